@@ -1,0 +1,22 @@
+namespace Engine.Diagnostics;
+
+/// <summary>Writes log entries to standard error, one line each, prefixed with the level.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
+        Console.Error.WriteLine(level switch
+        {
+            LogLevel.Error => "[error] ",
+            LogLevel.Warning => "[warning] ",
+            _ => "[info] ",
+        } + message);
+    }
+}
