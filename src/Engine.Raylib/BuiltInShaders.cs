@@ -1,0 +1,137 @@
+namespace Engine.Raylib;
+
+/// <summary>GLSL 330 sources of the built-in shaders. Positions and normals reach the fragment stage in world space.</summary>
+internal static class BuiltInShaders
+{
+    /// <summary>Most lights a lit shader takes at once.</summary>
+    public const int MaxLights = 4;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Shared by the lit shaders: lightVector.w = 0 means a directional light shining along xyz, 1 a point light at xyz
+    // whose reach is lightColor.a.
+    private const string LightingHeader = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform int lightCount;
+        uniform vec4 lightVector[4];
+        uniform vec4 lightColor[4];
+        out vec4 finalColor;
+
+        vec3 towardLight(int i)
+        {
+            if (lightVector[i].w == 0.0) { return normalize(-lightVector[i].xyz); }
+            return normalize(lightVector[i].xyz - fragPosition);
+        }
+
+        float reach(int i)
+        {
+            if (lightVector[i].w == 0.0) { return 1.0; }
+            float d = length(lightVector[i].xyz - fragPosition);
+            return clamp(1.0 - d / max(lightColor[i].a, 0.0001), 0.0, 1.0);
+        }
+
+        vec3 diffuseLight(vec3 n)
+        {
+            vec3 sum = ambientColor;
+            for (int i = 0; i < lightCount; i++)
+            {
+                sum += lightColor[i].rgb * max(dot(n, towardLight(i)), 0.0) * reach(i);
+            }
+            return sum;
+        }
+
+        float highlight(vec3 n, vec3 v, float shininess)
+        {
+            float s = 0.0;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 h = normalize(towardLight(i) + v);
+                s += pow(max(dot(n, h), 0.0), shininess) * reach(i);
+            }
+            return s;
+        }
+        """;
+
+    public const string Diffuse = LightingHeader + """
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(base.rgb * diffuseLight(normalize(fragNormal)), base.a);
+        }
+        """;
+
+    public const string Water = LightingHeader + """
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPosition);
+            float shine = highlight(n, v, 32.0);
+            finalColor = vec4(base.rgb * diffuseLight(n) + vec3(shine * 0.6), clamp(base.a + shine * 0.3, 0.0, 1.0));
+        }
+        """;
+
+    public const string Ice = LightingHeader + """
+
+        uniform float show;
+        void main()
+        {
+            if (fragPosition.z > show) { discard; }
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPosition);
+            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+            float glint = highlight(n, v, 48.0);
+            vec3 rgb = base.rgb * diffuseLight(n) + vec3(0.75, 0.9, 1.0) * rim * 0.7 + vec3(glint * 0.8);
+            finalColor = vec4(rgb, clamp(base.a + rim * 0.35 + glint * 0.5, 0.0, 1.0));
+        }
+        """;
+
+    public const string Unlit = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
+    // Both particle shaders share this; they differ only in how the result is blended.
+    public const string Particles = Unlit;
+}

@@ -1,0 +1,67 @@
+using Engine.Hosting;
+
+namespace Engine.Tests.Hosting;
+
+public class ProgramOptionsTests
+{
+    [Fact]
+    public void No_arguments_give_a_portrait_window_that_runs_until_closed()
+    {
+        Assert.True(ProgramOptions.TryParse([], out var options, out _));
+
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Null(options.Frames);
+        Assert.False(options.Headless);
+        Assert.False(options.Stats);
+        Assert.Null(options.SceneName);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        string[] args =
+        [
+            "--size", "720x1280", "--data-dir=/tmp/ice data", "--frames", "120", "--screenshot=shot.png",
+            "--stats", "--scene", "scenes/Showcase",
+        ];
+
+        Assert.True(ProgramOptions.TryParse(args, out var options, out var error), error);
+
+        Assert.Equal((720, 1280), (options.Width, options.Height));
+        Assert.Equal("/tmp/ice data", options.DataDir);
+        Assert.Equal(120, options.Frames);
+        Assert.Equal("shot.png", options.ScreenshotPath);
+        Assert.True(options.Stats);
+        Assert.Equal("scenes/Showcase", options.SceneName);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("option '--frames' needs a value", "--frames")]
+    [InlineData("option '--size' needs a value", "--size", "--stats")]
+    [InlineData("--frames wants a positive whole number, not '0'", "--frames", "0")]
+    [InlineData("--frames wants a positive whole number, not '-5'", "--frames=-5")]
+    [InlineData("--frames wants a positive whole number, not '1e3'", "--frames", "1e3")]
+    [InlineData("--size wants WIDTHxHEIGHT in pixels (1 to 16384 each), not '540'", "--size", "540")]
+    [InlineData("--size wants WIDTHxHEIGHT in pixels (1 to 16384 each), not '0x960'", "--size", "0x960")]
+    [InlineData("--size wants WIDTHxHEIGHT in pixels (1 to 16384 each), not '540x960x2'", "--size=540x960x2")]
+    [InlineData("option '--stats' takes no value", "--stats=yes")]
+    [InlineData("unknown option 'extra'", "extra")]
+    [InlineData("--headless needs --frames N (without a window nothing else ends the run)", "--headless")]
+    [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    public void Bad_options_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        Assert.False(ProgramOptions.TryParse(args, out _, out var error));
+
+        Assert.Equal(reason, error);
+    }
+
+    [Fact]
+    public void Help_wins_over_checks_of_the_other_options()
+    {
+        Assert.True(ProgramOptions.TryParse(["--headless", "--help"], out var options, out _));
+
+        Assert.True(options.ShowHelp);
+        Assert.Contains("--screenshot PATH", ProgramOptions.Usage);
+    }
+}
