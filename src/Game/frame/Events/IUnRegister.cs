@@ -1,0 +1,7 @@
+namespace QuorvelFramework;
+
+/// <summary>A handle that removes one registration.</summary>
+public interface IUnRegister
+{
+    void UnRegister();
+}

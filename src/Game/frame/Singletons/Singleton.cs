@@ -1,0 +1,39 @@
+namespace QuorvelFramework;
+
+/// <summary>
+/// Base of the plain (non-scene) managers: one instance per concrete class, built on first access through the
+/// class's non-public parameterless constructor.
+/// </summary>
+public abstract class Singleton<T> : ISingleton where T : Singleton<T>
+{
+    protected static T? instance;
+
+    // One lock per closed generic type, so unrelated singletons never wait on each other.
+    private static readonly object QLock = new();
+
+    protected Singleton()
+    {
+    }
+
+    public static T QInstance
+    {
+        get
+        {
+            lock (QLock)
+            {
+                instance ??= SingletonCreator.CreateSingleton<T>();
+                return instance;
+            }
+        }
+    }
+
+    /// <summary>Forgets the instance; the next access builds a fresh one.</summary>
+    public virtual void Dispose()
+    {
+        instance = null;
+    }
+
+    public virtual void OnSingletonInit()
+    {
+    }
+}
