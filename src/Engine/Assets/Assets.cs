@@ -1,0 +1,10 @@
+namespace Engine.Assets;
+
+/// <summary>Resource loading for the current world: typed results, null for a missing asset.</summary>
+public static class Assets
+{
+    public static T? Load<T>(string path)
+        where T : class => World.Current.Assets.Load<T>(path);
+
+    public static object? Load(Type type, string path) => World.Current.Assets.Load(type, path);
+}

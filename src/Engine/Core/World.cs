@@ -1,0 +1,564 @@
+using Engine.Assets;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Timing;
+using Engine.Tweening;
+
+namespace Engine;
+
+/// <summary>
+/// One run of the program: its scenes, clocks, input, randomness, preferences, assets and module services.
+/// The host owns it and makes it <see cref="Current"/>; the engine's static entry points reach it from there.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static readonly List<Action> _resetActions = new();
+    private static World? _current;
+
+    private readonly StepList _frameSteps = new();
+    private readonly StepList _physicsSteps = new();
+    private readonly StepList _afterFrameSteps = new();
+    private readonly StepList _guiSteps = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private long _serial;
+
+    public World(WorldOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        Paths = new PathSet(options.PersistentDataFolder, options.StreamingAssetsFolder, options.ApplicationDataFolder);
+        Random = new RandomStream(options.Seed);
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        Assets = new AssetDatabase(options.AssetsFolder, options.ComponentAssemblies);
+        Physics = new PhysicsScene(this);
+        Tweens = new TweenEngine(this);
+        _current = this;
+        RunResetActions();
+        Preferences = new PreferenceStore(Paths.PersistentData);
+    }
+
+    /// <summary>The world the engine's static entry points reach.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is running. A host creates one.");
+
+    public static bool HasCurrent => _current != null;
+
+    public WorldOptions Options { get; }
+
+    public Clock Clock { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public RandomStream Random { get; }
+
+    public PathSet Paths { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public AssetDatabase Assets { get; }
+
+    public SceneRegistry Scenes { get; } = new();
+
+    public PhysicsScene Physics { get; }
+
+    public TweenEngine Tweens { get; }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public float ScreenDpi { get; set; }
+
+    /// <summary>Whether this world has ended (a host disposed it).</summary>
+    public bool IsDisposed { get; private set; }
+
+    internal event Action<Scene>? SceneUnloaded;
+
+    /// <summary>
+    /// Registers an action that resets a static value at the start of every world, so that state the game keeps
+    /// "for the whole run" starts fresh in each run (and in each test).
+    /// </summary>
+    public static void RegisterReset(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (_resetActions)
+        {
+            if (!_resetActions.Contains(reset))
+            {
+                _resetActions.Add(reset);
+            }
+        }
+    }
+
+    /// <summary>Makes this world the current one again (hosts that run several worlds side by side).</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// Runs one frame: input, first-frame steps, physics steps, per-frame steps, tweens, after-frame steps,
+    /// drawing, deferred destruction, a pending scene load, and saving changed preferences.
+    /// </summary>
+    public void Frame(float unscaledStep, IFrameRenderer? renderer = null)
+    {
+        _current = this;
+        var physicsSteps = Clock.BeginFrame(unscaledStep);
+        Input.Sample();
+        RunFirstFrameSteps();
+
+        for (var i = 0; i < physicsSteps; i++)
+        {
+            Clock.InPhysicsStep = true;
+            _physicsSteps.Run(Steps.PhysicsStep);
+            Physics.RunTriggerStays();
+            Clock.InPhysicsStep = false;
+        }
+
+        _frameSteps.Run(Steps.Frame);
+        Tweens.Step(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
+        _afterFrameSteps.Run(Steps.AfterFrame);
+
+        if (renderer != null)
+        {
+            renderer.Render(this);
+        }
+        else
+        {
+            RunImmediateGui();
+        }
+
+        RunDeferredDestruction();
+        RunPendingSceneLoad();
+        Preferences.Save();
+    }
+
+    /// <summary>Runs the immediate-mode GUI steps; renderers call this while drawing is open.</summary>
+    public void RunImmediateGui() => _guiSteps.Run(Steps.ImmediateGui);
+
+    /// <summary>Replaces the active scene with a scene of the build list now (hosts use this to boot).</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Scenes.BuildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build list has {Scenes.BuildList.Count} scenes.");
+        }
+
+        ReplaceScene(Scenes.BuildList[buildIndex], buildIndex);
+    }
+
+    /// <summary>Replaces the active scene with any scene asset now.</summary>
+    public void LoadSceneNow(string scenePath) => ReplaceScene(scenePath, Scenes.BuildList.IndexOf(scenePath));
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        Preferences.Save();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    internal static void Invoke(Component component, Steps step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Steps.Frame:
+                    component.OnFrame();
+                    break;
+                case Steps.PhysicsStep:
+                    component.OnPhysicsStep();
+                    break;
+                case Steps.AfterFrame:
+                    component.OnAfterFrame();
+                    break;
+                case Steps.ImmediateGui:
+                    component.OnImmediateGui();
+                    break;
+                case Steps.FirstFrame:
+                    component.OnFirstFrame();
+                    break;
+                case Steps.Create:
+                    component.OnCreate();
+                    break;
+                case Steps.Activate:
+                    component.OnActivate();
+                    break;
+                case Steps.Deactivate:
+                    component.OnDeactivate();
+                    break;
+                case Steps.Destroyed:
+                    component.OnDestroyed();
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            // One faulty component must not stop the game; the fault is reported with its place.
+            Log.Error($"{component} failed in its {step} step: {ex}");
+        }
+    }
+
+    internal long NextSerial() => ++_serial;
+
+    internal long NextSerialOrZero() => ++_serial;
+
+    /// <summary>Brings a component's created and active state in line with its object and switch.</summary>
+    internal void RefreshActivation(Component component)
+    {
+        var owner = component.SceneObject;
+        var live = !component.IsDestroyed && owner.ActiveInHierarchy && owner.IsInScene;
+        if (live && !component.Created)
+        {
+            component.Created = true;
+            if ((component.Kind.Steps & Steps.Create) != 0)
+            {
+                Invoke(component, Steps.Create);
+            }
+
+            live = !component.IsDestroyed && owner.ActiveInHierarchy && owner.IsInScene;
+        }
+
+        var shouldBeActive = live && component.IsSwitchedOn;
+        if (shouldBeActive && !component.Activated)
+        {
+            component.Activated = true;
+            Join(component);
+            if ((component.Kind.Steps & Steps.Activate) != 0)
+            {
+                Invoke(component, Steps.Activate);
+            }
+        }
+        else if (!shouldBeActive && component.Activated)
+        {
+            component.Activated = false;
+            Leave(component);
+            if ((component.Kind.Steps & Steps.Deactivate) != 0)
+            {
+                Invoke(component, Steps.Deactivate);
+            }
+        }
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below an object and runs the steps that changes call for.</summary>
+    internal void RefreshHierarchy(SceneObject obj)
+    {
+        var parent = obj.Transform.Parent;
+        var active = obj.ActiveSelf && obj.IsInScene && !obj.IsDestroyed && (parent == null || parent.SceneObject.ActiveInHierarchy);
+        if (active == obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        obj.SetActiveInHierarchy(active);
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            RefreshActivation(components[i]);
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RefreshHierarchy(children[i].SceneObject);
+        }
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        obj.PendingDestroy = true;
+        _destroyObjects.Add(obj);
+    }
+
+    internal void QueueDestroy(Component component)
+    {
+        component.PendingDestroy = true;
+        _destroyComponents.Add(component);
+    }
+
+    internal SceneObject Instantiate(SceneObject original, Transform? parent, bool keepWorld)
+    {
+        var clone = Cloner.Clone(original, this);
+        Place(clone, parent, keepWorld, parent?.SceneObject.Scene ?? Scenes.ActiveScene);
+        return clone;
+    }
+
+    /// <summary>Puts an inert tree (a fresh clone) into a scene and runs its creation and activation steps.</summary>
+    internal void Place(SceneObject root, Transform? parent, bool keepWorld, Scene scene)
+    {
+        root.MoveToScene(scene);
+        if (parent != null)
+        {
+            root.Transform.SetParent(parent, keepWorld);
+        }
+        else
+        {
+            scene.AddRoot(root);
+        }
+
+        RefreshHierarchy(root);
+    }
+
+    private void Join(Component component)
+    {
+        if (component.Started)
+        {
+            AddToStepLists(component);
+        }
+        else if ((component.Kind.Steps & (Steps.FirstFrame | Steps.Frame | Steps.PhysicsStep | Steps.AfterFrame | Steps.ImmediateGui)) != 0
+            && !component.StartQueued)
+        {
+            component.StartQueued = true;
+            _startQueue.Add(component);
+        }
+    }
+
+    private void Leave(Component component)
+    {
+        if (component.Started)
+        {
+            var steps = component.Kind.Steps;
+            if ((steps & Steps.Frame) != 0)
+            {
+                _frameSteps.Remove(component);
+            }
+
+            if ((steps & Steps.PhysicsStep) != 0)
+            {
+                _physicsSteps.Remove(component);
+            }
+
+            if ((steps & Steps.AfterFrame) != 0)
+            {
+                _afterFrameSteps.Remove(component);
+            }
+
+            if ((steps & Steps.ImmediateGui) != 0)
+            {
+                _guiSteps.Remove(component);
+            }
+        }
+    }
+
+    private void AddToStepLists(Component component)
+    {
+        var steps = component.Kind.Steps;
+        if ((steps & Steps.Frame) != 0)
+        {
+            _frameSteps.Add(component);
+        }
+
+        if ((steps & Steps.PhysicsStep) != 0)
+        {
+            _physicsSteps.Add(component);
+        }
+
+        if ((steps & Steps.AfterFrame) != 0)
+        {
+            _afterFrameSteps.Add(component);
+        }
+
+        if ((steps & Steps.ImmediateGui) != 0)
+        {
+            _guiSteps.Add(component);
+        }
+    }
+
+    private void RunFirstFrameSteps()
+    {
+        // Components activated by a first-frame step get theirs in the same frame.
+        while (_startQueue.Count > 0)
+        {
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            _startBatch.Sort(static (a, b) =>
+            {
+                var order = a.Kind.Order.CompareTo(b.Kind.Order);
+                return order != 0 ? order : a.Serial.CompareTo(b.Serial);
+            });
+
+            foreach (var component in _startBatch)
+            {
+                component.StartQueued = false;
+                if (!component.Activated || component.Started)
+                {
+                    continue;
+                }
+
+                component.Started = true;
+                if ((component.Kind.Steps & Steps.FirstFrame) != 0)
+                {
+                    Invoke(component, Steps.FirstFrame);
+                }
+
+                if (component.Activated)
+                {
+                    AddToStepLists(component);
+                }
+            }
+
+            _startBatch.Clear();
+        }
+    }
+
+    private void RunDeferredDestruction()
+    {
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            for (var i = 0; i < _destroyComponents.Count; i++)
+            {
+                DestroyNow(_destroyComponents[i]);
+            }
+
+            _destroyComponents.Clear();
+
+            for (var i = 0; i < _destroyObjects.Count; i++)
+            {
+                DestroyNow(_destroyObjects[i]);
+            }
+
+            _destroyObjects.Clear();
+        }
+    }
+
+    private void DestroyNow(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        var owner = component.SceneObject;
+        component.IsDestroyed = true;
+        RefreshActivation(component);
+        if (component.Created && (component.Kind.Steps & Steps.Destroyed) != 0)
+        {
+            Invoke(component, Steps.Destroyed);
+        }
+
+        owner.ComponentList.Remove(component);
+        component.PendingDestroy = false;
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        // Deactivation first, for the whole tree, then the destruction steps.
+        obj.SetActiveSelfSilently(false);
+        RefreshHierarchy(obj);
+        RunDestroyedSteps(obj);
+        obj.Scene?.RemoveRoot(obj);
+        obj.Transform.Detach();
+        obj.MarkDestroyed();
+        DetachFromScene(obj);
+    }
+
+    private static void DetachFromScene(SceneObject obj)
+    {
+        obj.Scene = null;
+        foreach (var child in obj.Transform.Children)
+        {
+            DetachFromScene(child.SceneObject);
+        }
+    }
+
+    private void RunDestroyedSteps(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Created && !c.IsDestroyed && (c.Kind.Steps & Steps.Destroyed) != 0)
+            {
+                Invoke(c, Steps.Destroyed);
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RunDestroyedSteps(children[i].SceneObject);
+        }
+    }
+
+    private void RunPendingSceneLoad()
+    {
+        if (Scenes.PendingLoad >= 0)
+        {
+            var index = Scenes.PendingLoad;
+            Scenes.PendingLoad = -1;
+            LoadSceneNow(index);
+        }
+        else if (Scenes.PendingLoadPath != null)
+        {
+            var path = Scenes.PendingLoadPath;
+            Scenes.PendingLoadPath = null;
+            LoadSceneNow(path);
+        }
+    }
+
+    private void ReplaceScene(string scenePath, int buildIndex)
+    {
+        var old = Scenes.ActiveScene;
+        var roots = old.RootList.ToArray();
+        foreach (var root in roots)
+        {
+            DestroyNow(root);
+        }
+
+        RunDeferredDestruction();
+        old.IsLoaded = false;
+        SceneUnloaded?.Invoke(old);
+
+        var name = Path.GetFileName(scenePath);
+        var scene = new Scene(name, buildIndex);
+        Scenes.ActiveScene = scene;
+        var content = Assets.LoadScene(scenePath);
+        if (content == null)
+        {
+            Log.Error($"Scene '{scenePath}' could not be loaded; the scene stays empty.");
+            return;
+        }
+
+        var clones = Cloner.CloneAll(content.Roots, this);
+        foreach (var clone in clones)
+        {
+            clone.MoveToScene(scene);
+            scene.AddRoot(clone);
+        }
+
+        foreach (var clone in clones)
+        {
+            RefreshHierarchy(clone);
+        }
+    }
+
+    private static void RunResetActions()
+    {
+        Action[] actions;
+        lock (_resetActions)
+        {
+            actions = _resetActions.ToArray();
+        }
+
+        foreach (var reset in actions)
+        {
+            reset();
+        }
+    }
+}

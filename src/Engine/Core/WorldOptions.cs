@@ -1,0 +1,29 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>How a host sets up a world: folders, seed, screen size and the assemblies that hold component types.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>The product's name: window title and default data folder.</summary>
+    public string ProductName { get; init; } = "Icebrew";
+
+    /// <summary>Root of the authored content (scenes, templates, materials, sprites, sounds).</summary>
+    public string AssetsFolder { get; init; } = "assets";
+
+    public string PersistentDataFolder { get; init; } = Storage.PathSet.DefaultPersistentData("Icebrew");
+
+    public string StreamingAssetsFolder { get; init; } = Path.Combine("assets", "StreamingAssets");
+
+    public string ApplicationDataFolder { get; init; } = Path.Combine(Storage.PathSet.DefaultPersistentData("Icebrew"), "AppData");
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Screen size in pixels at start.</summary>
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Assemblies whose component classes templates may name (the engine's own is always included).</summary>
+    public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = Array.Empty<Assembly>();
+}

@@ -1,0 +1,82 @@
+using Engine.Input;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs a world without a window: a fixed frame step, scripted input and a seeded random source, as fast as the
+/// machine allows. Tests, benchmarks and the program's --headless mode run the game on it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly HostOptions _options;
+
+    public HeadlessHost(HostOptions options)
+    {
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        World = new World(options.ToWorldOptions());
+        World.Input.Source = Input;
+    }
+
+    public World World { get; }
+
+    /// <summary>The input the frames read; script it before stepping.</summary>
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>Seconds of real time each frame advances.</summary>
+    public float FrameStep => _options.FrameStep;
+
+    /// <summary>Loads the build list and starts its first scene (or the start scene of the options).</summary>
+    public HeadlessHost Boot()
+    {
+        World.MakeCurrent();
+        World.Scenes.BuildList.Clear();
+        World.Scenes.BuildList.AddRange(BuildList.Read(World.Assets.Root));
+        if (_options.StartScene != null)
+        {
+            World.LoadSceneNow(_options.StartScene);
+        }
+        else if (World.Scenes.BuildList.Count > 0)
+        {
+            World.LoadSceneNow(0);
+        }
+
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        World.MakeCurrent();
+        for (var i = 0; i < frames; i++)
+        {
+            World.Frame(_options.FrameStep);
+        }
+    }
+
+    /// <summary>Runs a frame whose real-time step is <paramref name="seconds"/>.</summary>
+    public void StepSeconds(float seconds)
+    {
+        World.MakeCurrent();
+        World.Frame(seconds);
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); false if it never did within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        World.MakeCurrent();
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            World.Frame(_options.FrameStep);
+        }
+
+        return condition();
+    }
+
+    public void Dispose() => World.Dispose();
+}

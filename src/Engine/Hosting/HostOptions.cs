@@ -1,0 +1,76 @@
+using System.Reflection;
+
+namespace Engine.Hosting;
+
+/// <summary>What a host needs to start a world.</summary>
+public sealed class HostOptions
+{
+    public const string ProductName = "Icebrew";
+
+    /// <summary>The assets folder; by default found by <see cref="FindAssetsFolder"/>.</summary>
+    public string? AssetsFolder { get; init; }
+
+    /// <summary>Persistent data folder (saves); by default the user's data folder for the product.</summary>
+    public string? DataFolder { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Seconds of real time each headless frame advances.</summary>
+    public float FrameStep { get; init; } = 1f / 60f;
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>A scene asset to start instead of the build list's first scene.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Assemblies whose component classes content may name.</summary>
+    public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = Array.Empty<Assembly>();
+
+    /// <summary>
+    /// Finds the assets folder: the ICEBREW_ASSETS variable, else the nearest "assets" folder holding a build list
+    /// ("scenes.json") at or above the program's folder, else above the working folder.
+    /// </summary>
+    public static string FindAssetsFolder()
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable("ICEBREW_ASSETS");
+        if (!string.IsNullOrEmpty(fromEnvironment) && Directory.Exists(fromEnvironment))
+        {
+            return Path.GetFullPath(fromEnvironment);
+        }
+
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "assets");
+                if (File.Exists(Path.Combine(candidate, BuildList.FileName)))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        return Path.GetFullPath("assets");
+    }
+
+    /// <summary>World options for these host options.</summary>
+    public WorldOptions ToWorldOptions()
+    {
+        var data = DataFolder ?? Storage.PathSet.DefaultPersistentData(ProductName);
+        var assets = AssetsFolder ?? FindAssetsFolder();
+        return new WorldOptions
+        {
+            ProductName = ProductName,
+            AssetsFolder = assets,
+            PersistentDataFolder = data,
+            StreamingAssetsFolder = Path.Combine(assets, "StreamingAssets"),
+            ApplicationDataFolder = Path.Combine(data, "AppData"),
+            Seed = Seed,
+            ScreenWidth = ScreenWidth,
+            ScreenHeight = ScreenHeight,
+            ComponentAssemblies = ComponentAssemblies,
+        };
+    }
+}

@@ -1,0 +1,45 @@
+namespace Engine.Scenes;
+
+/// <summary>A loaded scene: its root objects in order. Build index -1 marks scenes outside the build list.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public override string ToString() => $"{Name} ({BuildIndex})";
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj))
+        {
+            _roots.Add(obj);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        if (_roots.Remove(obj))
+        {
+            _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+        }
+    }
+
+    internal List<SceneObject> RootList => _roots;
+}

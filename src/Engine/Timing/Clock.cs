@@ -1,0 +1,93 @@
+namespace Engine.Timing;
+
+/// <summary>
+/// The clocks of one world. The host hands each frame its unscaled step; the clock scales and caps it, keeps the
+/// game and real-time clocks, and runs the fixed-step accumulator for physics.
+/// </summary>
+public sealed class Clock
+{
+    /// <summary>Guards the accumulator against a frame that is a hair short of a whole step through rounding.</summary>
+    private const double StepTolerance = 1e-9;
+
+    private double _accumulator;
+    private float _timeScale = 1f;
+
+    /// <summary>Fixed physics step in seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>The longest frame step, in seconds of game time; longer stalls are cut to this.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value < 0f || float.IsNaN(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale cannot be negative.");
+            }
+
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>This frame's scaled and capped step, in seconds.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Seconds of game time since the world started (scaled).</summary>
+    public double GameTime { get; private set; }
+
+    /// <summary>Seconds of real time since the world started (unscaled; on the headless host, the sum of its fixed steps).</summary>
+    public double RealTime { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>True while physics steps run: the frame step then reads the fixed step.</summary>
+    public bool InPhysicsStep { get; internal set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Left-over game time that has not yet made a whole physics step, in seconds.</summary>
+    public double Accumulated => _accumulator;
+
+    /// <summary>The step the frame time step reads right now: the fixed step inside physics steps.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Starts a frame and returns how many physics steps it runs.</summary>
+    internal int BeginFrame(float unscaledStep)
+    {
+        if (unscaledStep < 0f || float.IsNaN(unscaledStep))
+        {
+            unscaledStep = 0f;
+        }
+
+        FrameCount++;
+        UnscaledDeltaTime = unscaledStep;
+        RealTime += unscaledStep;
+        FrameDeltaTime = MathF.Min(unscaledStep, MaximumDeltaTime) * _timeScale;
+        GameTime += FrameDeltaTime;
+
+        if (FrameDeltaTime <= 0f)
+        {
+            return 0;
+        }
+
+        _accumulator += FrameDeltaTime;
+        var steps = 0;
+        while (_accumulator + StepTolerance >= FixedDeltaTime)
+        {
+            _accumulator -= FixedDeltaTime;
+            steps++;
+        }
+
+        if (_accumulator < 0)
+        {
+            _accumulator = 0;
+        }
+
+        return steps;
+    }
+}
