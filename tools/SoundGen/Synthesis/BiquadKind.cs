@@ -1,0 +1,8 @@
+namespace SoundGen.Synthesis;
+
+public enum BiquadKind
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}
