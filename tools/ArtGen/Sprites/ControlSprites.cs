@@ -30,9 +30,12 @@ public static class ControlSprites
         var teeth = new Shape[8];
         for (int i = 0; i < teeth.Length; i++)
         {
-            teeth[i] = Sdf.Rotate(Sdf.RoundBox(centre + new Vector2(0, -22 * s), new Vector2(6 * s, 7 * s), 2.5f * s), centre, i * MathF.Tau / teeth.Length);
+            Shape tooth = Sdf.Round(Sdf.Polygon(
+                centre + new Vector2(-7 * s, -16 * s), centre + new Vector2(-4.5f * s, -25 * s),
+                centre + new Vector2(4.5f * s, -25 * s), centre + new Vector2(7 * s, -16 * s)), 1.5f * s);
+            teeth[i] = Sdf.Rotate(tooth, centre, i * MathF.Tau / teeth.Length);
         }
-        Shape gear = Sdf.Subtract(Sdf.Union(Sdf.Circle(centre, 18 * s), Sdf.Union(teeth)), Sdf.Circle(centre, 7.5f * s));
+        Shape gear = Sdf.Subtract(Sdf.Union(Sdf.Circle(centre, 19 * s), Sdf.Union(teeth)), Sdf.Circle(centre, 8 * s));
         c.Fill(Sdf.Move(gear, new Vector2(0, 3 * s)), Palette.BlueLip, 1f, 0.8f);
         c.Fill(gear, Paints.Vertical(20 * s, 68 * s, Rgba.White, Rgba.Hex("#dbeeff")));
         return c;

@@ -34,11 +34,11 @@ public static class HudSprites
 
         Shape face = Sdf.Circle(centre, r * 0.76f);
         c.Fill(Sdf.Outline(face, s * 0.03f), Palette.GoldRim, 1f, 0.55f);
-        c.Fill(face, Paints.Vertical(centre.Y - r, centre.Y + r, Palette.GoldLight, Palette.Gold));
+        c.Fill(face, Paints.Vertical(centre.Y - r, centre.Y + r, Palette.Gold, Rgba.Hex("#f7a600")));
 
         Shape star = Sdf.Star(centre + new Vector2(0, s * 0.01f), r * 0.52f, r * 0.24f, 5, s * 0.02f);
-        c.Fill(Sdf.Move(star, new Vector2(0, s * 0.025f)), Palette.GoldRim, 1f, 0.6f);
-        c.Fill(star, Paints.Vertical(centre.Y - r * 0.5f, centre.Y + r * 0.5f, Rgba.Hex("#fffbe0"), Palette.Gold.Shade(0.25f)));
+        c.Fill(Sdf.Move(Sdf.Grow(star, s * 0.012f), new Vector2(0, s * 0.025f)), Palette.GoldRim, 1f, 0.8f);
+        c.Fill(star, Paints.Vertical(centre.Y - r * 0.5f, centre.Y + r * 0.5f, Rgba.Hex("#fffbe6"), Rgba.Hex("#ffe066")));
 
         Shape gloss = Sdf.Intersect(rim, Sdf.Ellipse(centre + new Vector2(-r * 0.25f, -r * 0.55f), new Vector2(r * 0.55f, r * 0.3f)));
         c.Fill(gloss, Rgba.White, 1f, 0.35f);

@@ -18,6 +18,7 @@ public static class PanelSprites
         yield return RewardPlate();
         yield return Button("button_green", Palette.GreenLight, Palette.Green, Palette.GreenLip);
         yield return Button("button_orange", Palette.OrangeLight, Palette.Orange, Palette.OrangeLip);
+        yield return Button("button_blue", Palette.BlueLight, Palette.Blue, Palette.BlueLip);
     }
 
     private static SpriteAsset PanelBack()
@@ -82,7 +83,7 @@ public static class PanelSprites
         const int rays = 18;
         float half = size / 2f;
         var centre = new Vector2(half, half);
-        var warm = Rgba.Hex("#fff3a6");
+        var warm = Rgba.Hex("#ffe066");
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -99,8 +100,8 @@ public static class PanelSprites
                 float edgePixels = (0.25f - MathF.Abs(f - 0.25f)) * MathF.Tau / rays * r;
                 float ray = f < 0.5f ? Math.Clamp(edgePixels + 0.5f, 0f, 1f) : 0f;
                 float glow = MathF.Pow(fade, 2.2f);
-                float alpha = (ray * 0.55f + 0.12f) * MathF.Pow(fade, 1.1f) + glow * 0.5f;
-                c.Set(x, y, Rgba.Lerp(warm, Rgba.White, glow).WithAlpha(Math.Clamp(alpha, 0f, 1f)));
+                float alpha = (ray * 0.75f + 0.1f) * MathF.Pow(fade, 0.9f) + glow * 0.45f;
+                c.Set(x, y, Rgba.Lerp(warm, Rgba.White, glow * 0.8f).WithAlpha(Math.Clamp(alpha, 0f, 1f)));
             }
         }
         return c;

@@ -28,6 +28,7 @@ public static class SpriteNotes
         ["reward_plate"] = "plate behind the reward/earnings number",
         ["button_green"] = "main button (take reward, retry)",
         ["button_orange"] = "secondary button",
+        ["button_blue"] = "neutral button",
         ["settings_gear"] = "settings button",
         ["audio_on"] = "sound switch, on",
         ["audio_off"] = "sound switch, off",

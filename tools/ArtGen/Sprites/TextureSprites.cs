@@ -55,15 +55,16 @@ public static class TextureSprites
         Shape straw = Sdf.Capsule(new Vector2(56 * s, 120 * s), new Vector2(94 * s, 8 * s), 5 * s);
         c.Shadow(Sdf.Grow(glass, 4 * s), new Vector2(0, 4 * s), 10 * s, Palette.Shadow);
         c.OutlineOutside(Sdf.Subtract(straw, glass), 3 * s, Rgba.White);
+        c.Fill(Sdf.Grow(glass, 4 * s), Rgba.White, 1f, 0.9f);
+        c.Fill(glass, Rgba.Hex("#e4f6ff"));
         c.Fill(straw, Rgba.Hex("#ff5c7a"));
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 6; i++)
         {
-            Vector2 a = new Vector2(56 * s, 120 * s) + (new Vector2(94 * s, 8 * s) - new Vector2(56 * s, 120 * s)) * (0.1f + i * 0.2f);
-            c.Fill(Sdf.Intersect(straw, Sdf.Rotate(Sdf.RoundBox(a, new Vector2(10 * s, 4 * s), 0), a, -0.33f)), Rgba.White);
+            Vector2 a = new Vector2(56 * s, 120 * s) + (new Vector2(94 * s, 8 * s) - new Vector2(56 * s, 120 * s)) * (0.05f + i * 0.18f);
+            c.Fill(Sdf.Intersect(straw, Sdf.Rotate(Sdf.RoundBox(a, new Vector2(10 * s, 3.5f * s), 0), a, -0.33f)), Rgba.White);
         }
-        c.OutlineOutside(glass, 4 * s, Rgba.White);
         Shape drink = Sdf.Intersect(Sdf.Grow(glass, -5 * s), Sdf.Below(52 * s));
-        c.Fill(drink, Paints.Vertical(52 * s, 150 * s, Rgba.Hex("#7ff0ff"), Rgba.Hex("#1fa6ff")));
+        c.Fill(drink, Paints.Vertical(52 * s, 150 * s, Rgba.Hex("#7ff0ff"), Rgba.Hex("#1fa6ff")), 1f, 0.88f);
         for (int i = 0; i < 3; i++)
         {
             var centre = new Vector2((44 + i * 22) * s, (64 + (i % 2) * 16) * s);
@@ -77,7 +78,7 @@ public static class TextureSprites
             c.Fill(Sdf.Ring(p, (2 + Noise.Hash(i, 3, 11) * 2.5f) * s, 1.5f * s), Rgba.White, 1f, 0.7f);
         }
         c.Fill(Sdf.Intersect(Sdf.Grow(glass, -5 * s), Sdf.Ellipse(new Vector2(64 * s, 52 * s), new Vector2(50 * s, 4 * s))), Rgba.White, 1f, 0.5f);
-        c.Fill(glass, Rgba.Hex("#dff6ff"), 1f, 0.18f);
+        c.Fill(glass, Rgba.Hex("#dff6ff"), 1f, 0.12f);
         c.Fill(Sdf.Capsule(new Vector2(32 * s, 38 * s), new Vector2(40 * s, 132 * s), 4 * s), Rgba.White, 1f, 0.65f);
         c.Fill(Sdf.Intersect(Sdf.Outline(glass, 3 * s), Sdf.Above(30 * s)), Rgba.White);
         return c;

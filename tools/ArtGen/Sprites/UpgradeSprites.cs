@@ -13,7 +13,7 @@ public static class UpgradeSprites
         yield return new SpriteAsset("upgrade_fuel", FuelCan(128));
         yield return new SpriteAsset("upgrade_strength", Strength(128));
         yield return new SpriteAsset("upgrade_size", Size(128));
-        yield return Card("upgrade_button", Palette.BlueLight, Palette.Blue, Palette.BlueLip);
+        yield return Card("upgrade_button", Rgba.Hex("#f4fbff"), Rgba.Hex("#b7e1ff"), Palette.Blue);
         yield return Card("upgrade_button_disabled", Palette.GreyLight, Palette.Grey, Palette.GreyLip);
         yield return PriceTag();
     }
@@ -38,21 +38,27 @@ public static class UpgradeSprites
     {
         var c = new Canvas(size, size);
         float s = size / 128f;
-        Shape body = Sdf.RoundRect(26 * s, 34 * s, 70 * s, 82 * s, 12 * s);
-        Shape shoulder = Sdf.Round(Sdf.Polygon(new Vector2(26 * s, 60 * s), new Vector2(26 * s, 40 * s), new Vector2(44 * s, 22 * s), new Vector2(90 * s, 22 * s), new Vector2(96 * s, 34 * s), new Vector2(96 * s, 60 * s)), 6 * s);
-        Shape handle = Sdf.Subtract(Sdf.RoundRect(46 * s, 12 * s, 40 * s, 26 * s, 9 * s), Sdf.RoundRect(54 * s, 18 * s, 24 * s, 10 * s, 5 * s));
-        Shape spout = Sdf.Capsule(new Vector2(96 * s, 40 * s), new Vector2(110 * s, 18 * s), 7 * s);
-        Shape can = Sdf.Union(body, shoulder, handle, spout);
-        Style.Sticker(c, can, 12 * s, 116 * s, Palette.RedLight, Palette.Red, 5 * s, 4 * s);
-        Shape panel = Sdf.RoundRect(36 * s, 50 * s, 50 * s, 56 * s, 8 * s);
-        c.Fill(panel, Palette.RedLip, 1f, 0.35f);
+        Shape body = Sdf.RoundRect(24 * s, 36 * s, 72 * s, 82 * s, 12 * s);
+        Shape shoulder = Sdf.Round(Sdf.Polygon(new Vector2(24 * s, 62 * s), new Vector2(24 * s, 44 * s), new Vector2(44 * s, 26 * s), new Vector2(90 * s, 26 * s), new Vector2(96 * s, 36 * s), new Vector2(96 * s, 62 * s)), 6 * s);
+        Shape handle = Sdf.RoundRect(42 * s, 10 * s, 40 * s, 28 * s, 10 * s);
+        Shape handleHole = Sdf.RoundRect(51 * s, 17 * s, 22 * s, 11 * s, 5.5f * s);
+        Shape spout = Sdf.Capsule(new Vector2(92 * s, 42 * s), new Vector2(106 * s, 20 * s), 8 * s);
+        Shape cap = Sdf.Rotate(Sdf.RoundBox(new Vector2(108 * s, 16 * s), new Vector2(10 * s, 6 * s), 3 * s), new Vector2(108 * s, 16 * s), -1.0f);
+        Shape can = Sdf.Subtract(Sdf.Union(body, shoulder, handle, spout), handleHole);
+        c.Shadow(Sdf.Grow(Sdf.Union(can, cap), 5 * s), new Vector2(0, 4 * s), 10 * s, Palette.Shadow);
+        c.OutlineOutside(Sdf.Union(can, cap), 5 * s, Palette.Outline);
+        c.Fill(cap, Paints.Vertical(8 * s, 24 * s, Palette.GoldLight, Palette.GoldDeep));
+        c.Fill(can, Paints.Vertical(10 * s, 118 * s, Palette.RedLight, Palette.Red));
+        c.Fill(Sdf.BottomRim(body, 7 * s), Palette.RedLip, 1f, 0.5f);
+        Shape panel = Sdf.RoundRect(36 * s, 52 * s, 48 * s, 54 * s, 8 * s);
+        c.Fill(panel, Palette.RedLip, 1f, 0.3f);
         Shape cross = Sdf.Union(
-            Sdf.Capsule(new Vector2(44 * s, 58 * s), new Vector2(78 * s, 98 * s), 4.5f * s),
-            Sdf.Capsule(new Vector2(78 * s, 58 * s), new Vector2(44 * s, 98 * s), 4.5f * s));
+            Sdf.Capsule(new Vector2(45 * s, 61 * s), new Vector2(75 * s, 97 * s), 5 * s),
+            Sdf.Capsule(new Vector2(75 * s, 61 * s), new Vector2(45 * s, 97 * s), 5 * s));
         c.Fill(Sdf.Move(cross, new Vector2(0, 2 * s)), Palette.RedLip, 1f, 0.6f);
-        c.Fill(cross, Palette.RedLight.Shade(0.3f));
-        c.Fill(Sdf.Capsule(new Vector2(110 * s, 18 * s), new Vector2(108 * s, 21 * s), 5 * s), Palette.Ink, 1f, 0.6f);
-        c.Fill(Sdf.RoundRect(30 * s, 42 * s, 7 * s, 50 * s, 3.5f * s), Rgba.White, 1f, 0.45f);
+        c.Fill(cross, Palette.RedLight.Shade(0.35f));
+        c.Fill(Sdf.RoundRect(29 * s, 46 * s, 6 * s, 56 * s, 3 * s), Rgba.White, 1f, 0.5f);
+        c.Fill(Sdf.RoundRect(50 * s, 30 * s, 34 * s, 4 * s, 2 * s), Rgba.White, 1f, 0.35f);
         return c;
     }
 
