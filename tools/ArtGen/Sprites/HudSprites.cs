@@ -16,6 +16,7 @@ public static class HudSprites
         yield return FuelBarFill();
         yield return new SpriteAsset("low_fuel_mark", LowFuelMark(64));
         yield return LevelCaptionPlate();
+        yield return CoinCounterBack();
     }
 
     /// <summary>A gold coin with an embossed star; drawn for any size so the HUD icon matches the flying coin.</summary>
@@ -100,6 +101,20 @@ public static class HudSprites
         c.Fill(Sdf.Capsule(centre + new Vector2(0, -s * 0.2f), centre + new Vector2(0, s * 0.05f), s * 0.065f), Rgba.White);
         c.Fill(Sdf.Circle(centre + new Vector2(0, s * 0.19f), s * 0.07f), Rgba.White);
         return c;
+    }
+
+    private static SpriteAsset CoinCounterBack()
+    {
+        var c = new Canvas(240, 64);
+        float x = 5;
+        float y = 5;
+        float w = 230;
+        float h = 50;
+        Shape plate = Sdf.RoundRect(x, y, w, h, h / 2);
+        c.OutlineOutside(plate, 3.5f, Rgba.White.WithAlpha(0.9f));
+        c.Fill(plate, Paints.Vertical(y, y + h, Palette.Ink.WithAlpha(0.78f), Palette.Ink.Shade(0.12f).WithAlpha(0.78f)));
+        c.Fill(Sdf.TopRim(plate, 4), Rgba.Black, 1f, 0.3f);
+        return new SpriteAsset("coin_counter_back", c, Style.Border(c, x, y, w, h, h / 2, 3));
     }
 
     private static SpriteAsset LevelCaptionPlate()

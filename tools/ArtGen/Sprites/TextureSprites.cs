@@ -16,6 +16,8 @@ public static class TextureSprites
         yield return new SpriteAsset("ice", Ice(256));
         yield return new SpriteAsset("soft_particle", SoftParticle(64));
         yield return new SpriteAsset("flame_particle", FlameParticle(64));
+        yield return new SpriteAsset("smoke_particle", SmokeParticle(64));
+        yield return new SpriteAsset("water_drop", WaterDrop(64));
         yield return new SpriteAsset("water", Water(128));
     }
 
@@ -149,6 +151,42 @@ public static class TextureSprites
         c.Fill(Style.Flame(new Vector2(32 * s, 40 * s), 16 * s, 34 * s), Palette.FlameOuter, 12 * s, 0.85f);
         c.Fill(Style.Flame(new Vector2(32 * s, 42 * s), 10 * s, 24 * s), Palette.FlameMid, 8 * s);
         c.Fill(Style.Flame(new Vector2(32 * s, 44 * s), 5 * s, 13 * s), Palette.FlameCore, 6 * s);
+        return c;
+    }
+
+    /// <summary>A soft, lumpy white puff of steam; tint it grey for smoke.</summary>
+    public static Canvas SmokeParticle(int size)
+    {
+        var c = new Canvas(size, size);
+        float s = size / 64f;
+        Shape puff = Sdf.SmoothUnion(
+            Sdf.SmoothUnion(Sdf.Circle(new Vector2(32 * s, 35 * s), 15 * s), Sdf.Circle(new Vector2(23 * s, 29 * s), 10 * s), 8 * s),
+            Sdf.SmoothUnion(Sdf.Circle(new Vector2(41 * s, 28 * s), 11 * s), Sdf.Circle(new Vector2(31 * s, 23 * s), 10 * s), 8 * s),
+            8 * s);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float d = puff(p) + (Noise.Fractal(x / (float)size, y / (float)size, 4, 3, 31) - 0.5f) * 8f * s;
+                float t = Math.Clamp(-d / (16f * s) + 0.3f, 0f, 1f);
+                c.Set(x, y, Rgba.White.WithAlpha(t * t * (3f - 2f * t) * 0.9f));
+            }
+        }
+        return c;
+    }
+
+    /// <summary>A glossy blue water droplet, pointing up.</summary>
+    public static Canvas WaterDrop(int size)
+    {
+        var c = new Canvas(size, size);
+        float s = size / 64f;
+        var belly = new Vector2(32 * s, 40 * s);
+        Shape drop = Sdf.SmoothUnion(Sdf.Circle(belly, 16 * s),
+            Sdf.Polygon(belly + new Vector2(-14 * s, -6 * s), new Vector2(32 * s, 6 * s), belly + new Vector2(14 * s, -6 * s)), 5 * s);
+        c.Fill(drop, Paints.Vertical(6 * s, 56 * s, Rgba.Hex("#9ae6ff"), Rgba.Hex("#1f97ea")));
+        c.Fill(Sdf.BottomRim(drop, 4 * s), Rgba.Hex("#0f6fc0"), 1f, 0.5f);
+        c.Fill(Sdf.Ellipse(belly + new Vector2(-7 * s, -5 * s), new Vector2(3.5f * s, 6 * s)), Rgba.White, 1f, 0.85f);
         return c;
     }
 
