@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>A capsule in world units: every point within Radius of the segment from PointA to PointB.</summary>
+public readonly struct Capsule
+{
+    public Capsule(Vector3 pointA, Vector3 pointB, float radius)
+    {
+        PointA = pointA;
+        PointB = pointB;
+        Radius = radius;
+    }
+
+    /// <summary>Centre of one end cap.</summary>
+    public Vector3 PointA { get; }
+
+    /// <summary>Centre of the other end cap.</summary>
+    public Vector3 PointB { get; }
+
+    public float Radius { get; }
+
+    public Bounds Bounds
+    {
+        get
+        {
+            var reach = new Vector3(Radius);
+            return Bounds.FromMinMax(Vector3.Min(PointA, PointB) - reach, Vector3.Max(PointA, PointB) + reach);
+        }
+    }
+}

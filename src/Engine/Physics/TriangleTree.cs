@@ -1,0 +1,539 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A bounding-volume tree over a mesh's triangles, in the mesh's local space, for ray casts, box sweeps and
+/// exact overlap tests. Queries take the mesh's local-to-world matrix and answer in world space. Rebuilding
+/// with the same triangle count reuses every array. Triangles are wound clockwise seen from their front.
+/// </summary>
+public sealed class TriangleTree
+{
+    private const int LeafSize = 4;
+    private const int MaxSpatialDepth = 40;
+    private const int StackSize = 128;
+
+    private Node[] _nodes = [];
+    private Vector3[] _a = [];
+    private Vector3[] _b = [];
+    private Vector3[] _c = [];
+    private int[] _triangleIndex = [];
+    private Vector3[] _centroid = [];
+    private Vector3[] _triangleMin = [];
+    private Vector3[] _triangleMax = [];
+    private int[] _order = [];
+    private BuildTask[] _tasks = [];
+    private int _nodeCount;
+
+    /// <summary>Triangles in the tree.</summary>
+    public int TriangleCount { get; private set; }
+
+    /// <summary>Local-space box around all triangles (zero when empty).</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Builds from the mesh's current vertices and triangles.</summary>
+    public void Build(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        Build(mesh.Vertices, mesh.Triangles);
+    }
+
+    /// <summary>Builds from vertices and triangle indices (three per triangle).</summary>
+    public void Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    {
+        if (triangles.Length % 3 != 0)
+        {
+            throw new ArgumentException($"{triangles.Length} indices do not make whole triangles.", nameof(triangles));
+        }
+
+        var count = triangles.Length / 3;
+        EnsureCapacity(count);
+        TriangleCount = count;
+        _nodeCount = 0;
+        if (count == 0)
+        {
+            Bounds = default;
+            return;
+        }
+
+        ReadTriangles(vertices, triangles, count);
+        Subdivide(count);
+        for (var slot = 0; slot < count; slot++)
+        {
+            var triangle = _order[slot];
+            _triangleIndex[slot] = triangle;
+            _a[slot] = vertices[triangles[triangle * 3]];
+            _b[slot] = vertices[triangles[(triangle * 3) + 1]];
+            _c[slot] = vertices[triangles[(triangle * 3) + 2]];
+        }
+
+        Bounds = Bounds.FromMinMax(_nodes[0].Min, _nodes[0].Max);
+    }
+
+    /// <summary>Empties the tree; its arrays are kept.</summary>
+    public void Clear()
+    {
+        TriangleCount = 0;
+        _nodeCount = 0;
+        Bounds = default;
+    }
+
+    /// <summary>Nearest hit of a ray on the triangles of an unmoved mesh, front faces only.</summary>
+    public bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit) =>
+        Raycast(ray, maxDistance, Matrix4x4.Identity, hitBackFaces: false, out hit);
+
+    /// <summary>
+    /// Nearest hit, within maxDistance world units, of a world-space ray on the mesh placed by meshToWorld.
+    /// Without hitBackFaces the ray passes through triangles it reaches from behind. The normal faces the ray.
+    /// </summary>
+    public bool Raycast(in Ray ray, float maxDistance, in Matrix4x4 meshToWorld, bool hitBackFaces, out RaycastHit hit)
+    {
+        hit = default;
+        if (_nodeCount == 0 || ray.Direction == Vector3.Zero || !(maxDistance >= 0f)
+            || !MeshSpace.TryCreate(meshToWorld, out var space))
+        {
+            return false;
+        }
+
+        // An affine map keeps the ray parameter, so distances found in local space are world distances.
+        var origin = space.PointToLocal(ray.Origin);
+        var direction = space.DirectionToLocal(ray.Direction);
+        if (!NearestHit(origin, direction, maxDistance, hitBackFaces, out var t, out var slot))
+        {
+            return false;
+        }
+
+        var normal = space.NormalToWorld(Mesh.FaceNormal(_a[slot], _b[slot], _c[slot]));
+        if (Vector3.Dot(normal, ray.Direction) > 0f)
+        {
+            normal = -normal;
+        }
+
+        hit = new RaycastHit
+        {
+            Point = ray.GetPoint(t),
+            Normal = normal,
+            Distance = t,
+            TriangleIndex = _triangleIndex[slot],
+        };
+        return true;
+    }
+
+    /// <summary>True when any triangle of the unmoved mesh comes within the capsule.</summary>
+    public bool Overlaps(in Capsule capsule) => Overlaps(capsule, Matrix4x4.Identity);
+
+    /// <summary>True when any triangle comes within the capsule's radius of its segment (exact, not by bounds).</summary>
+    public bool Overlaps(in Capsule capsule, in Matrix4x4 meshToWorld)
+    {
+        if (_nodeCount == 0 || !MeshSpace.TryCreate(meshToWorld, out var space))
+        {
+            return false;
+        }
+
+        space.BoundsToLocal(capsule.Bounds, out var min, out var max);
+        Span<int> stack = stackalloc int[StackSize];
+        var top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref readonly var node = ref _nodes[stack[--top]];
+            if (!BoxesTouch(node.Min, node.Max, min, max))
+            {
+                continue;
+            }
+
+            if (node.Count == 0)
+            {
+                stack[top++] = node.Start;
+                stack[top++] = node.Start + 1;
+                continue;
+            }
+
+            for (var slot = node.Start; slot < node.Start + node.Count; slot++)
+            {
+                space.TriangleToWorld(_a[slot], _b[slot], _c[slot], out var a, out var b, out var c);
+                if (ShapeOverlap.Overlaps(capsule, a, b, c))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when any triangle of the mesh placed by meshToWorld touches the sphere.</summary>
+    public bool Overlaps(in Sphere sphere, in Matrix4x4 meshToWorld)
+    {
+        if (_nodeCount == 0 || !MeshSpace.TryCreate(meshToWorld, out var space))
+        {
+            return false;
+        }
+
+        space.BoundsToLocal(sphere.Bounds, out var min, out var max);
+        Span<int> stack = stackalloc int[StackSize];
+        var top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref readonly var node = ref _nodes[stack[--top]];
+            if (!BoxesTouch(node.Min, node.Max, min, max))
+            {
+                continue;
+            }
+
+            if (node.Count == 0)
+            {
+                stack[top++] = node.Start;
+                stack[top++] = node.Start + 1;
+                continue;
+            }
+
+            for (var slot = node.Start; slot < node.Start + node.Count; slot++)
+            {
+                space.TriangleToWorld(_a[slot], _b[slot], _c[slot], out var a, out var b, out var c);
+                if (ShapeOverlap.Overlaps(sphere, a, b, c))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when any triangle of the mesh placed by meshToWorld touches the box.</summary>
+    public bool Overlaps(in OrientedBox box, in Matrix4x4 meshToWorld)
+    {
+        if (_nodeCount == 0 || !MeshSpace.TryCreate(meshToWorld, out var space))
+        {
+            return false;
+        }
+
+        space.BoundsToLocal(box.Bounds, out var min, out var max);
+        Span<int> stack = stackalloc int[StackSize];
+        var top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref readonly var node = ref _nodes[stack[--top]];
+            if (!BoxesTouch(node.Min, node.Max, min, max))
+            {
+                continue;
+            }
+
+            if (node.Count == 0)
+            {
+                stack[top++] = node.Start;
+                stack[top++] = node.Start + 1;
+                continue;
+            }
+
+            for (var slot = node.Start; slot < node.Start + node.Count; slot++)
+            {
+                space.TriangleToWorld(_a[slot], _b[slot], _c[slot], out var a, out var b, out var c);
+                if (ShapeOverlap.Overlaps(box, a, b, c))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// First contact of a box moved along a world direction with the triangles of the mesh placed by meshToWorld
+    /// (see <see cref="BoxSweep"/> for what the hit holds). Without hitBackFaces, triangles whose front does not
+    /// face the motion are ignored.
+    /// </summary>
+    public bool BoxCast(in OrientedBox box, Vector3 direction, float maxDistance, in Matrix4x4 meshToWorld,
+        bool hitBackFaces, out RaycastHit hit)
+    {
+        hit = default;
+        if (_nodeCount == 0 || !(maxDistance >= 0f) || !MeshSpace.TryCreate(meshToWorld, out var space))
+        {
+            return false;
+        }
+
+        var lengthSquared = direction.LengthSquared();
+        var d = lengthSquared > 0f ? direction / MathF.Sqrt(lengthSquared) : Vector3.Zero;
+        var worldBounds = box.Bounds;
+        space.BoundsToLocal(worldBounds, out var localMin, out var localMax);
+        var grow = (localMax - localMin) * 0.5f;
+        var origin = (localMin + localMax) * 0.5f;
+        var localDirection = space.DirectionToLocal(d);
+        var inverse = SafeInverse(localDirection);
+
+        var best = maxDistance;
+        var found = false;
+        Span<int> stack = stackalloc int[StackSize];
+        var top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref readonly var node = ref _nodes[stack[--top]];
+            if (!SlabHit(origin, inverse, node.Min - grow, node.Max + grow, best, out _))
+            {
+                continue;
+            }
+
+            if (node.Count == 0)
+            {
+                stack[top++] = node.Start;
+                stack[top++] = node.Start + 1;
+                continue;
+            }
+
+            for (var slot = node.Start; slot < node.Start + node.Count; slot++)
+            {
+                space.TriangleToWorld(_a[slot], _b[slot], _c[slot], out var a, out var b, out var c);
+                if (space.Mirrored)
+                {
+                    (b, c) = (c, b);
+                }
+
+                if (BoxSweep.Cast(box, d, best, a, b, c, hitBackFaces, out var candidate)
+                    && (!found || candidate.Distance < hit.Distance))
+                {
+                    candidate.TriangleIndex = _triangleIndex[slot];
+                    hit = candidate;
+                    best = candidate.Distance;
+                    found = true;
+                }
+            }
+        }
+
+        return found;
+    }
+
+    private bool NearestHit(Vector3 origin, Vector3 direction, float maxT, bool hitBackFaces, out float bestT,
+        out int bestSlot)
+    {
+        var inverse = SafeInverse(direction);
+        bestT = maxT;
+        bestSlot = -1;
+        Span<int> stack = stackalloc int[StackSize];
+        Span<float> entry = stackalloc float[StackSize];
+        var top = 0;
+        if (!SlabHit(origin, inverse, _nodes[0].Min, _nodes[0].Max, bestT, out var rootEntry))
+        {
+            return false;
+        }
+
+        stack[top] = 0;
+        entry[top++] = rootEntry;
+        while (top > 0)
+        {
+            top--;
+            if (entry[top] > bestT)
+            {
+                continue;
+            }
+
+            ref readonly var node = ref _nodes[stack[top]];
+            if (node.Count > 0)
+            {
+                for (var slot = node.Start; slot < node.Start + node.Count; slot++)
+                {
+                    if (RayIntersection.RayTriangle(origin, direction, _a[slot], _b[slot], _c[slot], hitBackFaces,
+                            bestT, out var t) && (bestSlot < 0 || t < bestT))
+                    {
+                        bestT = t;
+                        bestSlot = slot;
+                    }
+                }
+
+                continue;
+            }
+
+            var left = node.Start;
+            var right = left + 1;
+            var hitLeft = SlabHit(origin, inverse, _nodes[left].Min, _nodes[left].Max, bestT, out var tLeft);
+            var hitRight = SlabHit(origin, inverse, _nodes[right].Min, _nodes[right].Max, bestT, out var tRight);
+
+            // Push the farther child first so the nearer one is searched first and can shorten the ray.
+            if (hitLeft && hitRight)
+            {
+                var nearIsLeft = tLeft <= tRight;
+                stack[top] = nearIsLeft ? right : left;
+                entry[top++] = nearIsLeft ? tRight : tLeft;
+                stack[top] = nearIsLeft ? left : right;
+                entry[top++] = nearIsLeft ? tLeft : tRight;
+            }
+            else if (hitLeft)
+            {
+                stack[top] = left;
+                entry[top++] = tLeft;
+            }
+            else if (hitRight)
+            {
+                stack[top] = right;
+                entry[top++] = tRight;
+            }
+        }
+
+        return bestSlot >= 0;
+    }
+
+    private void ReadTriangles(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var ia = triangles[i * 3];
+            var ib = triangles[(i * 3) + 1];
+            var ic = triangles[(i * 3) + 2];
+            if ((uint)ia >= (uint)vertices.Length || (uint)ib >= (uint)vertices.Length
+                || (uint)ic >= (uint)vertices.Length)
+            {
+                TriangleCount = 0;
+                throw new ArgumentException($"Triangle {i} names a vertex beyond the {vertices.Length} given.",
+                    nameof(triangles));
+            }
+
+            var a = vertices[ia];
+            var b = vertices[ib];
+            var c = vertices[ic];
+            _triangleMin[i] = Vector3.Min(a, Vector3.Min(b, c));
+            _triangleMax[i] = Vector3.Max(a, Vector3.Max(b, c));
+            _centroid[i] = (a + b + c) * (1f / 3f);
+            _order[i] = i;
+        }
+    }
+
+    private void Subdivide(int count)
+    {
+        _nodeCount = 1;
+        var taskCount = 0;
+        _tasks[taskCount++] = new BuildTask(0, 0, count, 0);
+        while (taskCount > 0)
+        {
+            var task = _tasks[--taskCount];
+            var begin = task.Begin;
+            var end = task.End;
+            var min = _triangleMin[_order[begin]];
+            var max = _triangleMax[_order[begin]];
+            var centroidMin = _centroid[_order[begin]];
+            var centroidMax = centroidMin;
+            for (var i = begin + 1; i < end; i++)
+            {
+                var triangle = _order[i];
+                min = Vector3.Min(min, _triangleMin[triangle]);
+                max = Vector3.Max(max, _triangleMax[triangle]);
+                centroidMin = Vector3.Min(centroidMin, _centroid[triangle]);
+                centroidMax = Vector3.Max(centroidMax, _centroid[triangle]);
+            }
+
+            ref var node = ref _nodes[task.Node];
+            node.Min = min;
+            node.Max = max;
+            if (end - begin <= LeafSize)
+            {
+                node.Start = begin;
+                node.Count = end - begin;
+                continue;
+            }
+
+            var split = Split(begin, end, centroidMin, centroidMax, task.Depth);
+            var left = _nodeCount;
+            _nodeCount += 2;
+            node.Start = left;
+            node.Count = 0;
+            _tasks[taskCount++] = new BuildTask(left, begin, split, task.Depth + 1);
+            _tasks[taskCount++] = new BuildTask(left + 1, split, end, task.Depth + 1);
+        }
+    }
+
+    /// <summary>
+    /// Splits the range at the middle of its centroids' longest axis. Where that cannot separate them (all
+    /// centroids equal) or the tree grows too deep, it halves the range by count, which bounds the depth.
+    /// </summary>
+    private int Split(int begin, int end, Vector3 centroidMin, Vector3 centroidMax, int depth)
+    {
+        var extent = centroidMax - centroidMin;
+        var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        if (extent[axis] <= 0f || depth >= MaxSpatialDepth)
+        {
+            return (begin + end) / 2;
+        }
+
+        var middle = centroidMin[axis] + (extent[axis] * 0.5f);
+        var i = begin;
+        var j = end - 1;
+        while (i <= j)
+        {
+            if (_centroid[_order[i]][axis] < middle)
+            {
+                i++;
+            }
+            else
+            {
+                (_order[i], _order[j]) = (_order[j], _order[i]);
+                j--;
+            }
+        }
+
+        return i == begin || i == end ? (begin + end) / 2 : i;
+    }
+
+    private void EnsureCapacity(int count)
+    {
+        if (_order.Length >= count && _nodes.Length > 0)
+        {
+            return;
+        }
+
+        var size = Math.Max(count, 1);
+        _a = new Vector3[size];
+        _b = new Vector3[size];
+        _c = new Vector3[size];
+        _triangleIndex = new int[size];
+        _centroid = new Vector3[size];
+        _triangleMin = new Vector3[size];
+        _triangleMax = new Vector3[size];
+        _order = new int[size];
+        _nodes = new Node[(2 * size) + 1];
+        _tasks = new BuildTask[(2 * size) + 2];
+    }
+
+    private static bool BoxesTouch(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
+        minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y
+        && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
+
+    private static Vector3 SafeInverse(Vector3 direction)
+    {
+        // A huge finite value instead of infinity keeps 0 x inverse at 0 for rays lying on a slab plane.
+        const float huge = 1e30f;
+        return new Vector3(
+            direction.X != 0f ? 1f / direction.X : huge,
+            direction.Y != 0f ? 1f / direction.Y : huge,
+            direction.Z != 0f ? 1f / direction.Z : huge);
+    }
+
+    private static bool SlabHit(Vector3 origin, Vector3 inverse, Vector3 min, Vector3 max, float maxT, out float entry)
+    {
+        var t0 = (min - origin) * inverse;
+        var t1 = (max - origin) * inverse;
+        var near = Vector3.Min(t0, t1);
+        var far = Vector3.Max(t0, t1);
+        entry = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxT));
+        return entry <= exit;
+    }
+
+    private struct Node
+    {
+        public Vector3 Min;
+
+        /// <summary>First triangle slot of a leaf, or the left child of an inner node (the right one follows it).</summary>
+        public int Start;
+
+        public Vector3 Max;
+
+        /// <summary>Triangles in a leaf; 0 for an inner node.</summary>
+        public int Count;
+    }
+
+    private readonly record struct BuildTask(int Node, int Begin, int End, int Depth);
+}

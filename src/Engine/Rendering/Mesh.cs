@@ -1,0 +1,338 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry in its object's local space: vertices, texture coordinates, normals and triangles
+/// (vertex indices, three per triangle, clockwise seen from the front). The backing arrays are kept and reused,
+/// so rewriting the same number of vertices every physics step allocates nothing.
+/// </summary>
+public sealed class Mesh
+{
+    /// <summary>The most vertices one drawn mesh may have (the renderer indexes with 16-bit numbers).</summary>
+    public const int MaxVerticesPerDrawnMesh = 65536;
+
+    private Vector3[] _vertices = [];
+    private Vector2[] _uv = [];
+    private Vector3[] _normals = [];
+    private int[] _triangles = [];
+    private int _vertexCount;
+    private int _uvCount;
+    private int _normalCount;
+    private int _indexCount;
+    private int _highestIndex = -1;
+
+    public Mesh()
+    {
+    }
+
+    public Mesh(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; } = "";
+
+    /// <summary>Bumped on every change of vertices, texture coordinates, normals or triangles.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Bumped when the vertex count or the triangles change (buffers must be re-created, not just refilled).</summary>
+    public int TopologyVersion { get; private set; }
+
+    public int VertexCount => _vertexCount;
+
+    public int TriangleCount => _indexCount / 3;
+
+    public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, _vertexCount);
+
+    /// <summary>Texture coordinates, one per vertex, or empty when none were set.</summary>
+    public ReadOnlySpan<Vector2> Uv => _uv.AsSpan(0, _uvCount);
+
+    /// <summary>Normals, one per vertex, or empty when none were set or recalculated.</summary>
+    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, _normalCount);
+
+    /// <summary>Vertex indices, three per triangle, clockwise seen from the triangle's front.</summary>
+    public ReadOnlySpan<int> Triangles => _triangles.AsSpan(0, _indexCount);
+
+    /// <summary>Local-space box around the vertices; kept up to date by <see cref="SetVertices(ReadOnlySpan{Vector3})"/>.</summary>
+    public Bounds Bounds { get; set; }
+
+    /// <summary>True when the mesh has more vertices than one drawn mesh can hold; the renderer reports it.</summary>
+    public bool ExceedsDrawLimit => ExceedsDrawLimitFor(_vertexCount);
+
+    /// <summary>True when a mesh with this many vertices cannot be drawn in one piece.</summary>
+    public static bool ExceedsDrawLimitFor(int vertexCount) => vertexCount > MaxVerticesPerDrawnMesh;
+
+    /// <summary>Removes all geometry; the arrays are kept for reuse.</summary>
+    public void Clear()
+    {
+        _vertexCount = 0;
+        _uvCount = 0;
+        _normalCount = 0;
+        _indexCount = 0;
+        _highestIndex = -1;
+        Bounds = default;
+        Changed(topology: true);
+    }
+
+    public void SetVertices(List<Vector3> vertices)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        SetVertices(CollectionsMarshal.AsSpan(vertices));
+    }
+
+    /// <summary>
+    /// Replaces the vertices and recalculates the bounds. Texture coordinates and normals already set follow a
+    /// new count (kept where they exist, zero beyond). Fails when the triangles refer to a vertex that would no
+    /// longer exist.
+    /// </summary>
+    [OverloadResolutionPriority(1)]
+    public void SetVertices(ReadOnlySpan<Vector3> vertices)
+    {
+        if (vertices.Length <= _highestIndex)
+        {
+            throw new ArgumentException(
+                $"Mesh '{Name}': {vertices.Length} vertices are too few for its triangles, which use vertex {_highestIndex}.",
+                nameof(vertices));
+        }
+
+        var countChanged = vertices.Length != _vertexCount;
+        if (countChanged)
+        {
+            EnsureCapacity(ref _vertices, vertices.Length);
+            _vertexCount = vertices.Length;
+            _uvCount = Follow(ref _uv, _uvCount, _vertexCount);
+            _normalCount = Follow(ref _normals, _normalCount, _vertexCount);
+        }
+
+        vertices.CopyTo(_vertices);
+        RecalculateBounds();
+        Changed(countChanged);
+    }
+
+    /// <summary>Copies the vertices into the list (cleared first).</summary>
+    public void GetVertices(List<Vector3> destination) => CopyOut(Vertices, destination);
+
+    public void SetUv(List<Vector2> uv)
+    {
+        ArgumentNullException.ThrowIfNull(uv);
+        SetUv(CollectionsMarshal.AsSpan(uv));
+    }
+
+    /// <summary>Replaces the texture coordinates: one per vertex, or none.</summary>
+    [OverloadResolutionPriority(1)]
+    public void SetUv(ReadOnlySpan<Vector2> uv)
+    {
+        RequirePerVertex(uv.Length, nameof(uv));
+        EnsureCapacity(ref _uv, uv.Length);
+        uv.CopyTo(_uv);
+        _uvCount = uv.Length;
+        Changed(topology: false);
+    }
+
+    public void GetUv(List<Vector2> destination) => CopyOut(Uv, destination);
+
+    public void SetNormals(List<Vector3> normals)
+    {
+        ArgumentNullException.ThrowIfNull(normals);
+        SetNormals(CollectionsMarshal.AsSpan(normals));
+    }
+
+    /// <summary>Replaces the normals: one per vertex, or none.</summary>
+    [OverloadResolutionPriority(1)]
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        RequirePerVertex(normals.Length, nameof(normals));
+        EnsureCapacity(ref _normals, normals.Length);
+        normals.CopyTo(_normals);
+        _normalCount = normals.Length;
+        Changed(topology: false);
+    }
+
+    public void GetNormals(List<Vector3> destination) => CopyOut(Normals, destination);
+
+    public void SetTriangles(List<int> triangles)
+    {
+        ArgumentNullException.ThrowIfNull(triangles);
+        SetTriangles(CollectionsMarshal.AsSpan(triangles));
+    }
+
+    /// <summary>Replaces the triangles: a multiple of three indices, each naming an existing vertex.</summary>
+    [OverloadResolutionPriority(1)]
+    public void SetTriangles(ReadOnlySpan<int> triangles)
+    {
+        if (triangles.Length % 3 != 0)
+        {
+            throw new ArgumentException(
+                $"Mesh '{Name}': {triangles.Length} indices do not make whole triangles.", nameof(triangles));
+        }
+
+        var highest = -1;
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            var index = triangles[i];
+            if (index < 0 || index >= _vertexCount)
+            {
+                throw new ArgumentException(
+                    $"Mesh '{Name}': index {index} at position {i} names no vertex (the mesh has {_vertexCount}).",
+                    nameof(triangles));
+            }
+
+            highest = Math.Max(highest, index);
+        }
+
+        EnsureCapacity(ref _triangles, triangles.Length);
+        triangles.CopyTo(_triangles);
+        _indexCount = triangles.Length;
+        _highestIndex = highest;
+        Changed(topology: true);
+    }
+
+    public void GetTriangles(List<int> destination) => CopyOut(Triangles, destination);
+
+    /// <summary>
+    /// Normals from the triangles: each vertex gets the area-weighted mean of the front-facing normals of the
+    /// triangles that use it. A vertex used by no triangle with area gets the zero vector.
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        EnsureCapacity(ref _normals, _vertexCount);
+        var normals = _normals.AsSpan(0, _vertexCount);
+        normals.Clear();
+        var vertices = _vertices;
+        var triangles = _triangles;
+        for (var i = 0; i < _indexCount; i += 3)
+        {
+            var a = triangles[i];
+            var b = triangles[i + 1];
+            var c = triangles[i + 2];
+            var face = FaceNormal(vertices[a], vertices[b], vertices[c]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+
+        for (var i = 0; i < normals.Length; i++)
+        {
+            var lengthSquared = normals[i].LengthSquared();
+            normals[i] = lengthSquared > 0f ? normals[i] / MathF.Sqrt(lengthSquared) : Vector3.Zero;
+        }
+
+        _normalCount = _vertexCount;
+        Changed(topology: false);
+    }
+
+    /// <summary>
+    /// The front-facing normal of a triangle wound clockwise as seen from its front, scaled by twice its area.
+    /// In our left-handed world this is (b - a) x (c - a).
+    /// </summary>
+    public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a);
+
+    /// <summary>Recomputes <see cref="Bounds"/> from the vertices (zero bounds when there are none).</summary>
+    public void RecalculateBounds()
+    {
+        if (_vertexCount == 0)
+        {
+            Bounds = default;
+            return;
+        }
+
+        var min = _vertices[0];
+        var max = min;
+        for (var i = 1; i < _vertexCount; i++)
+        {
+            min = Vector3.Min(min, _vertices[i]);
+            max = Vector3.Max(max, _vertices[i]);
+        }
+
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>An independent copy with the same name and geometry.</summary>
+    public Mesh Clone()
+    {
+        var copy = new Mesh(Name);
+        copy.CopyFrom(this);
+        return copy;
+    }
+
+    /// <summary>Makes this mesh's geometry equal to another's (reusing this mesh's arrays).</summary>
+    public void CopyFrom(Mesh source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (ReferenceEquals(source, this))
+        {
+            return;
+        }
+
+        EnsureCapacity(ref _vertices, source._vertexCount);
+        EnsureCapacity(ref _uv, source._uvCount);
+        EnsureCapacity(ref _normals, source._normalCount);
+        EnsureCapacity(ref _triangles, source._indexCount);
+        source.Vertices.CopyTo(_vertices);
+        source.Uv.CopyTo(_uv);
+        source.Normals.CopyTo(_normals);
+        source.Triangles.CopyTo(_triangles);
+        _vertexCount = source._vertexCount;
+        _uvCount = source._uvCount;
+        _normalCount = source._normalCount;
+        _indexCount = source._indexCount;
+        _highestIndex = source._highestIndex;
+        Bounds = source.Bounds;
+        Changed(topology: true);
+    }
+
+    public override string ToString() => $"Mesh '{Name}' ({_vertexCount} vertices, {TriangleCount} triangles)";
+
+    private void Changed(bool topology)
+    {
+        Version++;
+        if (topology)
+        {
+            TopologyVersion++;
+        }
+    }
+
+    private void RequirePerVertex(int count, string parameter)
+    {
+        if (count != 0 && count != _vertexCount)
+        {
+            throw new ArgumentException(
+                $"Mesh '{Name}': {count} values given for {_vertexCount} vertices.", parameter);
+        }
+    }
+
+    private static int Follow<T>(ref T[] array, int count, int vertexCount)
+    {
+        if (count == 0)
+        {
+            return 0;
+        }
+
+        EnsureCapacity(ref array, vertexCount);
+        if (vertexCount > count)
+        {
+            array.AsSpan(count, vertexCount - count).Clear();
+        }
+
+        return vertexCount;
+    }
+
+    private static void EnsureCapacity<T>(ref T[] array, int count)
+    {
+        if (array.Length < count)
+        {
+            Array.Resize(ref array, count);
+        }
+    }
+
+    private static void CopyOut<T>(ReadOnlySpan<T> source, List<T> destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        destination.Clear();
+        CollectionsMarshal.SetCount(destination, source.Length);
+        source.CopyTo(CollectionsMarshal.AsSpan(destination));
+    }
+}

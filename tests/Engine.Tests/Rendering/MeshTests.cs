@@ -1,0 +1,171 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class MeshTests
+{
+    // Seen by a camera at -Z looking along +Z: top, then lower right, then lower left is clockwise.
+    private static readonly Vector3[] _facingCamera = [new(0, 1, 0), new(1, 0, 0), new(-1, 0, 0)];
+
+    private static Mesh Triangle(Vector3[] corners, int a = 0, int b = 1, int c = 2)
+    {
+        var mesh = new Mesh("tri");
+        mesh.SetVertices(corners);
+        mesh.SetTriangles([a, b, c]);
+        return mesh;
+    }
+
+    [Fact]
+    public void Recalculated_normals_of_a_clockwise_triangle_point_to_its_front()
+    {
+        var mesh = Triangle(_facingCamera);
+
+        mesh.RecalculateNormals();
+
+        foreach (var normal in mesh.Normals)
+        {
+            Assert.Equal(-Vector3.UnitZ, normal);
+        }
+    }
+
+    [Fact]
+    public void Reversed_winding_turns_the_normal_away_from_the_camera()
+    {
+        var mesh = Triangle(_facingCamera, 0, 2, 1);
+
+        mesh.RecalculateNormals();
+
+        Assert.Equal(Vector3.UnitZ, mesh.Normals[0]);
+    }
+
+    [Fact]
+    public void A_vertex_shared_by_two_faces_gets_their_mean_direction_and_an_unused_one_gets_zero()
+    {
+        // Two faces folded along the Y axis, one facing -Z and one facing -X; vertex 4 is used by nothing.
+        var mesh = new Mesh();
+        mesh.SetVertices([new(0, 1, 0), new(0, -1, 0), new(1, 0, 0), new(0, 0, 1), new(5, 5, 5)]);
+        mesh.SetTriangles([0, 2, 1, 0, 1, 3]);
+
+        mesh.RecalculateNormals();
+
+        var expected = Vector3.Normalize(new Vector3(-1, 0, -1));
+        Assert.True(Vector3.Distance(expected, mesh.Normals[0]) < 1e-6f, mesh.Normals[0].ToString());
+        Assert.Equal(Vector3.Zero, mesh.Normals[4]);
+    }
+
+    [Fact]
+    public void A_collapsed_triangle_gives_zero_normals_not_nan()
+    {
+        var mesh = Triangle([Vector3.One, Vector3.One, Vector3.One]);
+
+        mesh.RecalculateNormals();
+
+        Assert.Equal(Vector3.Zero, mesh.Normals[1]);
+    }
+
+    [Fact]
+    public void Setting_vertices_updates_bounds_and_version_but_keeps_the_topology_when_the_count_is_unchanged()
+    {
+        var mesh = Triangle(_facingCamera);
+        var version = mesh.Version;
+        var topology = mesh.TopologyVersion;
+
+        mesh.SetVertices(new List<Vector3> { new(0, 2, 3), new(1, 0, 3), new(-4, 0, 3) });
+
+        Assert.Equal(version + 1, mesh.Version);
+        Assert.Equal(topology, mesh.TopologyVersion);
+        Assert.Equal(new Vector3(-4, 0, 3), mesh.Bounds.Min);
+        Assert.Equal(new Vector3(1, 2, 3), mesh.Bounds.Max);
+    }
+
+    [Fact]
+    public void A_new_vertex_count_changes_the_topology_and_resizes_texture_coordinates_and_normals()
+    {
+        var mesh = Triangle(_facingCamera);
+        mesh.SetUv([Vector2.One, Vector2.One, Vector2.One]);
+        mesh.RecalculateNormals();
+        var topology = mesh.TopologyVersion;
+
+        mesh.SetVertices([.. _facingCamera, new Vector3(9, 9, 9)]);
+
+        Assert.Equal(topology + 1, mesh.TopologyVersion);
+        Assert.Equal(4, mesh.Uv.Length);
+        Assert.Equal(Vector2.One, mesh.Uv[2]);
+        Assert.Equal(Vector2.Zero, mesh.Uv[3]);
+        Assert.Equal(4, mesh.Normals.Length);
+    }
+
+    [Fact]
+    public void Clear_removes_all_geometry_and_the_mesh_can_be_filled_again()
+    {
+        var mesh = Triangle(_facingCamera);
+        mesh.SetUv([Vector2.One, Vector2.One, Vector2.One]);
+
+        mesh.Clear();
+
+        Assert.Equal(0, mesh.VertexCount);
+        Assert.Equal(0, mesh.TriangleCount);
+        Assert.True(mesh.Uv.IsEmpty);
+        Assert.Equal(default, mesh.Bounds);
+        mesh.SetVertices([Vector3.Zero, Vector3.UnitX]);
+        Assert.Equal(2, mesh.VertexCount);
+    }
+
+    public static TheoryData<int[]> BadTriangles => new()
+    {
+        new[] { 0, 1 },
+        new[] { 0, 1, 3 },
+        new[] { 0, -1, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTriangles))]
+    public void Triangles_that_are_incomplete_or_name_missing_vertices_are_refused(int[] triangles)
+    {
+        var mesh = new Mesh();
+        mesh.SetVertices(_facingCamera);
+
+        Assert.Throws<ArgumentException>(() => mesh.SetTriangles(triangles));
+        Assert.Equal(0, mesh.TriangleCount);
+    }
+
+    [Fact]
+    public void Too_few_vertices_for_the_triangles_are_refused()
+    {
+        var mesh = Triangle(_facingCamera);
+
+        Assert.Throws<ArgumentException>(() => mesh.SetVertices([Vector3.Zero, Vector3.One]));
+        Assert.Equal(3, mesh.VertexCount);
+    }
+
+    [Fact]
+    public void Texture_coordinates_must_match_the_vertex_count()
+    {
+        var mesh = Triangle(_facingCamera);
+
+        Assert.Throws<ArgumentException>(() => mesh.SetUv([Vector2.Zero]));
+    }
+
+    [Fact]
+    public void A_clone_is_independent_of_its_original()
+    {
+        var mesh = Triangle(_facingCamera);
+        var clone = mesh.Clone();
+
+        mesh.SetVertices([Vector3.Zero, Vector3.Zero, Vector3.Zero]);
+
+        Assert.Equal("tri", clone.Name);
+        Assert.Equal(_facingCamera, clone.Vertices.ToArray());
+        Assert.Equal([0, 1, 2], clone.Triangles.ToArray());
+    }
+
+    [Theory]
+    [InlineData(65535, false)]
+    [InlineData(65536, false)]
+    [InlineData(65537, true)]
+    public void Meshes_beyond_the_drawable_vertex_count_are_flagged(int vertices, bool exceeds)
+    {
+        Assert.Equal(exceeds, Mesh.ExceedsDrawLimitFor(vertices));
+    }
+}
