@@ -11,7 +11,6 @@ namespace Engine.Physics;
 public sealed class TriangleTree
 {
     private const int LeafSize = 4;
-    private const int MaxSpatialDepth = 40;
     private const int StackSize = 128;
 
     private Node[] _nodes = [];
@@ -20,8 +19,9 @@ public sealed class TriangleTree
     private Vector3[] _c = [];
     private int[] _triangleIndex = [];
     private Vector3[] _centroid = [];
-    private Vector3[] _triangleMin = [];
-    private Vector3[] _triangleMax = [];
+    private uint[] _codes = [];
+    private uint[] _spareCodes = [];
+    private int[] _spareOrder = [];
     private int[] _order = [];
     private BuildTask[] _tasks = [];
     private int _nodeCount;
@@ -58,6 +58,7 @@ public sealed class TriangleTree
         }
 
         ReadTriangles(vertices, triangles, count);
+        SortByCode(count);
         Subdivide(count);
         for (var slot = 0; slot < count; slot++)
         {
@@ -67,6 +68,8 @@ public sealed class TriangleTree
             _b[slot] = vertices[triangles[(triangle * 3) + 1]];
             _c[slot] = vertices[triangles[(triangle * 3) + 2]];
         }
+
+        FitBounds();
 
         Bounds = Bounds.FromMinMax(_nodes[0].Min, _nodes[0].Max);
     }
@@ -379,6 +382,8 @@ public sealed class TriangleTree
 
     private void ReadTriangles(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, int count)
     {
+        var centroidMin = new Vector3(float.PositiveInfinity);
+        var centroidMax = new Vector3(float.NegativeInfinity);
         for (var i = 0; i < count; i++)
         {
             var ia = triangles[i * 3];
@@ -392,89 +397,164 @@ public sealed class TriangleTree
                     nameof(triangles));
             }
 
-            var a = vertices[ia];
-            var b = vertices[ib];
-            var c = vertices[ic];
-            _triangleMin[i] = Vector3.Min(a, Vector3.Min(b, c));
-            _triangleMax[i] = Vector3.Max(a, Vector3.Max(b, c));
-            _centroid[i] = (a + b + c) * (1f / 3f);
+            var centroid = vertices[ia] + vertices[ib] + vertices[ic];
+            _centroid[i] = centroid;
+            centroidMin = Vector3.Min(centroidMin, centroid);
+            centroidMax = Vector3.Max(centroidMax, centroid);
+        }
+
+        // One scale for all axes keeps the cells cubic, so a thin axis only splits near the leaves.
+        var extent = centroidMax - centroidMin;
+        var largest = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+        var scale = largest > 0f ? 1023f / largest : 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var cell = (_centroid[i] - centroidMin) * scale;
+            _codes[i] = Interleave((uint)cell.X) << 2 | Interleave((uint)cell.Y) << 1 | Interleave((uint)cell.Z);
             _order[i] = i;
         }
     }
 
+    /// <summary>Sorts triangles by their cell code (three 11-bit radix passes, no allocation).</summary>
+    private void SortByCode(int count)
+    {
+        Span<int> histogram = stackalloc int[2048];
+        var codes = _codes;
+        var order = _order;
+        var spareCodes = _spareCodes;
+        var spareOrder = _spareOrder;
+        for (var shift = 0; shift < 33; shift += 11)
+        {
+            histogram.Clear();
+            for (var i = 0; i < count; i++)
+            {
+                histogram[(int)((codes[i] >> shift) & 2047)]++;
+            }
+
+            var sum = 0;
+            for (var b = 0; b < 2048; b++)
+            {
+                var n = histogram[b];
+                histogram[b] = sum;
+                sum += n;
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                var target = histogram[(int)((codes[i] >> shift) & 2047)]++;
+                spareCodes[target] = codes[i];
+                spareOrder[target] = order[i];
+            }
+
+            (codes, spareCodes) = (spareCodes, codes);
+            (order, spareOrder) = (spareOrder, order);
+        }
+
+        // Three passes leave the sorted data in the spare arrays; swap the fields to match.
+        _codes = codes;
+        _order = order;
+        _spareCodes = spareCodes;
+        _spareOrder = spareOrder;
+    }
+
+    /// <summary>
+    /// Lays out the nodes top-down over the code-sorted triangles: each range splits where its highest differing
+    /// code bit changes, which is the middle of its cell along one axis; ranges of equal codes split by count.
+    /// Node boxes are filled in afterwards by <see cref="FitBounds"/>.
+    /// </summary>
     private void Subdivide(int count)
     {
         _nodeCount = 1;
         var taskCount = 0;
-        _tasks[taskCount++] = new BuildTask(0, 0, count, 0);
+        _tasks[taskCount++] = new BuildTask(0, 0, count);
         while (taskCount > 0)
         {
             var task = _tasks[--taskCount];
-            var begin = task.Begin;
-            var end = task.End;
-            var min = _triangleMin[_order[begin]];
-            var max = _triangleMax[_order[begin]];
-            var centroidMin = _centroid[_order[begin]];
-            var centroidMax = centroidMin;
-            for (var i = begin + 1; i < end; i++)
-            {
-                var triangle = _order[i];
-                min = Vector3.Min(min, _triangleMin[triangle]);
-                max = Vector3.Max(max, _triangleMax[triangle]);
-                centroidMin = Vector3.Min(centroidMin, _centroid[triangle]);
-                centroidMax = Vector3.Max(centroidMax, _centroid[triangle]);
-            }
-
             ref var node = ref _nodes[task.Node];
-            node.Min = min;
-            node.Max = max;
-            if (end - begin <= LeafSize)
+            if (task.End - task.Begin <= LeafSize)
             {
-                node.Start = begin;
-                node.Count = end - begin;
+                node.Start = task.Begin;
+                node.Count = task.End - task.Begin;
                 continue;
             }
 
-            var split = Split(begin, end, centroidMin, centroidMax, task.Depth);
+            var split = Split(task.Begin, task.End);
             var left = _nodeCount;
             _nodeCount += 2;
             node.Start = left;
             node.Count = 0;
-            _tasks[taskCount++] = new BuildTask(left, begin, split, task.Depth + 1);
-            _tasks[taskCount++] = new BuildTask(left + 1, split, end, task.Depth + 1);
+            _tasks[taskCount++] = new BuildTask(left, task.Begin, split);
+            _tasks[taskCount++] = new BuildTask(left + 1, split, task.End);
         }
     }
 
-    /// <summary>
-    /// Splits the range at the middle of its centroids' longest axis. Where that cannot separate them (all
-    /// centroids equal) or the tree grows too deep, it halves the range by count, which bounds the depth.
-    /// </summary>
-    private int Split(int begin, int end, Vector3 centroidMin, Vector3 centroidMax, int depth)
+    private int Split(int begin, int end)
     {
-        var extent = centroidMax - centroidMin;
-        var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        if (extent[axis] <= 0f || depth >= MaxSpatialDepth)
+        var first = _codes[begin];
+        var last = _codes[end - 1];
+        if (first == last)
         {
             return (begin + end) / 2;
         }
 
-        var middle = centroidMin[axis] + (extent[axis] * 0.5f);
-        var i = begin;
-        var j = end - 1;
-        while (i <= j)
+        // The first code with the highest differing bit set; all codes in the range share the bits above it.
+        var bit = 1u << (31 - BitOperations.LeadingZeroCount(first ^ last));
+        var low = begin;
+        var high = end - 1;
+        while (low < high)
         {
-            if (_centroid[_order[i]][axis] < middle)
+            var middle = (low + high) >>> 1;
+            if ((_codes[middle] & bit) != 0)
             {
-                i++;
+                high = middle;
             }
             else
             {
-                (_order[i], _order[j]) = (_order[j], _order[i]);
-                j--;
+                low = middle + 1;
             }
         }
 
-        return i == begin || i == end ? (begin + end) / 2 : i;
+        return low;
+    }
+
+    /// <summary>Spreads the low 10 bits of v so that two zero bits follow each one.</summary>
+    private static uint Interleave(uint v)
+    {
+        v = Math.Min(v, 1023u);
+        v = (v * 0x00010001u) & 0xFF0000FFu;
+        v = (v * 0x00000101u) & 0x0F00F00Fu;
+        v = (v * 0x00000011u) & 0xC30C30C3u;
+        v = (v * 0x00000005u) & 0x49249249u;
+        return v;
+    }
+
+    /// <summary>Node boxes bottom-up: children always come after their parent, so one backward pass does it.</summary>
+    private void FitBounds()
+    {
+        for (var n = _nodeCount - 1; n >= 0; n--)
+        {
+            ref var node = ref _nodes[n];
+            if (node.Count > 0)
+            {
+                var min = Vector3.Min(_a[node.Start], Vector3.Min(_b[node.Start], _c[node.Start]));
+                var max = Vector3.Max(_a[node.Start], Vector3.Max(_b[node.Start], _c[node.Start]));
+                for (var slot = node.Start + 1; slot < node.Start + node.Count; slot++)
+                {
+                    min = Vector3.Min(min, Vector3.Min(_a[slot], Vector3.Min(_b[slot], _c[slot])));
+                    max = Vector3.Max(max, Vector3.Max(_a[slot], Vector3.Max(_b[slot], _c[slot])));
+                }
+
+                node.Min = min;
+                node.Max = max;
+            }
+            else
+            {
+                ref readonly var left = ref _nodes[node.Start];
+                ref readonly var right = ref _nodes[node.Start + 1];
+                node.Min = Vector3.Min(left.Min, right.Min);
+                node.Max = Vector3.Max(left.Max, right.Max);
+            }
+        }
     }
 
     private void EnsureCapacity(int count)
@@ -490,11 +570,12 @@ public sealed class TriangleTree
         _c = new Vector3[size];
         _triangleIndex = new int[size];
         _centroid = new Vector3[size];
-        _triangleMin = new Vector3[size];
-        _triangleMax = new Vector3[size];
+        _codes = new uint[size];
+        _spareCodes = new uint[size];
+        _spareOrder = new int[size];
         _order = new int[size];
         _nodes = new Node[(2 * size) + 1];
-        _tasks = new BuildTask[(2 * size) + 2];
+        _tasks = new BuildTask[StackSize];
     }
 
     private static bool BoxesTouch(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
@@ -535,5 +616,5 @@ public sealed class TriangleTree
         public int Count;
     }
 
-    private readonly record struct BuildTask(int Node, int Begin, int End, int Depth);
+    private readonly record struct BuildTask(int Node, int Begin, int End);
 }

@@ -1,0 +1,119 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Bench.Physics;
+
+/// <summary>The mesh-collider hot paths on a 20,000-triangle bumpy sheet (100 x 100 cells).</summary>
+[MemoryDiagnoser]
+public class TriangleTreeBenchmarks
+{
+    private const int Queries = 64;
+
+    private readonly Mesh _mesh = new("sheet");
+    private readonly TriangleTree _tree = new();
+    private readonly Ray[] _rays = new Ray[Queries];
+    private readonly Capsule[] _capsules = new Capsule[Queries];
+    private readonly OrientedBox[] _boxes = new OrientedBox[Queries];
+    private readonly List<Vector3> _vertices = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        const int cells = 100;
+        var random = new Random(1);
+        var triangles = new List<int>();
+        for (var y = 0; y <= cells; y++)
+        {
+            for (var x = 0; x <= cells; x++)
+            {
+                _vertices.Add(new Vector3(x * 0.1f, y * 0.1f, (float)random.NextDouble() * 0.05f));
+            }
+        }
+
+        for (var y = 0; y < cells; y++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                var a = (y * (cells + 1)) + x;
+                var b = a + cells + 1;
+                triangles.AddRange([a, b, a + 1, b, b + 1, a + 1]);
+            }
+        }
+
+        _mesh.SetVertices(_vertices);
+        _mesh.SetTriangles(triangles);
+        _tree.Build(_mesh);
+        for (var i = 0; i < Queries; i++)
+        {
+            var onSheet = new Vector3((float)random.NextDouble() * 10f, (float)random.NextDouble() * 10f, 0f);
+            _rays[i] = new Ray(onSheet + new Vector3(0.5f, -0.3f, -2f), new Vector3(-0.5f, 0.3f, 2f));
+            var flame = onSheet + new Vector3(0f, 0f, (float)random.NextDouble() * 0.6f - 0.3f);
+            _capsules[i] = new Capsule(flame, flame + new Vector3(0f, 0.3f, 0f), 0.22f);
+            _boxes[i] = new OrientedBox(onSheet + new Vector3(0f, 0f, -2f), new Vector3(0.2f));
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public int RaycastNearest()
+    {
+        var hits = 0;
+        for (var i = 0; i < Queries; i++)
+        {
+            if (_tree.Raycast(_rays[i], 10f, out _))
+            {
+                hits++;
+            }
+        }
+
+        return hits;
+    }
+
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public int CapsuleOverlap()
+    {
+        var hits = 0;
+        for (var i = 0; i < Queries; i++)
+        {
+            if (_tree.Overlaps(_capsules[i]))
+            {
+                hits++;
+            }
+        }
+
+        return hits;
+    }
+
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public int BoxCast()
+    {
+        var hits = 0;
+        for (var i = 0; i < Queries; i++)
+        {
+            if (_tree.BoxCast(_boxes[i], Vector3.UnitZ, 5f, Matrix4x4.Identity, false, out _))
+            {
+                hits++;
+            }
+        }
+
+        return hits;
+    }
+
+    [Benchmark]
+    public int Rebuild()
+    {
+        _tree.Build(_mesh);
+        return _tree.TriangleCount;
+    }
+
+    /// <summary>What a melting step does to the mesh: rewrite every vertex, then recompute normals.</summary>
+    [Benchmark]
+    public int RewriteVerticesAndNormals()
+    {
+        _mesh.SetVertices(_vertices);
+        _mesh.RecalculateNormals();
+        return _mesh.Version;
+    }
+}
