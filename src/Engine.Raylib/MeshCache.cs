@@ -1,0 +1,178 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Raylib_cs;
+using EngineMesh = Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine meshes. A mesh is uploaded on first draw; when its version moves its vertices, texture
+/// coordinates and normals are refilled in place, and when its topology changes it is uploaded anew. Meshes not
+/// drawn for a while are unloaded. Needs a GL context.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const int FramesBeforeEviction = 300;
+    private static readonly Vector3 _fallbackNormal = new(0f, 0f, -1f);
+
+    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineMesh> _refused = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = new();
+    private int _frame;
+
+    /// <summary>Meshes uploaded right now.</summary>
+    public int Count => _entries.Count;
+
+    /// <summary>raylib's mesh for <paramref name="mesh"/>, brought up to date; false when it cannot be drawn.</summary>
+    public bool TryGet(EngineMesh mesh, out RlMesh drawable)
+    {
+        drawable = default;
+        if (mesh.VertexCount == 0 || mesh.TriangleCount == 0)
+        {
+            return false;
+        }
+
+        if (mesh.ExceedsDrawLimit)
+        {
+            if (_refused.Add(mesh))
+            {
+                Log.Error($"Mesh \"{mesh.Name}\" has {mesh.VertexCount} vertices; a drawn mesh may have at most "
+                    + $"{EngineMesh.MaxVerticesPerDrawnMesh}. It is not drawn; split it into smaller meshes.");
+            }
+
+            return false;
+        }
+
+        if (_entries.TryGetValue(mesh, out var entry))
+        {
+            if (entry.TopologyVersion != mesh.TopologyVersion)
+            {
+                Raylib_cs.Raylib.UnloadModel(entry.Model);
+                entry = Upload(mesh);
+            }
+            else if (entry.Version != mesh.Version)
+            {
+                Refill(mesh, entry);
+                entry.Version = mesh.Version;
+            }
+        }
+        else
+        {
+            _refused.Remove(mesh);
+            entry = Upload(mesh);
+        }
+
+        entry.LastFrame = _frame;
+        _entries[mesh] = entry;
+        unsafe
+        {
+            drawable = entry.Model.Meshes[0];
+        }
+
+        return true;
+    }
+
+    /// <summary>Marks the end of a drawn frame; unloads meshes that went undrawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0)
+        {
+            return;
+        }
+
+        foreach (var pair in _entries)
+        {
+            if (_frame - pair.Value.LastFrame > FramesBeforeEviction)
+            {
+                _stale.Add(pair.Key);
+            }
+        }
+
+        foreach (var mesh in _stale)
+        {
+            Raylib_cs.Raylib.UnloadModel(_entries[mesh].Model);
+            _entries.Remove(mesh);
+        }
+
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            Raylib_cs.Raylib.UnloadModel(entry.Model);
+        }
+
+        _entries.Clear();
+    }
+
+    private static Entry Upload(EngineMesh mesh)
+    {
+        var rl = new RlMesh(mesh.VertexCount, mesh.TriangleCount);
+        rl.AllocVertices();
+        rl.AllocTexCoords();
+        rl.AllocNormals();
+        rl.AllocIndices();
+        Fill(mesh, rl);
+        var indices = rl.IndicesAs<ushort>();
+        var triangles = mesh.Triangles;
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            indices[i] = (ushort)triangles[i];
+        }
+
+        // The mesh's arrays belong to the model from here on: unloading the model frees them.
+        Raylib_cs.Raylib.UploadMesh(ref rl, true);
+        var model = Raylib_cs.Raylib.LoadModelFromMesh(rl);
+        return new Entry { Model = model, Version = mesh.Version, TopologyVersion = mesh.TopologyVersion };
+    }
+
+    private static void Refill(EngineMesh mesh, Entry entry)
+    {
+        RlMesh rl;
+        unsafe
+        {
+            rl = entry.Model.Meshes[0];
+        }
+
+        Fill(mesh, rl);
+        Raylib_cs.Raylib.UpdateMeshBuffer(rl, 0, rl.VerticesAs<Vector3>(), 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(rl, 1, rl.TexCoordsAs<Vector2>(), 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(rl, 2, rl.NormalsAs<Vector3>(), 0);
+    }
+
+    private static void Fill(EngineMesh mesh, RlMesh rl)
+    {
+        mesh.Vertices.CopyTo(rl.VerticesAs<Vector3>());
+        var uv = rl.TexCoordsAs<Vector2>();
+        if (mesh.Uv.Length == mesh.VertexCount)
+        {
+            mesh.Uv.CopyTo(uv);
+        }
+        else
+        {
+            uv.Clear();
+        }
+
+        var normals = rl.NormalsAs<Vector3>();
+        if (mesh.Normals.Length == mesh.VertexCount)
+        {
+            mesh.Normals.CopyTo(normals);
+        }
+        else
+        {
+            normals.Fill(_fallbackNormal);
+        }
+    }
+
+    private sealed class Entry
+    {
+        public Model Model;
+        public int Version;
+        public int TopologyVersion;
+        public int LastFrame;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Input;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Samples the window's keyboard, mouse, touches and first gamepad into the engine's input snapshot once per frame.
+/// raylib counts the mouse's y downward from the top; here it becomes y up from the bottom, once, for everything above.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    private const float StickDeadZone = 0.15f;
+    private static readonly (Key Key, KeyboardKey RaylibKey)[] _keys = BuildKeyTable();
+
+    private readonly Dictionary<int, Vector2> _previousTouches = new();
+    private readonly Dictionary<int, Vector2> _currentTouches = new();
+
+    public void Sample(InputSnapshot snapshot)
+    {
+        var height = Raylib_cs.Raylib.GetScreenHeight();
+        snapshot.PointerPosition = FlipY(Raylib_cs.Raylib.GetMousePosition(), height);
+        snapshot.PointerButtons =
+            (Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) ? 1 : 0)
+            | (Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right) ? 2 : 0)
+            | (Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle) ? 4 : 0);
+
+        foreach (var (key, raylibKey) in _keys)
+        {
+            snapshot.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey));
+        }
+
+        snapshot.GamepadStick = Stick();
+        SampleTouches(snapshot, height);
+    }
+
+    private static Vector2 FlipY(Vector2 raylibPoint, int height) => new(raylibPoint.X, height - raylibPoint.Y);
+
+    private static Vector2 Stick()
+    {
+        if (!Raylib_cs.Raylib.IsGamepadAvailable(0))
+        {
+            return Vector2.Zero;
+        }
+
+        var stick = new Vector2(
+            Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+            -Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        return stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+    }
+
+    private void SampleTouches(InputSnapshot snapshot, int height)
+    {
+        snapshot.ClearTouches();
+        _currentTouches.Clear();
+        var count = Math.Min(Raylib_cs.Raylib.GetTouchPointCount(), InputSnapshot.MaxTouches);
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib_cs.Raylib.GetTouchPointId(i);
+            var position = FlipY(Raylib_cs.Raylib.GetTouchPosition(i), height);
+            _currentTouches[id] = position;
+            if (_previousTouches.TryGetValue(id, out var before))
+            {
+                var delta = position - before;
+                snapshot.AddTouch(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else
+            {
+                snapshot.AddTouch(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+            }
+        }
+
+        foreach (var (id, position) in _previousTouches)
+        {
+            if (!_currentTouches.ContainsKey(id))
+            {
+                snapshot.AddTouch(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
+            }
+        }
+
+        _previousTouches.Clear();
+        foreach (var (id, position) in _currentTouches)
+        {
+            _previousTouches[id] = position;
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++)
+        {
+            table.Add((k, KeyboardKey.A + (k - Key.A)));
+        }
+
+        for (var k = Key.Digit0; k <= Key.Digit9; k++)
+        {
+            table.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
+        }
+
+        for (var k = Key.F1; k <= Key.F12; k++)
+        {
+            table.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        }
+
+        table.AddRange(
+        [
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        ]);
+        return table.ToArray();
+    }
+}

@@ -1,0 +1,336 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Engine.Rendering.Material;
+using EngineMesh = Engine.Rendering.Mesh;
+using EngineTexture = Engine.Rendering.Texture;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws a world's frame with raylib: every active camera in depth order (opaque objects by render queue, then
+/// translucent ones back to front with depth writes off), then the UI, then the immediate-mode GUI. Also saves
+/// screenshots and reads render textures back. Lives inside the window's drawing; needs its GL context.
+/// </summary>
+public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
+{
+    private static readonly Comparison<DrawItem> _opaqueOrder = CompareOpaque;
+    private static readonly Comparison<DrawItem> _translucentOrder = CompareTranslucent;
+    private static readonly Comparison<Camera> _cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
+
+    private readonly ShaderLibrary _shaders = new();
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly LightSet _lights = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _translucent = new();
+    private readonly List<string> _pendingCaptures = new();
+    private Raylib_cs.Material _material;
+    private bool _depthClearMissing;
+
+    public RaylibRenderer()
+    {
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+    }
+
+    /// <summary>Draws the UI after the cameras; set by whoever owns UI drawing.</summary>
+    public Action<World>? DrawUi { get; set; }
+
+    /// <summary>Meshes uploaded to the GPU right now.</summary>
+    public int UploadedMeshes => _meshes.Count;
+
+    public void Render(World world)
+    {
+        var registry = RenderRegistry.Of(world);
+        registry.Backend ??= this;
+        _cameras.Clear();
+        _cameras.AddRange(registry.Cameras);
+        _cameras.Sort(_cameraOrder);
+        if (_cameras.Count == 0)
+        {
+            Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        }
+
+        foreach (var camera in _cameras)
+        {
+            DrawCamera(camera, registry);
+        }
+
+        DrawUi?.Invoke(world);
+        world.RunImmediateGui();
+        _meshes.EndFrame();
+    }
+
+    /// <summary>Saves every screenshot asked for during this frame; call after all drawing, before the buffers swap.</summary>
+    public void FinishFrame()
+    {
+        foreach (var path in _pendingCaptures)
+        {
+            SaveScreen(path);
+        }
+
+        _pendingCaptures.Clear();
+    }
+
+    public void CaptureScreen(string path) => _pendingCaptures.Add(path);
+
+    public EngineTexture ReadPixels(Engine.Rendering.RenderTexture renderTexture)
+    {
+        var target = _textures.Target(renderTexture);
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            // Render targets come back bottom row first.
+            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[image.Width * image.Height * 4];
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            }
+
+            return new EngineTexture(image.Width, image.Height, pixels) { Name = renderTexture.Name };
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shaders.Dispose();
+        unsafe
+        {
+            // The default material's shader is raylib's own; free only the maps it allocated.
+            Raylib_cs.Raylib.MemFree(_material.Maps);
+        }
+    }
+
+    private static void SaveScreen(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib_cs.Raylib.ExportImage(image, path))
+            {
+                Log.Error($"Screenshot \"{path}\" could not be written.");
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private static int CompareOpaque(DrawItem a, DrawItem b)
+    {
+        var byQueue = a.Queue.CompareTo(b.Queue);
+        return byQueue != 0 ? byQueue : string.CompareOrdinal(a.Material.ShaderName, b.Material.ShaderName);
+    }
+
+    private static int CompareTranslucent(DrawItem a, DrawItem b)
+    {
+        var byQueue = a.Queue.CompareTo(b.Queue);
+        return byQueue != 0 ? byQueue : b.Distance.CompareTo(a.Distance);
+    }
+
+    private static RlColor ToRaylib(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private void DrawCamera(Camera camera, RenderRegistry registry)
+    {
+        var target = camera.TargetTexture;
+        if (target != null)
+        {
+            Raylib_cs.Raylib.BeginTextureMode(_textures.Target(target));
+        }
+
+        Clear(camera);
+        Collect(camera, registry);
+        GatherLights(registry);
+        var screenProjection = Rlgl.GetMatrixProjection();
+        var projection = camera.Projection;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection.Orthographic
+            ? GlSpace.Orthographic(projection.OrthographicSize, projection.Aspect, projection.Near, projection.Far)
+            : GlSpace.Perspective(projection.FieldOfView, projection.Aspect, projection.Near, projection.Far));
+        Rlgl.SetMatrixModelView(GlSpace.View(camera.WorldToCamera));
+        Rlgl.EnableDepthTest();
+        GlSpace.Begin3DCulling();
+
+        var eye = camera.Transform.Position;
+        DrawAll(_opaque, eye);
+        Rlgl.DisableDepthMask();
+        DrawAll(_translucent, eye);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        GlSpace.End3DCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        if (target != null)
+        {
+            Raylib_cs.Raylib.EndTextureMode();
+        }
+    }
+
+    private void Clear(Camera camera)
+    {
+        switch (camera.ClearMode)
+        {
+            case ClearMode.SolidColor:
+                Raylib_cs.Raylib.ClearBackground(ToRaylib(camera.ClearColor));
+                break;
+            case ClearMode.DepthOnly:
+                ClearDepth();
+                break;
+        }
+    }
+
+    private void ClearDepth()
+    {
+        if (_depthClearMissing)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            NativeGl.Clear(NativeGl.DepthBufferBit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _depthClearMissing = true;
+            Log.Warning("The GL library could not be reached to clear depth only; cameras that ask for it draw without clearing.");
+        }
+    }
+
+    private void Collect(Camera camera, RenderRegistry registry)
+    {
+        _opaque.Clear();
+        _translucent.Clear();
+        var eye = camera.Transform.Position;
+        var forward = camera.Forward;
+        foreach (var renderer in registry.Renderers)
+        {
+            if (((camera.CullingMask >> renderer.SceneObject.Layer) & 1) == 0)
+            {
+                continue;
+            }
+
+            var mesh = renderer.MeshFor(camera);
+            if (mesh == null)
+            {
+                continue;
+            }
+
+            var matrix = renderer.DrawMatrix;
+            var centre = Vector3.Transform(mesh.Bounds.Center, matrix);
+            var distance = Vector3.Dot(centre - eye, forward);
+            for (var i = 0; i < renderer.MaterialCount; i++)
+            {
+                var material = renderer.GetSharedMaterial(i);
+                if (material == null)
+                {
+                    continue;
+                }
+
+                var item = new DrawItem(mesh, material, matrix, material.RenderQueue, distance);
+                (material.IsTranslucent ? _translucent : _opaque).Add(item);
+            }
+        }
+
+        _opaque.Sort(_opaqueOrder);
+        _translucent.Sort(_translucentOrder);
+    }
+
+    private void GatherLights(RenderRegistry registry)
+    {
+        _lights.Clear();
+        foreach (var light in registry.Lights)
+        {
+            var c = light.Color;
+            var strength = light.Intensity;
+            var vector = light.Type == LightType.Directional
+                ? new Vector4(light.Direction, 0f)
+                : new Vector4(light.Transform.Position, 1f);
+            if (!_lights.Add(vector, new Vector4(c.R * strength, c.G * strength, c.B * strength, light.Range)))
+            {
+                break;
+            }
+        }
+    }
+
+    private void DrawAll(List<DrawItem> items, Vector3 eye)
+    {
+        ShaderProgram? current = null;
+        foreach (var item in items)
+        {
+            if (!_meshes.TryGet(item.Mesh, out var gpuMesh))
+            {
+                continue;
+            }
+
+            var program = _shaders.Get(item.Material.ShaderName);
+            if (!ReferenceEquals(program, current))
+            {
+                current = program;
+                Rlgl.SetBlendMode(program.Blend);
+                program.SetLights(_lights, eye);
+            }
+
+            DrawOne(program, item, gpuMesh);
+        }
+    }
+
+    private unsafe void DrawOne(ShaderProgram program, in DrawItem item, Raylib_cs.Mesh gpuMesh)
+    {
+        var material = item.Material;
+        program.SetTextureTransform(material.MainTextureScale, material.MainTextureOffset);
+        if (material.ShaderName == Engine.Rendering.Shader.Ice)
+        {
+            program.SetShow(material.GetFloat(Engine.Rendering.Shader.ShowProperty));
+        }
+
+        _material.Shader = program.Shader;
+        _material.Maps[0].Color = ToRaylib(material.Color);
+        _material.Maps[0].Texture = MainTexture(material);
+        Raylib_cs.Raylib.DrawMesh(gpuMesh, _material, GlSpace.Model(item.Matrix));
+    }
+
+    private Texture2D MainTexture(EngineMaterial material)
+    {
+        var texture = material.MainTexture;
+        if (texture != null && _textures.TryGet(texture, out var gpu))
+        {
+            return gpu;
+        }
+
+        return new Texture2D
+        {
+            Id = Rlgl.GetTextureIdDefault(),
+            Width = 1,
+            Height = 1,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    private readonly record struct DrawItem(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Matrix, int Queue, float Distance);
+
+    private static partial class NativeGl
+    {
+        public const uint DepthBufferBit = 0x00000100;
+
+        [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+        public static partial void Clear(uint mask);
+    }
+}
