@@ -25,6 +25,8 @@ public sealed class AssetDatabase
         RegisterLoader<SceneAsset>(new[] { SceneExtension }, LoadSceneFile);
         RegisterLoader<TextAsset>(new[] { ".txt", ".json", ".csv", ".bytes", ".xml", ".md" }, (file, _) => new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file)));
         RegisterLoader<SettingsAsset>(new[] { SettingsExtension }, LoadSettings);
+        RegisterLoader<Rendering.Material>(new[] { Rendering.MaterialFile.Extension }, Rendering.MaterialFile.Load);
+        RegisterLoader<Rendering.Texture>(new[] { Rendering.TextureFile.Extension }, Rendering.TextureFile.Load);
     }
 
     /// <summary>The folder resource paths start from.</summary>

@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// How a surface is drawn: a shader name, a colour, named float and texture properties (with a texture offset and
 /// scale each) and a render queue. Renderers share a material until one asks for its own copy (<see cref="Clone"/>).
 /// </summary>
-public sealed class Material
+public sealed class Material : IAsset
 {
     /// <summary>The texture property that the built-in shaders sample.</summary>
     public const string MainTextureProperty = "_BaseMap";

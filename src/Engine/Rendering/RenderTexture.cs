@@ -1,7 +1,7 @@
 namespace Engine.Rendering;
 
 /// <summary>An off-screen image that a camera draws into instead of the screen; its size is in pixels.</summary>
-public sealed class RenderTexture
+public sealed class RenderTexture : IAsset
 {
     public RenderTexture(int width, int height, int depthBits = 24)
     {

@@ -10,7 +10,7 @@ namespace Engine.Rendering;
 public abstract class Renderer : Behaviour
 {
     [Authored]
-    private readonly List<Material?> _materials = new();
+    private List<Material?> _materials = new();
 
     [Authored]
     private bool _castShadows = true;
@@ -44,8 +44,7 @@ public abstract class Renderer : Behaviour
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            _materials.Clear();
-            _materials.AddRange(value);
+            _materials = new List<Material?>(value);
         }
     }
 

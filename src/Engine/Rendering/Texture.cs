@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 /// A 2D image used by materials and UI. Pixels are kept on the CPU when the texture was loaded or made
 /// readable (RGBA, 8 bits per channel, rows from the top); the backend keeps its GPU copy in <see cref="BackendHandle"/>.
 /// </summary>
-public sealed class Texture
+public sealed class Texture : IAsset
 {
     private byte[]? _pixels;
 
