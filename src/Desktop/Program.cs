@@ -1,1 +1,58 @@
-Console.WriteLine("Icebrew");
+using System.Diagnostics;
+using System.Reflection;
+using Engine.Hosting;
+using Engine.Raylib;
+
+if (!ProgramOptions.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine($"Icebrew: {error}");
+    Console.Error.WriteLine(ProgramOptions.Usage);
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(ProgramOptions.Usage);
+    return 0;
+}
+
+var hostOptions = new HostOptions
+{
+    DataFolder = options.DataDir,
+    StartScene = options.SceneName,
+    ScreenWidth = options.Width,
+    ScreenHeight = options.Height,
+    ComponentAssemblies = [Assembly.Load("Game")],
+};
+var times = options.Stats ? new FrameTimes() : null;
+
+if (options.Headless)
+{
+    using var headless = new HeadlessHost(hostOptions).Boot();
+    for (var i = 0; i < options.Frames; i++)
+    {
+        var start = Stopwatch.GetTimestamp();
+        headless.Step();
+        times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
+    }
+}
+else
+{
+    try
+    {
+        using var window = new WindowHost(hostOptions).Boot();
+        window.Run(options.Frames, options.ScreenshotPath, times);
+    }
+    catch (WindowUnavailableException e)
+    {
+        Console.Error.WriteLine($"Icebrew: {e.Message}");
+        return 1;
+    }
+}
+
+if (times != null)
+{
+    Console.WriteLine(times.Report());
+}
+
+return 0;

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace EndToEnd.Tests.Window;
+
+/// <summary>Runs the built program under a virtual display.</summary>
+public static class XvfbRun
+{
+    /// <summary>Where xvfb-run is installed, or null.</summary>
+    public static string? Path { get; } = Find();
+
+    /// <summary>Runs the program with <paramref name="args"/> on a fresh virtual display; returns its exit status and output.</summary>
+    public static (int ExitCode, string Output) Program(IEnumerable<string> args, TimeSpan timeout)
+    {
+        var program = System.IO.Path.Combine(AppContext.BaseDirectory, "Icebrew.dll");
+        var start = new ProcessStartInfo(Path ?? throw new InvalidOperationException("xvfb-run is not installed."))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not finish within {timeout.TotalSeconds} s.");
+        }
+
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    private static string? Find()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = System.IO.Path.Combine(dir, "xvfb-run");
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
