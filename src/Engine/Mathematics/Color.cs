@@ -13,12 +13,16 @@ public struct Color : IEquatable<Color>
         A = a;
     }
 
+    [Authored]
     public float R { get; set; }
 
+    [Authored]
     public float G { get; set; }
 
+    [Authored]
     public float B { get; set; }
 
+    [Authored]
     public float A { get; set; }
 
     public static Color White => new(1f, 1f, 1f, 1f);

@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// (vertex indices, three per triangle, clockwise seen from the front). The backing arrays are kept and reused,
 /// so rewriting the same number of vertices every physics step allocates nothing.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : IAsset
 {
     /// <summary>The most vertices one drawn mesh may have (the renderer indexes with 16-bit numbers).</summary>
     public const int MaxVerticesPerDrawnMesh = 65536;

@@ -92,4 +92,30 @@ public sealed class MaterialFileTests : IDisposable
         Assert.False(a.CastShadows);
         Assert.NotSame(a.Material, b.Material);
     }
+
+    [Fact]
+    public void Scene_content_sets_camera_and_light_colours_from_arrays()
+    {
+        _world.WriteAsset("Lit.template.json", """
+            {
+              "name": "Lit",
+              "components": [
+                { "type": "Camera", "fields": { "clearColor": [0.1, 0.2, 0.3, 1], "fieldOfView": 40, "orthographic": true } },
+                { "type": "Light", "fields": { "type": "Point", "color": [1, 0.5, 0, 1], "range": 3 } }
+              ]
+            }
+            """);
+
+        var lit = SceneObject.Instantiate(_world.World.Assets.Load<SceneObject>("Lit")!);
+
+        var camera = lit.GetComponent<Camera>()!;
+        var light = lit.GetComponent<Light>()!;
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), camera.ClearColor);
+        Assert.Equal(40f, camera.FieldOfView);
+        Assert.True(camera.Orthographic);
+        Assert.Equal(LightType.Point, light.Type);
+        Assert.Equal(new Color(1f, 0.5f, 0f, 1f), light.Color);
+        Assert.Equal(3f, light.Range);
+        Assert.Empty(_world.LogSink.Entries);
+    }
 }

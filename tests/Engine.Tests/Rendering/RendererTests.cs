@@ -86,6 +86,21 @@ public sealed class RendererTests : IDisposable
     }
 
     [Fact]
+    public void Instantiating_an_object_shares_its_mesh_and_materials_with_the_copy()
+    {
+        var mesh = new Mesh("Box");
+        mesh.SetVertices(new System.Numerics.Vector3[] { new(0, 0, 0), new(1, 0, 0), new(0, 1, 0) });
+        var material = new Material(Shader.Diffuse) { Color = Color.Red };
+        var original = NewRenderer(material);
+        original.GetComponent<MeshFilter>()!.SharedMesh = mesh;
+
+        var copy = SceneObject.Instantiate(original.SceneObject);
+
+        Assert.Same(mesh, copy.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Same(material, copy.GetComponent<MeshRenderer>()!.SharedMaterial);
+    }
+
+    [Fact]
     public void Only_active_enabled_renderers_are_drawn()
     {
         var renderer = NewRenderer(new Material(Shader.Diffuse));
