@@ -11,6 +11,12 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>
     // One lock per closed generic type, so unrelated singletons never wait on each other.
     private static readonly object QLock = new();
 
+    static Singleton()
+    {
+        // Plain singletons hold state of one run (listeners, cached assets); a new world starts without them.
+        Engine.World.RegisterReset(static () => instance = null);
+    }
+
     protected Singleton()
     {
     }

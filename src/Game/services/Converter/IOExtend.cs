@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace QuorvelFramework;
 
@@ -7,12 +8,6 @@ namespace QuorvelFramework;
 public static class IOExtend
 {
     private static readonly UTF8Encoding _utf8WithMark = new(encoderShouldEmitUTF8Identifier: true);
-
-    /// <summary>
-    /// Folders under which <see cref="DeleteFile"/> may remove a folder (never the folder itself). Wired to the
-    /// persistent data and application data folders.
-    /// </summary>
-    internal static Func<IReadOnlyList<string>> DeletableRoots { get; set; } = static () => Array.Empty<string>();
 
     /// <summary>The whole text of an existing file, decoded as UTF-8 (a byte-order mark is skipped).</summary>
     public static string Read(string path)
@@ -51,7 +46,7 @@ public static class IOExtend
     /// </summary>
     public static void DeleteFile(string path)
     {
-        DeleteFile(path, DeletableRoots());
+        DeleteFile(path, new[] { AppPaths.PersistentData, AppPaths.ApplicationData });
     }
 
     internal static void DeleteFile(string path, IReadOnlyList<string> roots)
@@ -84,6 +79,7 @@ public static class IOExtend
     private static bool IsStrictlyInside(string folder, IReadOnlyList<string> roots)
     {
         var target = Path.TrimEndingDirectorySeparator(folder);
+        var inside = false;
         foreach (var root in roots)
         {
             if (string.IsNullOrEmpty(root))
@@ -92,15 +88,17 @@ public static class IOExtend
             }
 
             var fullRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
-            if (target.Length > fullRoot.Length + 1
-                && target.StartsWith(fullRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-                && !PassesThroughLink(target, fullRoot))
+            // One root may lie inside another (application data under persistent data); neither root itself goes.
+            if (string.Equals(target, fullRoot, StringComparison.Ordinal))
             {
-                return true;
+                return false;
             }
+
+            inside |= target.StartsWith(fullRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+                && !PassesThroughLink(target, fullRoot);
         }
 
-        return false;
+        return inside;
     }
 
     // A linked folder between the root and the target could point anywhere on the disk.

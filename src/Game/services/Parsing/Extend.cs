@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Engine;
 using Engine.Diagnostics;
 
 namespace QuorvelFramework;
@@ -329,6 +330,44 @@ public static class Extend
         if (t != null)
         {
             list.Add(t);
+        }
+    }
+
+    // ---- scene objects ----
+
+    /// <summary>
+    /// The first component of type T, on the object or an active descendant in child order, whose object is named
+    /// exactly <paramref name="name"/>; null when none.
+    /// </summary>
+    public static T? FindComponent<T>(this Transform transform, string name) where T : class
+    {
+        var found = new List<T>();
+        transform.SceneObject.GetComponentsInChildren(found, false);
+        foreach (var candidate in found)
+        {
+            if (candidate is Component component && component.SceneObject.Name == name)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Re-attaches the transform to its parent as the last child, then zeroes its local position.</summary>
+    public static void ResetParent(this Transform transform)
+    {
+        var parent = transform.Parent;
+        transform.SetParent(null, true);
+        transform.SetParent(parent, true);
+        transform.LocalPosition = Vector3.Zero;
+    }
+
+    public static void SetActive(this Transform transform, bool active)
+    {
+        if (transform.SceneObject.ActiveSelf != active)
+        {
+            transform.SceneObject.SetActive(active);
         }
     }
 }

@@ -1,8 +1,22 @@
+using Engine.Timing;
+
 namespace QuorvelFramework;
 
 /// <summary>Chance rolls, random picks and an in-place integer sort.</summary>
 public static class MathExtend
 {
+    /// <summary>True with a chance of (<paramref name="percent"/> + 1) / 100: 0 is true once in a hundred, 99 always.</summary>
+    public static bool Percent(int percent)
+    {
+        return percent >= RandomSource.Range(0, 100);
+    }
+
+    /// <summary>An element at a uniform index; an empty array gives the default (null).</summary>
+    public static T? GetRandomValue<T>(T[] array)
+    {
+        return array.Length == 0 ? default : array[RandomSource.Range(0, array.Length)];
+    }
+
     /// <summary>Sorts the inclusive index range ascending, in place, with the leftmost element as pivot.</summary>
     public static void QuickSort(List<int> Nums, int IndexLeft, int IndexRight)
     {

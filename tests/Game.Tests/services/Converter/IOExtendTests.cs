@@ -1,4 +1,6 @@
 using System.Text;
+using Engine.Storage;
+using Game.Tests.Support;
 using QuorvelFramework;
 
 namespace Game.Tests.Services.Converter;
@@ -102,5 +104,23 @@ public sealed class IOExtendTests : IDisposable
         var root = _dir.File("persistent");
         IOExtend.DeleteFile(Path.Combine(root, "none", "x.json"), new[] { root });
         Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void The_game_folders_are_the_roots_a_folder_may_be_deleted_under()
+    {
+        using var world = new FrameworkWorld();
+        var table = Path.Combine(AppPaths.PersistentData, "Config", "a.json");
+        IOExtend.WriteOrCreat(table, "{}");
+        IOExtend.WriteOrCreat(Path.Combine(AppPaths.PersistentData, "prefs-copy.json"), "{}");
+        Directory.CreateDirectory(AppPaths.ApplicationData);
+
+        IOExtend.DeleteFile(table);
+        IOExtend.DeleteFile(Path.Combine(AppPaths.PersistentData, "prefs-copy.json"));
+        IOExtend.DeleteFile(Path.Combine(AppPaths.ApplicationData, "x.json"));
+
+        Assert.False(Directory.Exists(Path.Combine(AppPaths.PersistentData, "Config")));
+        Assert.True(File.Exists(Path.Combine(AppPaths.PersistentData, "prefs-copy.json")));
+        Assert.Equal(2, world.Errors.Count(e => e.StartsWith("Refused to delete ")));
     }
 }

@@ -1,0 +1,18 @@
+namespace QuorvelFramework;
+
+/// <summary>The game's JSON table store; tables are files in the persistent data folder.</summary>
+public class JsonManager : Singleton<JsonManager>
+{
+    private readonly IJsonQ jsonQ;
+
+    private JsonManager()
+    {
+        jsonQ = new JsonInAndroid();
+    }
+
+    public T ReaderConfig<T>(string jsonPath) => jsonQ.ReaderConfig<T>(jsonPath);
+
+    public T ReaderData<T>(string jsonPath) => jsonQ.ReaderData<T>(jsonPath);
+
+    public bool WriterJson<T>(T list, string jsonPath) => jsonQ.WriterJson(list, jsonPath);
+}

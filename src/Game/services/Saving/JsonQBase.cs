@@ -1,0 +1,39 @@
+using System.Text.Json;
+using Engine.Assets;
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace QuorvelFramework;
+
+/// <summary>Reads configuration tables, regenerating a missing one from its source workbook.</summary>
+public class JsonQBase
+{
+    internal static readonly JsonSerializerOptions MapperOptions = new() { IncludeFields = true };
+
+    protected virtual T OnlyReaderJson<T>(string jsonPath)
+    {
+        var resource = ResManager.QInstance.Load<TextAsset>(jsonPath);
+        Log.Info(jsonPath);
+        if (resource == null || string.IsNullOrEmpty(resource.Text))
+        {
+            Regenerate(jsonPath);
+            resource = ResManager.QInstance.Load<TextAsset>(jsonPath);
+        }
+
+        var text = resource?.Text;
+        if (string.IsNullOrEmpty(text))
+        {
+            throw new InvalidDataException("The configuration table " + jsonPath + " is missing and could not be regenerated.");
+        }
+
+        return JsonSerializer.Deserialize<T>(text, MapperOptions)!;
+    }
+
+    private static void Regenerate(string jsonPath)
+    {
+        var excelPath = Path.Combine(AppPaths.StreamingAssets, jsonPath.Split('_')[0] + ".xlsx");
+        var outFolder = Path.Combine(AppPaths.ApplicationData, "Resources", Path.GetDirectoryName(jsonPath) ?? string.Empty);
+        Log.Info(outFolder);
+        ExcelToJson.ExcelToJsonConvertor(excelPath, outFolder, null, true, false, Path.GetFileNameWithoutExtension(jsonPath));
+    }
+}

@@ -1,0 +1,6 @@
+namespace QuorvelFramework;
+
+/// <summary>What a "normal" record file holds.</summary>
+public record NormalData
+{
+}

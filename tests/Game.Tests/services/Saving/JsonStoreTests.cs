@@ -1,0 +1,111 @@
+using Engine.Storage;
+using Game.Tests.Services.Converter;
+using Game.Tests.Support;
+using QuorvelFramework;
+
+namespace Game.Tests.Services.Saving;
+
+public sealed class JsonStoreTests : IDisposable
+{
+    public record Row
+    {
+        public int id;
+        public string name = "";
+    }
+
+    private readonly FrameworkWorld _world = new();
+
+    public JsonStoreTests()
+    {
+        _world.WriteAsset("Config/Level_Main.json", """[{"id":1,"name":"ice"},{"id":2,"name":"fire"}]""");
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private static readonly Row[] Shipped = { new() { id = 1, name = "ice" }, new() { id = 2, name = "fire" } };
+
+    private string DataFile => Path.Combine(_world.DataFolder, "Config", "Level_Main.json");
+
+    [Fact]
+    public void The_first_data_read_copies_the_configuration_table_into_a_sub_folder()
+    {
+        var rows = JsonManager.QInstance.ReaderData<List<Row>>("Config/Level_Main");
+
+        Assert.Equal(Shipped, rows);
+        Assert.True(File.Exists(DataFile));
+        Assert.Equal(0xEF, File.ReadAllBytes(DataFile)[0]);
+    }
+
+    [Fact]
+    public void Written_data_wins_over_the_configuration_and_a_deleted_table_is_made_again()
+    {
+        var store = JsonManager.QInstance;
+        var changed = new List<Row> { new() { id = 9, name = "steam" } };
+        Assert.True(store.WriterJson(changed, "Config/Level_Main"));
+        Assert.Equal(changed, store.ReaderData<List<Row>>("Config/Level_Main"));
+
+        File.Delete(DataFile);
+
+        Assert.Equal(Shipped, store.ReaderData<List<Row>>("Config/Level_Main"));
+        Assert.Equal(Shipped, store.ReaderConfig<List<Row>>("Config/Level_Main"));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("Config/../../outside")]
+    [InlineData("/tmp/outside")]
+    public void A_data_path_leading_outside_the_persistent_folder_is_refused(string jsonPath)
+    {
+        var store = new JsonInAndroid();
+
+        Assert.False(store.WriterJson(Shipped.ToList(), jsonPath));
+        Assert.Null(store.ReaderData<List<Row>>(jsonPath));
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(_world.DataFolder, jsonPath + ".json"))));
+        Assert.Contains(_world.Errors, e => e.StartsWith("Refused the data table path " + jsonPath));
+    }
+
+    [Fact]
+    public void A_missing_configuration_table_without_a_workbook_fails_to_the_caller()
+    {
+        var error = Assert.ThrowsAny<Exception>(() => JsonManager.QInstance.ReaderConfig<List<Row>>("Config/Absent_Main"));
+
+        Assert.IsType<InvalidDataException>(error);
+        Assert.Contains(_world.Errors, e => e.StartsWith("Not File: ") && e.EndsWith("Config/Absent.xlsx"));
+    }
+
+    [Fact]
+    public void A_missing_configuration_table_is_regenerated_from_its_workbook()
+    {
+        var streaming = Path.Combine(_world.AssetsFolder, "StreamingAssets", "Config");
+        Directory.CreateDirectory(streaming);
+        Workbook.Write(Path.Combine(streaming, "Rare.xlsx"), ("S", new[]
+        {
+            new object?[] { "int", "string" }, new object?[] { "id", "name" }, new object?[] { 4, "snow" },
+        }));
+
+        Assert.ThrowsAny<Exception>(() => JsonManager.QInstance.ReaderConfig<Row>("Config/Rare_Main"));
+
+        // The table is written where a packaged build keeps its resources; this engine's assets folder is separate.
+        Assert.True(File.Exists(Path.Combine(AppPaths.ApplicationData, "Resources", "Config", "Rare_Main.json")));
+    }
+
+    [Fact]
+    public void The_preference_store_variant_reseeds_a_damaged_value_once()
+    {
+        var store = new JsonInIos();
+        Preferences.SetString("Config/Level_Main", "{ not json");
+
+        Assert.Equal(Shipped, store.ReaderData<List<Row>>("Config/Level_Main"));
+        Assert.StartsWith("[", Preferences.GetString("Config/Level_Main", ""));
+    }
+
+    [Fact]
+    public void The_preference_store_variant_gives_up_when_the_configuration_cannot_be_read()
+    {
+        var store = new JsonInIos();
+        Preferences.SetString("Config/Absent_Main", "{ not json");
+
+        Assert.ThrowsAny<Exception>(() => store.ReaderData<List<Row>>("Config/Absent_Main"));
+        Assert.False(Preferences.HasKey("Config/Absent_Main"));
+    }
+}
