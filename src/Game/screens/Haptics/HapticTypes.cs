@@ -1,0 +1,14 @@
+/// <summary>The haptic kinds the haptics layer offers, by their fixed values.</summary>
+public enum HapticTypes
+{
+    Selection = 0,
+    Success = 1,
+    Warning = 2,
+    Failure = 3,
+    LightImpact = 4,
+    MediumImpact = 5,
+    HeavyImpact = 6,
+    RigidImpact = 7,
+    SoftImpact = 8,
+    None = 9,
+}
