@@ -29,6 +29,32 @@ public abstract class Behaviour : Component
 
     internal override bool IsSwitchedOn => _enabled;
 
+    /// <summary>Calls one of this behaviour's own parameterless methods by name after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(methodName);
+        var world = SceneObject.World;
+        world.DelayedCalls.Schedule(this, methodName, world.Clock.GameTime + Math.Max(0f, delay), 0f);
+    }
+
+    /// <summary>Calls a method of this behaviour after <paramref name="delay"/> seconds, then every <paramref name="repeatRate"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float repeatRate)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(methodName);
+        if (repeatRate <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(repeatRate), repeatRate, "The repeat rate must be positive.");
+        }
+
+        var world = SceneObject.World;
+        world.DelayedCalls.Schedule(this, methodName, world.Clock.GameTime + Math.Max(0f, delay), repeatRate);
+    }
+
+    /// <summary>Cancels pending calls of one method, or of every method when none is named.</summary>
+    public void CancelInvoke(string? methodName = null) => SceneObject.WorldOrNull?.DelayedCalls.Cancel(this, methodName);
+
+    public bool IsInvoking(string? methodName = null) => SceneObject.WorldOrNull?.DelayedCalls.IsPending(this, methodName) ?? false;
+
     /// <summary>Sets the switch of a component that is not in a scene yet, without any lifecycle.</summary>
     internal void SetEnabledInert(bool enabled) => _enabled = enabled;
 }

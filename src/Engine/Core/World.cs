@@ -27,6 +27,7 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private long _serial;
+    private bool _startupHooksRan;
 
     public World(WorldOptions options)
     {
@@ -80,6 +81,8 @@ public sealed class World : IDisposable
 
     internal event Action<Scene>? SceneUnloaded;
 
+    internal DelayedCalls DelayedCalls { get; } = new();
+
     /// <summary>
     /// Registers an action that resets a static value at the start of every world, so that state the game keeps
     /// "for the whole run" starts fresh in each run (and in each test).
@@ -119,6 +122,7 @@ public sealed class World : IDisposable
         }
 
         _frameSteps.Run(Steps.Frame);
+        DelayedCalls.Run(Clock.GameTime);
         Tweens.Step(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
         _afterFrameSteps.Run(Steps.AfterFrame);
 
@@ -545,6 +549,38 @@ public sealed class World : IDisposable
         foreach (var clone in clones)
         {
             RefreshHierarchy(clone);
+        }
+
+        RunStartupHooks();
+    }
+
+    private void RunStartupHooks()
+    {
+        if (_startupHooksRan)
+        {
+            return;
+        }
+
+        _startupHooksRan = true;
+        foreach (var assembly in Options.ComponentAssemblies.Prepend(typeof(World).Assembly).Distinct())
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                foreach (var method in type.GetMethods(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+                {
+                    if (method.IsDefined(typeof(StartupHookAttribute), false) && method.GetParameters().Length == 0)
+                    {
+                        try
+                        {
+                            method.Invoke(null, null);
+                        }
+                        catch (System.Reflection.TargetInvocationException ex)
+                        {
+                            Log.Error($"Start-up hook {type.Name}.{method.Name} failed: {ex.InnerException}");
+                        }
+                    }
+                }
+            }
         }
     }
 
