@@ -16,4 +16,10 @@ public struct RaycastHit
 
     /// <summary>Index of the mesh triangle that was hit (its first index is 3 x this), or -1 for other shapes.</summary>
     public int TriangleIndex { get; set; }
+
+    /// <summary>The collider that was hit; none for tests against bare shapes.</summary>
+    public Collider? Collider { get; set; }
+
+    /// <summary>The transform of the collider's object.</summary>
+    public readonly Transform? Transform => Collider?.Transform;
 }

@@ -7,7 +7,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Triangle geometry in its object's local space: vertices, texture coordinates, normals and triangles
 /// (vertex indices, three per triangle, clockwise seen from the front). The backing arrays are kept and reused,
-/// so rewriting the same number of vertices every physics step allocates nothing.
+/// so rewriting the same number of vertices every physics step allocates nothing. Objects share meshes by
+/// reference.
 /// </summary>
 public sealed class Mesh : IAsset
 {
