@@ -33,4 +33,12 @@ public sealed class DeviceInfoTests
 
         Assert.Equal(DeviceDPIType.SuperNarrow, DeviceInfo.CurrentDeviceDpi);
     }
+
+    [Fact]
+    public void The_device_manager_answers_the_current_class()
+    {
+        using var world = new GameTestWorld(screenWidth: 1080, screenHeight: 2340);
+
+        Assert.Equal(DeviceDPIType.iPhoneX, DeviceManager.QInstance!.GetDeviceType());
+    }
 }
