@@ -32,13 +32,16 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
     private Raylib_cs.Material _material;
     private bool _depthClearMissing;
 
+    private readonly RaylibPainter _painter;
+
     public RaylibRenderer()
     {
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _painter = new RaylibPainter(_textures);
     }
 
-    /// <summary>Draws the UI after the cameras; set by whoever owns UI drawing.</summary>
-    public Action<World>? DrawUi { get; set; }
+    /// <summary>What the UI draws with.</summary>
+    public IScreenPainter Painter => _painter;
 
     /// <summary>Meshes uploaded to the GPU right now.</summary>
     public int UploadedMeshes => _meshes.Count;
@@ -60,8 +63,19 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
             DrawCamera(camera, registry);
         }
 
-        DrawUi?.Invoke(world);
-        world.RunImmediateGui();
+        _painter.Begin();
+        ScreenOverlays.DrawAll(world, _painter);
+        ScreenOverlays.SetPainter(world, _painter);
+        try
+        {
+            world.RunImmediateGui();
+        }
+        finally
+        {
+            ScreenOverlays.SetPainter(world, null);
+            _painter.End();
+        }
+
         _meshes.EndFrame();
     }
 
@@ -103,6 +117,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
 
     public void Dispose()
     {
+        _painter.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shaders.Dispose();

@@ -16,6 +16,14 @@ internal sealed class RenderRegistry
 
     public List<Light> Lights { get; } = new();
 
+    public List<IScreenOverlay> Overlays { get; } = new();
+
+    /// <summary>Scratch list for drawing overlays in order.</summary>
+    public List<IScreenOverlay> OverlaysInOrder { get; } = new();
+
+    /// <summary>The painter of the frame being drawn; null outside drawing.</summary>
+    public IScreenPainter? Painter { get; set; }
+
     /// <summary>The drawing backend of this world; null when headless.</summary>
     public IRenderBackend? Backend { get; set; }
 

@@ -8,8 +8,29 @@ public static class XvfbRun
     /// <summary>Where xvfb-run is installed, or null.</summary>
     public static string? Path { get; } = Find();
 
-    /// <summary>Runs the program with <paramref name="args"/> on a fresh virtual display; returns its exit status and output.</summary>
-    public static (int ExitCode, string Output) Program(IEnumerable<string> args, TimeSpan timeout)
+    /// <summary>
+    /// Runs the program with <paramref name="args"/> on a fresh virtual display; returns its exit status and output.
+    /// Two xvfb-run started at the same moment can pick the same display number, and the loser then finds no
+    /// display; such a start is tried again.
+    /// </summary>
+    public static (int ExitCode, string Output) Program(IReadOnlyList<string> args, TimeSpan timeout)
+    {
+        var result = RunOnce(args, timeout);
+        for (var attempt = 1; attempt < 3 && LostDisplayRace(result.Output); attempt++)
+        {
+            Thread.Sleep(500 * attempt);
+            result = RunOnce(args, timeout);
+        }
+
+        return result;
+    }
+
+    private static bool LostDisplayRace(string output) =>
+        output.Contains("Failed to open display", StringComparison.Ordinal)
+        || output.Contains("does not answer", StringComparison.Ordinal)
+        || output.Contains("Server is already active", StringComparison.Ordinal);
+
+    private static (int ExitCode, string Output) RunOnce(IReadOnlyList<string> args, TimeSpan timeout)
     {
         var program = System.IO.Path.Combine(AppContext.BaseDirectory, "Icebrew.dll");
         var start = new ProcessStartInfo(Path ?? throw new InvalidOperationException("xvfb-run is not installed."))

@@ -1,0 +1,10 @@
+namespace Engine.Rendering;
+
+/// <summary>Something drawn over the cameras' views each frame (a UI canvas); lower orders draw first.</summary>
+public interface IScreenOverlay
+{
+    /// <summary>Drawing order among overlays: lower first; equal orders keep the order they were added in.</summary>
+    int OverlayOrder { get; }
+
+    void DrawOverlay(IScreenPainter painter);
+}

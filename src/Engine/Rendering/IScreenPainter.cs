@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws 2D primitives on the screen for the UI, in pixels from the bottom-left corner (y up). Texture coordinates
+/// run 0..1 with v up (v = 0 is the bottom row of the image). Later calls draw over earlier ones.
+/// </summary>
+public interface IScreenPainter
+{
+    /// <summary>Screen width in pixels.</summary>
+    int Width { get; }
+
+    /// <summary>Screen height in pixels.</summary>
+    int Height { get; }
+
+    /// <summary>Fills an axis-aligned rectangle with a colour.</summary>
+    void FillRect(Rect rect, Color color);
+
+    /// <summary>
+    /// Draws a quad with the part <paramref name="uv"/> of a texture (white when null), tinted by
+    /// <paramref name="color"/>. Corners in order: bottom-left, top-left, top-right, bottom-right of the image.
+    /// </summary>
+    void DrawQuad(Texture? texture, Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Rect uv, Color color);
+
+    /// <summary>Draws what a render texture holds into an axis-aligned rectangle.</summary>
+    void DrawRenderTexture(RenderTexture texture, Rect rect, Rect uv, Color color);
+
+    /// <summary>
+    /// Draws one line of text in the UI font with its line box's top-left corner at <paramref name="topLeft"/>;
+    /// <paramref name="size"/> is the line height in pixels.
+    /// </summary>
+    void DrawText(string text, Vector2 topLeft, float size, Color color);
+
+    /// <summary>Limits drawing to a rectangle (within any clip already set) until the matching <see cref="PopClip"/>.</summary>
+    void PushClip(Rect rect);
+
+    void PopClip();
+}
