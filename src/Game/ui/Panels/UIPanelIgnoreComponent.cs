@@ -1,0 +1,11 @@
+using Engine;
+
+namespace QuorvelFramework;
+
+/// <summary>Marks a panel part to leave out of panel-wide treatment; authored flags, read by nothing yet.</summary>
+public class UIPanelIgnoreComponent : Component
+{
+    public bool ignoreSelf;
+
+    public bool ignoreChildren;
+}
