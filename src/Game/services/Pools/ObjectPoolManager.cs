@@ -93,6 +93,7 @@ public class ObjectPoolManager : MonoSingleton<ObjectPoolManager>
 
     private ObjectPool GetObjectPoolFromPath(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         if (GetLabelFromPath(path, out var label))
         {
             return objectPoolDic[label];
