@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using CsCheck;
 using QuorvelFramework;
 
@@ -120,6 +122,20 @@ public class ParsingPropertyTests
             var expected = nums.Order().ToList();
             MathExtend.QuickSort(nums, 0, nums.Count - 1);
             Assert.Equal(expected, nums);
+        });
+    }
+
+    [Fact]
+    public void Indenting_json_never_throws_and_keeps_its_meaning()
+    {
+        Check(AnyText, text => _ = ExcelToJson.ParseToJson(text ?? string.Empty));
+
+        var record = Gen.Select(Gen.String.Array[0, 4], Gen.Int.Array[0, 4], Gen.Bool);
+        Check(record, r =>
+        {
+            var json = JsonSerializer.Serialize(new { s = r.Item1, n = r.Item2, b = r.Item3, nested = new[] { r.Item2 } });
+            var indented = ExcelToJson.ParseToJson(json);
+            Assert.True(JsonNode.DeepEquals(JsonNode.Parse(json), JsonNode.Parse(indented)), indented);
         });
     }
 }
