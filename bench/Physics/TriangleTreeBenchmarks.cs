@@ -12,7 +12,7 @@ public class TriangleTreeBenchmarks
 {
     private const int Queries = 64;
 
-    private readonly Mesh _mesh = new("sheet");
+    private Mesh _mesh = null!;
     private readonly TriangleTree _tree = new();
     private readonly Ray[] _rays = new Ray[Queries];
     private readonly Capsule[] _capsules = new Capsule[Queries];
@@ -22,29 +22,8 @@ public class TriangleTreeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        const int cells = 100;
-        var random = new Random(1);
-        var triangles = new List<int>();
-        for (var y = 0; y <= cells; y++)
-        {
-            for (var x = 0; x <= cells; x++)
-            {
-                _vertices.Add(new Vector3(x * 0.1f, y * 0.1f, (float)random.NextDouble() * 0.05f));
-            }
-        }
-
-        for (var y = 0; y < cells; y++)
-        {
-            for (var x = 0; x < cells; x++)
-            {
-                var a = (y * (cells + 1)) + x;
-                var b = a + cells + 1;
-                triangles.AddRange([a, b, a + 1, b, b + 1, a + 1]);
-            }
-        }
-
-        _mesh.SetVertices(_vertices);
-        _mesh.SetTriangles(triangles);
+        _mesh = BenchMeshes.Sheet(100, _vertices);
+        var random = new Random(2);
         _tree.Build(_mesh);
         for (var i = 0; i < Queries; i++)
         {

@@ -6,7 +6,8 @@ namespace Engine.Physics;
 /// <summary>
 /// A collider made of a mesh's triangles (a surface, not a solid). Its shape is taken from the mesh when the
 /// mesh is assigned; later edits of the mesh are not seen until the mesh is assigned again (assigning the
-/// same mesh, or none and then the mesh, rebuilds it from the current vertices).
+/// same mesh, or none and then the mesh, rebuilds it from the current vertices). Added without a mesh, it takes
+/// its object's mesh filter's mesh.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -53,6 +54,15 @@ public sealed class MeshCollider : Collider
     public int TriangleCount => _tree.TriangleCount;
 
     internal override ColliderShape Shape => ColliderShape.Mesh;
+
+    /// <summary>A collider added without a mesh takes the one its object's mesh filter shows.</summary>
+    protected internal override void OnCreate()
+    {
+        if (_sharedMesh == null && TryGetComponent<MeshFilter>(out var filter) && filter.SharedMesh != null)
+        {
+            SharedMesh = filter.SharedMesh;
+        }
+    }
 
     internal override void Prepare()
     {

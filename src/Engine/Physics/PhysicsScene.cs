@@ -208,8 +208,8 @@ public sealed class PhysicsScene
         return count;
     }
 
-    private static void PrepareSweep(Vector3 center, Vector3 halfExtents, Quaternion orientation, Vector3 direction, float maxDistance,
-        out OrientedBox box, out Vector3 unitDirection, out Bounds swept)
+    private static void PrepareSweep(Vector3 center, Vector3 halfExtents, Quaternion orientation, Vector3 direction,
+        float maxDistance, out OrientedBox box, out Vector3 unitDirection, out Bounds swept)
     {
         box = new OrientedBox(center, Vector3.Abs(halfExtents), orientation);
         var lengthSquared = direction.LengthSquared();

@@ -160,6 +160,18 @@ public sealed class PhysicsSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_mesh_collider_added_next_to_a_mesh_filter_takes_its_mesh()
+    {
+        var obj = new SceneObject("ice");
+        obj.AddComponent<MeshFilter>().SharedMesh = Square();
+
+        var collider = obj.AddComponent<MeshCollider>();
+
+        Assert.Same(obj.GetComponent<MeshFilter>()!.SharedMesh, collider.SharedMesh);
+        Assert.True(PhysicsQuery.Raycast(_alongZ, 100f));
+    }
+
+    [Fact]
     public void Overlap_queries_fill_the_buffer_with_touching_colliders_of_the_mask()
     {
         Place<BoxCollider>("box", new Vector3(0, 0, 0));

@@ -1,0 +1,79 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Hosting;
+using Engine.Physics;
+
+namespace Bench.Physics;
+
+/// <summary>
+/// A world like a level in play: a 20,000-triangle ice sheet on layer 7, a burning flame capsule touching it,
+/// and a dozen boxes around.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsSceneBenchmarks
+{
+    private HeadlessHost _host = null!;
+    private string _folder = null!;
+    private PhysicsScene _physics = null!;
+    private MeshCollider _ice = null!;
+    private Ray _probe;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Directory.CreateTempSubdirectory("icebrew-bench-").FullName;
+        _host = new HeadlessHost(new HostOptions { AssetsFolder = _folder, DataFolder = Path.Combine(_folder, "data") });
+        _physics = _host.World.Physics;
+        var ice = new SceneObject("ice") { Layer = 7 };
+        _ice = ice.AddComponent<MeshCollider>();
+        _ice.SharedMesh = BenchMeshes.Sheet(100);
+        var flame = new SceneObject("flame");
+        flame.Transform.Position = new Vector3(5f, 5f, -0.1f);
+        var capsule = flame.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = 0.22f;
+        capsule.Height = 0.6f;
+        flame.AddComponent<Listener>();
+        for (var i = 0; i < 12; i++)
+        {
+            var box = new SceneObject("box");
+            box.Transform.Position = new Vector3(i - 6f, 12f, 0f);
+            box.AddComponent<BoxCollider>();
+        }
+
+        _probe = new Ray(new Vector3(5.05f, 5.05f, -1.05f), new Vector3(0.1f, 0.2f, 1f));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    /// <summary>One physics step's trigger pass: the flame against the ice and the boxes.</summary>
+    [Benchmark]
+    public void TriggerStays() => _physics.RunTriggerStays();
+
+    /// <summary>A torch probe ray against layer 7 only.</summary>
+    [Benchmark]
+    public bool ProbeRay() => _physics.Raycast(_probe, out _, 10f, 1 << 7);
+
+    /// <summary>What the melting code does every fourth step: let go of the mesh and assign it again.</summary>
+    [Benchmark]
+    public int ReassignMesh()
+    {
+        var mesh = _ice.SharedMesh;
+        _ice.SharedMesh = null;
+        _ice.SharedMesh = mesh;
+        return _ice.TriangleCount;
+    }
+
+    public sealed class Listener : Behaviour
+    {
+        public int Reports;
+
+        protected internal override void OnTriggerStay(Collider other) => Reports++;
+    }
+}
