@@ -32,8 +32,9 @@ if (options.Headless)
     for (var i = 0; i < options.Frames; i++)
     {
         var start = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         headless.Step();
-        times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
+        times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 }
 else

@@ -113,9 +113,9 @@ internal static class BuiltInShaders
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
-            float glint = highlight(n, v, 48.0);
-            vec3 rgb = base.rgb * diffuseLight(n) + vec3(0.75, 0.9, 1.0) * rim * 0.7 + vec3(glint * 0.8);
-            finalColor = vec4(rgb, clamp(base.a + rim * 0.35 + glint * 0.5, 0.0, 1.0));
+            float glint = highlight(n, v, 64.0);
+            vec3 rgb = base.rgb * diffuseLight(n) + vec3(0.75, 0.9, 1.0) * rim * 0.6 + vec3(glint * 0.45);
+            finalColor = vec4(rgb, clamp(base.a + rim * 0.3 + glint * 0.3, 0.0, 1.0));
         }
         """;
 

@@ -85,6 +85,7 @@ public sealed class WindowHost : IDisposable
             }
 
             var start = Stopwatch.GetTimestamp();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             if (previousStart != 0)
             {
                 step = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
@@ -102,7 +103,10 @@ public sealed class WindowHost : IDisposable
             _renderer.FinishFrame();
             Raylib_cs.Raylib.EndDrawing();
             var busy = Stopwatch.GetElapsedTime(start);
-            times?.Add(busy.TotalMilliseconds, previousStart == 0 ? 0 : Stopwatch.GetElapsedTime(previousStart, start).TotalMilliseconds);
+            times?.Add(
+                busy.TotalMilliseconds,
+                previousStart == 0 ? 0 : Stopwatch.GetElapsedTime(previousStart, start).TotalMilliseconds,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             previousStart = start;
             Pace(busy.TotalSeconds);
         }

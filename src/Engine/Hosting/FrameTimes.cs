@@ -7,17 +7,25 @@ public sealed class FrameTimes
 {
     private readonly List<double> _busy = new();
     private readonly List<double> _interval = new();
+    private readonly List<double> _allocated = new();
 
     /// <summary>Frames at the start left out of the figures (shader compiles, first uploads).</summary>
     public int WarmUpFrames { get; init; } = 10;
 
     public int Count => _busy.Count;
 
-    /// <summary>Adds one frame: the time spent working on it, and the time since the previous frame began (0 if unknown).</summary>
-    public void Add(double busyMilliseconds, double intervalMilliseconds)
+    /// <summary>
+    /// Adds one frame: the time spent working on it, the time since the previous frame began (0 if unknown) and the
+    /// bytes the frame allocated on the managed heap (negative if unknown).
+    /// </summary>
+    public void Add(double busyMilliseconds, double intervalMilliseconds, long allocatedBytes = -1)
     {
         _busy.Add(busyMilliseconds);
         _interval.Add(intervalMilliseconds);
+        if (allocatedBytes >= 0)
+        {
+            _allocated.Add(allocatedBytes);
+        }
     }
 
     /// <summary>The nearest-rank percentile (0..100) of the busy times after the warm-up; NaN when there are none.</summary>
@@ -34,11 +42,20 @@ public sealed class FrameTimes
             CultureInfo.InvariantCulture,
             $"frames: {Count} ({measured} measured after {Math.Min(Count, WarmUpFrames)} warm-up); frame work: median {BusyPercentile(50):F2} ms, 95th percentile {BusyPercentile(95):F2} ms");
         var interval = IntervalPercentile(50);
-        return double.IsNaN(interval) || interval <= 0
-            ? text
-            : text + string.Create(
+        if (!double.IsNaN(interval) && interval > 0)
+        {
+            text += string.Create(
                 CultureInfo.InvariantCulture,
                 $"; frame interval: median {interval:F2} ms ({1000.0 / interval:F1} fps), 95th percentile {IntervalPercentile(95):F2} ms");
+        }
+
+        var allocated = Percentile(_allocated, 50);
+        if (!double.IsNaN(allocated))
+        {
+            text += string.Create(CultureInfo.InvariantCulture, $"; allocated per frame: median {allocated:F0} bytes");
+        }
+
+        return text;
     }
 
     private double Percentile(List<double> values, double percent)

@@ -37,11 +37,11 @@ public class FrameTimesTests
     public void The_report_gives_frames_per_second_from_the_interval()
     {
         var times = new FrameTimes { WarmUpFrames = 0 };
-        times.Add(8, 20);
-        times.Add(9, 20);
+        times.Add(8, 20, 0);
+        times.Add(9, 20, 64);
 
         Assert.Equal(
-            "frames: 2 (2 measured after 0 warm-up); frame work: median 8.00 ms, 95th percentile 9.00 ms; frame interval: median 20.00 ms (50.0 fps), 95th percentile 20.00 ms",
+            "frames: 2 (2 measured after 0 warm-up); frame work: median 8.00 ms, 95th percentile 9.00 ms; frame interval: median 20.00 ms (50.0 fps), 95th percentile 20.00 ms; allocated per frame: median 0 bytes",
             times.Report());
     }
 }
