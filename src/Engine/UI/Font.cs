@@ -1,0 +1,146 @@
+using Engine.Diagnostics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Glyph metrics of a TrueType font, the one source that text layout measures with, headless and in the window
+/// (the window draws glyphs from <see cref="FilePath"/> at the positions the layout computed). Sizes are in
+/// local units per em. <see cref="Default"/> is DejaVu Sans Bold, or the first other system font found, or, with
+/// no font file at all, a built-in fixed-advance metric so that play goes on.
+/// </summary>
+public sealed class Font : IAsset
+{
+    /// <summary>Where the default font is looked for first, in order.</summary>
+    public static readonly string[] DefaultFontFiles =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+    };
+
+    // Immutable once made; every world shares it, so the file is read once per run.
+    private static readonly Lazy<Font> _default = new(FindDefault, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private readonly FontMetrics _metrics;
+    private readonly float[] _asciiAdvances = new float[128];
+
+    private Font(string name, string? filePath, FontMetrics metrics)
+    {
+        Name = name;
+        FilePath = filePath;
+        _metrics = metrics;
+        for (var c = 0; c < _asciiAdvances.Length; c++)
+        {
+            _asciiAdvances[c] = metrics.Advance(metrics.GlyphOf(c)) / (float)metrics.UnitsPerEm;
+        }
+    }
+
+    /// <summary>The font text uses when none is set.</summary>
+    public static Font Default => _default.Value;
+
+    /// <summary>A font with the same advance for every character, for machines without any font file.</summary>
+    public static Font BuiltIn { get; } = new("built-in", null, new FontMetrics(1000, 800, -200, 0, new ushort[] { 600 }, new Dictionary<int, ushort>(), new Dictionary<uint, short>()));
+
+    public string Name { get; }
+
+    /// <summary>The font file the metrics come from; null for <see cref="BuiltIn"/>.</summary>
+    public string? FilePath { get; }
+
+    public bool IsBuiltIn => FilePath == null;
+
+    /// <summary>Height above the baseline, in ems.</summary>
+    public float Ascent => _metrics.Ascender / (float)_metrics.UnitsPerEm;
+
+    /// <summary>Depth below the baseline, in ems (positive).</summary>
+    public float Descent => -_metrics.Descender / (float)_metrics.UnitsPerEm;
+
+    /// <summary>Extra space between lines, in ems.</summary>
+    public float LineGap => _metrics.LineGap / (float)_metrics.UnitsPerEm;
+
+    /// <summary>Distance from one baseline to the next at line spacing 1, in ems.</summary>
+    public float LineHeight => Ascent + Descent + LineGap;
+
+    public bool HasKerning => _metrics.HasKerning;
+
+    /// <summary>Reads a font file; throws <see cref="InvalidDataException"/> or <see cref="IOException"/> when it cannot.</summary>
+    public static Font FromFile(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var metrics = TrueTypeReader.Read(File.ReadAllBytes(path));
+        return new Font(Path.GetFileNameWithoutExtension(path), Path.GetFullPath(path), metrics);
+    }
+
+    public bool HasGlyph(int codepoint) => _metrics.HasGlyph(codepoint);
+
+    /// <summary>How far the pen moves after a character, in ems.</summary>
+    public float Advance(int codepoint) =>
+        (uint)codepoint < (uint)_asciiAdvances.Length ? _asciiAdvances[codepoint] : _metrics.Advance(_metrics.GlyphOf(codepoint)) / (float)_metrics.UnitsPerEm;
+
+    /// <summary>The pair adjustment between two characters, in ems (usually negative or zero).</summary>
+    public float Kerning(int left, int right) =>
+        _metrics.HasKerning ? _metrics.Kerning(_metrics.GlyphOf(left), _metrics.GlyphOf(right)) / (float)_metrics.UnitsPerEm : 0f;
+
+    public override string ToString() => $"Font \"{Name}\"";
+
+    private static Font FindDefault()
+    {
+        foreach (var file in DefaultFontFiles)
+        {
+            var font = TryRead(file);
+            if (font != null)
+            {
+                if (file != DefaultFontFiles[0])
+                {
+                    Log.Warning($"Font '{DefaultFontFiles[0]}' was not found; text uses '{file}'.");
+                }
+
+                return font;
+            }
+        }
+
+        foreach (var folder in new[] { "/usr/share/fonts", "/usr/local/share/fonts" })
+        {
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            var files = Directory.GetFiles(folder, "*.ttf", SearchOption.AllDirectories);
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var file in files)
+            {
+                var font = TryRead(file);
+                if (font != null)
+                {
+                    Log.Warning($"Font '{DefaultFontFiles[0]}' was not found; text uses '{file}'.");
+                    return font;
+                }
+            }
+        }
+
+        Log.Error("No font file was found; text is measured with a built-in fixed advance of 0.6 em.");
+        return BuiltIn;
+    }
+
+    private static Font? TryRead(string file)
+    {
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        try
+        {
+            return FromFile(file);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font '{file}' could not be read ({ex.Message}); skipped.");
+            return null;
+        }
+    }
+}

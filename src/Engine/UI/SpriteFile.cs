@@ -1,0 +1,116 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Assets;
+using Engine.Diagnostics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Reads sprites from PNG files. A sidecar "NAME.json" beside "NAME.png" may give
+/// {"border": [left, bottom, right, top], "pivot": [x, y], "pixelsPerUnit": n, "rect": [x, y, width, height]}
+/// (pixels, y up); a broken sidecar is reported and the sprite loads with defaults.
+/// </summary>
+public static class SpriteFile
+{
+    public const string Extension = ".png";
+
+    public static Sprite? Load(string file, AssetDatabase assets)
+    {
+        var (width, height, rgba) = PngCodec.Decode(File.ReadAllBytes(file));
+        var texture = new Texture(width, height, rgba) { Name = Path.GetFileNameWithoutExtension(file) };
+        var rect = new Rect(0f, 0f, width, height);
+        var pivot = new Vector2(0.5f, 0.5f);
+        var border = Vector4.Zero;
+        var pixelsPerUnit = 100f;
+        var sidecar = Path.ChangeExtension(file, ".json");
+        if (File.Exists(sidecar))
+        {
+            ReadSidecar(sidecar, Path.GetRelativePath(assets.Root, sidecar).Replace('\\', '/'), ref rect, ref pivot, ref border, ref pixelsPerUnit);
+        }
+
+        try
+        {
+            return new Sprite(texture, rect, pivot, border, pixelsPerUnit);
+        }
+        catch (ArgumentException ex)
+        {
+            Log.Error($"{Path.GetFileName(sidecar)}: {ex.Message} The whole picture is used.");
+            return new Sprite(texture, new Rect(0f, 0f, width, height), pivot, border);
+        }
+    }
+
+    private static void ReadSidecar(string file, string place, ref Rect rect, ref Vector2 pivot, ref Vector4 border, ref float pixelsPerUnit)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"{place}: a sprite sidecar is a JSON object; ignored");
+                return;
+            }
+
+            foreach (var property in root.EnumerateObject())
+            {
+                switch (property.Name)
+                {
+                    case "border":
+                        border = ReadVector4(property.Value, place, "border", border);
+                        break;
+                    case "pivot":
+                        var p = ReadVector4(property.Value, place, "pivot", new Vector4(pivot, 0f, 0f), 2);
+                        pivot = new Vector2(p.X, p.Y);
+                        break;
+                    case "rect":
+                        var r = ReadVector4(property.Value, place, "rect", new Vector4(rect.X, rect.Y, rect.Width, rect.Height));
+                        rect = new Rect(r.X, r.Y, r.Z, r.W);
+                        break;
+                    case "pixelsPerUnit":
+                        if (property.Value.ValueKind == JsonValueKind.Number && property.Value.GetSingle() > 0f)
+                        {
+                            pixelsPerUnit = property.Value.GetSingle();
+                        }
+                        else
+                        {
+                            Log.Error($"{place}: pixelsPerUnit must be a positive number; 100 is used");
+                        }
+
+                        break;
+                    default:
+                        Log.Warning($"{place}: unknown sprite field '{property.Name}'; skipped");
+                        break;
+                }
+            }
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"{place}: not readable JSON ({ex.Message}); the sprite keeps its defaults");
+        }
+    }
+
+    private static Vector4 ReadVector4(JsonElement json, string place, string field, Vector4 fallback, int count = 4)
+    {
+        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != count)
+        {
+            Log.Error($"{place}: {field} needs {count} numbers; kept as {fallback}");
+            return fallback;
+        }
+
+        Span<float> values = stackalloc float[4];
+        var i = 0;
+        foreach (var item in json.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number)
+            {
+                Log.Error($"{place}: {field}[{i}] is not a number; kept as {fallback}");
+                return fallback;
+            }
+
+            values[i++] = item.GetSingle();
+        }
+
+        return new Vector4(values[0], values[1], values[2], values[3]);
+    }
+}

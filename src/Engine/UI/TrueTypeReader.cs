@@ -1,0 +1,241 @@
+using System.Buffers.Binary;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Reads the metrics a text layout needs from a TrueType or OpenType file: units per em (head), ascender,
+/// descender and line gap (hhea), advance widths (hmtx), the character map (cmap format 4 or 12) and pair
+/// kerning from a format-0 kern table when the font has one. Outlines are left to the drawing backend.
+/// Throws <see cref="InvalidDataException"/> on a file it cannot read.
+/// </summary>
+internal static class TrueTypeReader
+{
+    public static FontMetrics Read(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12)
+        {
+            throw new InvalidDataException("Too short for a font file.");
+        }
+
+        var version = BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (version is not (0x00010000u or 0x4F54544Fu or 0x74727565u))
+        {
+            throw new InvalidDataException("Not a TrueType or OpenType font (collections are not read).");
+        }
+
+        var head = Table(data, "head"u8) ?? throw new InvalidDataException("The font has no head table.");
+        var hhea = Table(data, "hhea"u8) ?? throw new InvalidDataException("The font has no hhea table.");
+        var hmtx = Table(data, "hmtx"u8) ?? throw new InvalidDataException("The font has no hmtx table.");
+        var cmap = Table(data, "cmap"u8) ?? throw new InvalidDataException("The font has no cmap table.");
+        var maxp = Table(data, "maxp"u8) ?? throw new InvalidDataException("The font has no maxp table.");
+
+        var unitsPerEm = U16(data, head.Offset + 18);
+        if (unitsPerEm == 0)
+        {
+            throw new InvalidDataException("The font gives 0 units per em.");
+        }
+
+        var ascender = I16(data, hhea.Offset + 4);
+        var descender = I16(data, hhea.Offset + 6);
+        var lineGap = I16(data, hhea.Offset + 8);
+        var metricCount = U16(data, hhea.Offset + 34);
+        var glyphCount = U16(data, maxp.Offset + 4);
+        if (metricCount == 0 || hmtx.Length < metricCount * 4)
+        {
+            throw new InvalidDataException("The font's hmtx table is too short.");
+        }
+
+        var advances = new ushort[Math.Max(glyphCount, metricCount)];
+        for (var g = 0; g < advances.Length; g++)
+        {
+            advances[g] = U16(data, hmtx.Offset + (Math.Min(g, metricCount - 1) * 4));
+        }
+
+        var charMap = ReadCharMap(data, cmap);
+        var kerning = Table(data, "kern"u8) is { } kern ? ReadKerning(data, kern) : new Dictionary<uint, short>();
+        return new FontMetrics(unitsPerEm, ascender, descender, lineGap, advances, charMap, kerning);
+    }
+
+    private static Dictionary<int, ushort> ReadCharMap(ReadOnlySpan<byte> data, TableSpan cmap)
+    {
+        var count = U16(data, cmap.Offset + 2);
+        var best = -1;
+        var bestScore = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var record = cmap.Offset + 4 + (i * 8);
+            var platform = U16(data, record);
+            var encoding = U16(data, record + 2);
+            var offset = cmap.Offset + (int)U32(data, record + 4);
+            var format = U16(data, offset);
+            var score = (platform, encoding, format) switch
+            {
+                (3, 10, 12) or (0, 4, 12) or (0, 6, 12) => 3,
+                (3, 1, 4) or (0, 3, 4) => 2,
+                (0, _, 4) => 1,
+                _ => 0,
+            };
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = offset;
+            }
+        }
+
+        if (best < 0)
+        {
+            throw new InvalidDataException("The font has no Unicode character map of format 4 or 12.");
+        }
+
+        return U16(data, best) == 12 ? ReadFormat12(data, best) : ReadFormat4(data, best);
+    }
+
+    private static Dictionary<int, ushort> ReadFormat4(ReadOnlySpan<byte> data, int at)
+    {
+        var map = new Dictionary<int, ushort>();
+        var segments = U16(data, at + 6) / 2;
+        var ends = at + 14;
+        var starts = ends + (segments * 2) + 2;
+        var deltas = starts + (segments * 2);
+        var rangeOffsets = deltas + (segments * 2);
+        for (var s = 0; s < segments; s++)
+        {
+            int end = U16(data, ends + (s * 2));
+            int start = U16(data, starts + (s * 2));
+            var delta = I16(data, deltas + (s * 2));
+            int rangeOffset = U16(data, rangeOffsets + (s * 2));
+            if (start > end || start == 0xFFFF)
+            {
+                continue;
+            }
+
+            for (var c = start; c <= end; c++)
+            {
+                int glyph;
+                if (rangeOffset == 0)
+                {
+                    glyph = (c + delta) & 0xFFFF;
+                }
+                else
+                {
+                    var where = rangeOffsets + (s * 2) + rangeOffset + ((c - start) * 2);
+                    if (where + 2 > data.Length)
+                    {
+                        continue;
+                    }
+
+                    glyph = U16(data, where);
+                    if (glyph != 0)
+                    {
+                        glyph = (glyph + delta) & 0xFFFF;
+                    }
+                }
+
+                if (glyph != 0)
+                {
+                    map[c] = (ushort)glyph;
+                }
+            }
+        }
+
+        return map;
+    }
+
+    private static Dictionary<int, ushort> ReadFormat12(ReadOnlySpan<byte> data, int at)
+    {
+        var map = new Dictionary<int, ushort>();
+        var groups = (int)U32(data, at + 12);
+        for (var i = 0; i < groups; i++)
+        {
+            var group = at + 16 + (i * 12);
+            var start = (int)U32(data, group);
+            var end = (int)U32(data, group + 4);
+            var glyph = (int)U32(data, group + 8);
+            if (end < start || end - start > 0x10FFFF)
+            {
+                throw new InvalidDataException("The font's character map has a broken group.");
+            }
+
+            for (var c = start; c <= end; c++)
+            {
+                map[c] = (ushort)(glyph + (c - start));
+            }
+        }
+
+        return map;
+    }
+
+    private static Dictionary<uint, short> ReadKerning(ReadOnlySpan<byte> data, TableSpan kern)
+    {
+        var pairs = new Dictionary<uint, short>();
+        if (U16(data, kern.Offset) != 0)
+        {
+            // Only the classic (version 0) table; newer layouts keep kerning elsewhere.
+            return pairs;
+        }
+
+        var tables = U16(data, kern.Offset + 2);
+        var at = kern.Offset + 4;
+        for (var t = 0; t < tables && at + 6 <= kern.Offset + kern.Length; t++)
+        {
+            var length = U16(data, at + 2);
+            var coverage = U16(data, at + 4);
+            var horizontal = (coverage & 1) != 0 && (coverage & 0x6) == 0;
+            if (coverage >> 8 == 0 && horizontal)
+            {
+                var count = U16(data, at + 6);
+                for (var i = 0; i < count; i++)
+                {
+                    var pair = at + 14 + (i * 6);
+                    if (pair + 6 > data.Length)
+                    {
+                        break;
+                    }
+
+                    pairs[((uint)U16(data, pair) << 16) | U16(data, pair + 2)] = I16(data, pair + 4);
+                }
+            }
+
+            at += Math.Max((int)length, 6);
+        }
+
+        return pairs;
+    }
+
+    private static TableSpan? Table(ReadOnlySpan<byte> data, ReadOnlySpan<byte> tag)
+    {
+        var count = U16(data, 4);
+        for (var i = 0; i < count; i++)
+        {
+            var record = 12 + (i * 16);
+            if (record + 16 > data.Length)
+            {
+                break;
+            }
+
+            if (data.Slice(record, 4).SequenceEqual(tag))
+            {
+                var offset = (int)U32(data, record + 8);
+                var length = (int)U32(data, record + 12);
+                if (offset < 0 || length < 0 || offset + length > data.Length)
+                {
+                    throw new InvalidDataException($"The font's {System.Text.Encoding.ASCII.GetString(tag)} table runs past the end of the file.");
+                }
+
+                return new TableSpan(offset, length);
+            }
+        }
+
+        return null;
+    }
+
+    private static ushort U16(ReadOnlySpan<byte> data, int at) =>
+        at >= 0 && at + 2 <= data.Length ? BinaryPrimitives.ReadUInt16BigEndian(data[at..]) : throw new InvalidDataException("The font file ends early.");
+
+    private static short I16(ReadOnlySpan<byte> data, int at) => unchecked((short)U16(data, at));
+
+    private static uint U32(ReadOnlySpan<byte> data, int at) =>
+        at >= 0 && at + 4 <= data.Length ? BinaryPrimitives.ReadUInt32BigEndian(data[at..]) : throw new InvalidDataException("The font file ends early.");
+
+    private readonly record struct TableSpan(int Offset, int Length);
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The UI of one world: its active canvases, the graphics they show in drawing order, and hit tests against them.
+/// Drawing order is canvas order (see <see cref="Canvas"/>), then depth-first sibling order, later siblings on top;
+/// inactive objects and disabled graphics are neither drawn nor hit. Kept beside the world and ends with it.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly ConditionalWeakTable<World, UiSystem> _byWorld = new();
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiDrawItem> _drawList = new();
+
+    /// <summary>The UI of a world.</summary>
+    public static UiSystem Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return _byWorld.GetOrCreateValue(world);
+    }
+
+    /// <summary>Active canvases, bottom first, after <see cref="Refresh"/>.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The active event system, if the scene has one.</summary>
+    public EventSystem? EventSystem { get; internal set; }
+
+    /// <summary>Fits every root canvas to the screen and puts the canvases in drawing order.</summary>
+    public void Refresh()
+    {
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            _canvases[i].Refresh();
+        }
+
+        SortCanvases();
+    }
+
+    /// <summary>Fills <paramref name="into"/> with every graphic to draw, bottom first.</summary>
+    public void CollectDrawList(List<UiDrawItem> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        Refresh();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsRootCanvas)
+            {
+                Collect(canvas.Transform, canvas, into);
+            }
+        }
+    }
+
+    /// <summary>Fills <paramref name="hits"/> with every raycast target under a screen point (pixels, y up), topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<UiHit> hits)
+    {
+        ArgumentNullException.ThrowIfNull(hits);
+        hits.Clear();
+        CollectDrawList(_drawList);
+        for (var i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var item = _drawList[i];
+            if (TryHit(item, screenPoint, out var local))
+            {
+                hits.Add(new UiHit(item.Graphic, item.Canvas, screenPoint, local, i));
+            }
+        }
+    }
+
+    /// <summary>The topmost raycast target under a screen point (pixels, y up), or null.</summary>
+    public Graphic? RaycastTop(Vector2 screenPoint)
+    {
+        CollectDrawList(_drawList);
+        for (var i = _drawList.Count - 1; i >= 0; i--)
+        {
+            if (TryHit(_drawList[i], screenPoint, out _))
+            {
+                return _drawList[i].Graphic;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether any raycast target lies under a screen point (pixels, y up).</summary>
+    public bool IsOverUi(Vector2 screenPoint) => RaycastTop(screenPoint) != null;
+
+    /// <summary>The ray through a screen point as the canvas sees it; false when its camera is missing.</summary>
+    public static bool ScreenRay(Canvas canvas, Vector2 screenPoint, out Vector3 origin, out Vector3 direction)
+    {
+        var camera = canvas.EventCamera;
+        if (camera == null)
+        {
+            if (canvas.RenderMode == RenderMode.WorldSpace)
+            {
+                origin = default;
+                direction = default;
+                return false;
+            }
+
+            // Overlay canvases are in pixels: look straight into the screen.
+            origin = new Vector3(screenPoint, -1e6f);
+            direction = Vector3.UnitZ;
+            return true;
+        }
+
+        var ray = camera.ScreenPointToRay(screenPoint);
+        origin = ray.Origin;
+        direction = ray.Direction;
+        return true;
+    }
+
+    /// <summary>Where a world ray meets a transform's local z = 0 plane, in its local units; false when it misses the plane.</summary>
+    public static bool RayToLocalPlane(Transform transform, Vector3 origin, Vector3 direction, out Vector2 local)
+    {
+        var toLocal = transform.WorldToLocal;
+        var o = Vector3.Transform(origin, toLocal);
+        var d = Vector3.TransformNormal(direction, toLocal);
+        if (MathF.Abs(d.Z) < 1e-12f)
+        {
+            local = default;
+            return false;
+        }
+
+        var t = -o.Z / d.Z;
+        if (t < 0f)
+        {
+            local = default;
+            return false;
+        }
+
+        local = new Vector2(o.X + (d.X * t), o.Y + (d.Y * t));
+        return true;
+    }
+
+    internal void Add(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    private static bool TryHit(UiDrawItem item, Vector2 screenPoint, out Vector2 local)
+    {
+        local = default;
+        var graphic = item.Graphic;
+        if (!graphic.RaycastTarget)
+        {
+            return false;
+        }
+
+        return ScreenRay(item.Canvas, screenPoint, out var origin, out var direction)
+            && RayToLocalPlane(graphic.Transform, origin, direction, out local)
+            && graphic.IsHit(local);
+    }
+
+    private static void Collect(Transform transform, Canvas canvas, List<UiDrawItem> into)
+    {
+        var obj = transform.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+            {
+                into.Add(new UiDrawItem(graphic, canvas));
+            }
+        }
+
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i], canvas, into);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: few canvases, nearly always in order already, stable and allocation-free.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(_canvases[j], item) > 0)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = item;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        var overlayA = a.RenderMode == RenderMode.ScreenSpaceOverlay || (a.RenderMode == RenderMode.ScreenSpaceCamera && a.EventCamera == null);
+        var overlayB = b.RenderMode == RenderMode.ScreenSpaceOverlay || (b.RenderMode == RenderMode.ScreenSpaceCamera && b.EventCamera == null);
+        if (overlayA != overlayB)
+        {
+            return overlayA ? 1 : -1;
+        }
+
+        var order = a.SortingOrder.CompareTo(b.SortingOrder);
+        return order != 0 ? order : a.Order.CompareTo(b.Order);
+    }
+}
