@@ -219,6 +219,22 @@ public sealed class PhysicsSceneTests : IDisposable
     }
 
     [Fact]
+    public void Trigger_stays_see_where_the_physics_step_callbacks_just_moved_the_colliders()
+    {
+        Place<BoxCollider>("wall", Vector3.Zero);
+        var flame = Place<SphereCollider>("flame", new Vector3(5, 0, 0));
+        flame.IsTrigger = true;
+        flame.Radius = 0.1f;
+        var ear = flame.SceneObject.AddComponent<TriggerEar>();
+        ear.AlternateInAndOut = true;
+
+        _world.Step(30);
+
+        // Every other physics step moves the flame into the wall; only those steps report.
+        Assert.Equal((ear.PhysicsSteps + 1) / 2, ear.Heard.Count);
+    }
+
+    [Fact]
     public void A_trigger_that_is_switched_off_or_overlaps_only_its_own_object_reports_nothing()
     {
         var flame = Place<SphereCollider>("flame", Vector3.Zero);
@@ -293,8 +309,16 @@ public sealed class PhysicsSceneTests : IDisposable
         public readonly List<Collider> Heard = new();
         public int PhysicsSteps;
         public bool SwitchOffOnFirstReport;
+        public bool AlternateInAndOut;
 
-        protected internal override void OnPhysicsStep() => PhysicsSteps++;
+        protected internal override void OnPhysicsStep()
+        {
+            PhysicsSteps++;
+            if (AlternateInAndOut)
+            {
+                Transform.Position = PhysicsSteps % 2 == 1 ? Vector3.Zero : new Vector3(5, 0, 0);
+            }
+        }
 
         protected internal override void OnTriggerStay(Collider other)
         {
