@@ -40,6 +40,7 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         World = new World(options.ToWorldOptions());
         World.Input.Source = new RaylibInput();
+        RaylibAudioBackend.TryInstall(World);
         _renderer = new RaylibRenderer();
         ScreenCapture.UseBackend(World, _renderer);
         UpdateScreenSize();

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Physics;
@@ -40,6 +41,7 @@ public sealed class World : IDisposable
         Assets = new AssetDatabase(options.AssetsFolder, options.ComponentAssemblies);
         Physics = new PhysicsScene(this);
         Tweens = new TweenEngine(this);
+        Audio = new AudioSystem(Assets);
         _current = this;
         RunResetActions();
         Preferences = new PreferenceStore(Paths.PersistentData);
@@ -69,6 +71,8 @@ public sealed class World : IDisposable
     public PhysicsScene Physics { get; }
 
     public TweenEngine Tweens { get; }
+
+    public AudioSystem Audio { get; }
 
     public int ScreenWidth { get; set; }
 
@@ -124,6 +128,7 @@ public sealed class World : IDisposable
         _frameSteps.Run(Steps.Frame);
         DelayedCalls.Run(Clock.GameTime);
         Tweens.Step(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
+        Audio.Step(Clock.UnscaledDeltaTime);
         _afterFrameSteps.Run(Steps.AfterFrame);
 
         if (renderer != null)
@@ -166,6 +171,7 @@ public sealed class World : IDisposable
 
         IsDisposed = true;
         Preferences.Save();
+        Audio.Dispose();
         if (_current == this)
         {
             _current = null;

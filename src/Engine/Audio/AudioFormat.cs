@@ -1,0 +1,10 @@
+namespace Engine.Audio;
+
+/// <summary>The file kinds audio clips load from.</summary>
+public enum AudioFormat
+{
+    /// <summary>Made in code, not read from a file.</summary>
+    None,
+    Wav,
+    Ogg,
+}

@@ -1,0 +1,142 @@
+using System.Buffers.Binary;
+using Engine.Audio;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Audio;
+
+public sealed class AudioClipTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(1, 22050, 16, 11025, 0.5f)]
+    [InlineData(2, 44100, 16, 44100, 1f)]
+    [InlineData(2, 48000, 24, 12000, 0.25f)]
+    public void A_wav_clip_reads_its_length_channels_and_rate_from_the_header(int channels, int rate, int bits, int frames, float seconds)
+    {
+        WriteFile("SE/tone.wav", Wav(channels, rate, bits, frames));
+        var clip = _world.World.Assets.Load<AudioClip>("SE/tone");
+        Assert.NotNull(clip);
+        Assert.Equal("tone", clip.Name);
+        Assert.Equal(seconds, clip.Length, 5);
+        Assert.Equal(channels, clip.Channels);
+        Assert.Equal(rate, clip.Frequency);
+        Assert.Equal(AudioFormat.Wav, clip.Format);
+    }
+
+    [Fact]
+    public void A_wav_with_extra_chunks_and_an_open_data_size_runs_to_the_end_of_the_file()
+    {
+        var wav = Wav(1, 8000, 16, 4000, extraChunk: true, openSize: true);
+        WriteFile("long.wav", wav);
+        var clip = _world.World.Assets.Load<AudioClip>("long");
+        Assert.NotNull(clip);
+        Assert.Equal(0.5f, clip.Length, 5);
+    }
+
+    [Fact]
+    public void An_ogg_clip_takes_its_length_from_the_last_pages_sample_position()
+    {
+        WriteFile("BGM/loop.ogg", Ogg(channels: 2, rate: 44100, lastGranule: 132300));
+        var clip = _world.World.Assets.Load<AudioClip>("BGM/loop");
+        Assert.NotNull(clip);
+        Assert.Equal(3f, clip.Length, 5);
+        Assert.Equal(2, clip.Channels);
+        Assert.Equal(44100, clip.Frequency);
+        Assert.Equal(AudioFormat.Ogg, clip.Format);
+    }
+
+    [Fact]
+    public void The_shipped_sounds_load()
+    {
+        var repoSounds = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../assets/sounds/coin.wav"));
+        var clip = AudioFileReader.Load(repoSounds);
+        Assert.NotNull(clip);
+        Assert.InRange(clip.Length, 0.05f, 5f);
+    }
+
+    [Theory]
+    [InlineData("bad.wav", "RIFF????WAVX")]
+    [InlineData("bad.ogg", "OggS not really a vorbis stream at all......")]
+    public void A_broken_sound_file_is_logged_and_loads_as_nothing(string file, string content)
+    {
+        _world.WriteAsset(file, content);
+        Assert.Null(_world.World.Assets.Load<AudioClip>("bad"));
+        Assert.Contains(_world.LogSink.Entries, e => e.Message.Contains("bad."));
+    }
+
+    [Fact]
+    public void A_missing_clip_loads_as_nothing()
+    {
+        Assert.Null(_world.World.Assets.Load<AudioClip>("SE/none"));
+    }
+
+    private void WriteFile(string relative, byte[] bytes)
+    {
+        var path = Path.Combine(_world.AssetsFolder, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    private static byte[] Wav(int channels, int rate, int bits, int frames, bool extraChunk = false, bool openSize = false)
+    {
+        var block = channels * bits / 8;
+        var data = frames * block;
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write("RIFF"u8);
+        w.Write(0);
+        w.Write("WAVE"u8);
+        if (extraChunk)
+        {
+            w.Write("LIST"u8);
+            w.Write(3);
+            w.Write(new byte[] { 1, 2, 3, 0 });
+        }
+
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)channels);
+        w.Write(rate);
+        w.Write(rate * block);
+        w.Write((short)block);
+        w.Write((short)bits);
+        w.Write("data"u8);
+        w.Write(openSize ? -1 : data);
+        w.Write(new byte[data]);
+        w.Flush();
+        return stream.ToArray();
+    }
+
+    private static byte[] Ogg(int channels, int rate, long lastGranule)
+    {
+        var id = new byte[30];
+        id[0] = 1;
+        "vorbis"u8.CopyTo(id.AsSpan(1));
+        id[11] = (byte)channels;
+        BinaryPrimitives.WriteInt32LittleEndian(id.AsSpan(12), rate);
+        id[29] = 1;
+        using var stream = new MemoryStream();
+        Page(stream, 0, 0, id);
+        Page(stream, 1, 1000, new byte[40]);
+        Page(stream, 2, -1, new byte[40]);
+        Page(stream, 3, lastGranule, new byte[40]);
+        return stream.ToArray();
+
+        static void Page(Stream s, int sequence, long granule, byte[] body)
+        {
+            var header = new byte[28];
+            "OggS"u8.CopyTo(header);
+            BinaryPrimitives.WriteInt64LittleEndian(header.AsSpan(6), granule);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(14), 4242);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(18), sequence);
+            header[26] = 1;
+            header[27] = (byte)body.Length;
+            s.Write(header);
+            s.Write(body);
+        }
+    }
+}
