@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Engine;
 using Engine.Diagnostics;
+using Engine.UI;
 
 namespace QuorvelFramework;
 
@@ -368,6 +369,45 @@ public static class Extend
         if (transform.SceneObject.ActiveSelf != active)
         {
             transform.SceneObject.SetActive(active);
+        }
+    }
+
+    // ---- UI objects ----
+
+    /// <summary>
+    /// The button named <paramref name="name"/> under the transform (see <see cref="FindComponent{T}"/>); when
+    /// <paramref name="call"/> is given it becomes the button's only click listener.
+    /// </summary>
+    public static Button? FindButton(this Transform transform, string name, Action? call)
+    {
+        var button = FindComponent<Button>(transform, name);
+        if (button != null && call != null)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(call);
+        }
+
+        return button;
+    }
+
+    public static void SetActive(this Button button, bool active)
+    {
+        SetActive(button.Transform, active);
+    }
+
+    /// <summary>
+    /// Lays out an icon left of a label inside a button and widens the button to hold both plus
+    /// <paramref name="extraWidth"/> canvas units; its height is kept.
+    /// </summary>
+    public static void SetButtonSize(this Button button, Image leftImg, Text rightText, float extraWidth)
+    {
+        var w = rightText.PreferredWidth;
+        var s = leftImg.RectTransform.Rect.Width;
+        leftImg.RectTransform.AnchoredPosition = new Vector2(-0.5f * w, 0f);
+        rightText.RectTransform.AnchoredPosition = new Vector2(0.5f * s, 0f);
+        if (button.Transform is RectTransform rect)
+        {
+            rect.SetSizeWithCurrentAnchors(0, w + extraWidth + s);
         }
     }
 }

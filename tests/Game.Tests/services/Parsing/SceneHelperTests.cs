@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Tests.Support;
 using QuorvelFramework;
 
@@ -73,5 +74,49 @@ public sealed class SceneHelperTests : IDisposable
         item.Transform.SetActive(false);
         item.Transform.SetActive(true);
         Assert.True(item.ActiveSelf);
+    }
+
+    [Fact]
+    public void FindButton_makes_the_given_call_the_only_click_listener()
+    {
+        var panel = new SceneObject("Panel");
+        var child = new SceneObject("GetBtn");
+        child.Transform.SetParent(panel.Transform);
+        var button = child.AddComponent<Button>();
+        var calls = new List<string>();
+        button.OnClick.AddListener(() => calls.Add("old"));
+
+        Assert.Same(button, panel.Transform.FindButton("GetBtn", () => calls.Add("new")));
+        Assert.Same(button, panel.Transform.FindButton("GetBtn", null));
+        Assert.Null(panel.Transform.FindButton("Missing", () => calls.Add("never")));
+        button.OnClick.Invoke();
+
+        Assert.Equal(new[] { "new" }, calls);
+        button.SetActive(false);
+        Assert.False(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void SetButtonSize_places_icon_and_label_and_widens_the_button()
+    {
+        var buttonObject = new SceneObject("Buy");
+        var rect = buttonObject.ReplaceTransform<RectTransform>();
+        rect.SizeDelta = new Vector2(100, 30);
+        var button = buttonObject.AddComponent<Button>();
+        var icon = new SceneObject("Icon").AddComponent<Image>();
+        icon.RectTransform.SetParent(rect);
+        icon.RectTransform.SizeDelta = new Vector2(40, 40);
+        var label = new SceneObject("Price").AddComponent<Text>();
+        label.RectTransform.SetParent(rect);
+        label.Content = "1000";
+        var w = label.PreferredWidth;
+
+        button.SetButtonSize(icon, label, 10f);
+
+        Assert.True(w > 0f);
+        Assert.Equal(new Vector2(-0.5f * w, 0f), icon.RectTransform.AnchoredPosition);
+        Assert.Equal(new Vector2(20f, 0f), label.RectTransform.AnchoredPosition);
+        Assert.Equal(w + 10f + 40f, rect.Rect.Width, 3);
+        Assert.Equal(30f, rect.Rect.Height, 3);
     }
 }
