@@ -64,7 +64,10 @@ public class VibratorManager : Component
         }
     }
 
-    /// <summary>A pulse at most once per <paramref name="interval"/> seconds of game time.</summary>
+    /// <summary>
+    /// A pulse at most once per <paramref name="interval"/> seconds of game time. The attempt is timed even while
+    /// vibration is off, so the interval counts from the last attempt.
+    /// </summary>
     public static void UpdateTrigger(HapticTypes level, float interval)
     {
         var now = Time.GameTime;
@@ -75,6 +78,25 @@ public class VibratorManager : Component
         }
     }
 
+    /// <summary>A continuous haptic (intensity and sharpness 0..1, duration in seconds), whatever the switch says.</summary>
+    public static void StartContinuousVibration(float intensity, float sharpness, float duration, HapticTypes fallbackOldiOS, Component? mono)
+    {
+        Haptics.ContinuousHaptic(intensity, sharpness, duration, fallbackOldiOS, mono);
+    }
+
+    public static void StopContinuousVibration()
+    {
+        Haptics.StopContinuousHaptic();
+    }
+
+    /// <summary>Whether the device is an iPad or an iPod, which have no vibration switch.</summary>
+    public static bool IsiPadOriPod()
+    {
+        var model = Haptics.DeviceModel;
+        return model.Contains("Pad", StringComparison.Ordinal) || model.Contains("Pod", StringComparison.Ordinal);
+    }
+
+    /// <summary>Turns vibration off if on and on if off; saved at once, listeners told.</summary>
     public static void Switch() => VibratorEnable = !VibratorEnable;
 
     /// <summary>Adds a listener of the switch and tells it the current state at once.</summary>
