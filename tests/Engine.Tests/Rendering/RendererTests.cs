@@ -101,6 +101,18 @@ public sealed class RendererTests : IDisposable
     }
 
     [Fact]
+    public void Any_kind_of_renderer_is_found_as_a_renderer_and_draws_its_own_mesh()
+    {
+        var obj = new SceneObject("skin");
+        var skinned = obj.AddComponent<SkinnedMeshRenderer>();
+        var mesh = new Mesh("Body");
+        skinned.SharedMesh = mesh;
+
+        Assert.Same(skinned, obj.GetComponent<Renderer>());
+        Assert.Same(mesh, skinned.MeshFor(obj.AddComponent<Camera>()));
+    }
+
+    [Fact]
     public void Only_active_enabled_renderers_are_drawn()
     {
         var renderer = NewRenderer(new Material(Shader.Diffuse));
