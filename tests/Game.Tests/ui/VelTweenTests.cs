@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Tests.Support;
 
 namespace Game.Tests.ui;
@@ -104,5 +105,39 @@ public sealed class VelTweenTests : IDisposable
         var obj = new SceneObject("coin");
 
         Assert.Throws<ArgumentOutOfRangeException>(() => obj.Transform.VelTweenDoScale(Vector3.One, duration));
+    }
+
+    [Fact]
+    public void A_fade_keeps_the_colour_and_reuses_the_colour_driver_without_its_earlier_completion()
+    {
+        var image = new SceneObject("coin").AddComponent<Image>();
+        image.Color = new Color(1f, 0.5f, 0f, 1f);
+        var earlier = 0;
+        var driver = image.VelTweenDoFade(0.5f, 0.5f).OnComplete(() => earlier++);
+
+        _world.Host.StepSeconds(0.25f);
+        Assert.Equal(0.75f, image.Color.A, 4);
+        var again = image.VelTweenDoFade(0f, 0.25f);
+        _world.Host.StepSeconds(0.25f);
+
+        Assert.Same(driver, again);
+        Assert.Equal(new Color(1f, 0.5f, 0f, 0f), image.Color);
+        Assert.Equal(0, earlier);
+    }
+
+    [Fact]
+    public void Anchored_moves_on_one_axis_keep_the_other()
+    {
+        var obj = new SceneObject("plate");
+        obj.AddComponent<Image>();
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchoredPosition = new System.Numerics.Vector2(10f, 20f);
+        var driver = obj.AddComponent<VelTweenAnchorPosDriver>();
+
+        driver.DoAnchorPosX(30f, 0.5f);
+        _world.Host.StepSeconds(0.25f);
+        Assert.Equal(new System.Numerics.Vector2(20f, 20f), rect.AnchoredPosition);
+        _world.Host.StepSeconds(0.25f);
+        Assert.Equal(new System.Numerics.Vector2(30f, 20f), rect.AnchoredPosition);
     }
 }

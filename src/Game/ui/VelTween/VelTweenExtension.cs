@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using QuorvelFramework;
 
 /// <summary>Starts the game's own linear tweens; each call reuses the driver already on the object.</summary>
@@ -10,6 +11,14 @@ public static class VelTweenExtension
     {
         var driver = originTrans.SceneObject.GetComponentOrAdd<VelTweenScaleDriver>();
         driver.DoScale(target, duration);
+        return driver.ClearCompleteAction();
+    }
+
+    /// <summary>Fades <paramref name="originTrans"/> linearly to alpha <paramref name="target"/> over <paramref name="duration"/> seconds; no completion callback.</summary>
+    public static VelTweenDriverBase VelTweenDoFade(this Image originTrans, float target, float duration)
+    {
+        var driver = originTrans.SceneObject.GetComponentOrAdd<VelTweenColorDriver>();
+        driver.DoFade(target, duration);
         return driver.ClearCompleteAction();
     }
 }

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Engine.UI;
+
+/// <summary>Tweens the anchored position of its own UI rectangle linearly.</summary>
+public sealed class VelTweenAnchorPosDriver : VelTweenDriverBase
+{
+    private RectTransform? _rectTransform;
+    private Vector2 _target;
+    private Vector2 _speed;
+
+    private RectTransform Rect => _rectTransform ??= Transform as RectTransform
+        ?? throw new InvalidOperationException($"{Name} is not a UI rectangle; its anchored position cannot be tweened.");
+
+    internal VelTweenAnchorPosDriver DoAnchorPos(Vector2 target, float duration)
+    {
+        CheckDuration(duration);
+        _target = target;
+        _speed = (target - Rect.AnchoredPosition) / duration;
+        Begin(duration);
+        return this;
+    }
+
+    internal VelTweenAnchorPosDriver DoAnchorPosX(float targetX, float duration) =>
+        DoAnchorPos(new Vector2(targetX, Rect.AnchoredPosition.Y), duration);
+
+    internal VelTweenAnchorPosDriver DoAnchorPosY(float targetY, float duration) =>
+        DoAnchorPos(new Vector2(Rect.AnchoredPosition.X, targetY), duration);
+
+    protected override void Advance(float deltaTime) => Rect.AnchoredPosition += _speed * deltaTime;
+
+    protected override void Snap() => Rect.AnchoredPosition = _target;
+}
