@@ -28,6 +28,12 @@ public abstract class VelTweenDriverBase : Component
         return this;
     }
 
+    /// <summary>Ends the running tween where it is, without its completion.</summary>
+    internal void Stop()
+    {
+        tweenDuration = 0f;
+    }
+
     protected void InvokeCompleteAction() => _onComplete?.Invoke();
 
     /// <summary>Starts the clock of a new tween; the concrete start has already taken the target and the speed.</summary>
