@@ -50,6 +50,9 @@ internal sealed class SequenceTween : TweenCore
         child.Owned = true;
         child.Paused = false;
         child.ResetProgress();
+
+        // A tween that already ran on its own reads its start values again when the sequence reaches it.
+        child.Started = false;
         Add(new Entry { Start = time, Child = child, Version = child.Version });
         _lastStart = time;
         Duration = Math.Max(Duration, (float)(time + child.FullDuration));

@@ -23,7 +23,8 @@ internal sealed class SimpleTween : TweenCore
     internal int JumpCount;
     internal Delegate? Getter;
     internal Delegate? Setter;
-    internal readonly TweenPath Path = new();
+    /// <summary>Made for the first path this pooled tween runs, and kept for later ones.</summary>
+    internal TweenPath? Path;
 
     internal enum Kind
     {
@@ -70,7 +71,7 @@ internal sealed class SimpleTween : TweenCore
         Property = null;
         Getter = null;
         Setter = null;
-        Path.Clear();
+        Path?.Clear();
     }
 
     protected override void Begin()
@@ -111,7 +112,7 @@ internal sealed class SimpleTween : TweenCore
         End = Relative ? From + To : To;
         if (What == Kind.Path)
         {
-            Path.Build(new Vector3(From.X, From.Y, From.Z));
+            Path!.Build(new Vector3(From.X, From.Y, From.Z));
         }
     }
 
@@ -136,7 +137,7 @@ internal sealed class SimpleTween : TweenCore
                 WriteJump(eased, u);
                 return;
             case Kind.Path:
-                WritePosition(Path.Evaluate(eased));
+                WritePosition(Path!.Evaluate(eased));
                 return;
         }
 

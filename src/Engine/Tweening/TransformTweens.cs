@@ -102,9 +102,10 @@ public static class TransformTweens
         }
 
         var tween = World.Current.Tweens.Rent(SimpleTween.Kind.Path, transform, seconds);
-        tween.Path.Mode = mode;
-        tween.Path.Resolution = resolution;
-        tween.Path.SetWaypoints(points);
+        var path = tween.Path ??= new TweenPath();
+        path.Mode = mode;
+        path.Resolution = resolution;
+        path.SetWaypoints(points);
         tween.Local = local;
         tween.To = new Vector4(points[^1], 0f);
         return new Tween(tween);

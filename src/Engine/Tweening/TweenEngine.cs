@@ -130,7 +130,10 @@ public sealed class TweenEngine
         return new Sequence(sequence);
     }
 
-    /// <summary>Kills every tween and sequence whose target or link is <paramref name="target"/>; returns how many.</summary>
+    /// <summary>
+    /// Kills every tween and sequence (not those inside sequences) whose target or link is <paramref name="target"/>,
+    /// or belongs to it when it is a scene object; returns how many.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -143,7 +146,7 @@ public sealed class TweenEngine
                 continue;
             }
 
-            if (ReferenceEquals(core.Link, target) || (core is SimpleTween simple && ReferenceEquals(simple.Target, target)))
+            if (Belongs(core.Link, target) || (core is SimpleTween simple && Belongs(simple.Target, target)))
             {
                 Kill(core, complete);
                 killed++;
@@ -176,14 +179,20 @@ public sealed class TweenEngine
         for (var i = 0; i < count; i++)
         {
             var core = _active[i];
-            if (core.Dead || core.Owned || core.Paused || core.Completed)
+            if (core.Dead || core.Owned)
             {
                 continue;
             }
 
+            // Paused and kept tweens of a destroyed object end too, rather than waiting forever.
             if (!core.TargetsAlive())
             {
                 Retire(core);
+                continue;
+            }
+
+            if (core.Paused || core.Completed)
+            {
                 continue;
             }
 
@@ -246,6 +255,9 @@ public sealed class TweenEngine
             ReturnToPool(core);
         }
     }
+
+    private static bool Belongs(object? candidate, object target) => candidate != null && (ReferenceEquals(candidate, target)
+        || (target is SceneObject obj && ((candidate is Transform t && t.SceneObject == obj) || (candidate is Component c && c.SceneObject == obj))));
 
     private Tween Accessor(SimpleTween.Kind kind, Delegate getter, Delegate setter, Vector4 end, float seconds)
     {

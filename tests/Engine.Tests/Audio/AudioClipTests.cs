@@ -68,6 +68,24 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Fact]
+    public void A_template_sets_a_sources_clip_and_settings_and_an_instance_plays_on_awake()
+    {
+        WriteFile("SE/tone.wav", Wav(1, 8000, 16, 8000));
+        _world.WriteAsset("Speaker.template.json", """
+            {"name": "Speaker", "components": [{"type": "AudioSource", "fields":
+              {"clip": {"asset": "SE/tone"}, "loop": true, "playOnAwake": true, "volume": 0.5, "pitch": 2}}]}
+            """);
+        var speaker = SceneObject.Instantiate(_world.World.Assets.Load<SceneObject>("Speaker")!);
+        var source = speaker.GetComponent<AudioSource>()!;
+        Assert.Equal("tone", source.Clip!.Name);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.Volume);
+        _world.Step(45);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.Time, 3);
+    }
+
+    [Fact]
     public void A_missing_clip_loads_as_nothing()
     {
         Assert.Null(_world.World.Assets.Load<AudioClip>("SE/none"));

@@ -114,6 +114,7 @@ public sealed class TweenTests : IDisposable
         var done = 0;
         var steps = 0;
         var tween = obj.Transform.ScaleTo(3f, 1f).EachStep(() => steps++).WhenDone(() => done++);
+        var paused = obj.Transform.MoveTo(Vector3.One, 1f).WhenDone(() => done++).Pause();
         Seconds(0.25f);
         SceneObject.Destroy(obj);
         _world.Step();
@@ -121,6 +122,7 @@ public sealed class TweenTests : IDisposable
         Seconds(1f);
         Seconds(1f);
         Assert.False(tween.IsActive);
+        Assert.False(paused.IsActive);
         Assert.Equal(0, done);
         Assert.Equal(stepsAtDeath, steps);
         Assert.Empty(_world.LogSink.Entries);
@@ -387,15 +389,19 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void Killing_by_target_ends_only_that_objects_tweens()
+    public void Killing_by_target_ends_that_objects_tweens_and_those_bound_to_it()
     {
         var a = new SceneObject("a").Transform;
         var b = new SceneObject("b").Transform;
         var ta = a.ScaleTo(2f, 1f);
         var tb = b.ScaleTo(2f, 1f);
+        var bound = Tweens.Number(0f, 1f, 1f, _ => { }).BoundTo(b.SceneObject);
         Assert.Equal(1, Tweens.Kill(a));
         Assert.False(ta.IsActive);
         Assert.True(tb.IsActive);
+        Assert.Equal(2, Tweens.Kill(b.SceneObject));
+        Assert.False(tb.IsActive);
+        Assert.False(bound.IsActive);
     }
 
     [Fact]
