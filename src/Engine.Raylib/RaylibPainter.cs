@@ -13,7 +13,7 @@ namespace Engine.Raylib;
 /// Draws the UI's 2D primitives with raylib. Takes y-up screen points and turns them into raylib's y-down ones here,
 /// once. Text uses DejaVu Sans Bold, the font the engine measures text with.
 /// </summary>
-public sealed class RaylibPainter : IScreenPainter, IDisposable
+public sealed partial class RaylibPainter : IScreenPainter, IDisposable
 {
     /// <summary>The UI font.</summary>
     public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
@@ -141,6 +141,7 @@ public sealed class RaylibPainter : IScreenPainter, IDisposable
 
     public void Dispose()
     {
+        DisposeGlyphFonts();
         if (_ownFont)
         {
             Raylib_cs.Raylib.UnloadFont(_font);

@@ -36,4 +36,21 @@ public interface IScreenPainter
     void PushClip(Rect rect);
 
     void PopClip();
+
+    /// <summary>
+    /// Draws a triangle with a part of a texture (white when null), tinted by <paramref name="color"/>; texture
+    /// coordinates with v up. Either winding shows.
+    /// </summary>
+    void DrawTriangle(Texture? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
+    {
+    }
+
+    /// <summary>
+    /// Draws one glyph of <paramref name="font"/> with its pen point on the baseline at <paramref name="origin"/>;
+    /// <paramref name="emRight"/> and <paramref name="emUp"/> are the screen vectors (pixels) of one em along the
+    /// text's right and up, so scaled and turned text keeps the positions that text layout computed.
+    /// </summary>
+    void DrawGlyph(UI.Font font, int codepoint, Vector2 origin, Vector2 emRight, Vector2 emUp, Color color)
+    {
+    }
 }

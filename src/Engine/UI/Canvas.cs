@@ -12,7 +12,7 @@ namespace Engine.UI;
 /// canvases above the others; a canvas below another canvas is drawn as part of it.
 /// </summary>
 [ExecutionOrder(-32000)]
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, IScreenOverlay
 {
     [Authored]
     private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
@@ -101,6 +101,18 @@ public sealed class Canvas : Behaviour
 
     internal long Order { get; private set; }
 
+    /// <summary>Screen overlays draw lowest first: canvases in a camera's view below overlay canvases, each by sorting order.</summary>
+    public int OverlayOrder => (EventCamera == null && _renderMode != RenderMode.WorldSpace ? 0 : -1_000_000) + _sortingOrder;
+
+    /// <summary>Draws this canvas when it is a root canvas (nested canvases draw with their root).</summary>
+    public void DrawOverlay(IScreenPainter painter)
+    {
+        if (IsRootCanvas)
+        {
+            UiSystem.Of(SceneObject.World).Draw(this, painter);
+        }
+    }
+
     /// <summary>Fits a root canvas to the screen (size, scale and, in camera mode, its place in front of the camera).</summary>
     public void Refresh()
     {
@@ -142,10 +154,15 @@ public sealed class Canvas : Behaviour
         _scalerLooked = false;
         Order = SceneObject.World.NextSerial();
         UiSystem.Of(SceneObject.World).Add(this);
+        ScreenOverlays.Add(SceneObject.World, this);
         Refresh();
     }
 
-    protected internal override void OnDeactivate() => UiSystem.Of(SceneObject.World).Remove(this);
+    protected internal override void OnDeactivate()
+    {
+        UiSystem.Of(SceneObject.World).Remove(this);
+        ScreenOverlays.Remove(SceneObject.World, this);
+    }
 
     protected internal override void OnFrame() => Refresh();
 

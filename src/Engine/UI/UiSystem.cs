@@ -15,6 +15,7 @@ public sealed class UiSystem
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiDrawItem> _drawList = new();
+    private readonly UiPainter _painter = new();
 
     /// <summary>The UI of a world.</summary>
     public static UiSystem Of(World world)
@@ -54,6 +55,26 @@ public sealed class UiSystem
                 Collect(canvas.Transform, canvas, into);
             }
         }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the graphics of one root canvas, bottom first.</summary>
+    public void CollectCanvas(Canvas canvas, List<UiDrawItem> into)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        canvas.Refresh();
+        if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+        {
+            Collect(canvas.Transform, canvas, into);
+        }
+    }
+
+    /// <summary>Draws one root canvas through a screen painter (the window's, or a recording one in tests).</summary>
+    public void Draw(Canvas canvas, IScreenPainter painter)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        _painter.Draw(canvas, this, painter);
     }
 
     /// <summary>Fills <paramref name="hits"/> with every raycast target under a screen point (pixels, y up), topmost first.</summary>

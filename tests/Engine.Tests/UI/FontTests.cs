@@ -1,0 +1,63 @@
+using Engine.UI;
+using AssetApi = Engine.Assets.Assets;
+
+namespace Engine.Tests.UI;
+
+public sealed class FontTests
+{
+    private static readonly string _dejaVu = Font.DefaultFontFiles[0];
+
+    [Fact]
+    public void The_default_font_reads_the_system_bold_sans_metrics()
+    {
+        if (!File.Exists(_dejaVu))
+        {
+            // Machines without the font fall back; the fallback has its own test.
+            return;
+        }
+
+        var font = Font.Default;
+
+        Assert.Equal(Path.GetFullPath(_dejaVu), font.FilePath);
+        Assert.InRange(font.Ascent, 0.85f, 1f);
+        Assert.InRange(font.Descent, 0.2f, 0.3f);
+        Assert.True(font.HasGlyph('A') && font.HasGlyph('€') && font.HasGlyph('0'));
+        Assert.True(font.Advance('W') > font.Advance('i'));
+        Assert.Equal(font.Advance('0'), font.Advance('8'));
+        Assert.True(font.Advance(' ') > 0f);
+        Assert.False(font.HasGlyph(0xE123));
+        Assert.True(font.Advance(0xE123) > 0f);
+    }
+
+    [Fact]
+    public void A_file_that_is_no_font_is_refused()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(file, new byte[] { 0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0, 1, 2 });
+            Assert.Throws<InvalidDataException>(() => Font.FromFile(file));
+            File.WriteAllText(file, "<html>");
+            Assert.Throws<InvalidDataException>(() => Font.FromFile(file));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Fonts_load_as_assets_and_a_broken_one_is_reported()
+    {
+        using var world = new Support.TestWorld();
+        world.WriteAsset("Fonts/Broken.ttf", "not a font");
+        if (File.Exists(_dejaVu))
+        {
+            File.Copy(_dejaVu, Path.Combine(world.AssetsFolder, "Fonts", "Title.ttf"));
+            Assert.Equal("Title", AssetApi.Load<Font>("Fonts/Title")!.Name);
+        }
+
+        Assert.Null(AssetApi.Load<Font>("Fonts/Broken"));
+        Assert.Contains(world.LogSink.Entries, e => e.Message.Contains("Fonts/Broken.ttf"));
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine.UI;
+using AssetApi = Engine.Assets.Assets;
+
+namespace Engine.Tests.UI;
+
+public sealed class TextTests : IDisposable
+{
+    private readonly UiFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    private T MakeText<T>(string content, Vector2 size, float fontSize = 40f)
+        where T : Text, new()
+    {
+        var rect = UiFixture.Rect(_ui.CanvasRect, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var text = UiFixture.With<T>(rect);
+        text.FontSize = fontSize;
+        text.Content = content;
+        return text;
+    }
+
+    [Fact]
+    public void The_preferred_width_grows_with_the_content()
+    {
+        var text = MakeText<Text>("", new Vector2(50, 50));
+        var widths = new List<float>();
+        foreach (var content in new[] { "", "1", "10", "100", "1000", "1000 coins" })
+        {
+            text.Content = content;
+            widths.Add(text.PreferredWidth);
+        }
+
+        Assert.Equal(0f, widths[0]);
+        for (var i = 1; i < widths.Count; i++)
+        {
+            Assert.True(widths[i] > widths[i - 1], $"'{i}' is not wider: {string.Join(", ", widths)}");
+        }
+
+        // Figures share one advance, so four digits take four times one.
+        Assert.Equal(4 * widths[1], widths[4], 3);
+    }
+
+    [Fact]
+    public void The_laid_out_glyphs_span_exactly_the_measured_width()
+    {
+        var text = MakeText<Text>("Wave 12", new Vector2(600, 100));
+        var layout = text.Layout;
+        var last = layout.Glyphs[^1];
+        var font = text.ActiveFont;
+
+        Assert.Equal(6, layout.Glyphs.Count);
+        Assert.Equal(-300f, layout.Glyphs[0].Position.X, 3);
+        Assert.Equal(text.PreferredWidth, last.Position.X + (font.Advance(last.Codepoint) * 40f) + 300f, 3);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, -200f, 1f)]
+    [InlineData(TextAnchor.MiddleCenter, 0f, 0f)]
+    [InlineData(TextAnchor.LowerRight, 200f, -1f)]
+    public void Alignment_places_the_line_in_its_rectangle(TextAnchor alignment, float expectedX, float verticalSide)
+    {
+        var text = MakeText<Text>("Level 3", new Vector2(400, 200));
+        text.Alignment = alignment;
+        var layout = text.Layout;
+        var font = text.ActiveFont;
+        var width = text.PreferredWidth;
+        var left = layout.Glyphs[0].Position.X;
+        var anchorX = alignment switch
+        {
+            TextAnchor.UpperLeft => left,
+            TextAnchor.MiddleCenter => left + (width / 2f),
+            _ => left + width,
+        };
+        var lineTop = layout.Glyphs[0].Position.Y + (font.Ascent * 40f);
+        var lineBottom = layout.Glyphs[0].Position.Y - (font.Descent * 40f);
+
+        Assert.Equal(expectedX, anchorX, 3);
+        var middle = (lineTop + lineBottom) / 2f;
+        Assert.Equal(verticalSide, MathF.Sign(MathF.Round(middle)));
+        Assert.InRange(lineTop, -100.01f, 100.01f);
+        Assert.InRange(lineBottom, -100.01f, 100.01f);
+    }
+
+    [Fact]
+    public void Long_text_wraps_at_spaces_within_its_width_and_newlines_always_break()
+    {
+        var text = MakeText<Text>("melt the ice block to fill the cup\nend", new Vector2(260, 400));
+        var layout = text.Layout;
+
+        Assert.True(layout.LineCount >= 4, $"{layout.LineCount} lines");
+        Assert.All(layout.Glyphs, g => Assert.InRange(g.Position.X, -130f, 130f));
+        Assert.True(layout.Width <= 260f);
+        Assert.Equal(layout.LineCount * text.ActiveFont.LineHeight * 40f, text.PreferredHeight, 3);
+        text.Wrap = false;
+        Assert.Equal(2, text.Layout.LineCount);
+    }
+
+    [Fact]
+    public void Colour_tags_colour_their_run_and_take_no_room()
+    {
+        var styled = MakeText<StyledText>("a<color=#ff0000>bc</color>d", new Vector2(400, 100));
+        var plain = MakeText<Text>("abcd", new Vector2(400, 100));
+        styled.Color = new Color(1, 1, 1, 0.5f);
+
+        Assert.Equal(plain.PreferredWidth, styled.PreferredWidth, 3);
+        var colours = styled.Layout.Glyphs.Select(g => g.Color).ToArray();
+        Assert.Equal(new[] { new Color(1, 1, 1, 0.5f), new Color(1, 0, 0, 0.5f), new Color(1, 0, 0, 0.5f), new Color(1, 1, 1, 0.5f) }, colours);
+
+        plain.Content = "a<color=#ff0000>b";
+        Assert.Equal(17, plain.Layout.Glyphs.Count);
+    }
+
+    [Theory]
+    [InlineData("#f00", 1f, 0f, 0f, 1f)]
+    [InlineData("#00ff0080", 0f, 1f, 0f, 0.502f)]
+    [InlineData("yellow", 1f, 0.92f, 0.016f, 1f)]
+    public void Colour_tags_read_short_long_and_named_colours(string value, float r, float g, float b, float a)
+    {
+        Assert.True(TextLayout.TryParseColor(value, out var color));
+        Assert.Equal(r, color.R, 2);
+        Assert.Equal(g, color.G, 2);
+        Assert.Equal(b, color.B, 2);
+        Assert.Equal(a, color.A, 2);
+    }
+
+    [Fact]
+    public void An_unknown_or_broken_tag_is_shown_as_written()
+    {
+        var styled = MakeText<StyledText>("<b>x</b> <color=#zz>y", new Vector2(800, 100));
+        Assert.Equal("<b>x</b><color=#zz>y".Length, styled.Layout.Glyphs.Count);
+    }
+
+    [Fact]
+    public void A_content_size_fitter_follows_the_text_and_a_forced_rebuild_updates_at_once()
+    {
+        var coins = MakeText<Text>("5", new Vector2(10, 60));
+        var fitter = coins.SceneObject.AddComponent<ContentSizeFitter>();
+        Assert.Equal(coins.PreferredWidth, coins.RectTransform.SizeDelta.X, 3);
+
+        coins.Content = "12345";
+        LayoutRebuilder.ForceRebuildLayoutImmediate(coins.RectTransform);
+        Assert.Equal(coins.PreferredWidth, coins.RectTransform.SizeDelta.X, 3);
+        Assert.Equal(60f, coins.RectTransform.SizeDelta.Y);
+
+        fitter.Enabled = false;
+        coins.Content = "1";
+        Assert.NotEqual(coins.PreferredWidth, coins.RectTransform.SizeDelta.X, 3);
+    }
+
+    [Fact]
+    public void The_built_in_metric_gives_every_character_the_same_advance()
+    {
+        var text = MakeText<Text>("ab c", new Vector2(400, 100), fontSize: 10f);
+        text.Font = Font.BuiltIn;
+
+        Assert.Equal(24f, text.PreferredWidth, 3);
+        Assert.Equal(3, text.Layout.Glyphs.Count);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public sealed class UiDrawingTests : IDisposable
+{
+    private readonly UiFixture _ui = new();
+    private readonly RecordingPainter _painter = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    private Image Panel(string name, Color color, Vector2 at)
+    {
+        var rect = UiFixture.Rect(_ui.CanvasRect, name, new Vector2(0.5f, 0.5f), at, new Vector2(100, 100));
+        var image = UiFixture.With<Image>(rect);
+        image.Color = color;
+        return image;
+    }
+
+    [Fact]
+    public void Graphics_draw_in_sibling_order_and_inactive_ones_not_at_all()
+    {
+        var red = Panel("Red", Color.Red, Vector2.Zero);
+        Panel("Green", Color.Green, Vector2.Zero);
+        var blue = Panel("Blue", Color.Blue, Vector2.Zero);
+        blue.SceneObject.SetActive(false);
+
+        ScreenOverlays.DrawAll(_ui.World, _painter);
+        Assert.Equal(new[] { Color.Red, Color.Green }, _painter.TriangleColours());
+
+        red.Transform.SetAsLastSibling();
+        blue.SceneObject.SetActive(true);
+        _painter.Clear();
+        ScreenOverlays.DrawAll(_ui.World, _painter);
+        Assert.Equal(new[] { Color.Green, Color.Blue, Color.Red }, _painter.TriangleColours());
+    }
+
+    [Fact]
+    public void Images_draw_where_their_rectangle_is_on_screen()
+    {
+        Panel("Badge", Color.White, new Vector2(-300, 600));
+
+        ScreenOverlays.DrawAll(_ui.World, _painter);
+
+        var points = _painter.Triangles.SelectMany(t => new[] { t.A, t.B, t.C }).ToArray();
+        UiFixture.Near(new Vector2(25, 1217), new Vector2(points.Min(p => p.X), points.Min(p => p.Y)));
+        UiFixture.Near(new Vector2(125, 1317), new Vector2(points.Max(p => p.X), points.Max(p => p.Y)));
+    }
+
+    [Fact]
+    public void Text_draws_its_glyphs_at_the_layout_positions_with_the_outline_first()
+    {
+        var rect = UiFixture.Rect(_ui.CanvasRect, "Coins", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 80));
+        var text = UiFixture.With<StyledText>(rect);
+        text.Content = "<color=#ffff00>1</color>2";
+        text.OutlineWidth = 2f;
+        text.OutlineColor = Color.Black;
+
+        ScreenOverlays.DrawAll(_ui.World, _painter);
+
+        var glyphs = _painter.Glyphs;
+        Assert.Equal(2 * 9, glyphs.Count);
+        Assert.All(glyphs.Take(16), g => Assert.Equal(Color.Black, g.Color));
+        Assert.Equal(('1', new Color(1, 1, 0, 1)), (glyphs[16].Codepoint, glyphs[16].Color));
+        var layout = text.Layout;
+        UiFixture.Near(layout.Glyphs[1].Position + new Vector2(375, 667), glyphs[17].Origin);
+        UiFixture.Near(new Vector2(text.FontSize, 0), glyphs[17].EmRight);
+    }
+
+    [Fact]
+    public void A_button_tint_shows_in_the_drawn_colour()
+    {
+        var image = Panel("Buy", new Color(1, 1, 1, 0.8f), Vector2.Zero);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.Interactable = false;
+
+        ScreenOverlays.DrawAll(_ui.World, _painter);
+
+        Assert.Equal(new Color(1, 1, 1, 0.8f) * button.DisabledColor, _painter.TriangleColours()[0]);
+    }
+
+    private sealed class RecordingPainter : IScreenPainter
+    {
+        public List<(Vector2 A, Vector2 B, Vector2 C, Color Color)> Triangles { get; } = new();
+
+        public List<(int Codepoint, Vector2 Origin, Vector2 EmRight, Color Color)> Glyphs { get; } = new();
+
+        public int Width => 750;
+
+        public int Height => 1334;
+
+        public void Clear()
+        {
+            Triangles.Clear();
+            Glyphs.Clear();
+        }
+
+        /// <summary>One colour per drawn graphic, in drawing order.</summary>
+        public Color[] TriangleColours()
+        {
+            var colours = new List<Color>();
+            foreach (var t in Triangles)
+            {
+                if (colours.Count == 0 || colours[^1] != t.Color)
+                {
+                    colours.Add(t.Color);
+                }
+            }
+
+            return colours.ToArray();
+        }
+
+        public void DrawTriangle(Texture? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color) =>
+            Triangles.Add((a, b, c, color));
+
+        public void DrawGlyph(Font font, int codepoint, Vector2 origin, Vector2 emRight, Vector2 emUp, Color color) =>
+            Glyphs.Add((codepoint, origin, emRight, color));
+
+        public void FillRect(Rect rect, Color color)
+        {
+        }
+
+        public void DrawQuad(Texture? texture, Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Rect uv, Color color)
+        {
+        }
+
+        public void DrawRenderTexture(RenderTexture texture, Rect rect, Rect uv, Color color)
+        {
+        }
+
+        public void DrawText(string text, Vector2 topLeft, float size, Color color)
+        {
+        }
+
+        public void PushClip(Rect rect)
+        {
+        }
+
+        public void PopClip()
+        {
+        }
+    }
+}
