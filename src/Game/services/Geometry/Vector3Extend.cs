@@ -1,4 +1,9 @@
 using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace QuorvelFramework;
 
@@ -14,6 +19,39 @@ public static class Vector3Extend
     public static float GetAngleSigned(Vector3 v1, Vector3 v2, Vector3 n)
     {
         return AngleDegrees(v1, v2) * Vector3.Dot(n, Vector3.Cross(v1, v2));
+    }
+
+    /// <summary>
+    /// A world position as an anchored position on a canvas, relative to its centre (canvas units). Without a
+    /// camera the main camera is used, without a rectangle the panel manager's canvas.
+    /// </summary>
+    public static Vector2 WorldToGUIPosition(Vector3 position, Camera? mainCamera = null, RectTransform? canvasRectTransform = null)
+    {
+        var camera = mainCamera.IsAlive() ? mainCamera : Camera.Main;
+        if (camera == null)
+        {
+            Log.Error("There is no main camera to place a world position on the canvas.");
+            return Vector2.Zero;
+        }
+
+        var screen = camera.WorldToScreenPoint(position);
+        return ScreenToGUIPosition(new Vector2(screen.X, screen.Y), canvasRectTransform);
+    }
+
+    /// <summary>A screen point (pixels, y up) as an anchored position on a canvas, relative to its centre (canvas units).</summary>
+    public static Vector2 ScreenToGUIPosition(Vector2 screenPoint, RectTransform? canvasRectTransform = null)
+    {
+        var canvas = canvasRectTransform.IsAlive() ? canvasRectTransform : UIManager.QInstance?.Transform as RectTransform;
+        if (canvas == null)
+        {
+            Log.Error("There is no canvas rectangle to place a screen point on.");
+            return Vector2.Zero;
+        }
+
+        float width = Screen.Width;
+        float height = Screen.Height;
+        var size = canvas.Rect.Size;
+        return new Vector2((screenPoint.X - (width / 2f)) / width * size.X, (screenPoint.Y - (height / 2f)) / height * size.Y);
     }
 
     /// <summary>The point a fraction of the way from <paramref name="start"/> to <paramref name="end"/> (0.5 is half way).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
+using Engine.UI;
 using QuorvelFramework;
 
 /// <summary>
@@ -204,7 +205,7 @@ public class ObjectPool : Component
             transform.SetParent(parent, keepWorld: false);
         }
 
-        if (parent != null || IsUiRectangle(transform))
+        if (parent != null || transform is RectTransform)
         {
             transform.LocalPosition = location;
         }
@@ -215,8 +216,6 @@ public class ObjectPool : Component
 
         transform.Rotation = rotation;
     }
-
-    private static bool IsUiRectangle(Transform transform) => transform.GetType() != typeof(Transform);
 
     /// <summary>Steps shared by returning and destroying: false when the target is not in use here; a destroyed one is forgotten.</summary>
     private bool TryTakeFromInUse(SceneObject target)

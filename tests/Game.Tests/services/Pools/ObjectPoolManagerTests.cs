@@ -90,6 +90,19 @@ public sealed class ObjectPoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_ui_copy_without_a_parent_is_placed_relative_to_its_pool()
+    {
+        _world.WriteTemplate("CoinIcon", """{"name": "CoinIcon", "transform": {"type": "RectTransform"}}""");
+        Pools.AddPoolObjectNumber("CoinIcon", 1);
+        Pools.Transform.Position = new Vector3(100, 0, 0);
+
+        var copy = Pools.Spawn("CoinIcon", new Vector3(1, 2, 0), Quaternion.Identity, -1f)!;
+
+        Assert.Equal(new Vector3(1, 2, 0), copy.LocalPosition);
+        Assert.Equal(new Vector3(101, 2, 0), copy.Position);
+    }
+
+    [Fact]
     public void A_destroyed_parent_counts_as_none()
     {
         var parent = new SceneObject("Shelf");

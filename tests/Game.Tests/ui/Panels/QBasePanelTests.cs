@@ -84,7 +84,7 @@ public sealed class QBasePanelTests : IDisposable
         var marker = icon.AddComponent<Marker>();
 
         Assert.Same(marker, _panel.CoinIcon_Mar);
-        Assert.Same(icon.Transform, _panel.CoinIcon_Rec);
+        Assert.Same(icon.Transform, _panel.CoinIcon_Tra);
         icon.Name = "Renamed";
         Assert.Same(marker, _panel.CoinIcon_Mar); // cached, not looked up again
 
@@ -94,7 +94,7 @@ public sealed class QBasePanelTests : IDisposable
         var second = replacement.AddComponent<Marker>();
 
         Assert.Same(second, _panel.CoinIcon_Mar);
-        Assert.Same(replacement.Transform, _panel.CoinIcon_Rec);
+        Assert.Same(replacement.Transform, _panel.CoinIcon_Tra);
     }
 
     [Fact]
