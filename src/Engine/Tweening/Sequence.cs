@@ -3,7 +3,8 @@ namespace Engine.Tweening;
 /// <summary>
 /// A handle to a sequence: tweens, waits and callbacks placed on one timeline. <see cref="Then"/> places after
 /// everything so far, <see cref="With"/> starts together with the last placed tween, <see cref="At"/> places at
-/// a time. Placed tweens belong to the sequence from then on. Converts to a <see cref="Tween"/> for the common
+/// a time. Placed tweens belong to the sequence from then on; settle their ease, delay and repeats before placing
+/// them, since the sequence measures them when they are placed. Converts to a <see cref="Tween"/> for the common
 /// controls, and to place it inside another sequence.
 /// </summary>
 public readonly struct Sequence : IEquatable<Sequence>
