@@ -59,6 +59,16 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_template_stored_inactive_binds_its_buttons_at_its_first_activation()
+    {
+        _world.WriteTemplate("Panel/ProbePanel", ProbeTemplate.Replace("\"name\": \"ProbeTemplate\",", "\"name\": \"ProbeTemplate\", \"active\": false,"));
+
+        Panels.ShowPanel<ProbePanel>(false, false);
+
+        Assert.Equal(new[] { "adapt:Normal:off", "buttons", "show:on" }, ProbePanel.Journal);
+    }
+
+    [Fact]
     public void A_template_without_the_panel_component_gets_one()
     {
         var panel = Panels.ShowPanel<OtherPanel>(false, false)!;
