@@ -17,8 +17,16 @@ public static class SpriteFile
 
     public static Sprite? Load(string file, AssetDatabase assets)
     {
-        var (width, height, rgba) = PngCodec.Decode(File.ReadAllBytes(file));
-        var texture = new Texture(width, height, rgba) { Name = Path.GetFileNameWithoutExtension(file) };
+        // The picture is the texture asset of the same path, so a sprite and its texture share one GPU copy.
+        var resourcePath = Path.ChangeExtension(Path.GetRelativePath(assets.Root, file), null).Replace('\\', '/');
+        var texture = assets.Load<Texture>(resourcePath);
+        if (texture == null)
+        {
+            return null;
+        }
+
+        var width = texture.Width;
+        var height = texture.Height;
         var rect = new Rect(0f, 0f, width, height);
         var pivot = new Vector2(0.5f, 0.5f);
         var border = Vector4.Zero;

@@ -33,6 +33,7 @@ public sealed class SpriteFileTests : IDisposable
         Assert.Equal(new Vector2(40, 20), sprite.Size);
         Assert.Equal(0xFFu, sprite.Texture.GetPixelRgba(0, 0) & 0xFF);
         Assert.Same(sprite, AssetApi.Load<Sprite>("sprites/bar"));
+        Assert.Same(AssetApi.Load<Texture>("sprites/bar"), sprite.Texture);
     }
 
     [Fact]
