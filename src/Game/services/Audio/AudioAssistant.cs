@@ -1,0 +1,72 @@
+using Engine;
+using Engine.Audio;
+
+/// <summary>Plays a clip set on the component, optionally before its first frame.</summary>
+public abstract class AudioAssistant : Behaviour
+{
+    [Authored]
+    protected AudioClip? _audioClip;
+
+    [Authored]
+    protected bool _isAutoPlay;
+
+    [Authored]
+    protected float _volumeRate = 1f;
+
+    [Authored]
+    protected float _delay;
+
+    [Authored]
+    protected float _pitch = 1f;
+
+    [Authored]
+    protected float _fadeInDuration;
+
+    public AudioClip? AudioClip
+    {
+        get => _audioClip;
+        set => _audioClip = value;
+    }
+
+    public bool IsAutoPlay
+    {
+        get => _isAutoPlay;
+        set => _isAutoPlay = value;
+    }
+
+    public float VolumeRate
+    {
+        get => _volumeRate;
+        set => _volumeRate = value;
+    }
+
+    /// <summary>Seconds before the clip starts.</summary>
+    public float Delay
+    {
+        get => _delay;
+        set => _delay = value;
+    }
+
+    public float Pitch
+    {
+        get => _pitch;
+        set => _pitch = value;
+    }
+
+    /// <summary>Seconds of fading in; 0 starts at full volume.</summary>
+    public float FadeInDuration
+    {
+        get => _fadeInDuration;
+        set => _fadeInDuration = value;
+    }
+
+    public abstract void Play();
+
+    protected override void OnFirstFrame()
+    {
+        if (_isAutoPlay)
+        {
+            Play();
+        }
+    }
+}
