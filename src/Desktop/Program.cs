@@ -20,6 +20,7 @@ var hostOptions = new HostOptions
 {
     DataFolder = options.DataDir,
     StartScene = options.SceneName,
+    Seed = options.Seed,
     ScreenWidth = options.Width,
     ScreenHeight = options.Height,
     ComponentAssemblies = [Assembly.Load("Game")],

@@ -27,6 +27,7 @@ public sealed class AssetDatabase
         RegisterLoader<SettingsAsset>(new[] { SettingsExtension }, LoadSettings);
         RegisterLoader<Rendering.Material>(new[] { Rendering.MaterialFile.Extension }, Rendering.MaterialFile.Load);
         RegisterLoader<Rendering.Texture>(new[] { Rendering.TextureFile.Extension }, Rendering.TextureFile.Load);
+        RegisterLoader<Rendering.Mesh>(new[] { Rendering.MeshFile.Extension }, Rendering.MeshFile.Load);
         RegisterLoader<UI.Sprite>(new[] { UI.SpriteFile.Extension }, UI.SpriteFile.Load);
         RegisterLoader<UI.Font>(new[] { ".ttf", ".otf" }, (file, _) => UI.Font.FromFile(file));
     }

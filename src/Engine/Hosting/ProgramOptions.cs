@@ -16,6 +16,8 @@ public sealed class ProgramOptions
           --headless         run without a window, at a fixed frame step (needs --frames)
           --stats            print frame-time figures on exit (median and 95th percentile)
           --scene NAME       start the named scene asset instead of the first scene of the build list
+          --autoplay         let the demo player play (it presses and drags like a person would)
+          --seed N           seed of the random source (default 1)
           --help             print this text and exit
         """;
 
@@ -39,6 +41,12 @@ public sealed class ProgramOptions
     public bool Stats { get; private set; }
 
     public string? SceneName { get; private set; }
+
+    /// <summary>True when the demo player drives the input.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>Seed of the world's random source.</summary>
+    public int Seed { get; private set; } = 1;
 
     public bool ShowHelp { get; private set; }
 
@@ -82,9 +90,12 @@ public sealed class ProgramOptions
             case "--stats":
                 Stats = true;
                 return NoValue(name, inlineValue, out error);
+            case "--autoplay":
+                Autoplay = true;
+                return NoValue(name, inlineValue, out error);
         }
 
-        if (name is not ("--size" or "--data-dir" or "--frames" or "--screenshot" or "--scene"))
+        if (name is not ("--size" or "--data-dir" or "--frames" or "--screenshot" or "--scene" or "--seed"))
         {
             error = $"unknown option '{name}'";
             return false;
@@ -126,6 +137,15 @@ public sealed class ProgramOptions
                 return true;
             case "--screenshot":
                 ScreenshotPath = value;
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                {
+                    error = $"--seed wants a whole number, not '{value}'";
+                    return false;
+                }
+
+                Seed = seed;
                 return true;
             default:
                 SceneName = value;

@@ -14,6 +14,8 @@ public class ProgramOptionsTests
         Assert.False(options.Headless);
         Assert.False(options.Stats);
         Assert.Null(options.SceneName);
+        Assert.False(options.Autoplay);
+        Assert.Equal(1, options.Seed);
     }
 
     [Fact]
@@ -22,7 +24,7 @@ public class ProgramOptionsTests
         string[] args =
         [
             "--size", "720x1280", "--data-dir=/tmp/ice data", "--frames", "120", "--screenshot=shot.png",
-            "--stats", "--scene", "scenes/Showcase",
+            "--stats", "--scene", "scenes/Showcase", "--autoplay", "--seed=-42",
         ];
 
         Assert.True(ProgramOptions.TryParse(args, out var options, out var error), error);
@@ -33,6 +35,8 @@ public class ProgramOptionsTests
         Assert.Equal("shot.png", options.ScreenshotPath);
         Assert.True(options.Stats);
         Assert.Equal("scenes/Showcase", options.SceneName);
+        Assert.True(options.Autoplay);
+        Assert.Equal(-42, options.Seed);
     }
 
     [Theory]
@@ -46,6 +50,9 @@ public class ProgramOptionsTests
     [InlineData("--size wants WIDTHxHEIGHT in pixels (1 to 16384 each), not '0x960'", "--size", "0x960")]
     [InlineData("--size wants WIDTHxHEIGHT in pixels (1 to 16384 each), not '540x960x2'", "--size=540x960x2")]
     [InlineData("option '--stats' takes no value", "--stats=yes")]
+    [InlineData("option '--autoplay' takes no value", "--autoplay=on")]
+    [InlineData("--seed wants a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("--seed wants a whole number, not '1.5'", "--seed=1.5")]
     [InlineData("unknown option 'extra'", "extra")]
     [InlineData("--headless needs --frames N (without a window nothing else ends the run)", "--headless")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
