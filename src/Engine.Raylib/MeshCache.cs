@@ -2,13 +2,15 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Raylib_cs;
 using EngineMesh = Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes. A mesh is uploaded on first draw; when its version moves its vertices, texture
-/// coordinates and normals are refilled in place, and when its topology changes it is uploaded anew. Meshes not
+/// coordinates, normals and vertex colours are refilled in place, and when its topology changes (or it gains or
+/// loses its colours) it is uploaded anew. Meshes not
 /// drawn for a while are unloaded. Needs a GL context.
 /// </summary>
 internal sealed class MeshCache : IDisposable
@@ -46,7 +48,7 @@ internal sealed class MeshCache : IDisposable
 
         if (_entries.TryGetValue(mesh, out var entry))
         {
-            if (entry.TopologyVersion != mesh.TopologyVersion)
+            if (entry.TopologyVersion != mesh.TopologyVersion || entry.HasColors != HasColors(mesh))
             {
                 Raylib_cs.Raylib.UnloadModel(entry.Model);
                 entry = Upload(mesh);
@@ -115,6 +117,12 @@ internal sealed class MeshCache : IDisposable
         rl.AllocVertices();
         rl.AllocTexCoords();
         rl.AllocNormals();
+        var hasColors = HasColors(mesh);
+        if (hasColors)
+        {
+            rl.AllocColors();
+        }
+
         rl.AllocIndices();
         Fill(mesh, rl);
         var indices = rl.IndicesAs<ushort>();
@@ -127,7 +135,7 @@ internal sealed class MeshCache : IDisposable
         // The mesh's arrays belong to the model from here on: unloading the model frees them.
         Raylib_cs.Raylib.UploadMesh(ref rl, true);
         var model = Raylib_cs.Raylib.LoadModelFromMesh(rl);
-        return new Entry { Model = model, Version = mesh.Version, TopologyVersion = mesh.TopologyVersion };
+        return new Entry { Model = model, Version = mesh.Version, TopologyVersion = mesh.TopologyVersion, HasColors = hasColors };
     }
 
     private static void Refill(EngineMesh mesh, Entry entry)
@@ -142,7 +150,13 @@ internal sealed class MeshCache : IDisposable
         Raylib_cs.Raylib.UpdateMeshBuffer(rl, 0, rl.VerticesAs<Vector3>(), 0);
         Raylib_cs.Raylib.UpdateMeshBuffer(rl, 1, rl.TexCoordsAs<Vector2>(), 0);
         Raylib_cs.Raylib.UpdateMeshBuffer(rl, 2, rl.NormalsAs<Vector3>(), 0);
+        if (entry.HasColors)
+        {
+            Raylib_cs.Raylib.UpdateMeshBuffer(rl, 3, rl.ColorsAs<RlColor>(), 0);
+        }
     }
+
+    private static bool HasColors(EngineMesh mesh) => mesh.Colors.Length == mesh.VertexCount;
 
     private static void Fill(EngineMesh mesh, RlMesh rl)
     {
@@ -166,6 +180,17 @@ internal sealed class MeshCache : IDisposable
         {
             normals.Fill(_fallbackNormal);
         }
+
+        if (HasColors(mesh))
+        {
+            var colors = rl.ColorsAs<RlColor>();
+            var source = mesh.Colors;
+            for (var i = 0; i < source.Length; i++)
+            {
+                var c = source[i];
+                colors[i] = new RlColor(c.R8, c.G8, c.B8, c.A8);
+            }
+        }
     }
 
     private sealed class Entry
@@ -174,5 +199,6 @@ internal sealed class MeshCache : IDisposable
         public int Version;
         public int TopologyVersion;
         public int LastFrame;
+        public bool HasColors;
     }
 }

@@ -5,8 +5,8 @@ using System.Runtime.InteropServices;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Triangle geometry in its object's local space: vertices, texture coordinates, normals and triangles
-/// (vertex indices, three per triangle, clockwise seen from the front). The backing arrays are kept and reused,
+/// Triangle geometry in its object's local space: vertices, texture coordinates, normals, vertex colours and
+/// triangles (vertex indices, three per triangle, clockwise seen from the front). The backing arrays are kept and reused,
 /// so rewriting the same number of vertices every physics step allocates nothing. Objects share meshes by
 /// reference.
 /// </summary>
@@ -18,10 +18,12 @@ public sealed class Mesh : IAsset
     private Vector3[] _vertices = [];
     private Vector2[] _uv = [];
     private Vector3[] _normals = [];
+    private Color[] _colors = [];
     private int[] _triangles = [];
     private int _vertexCount;
     private int _uvCount;
     private int _normalCount;
+    private int _colorCount;
     private int _indexCount;
     private int _highestIndex = -1;
 
@@ -36,7 +38,7 @@ public sealed class Mesh : IAsset
 
     public string Name { get; set; } = "";
 
-    /// <summary>Bumped on every change of vertices, texture coordinates, normals or triangles.</summary>
+    /// <summary>Bumped on every change of vertices, texture coordinates, normals, colours or triangles.</summary>
     public int Version { get; private set; }
 
     /// <summary>Bumped when the vertex count or the triangles change (buffers must be re-created, not just refilled).</summary>
@@ -53,6 +55,9 @@ public sealed class Mesh : IAsset
 
     /// <summary>Normals, one per vertex, or empty when none were set or recalculated.</summary>
     public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, _normalCount);
+
+    /// <summary>Vertex colours, one per vertex, multiplied into the material's colour; empty (white) when none were set.</summary>
+    public ReadOnlySpan<Color> Colors => _colors.AsSpan(0, _colorCount);
 
     /// <summary>Vertex indices, three per triangle, clockwise seen from the triangle's front.</summary>
     public ReadOnlySpan<int> Triangles => _triangles.AsSpan(0, _indexCount);
@@ -72,6 +77,7 @@ public sealed class Mesh : IAsset
         _vertexCount = 0;
         _uvCount = 0;
         _normalCount = 0;
+        _colorCount = 0;
         _indexCount = 0;
         _highestIndex = -1;
         Bounds = default;
@@ -85,7 +91,7 @@ public sealed class Mesh : IAsset
     }
 
     /// <summary>
-    /// Replaces the vertices and recalculates the bounds. Texture coordinates and normals already set follow a
+    /// Replaces the vertices and recalculates the bounds. Texture coordinates, normals and colours already set follow a
     /// new count (kept where they exist, zero beyond). Fails when the triangles refer to a vertex that would no
     /// longer exist.
     /// </summary>
@@ -106,6 +112,7 @@ public sealed class Mesh : IAsset
             _vertexCount = vertices.Length;
             _uvCount = Follow(ref _uv, _uvCount, _vertexCount);
             _normalCount = Follow(ref _normals, _normalCount, _vertexCount);
+            _colorCount = Follow(ref _colors, _colorCount, _vertexCount);
         }
 
         vertices.CopyTo(_vertices);
@@ -153,6 +160,25 @@ public sealed class Mesh : IAsset
     }
 
     public void GetNormals(List<Vector3> destination) => CopyOut(Normals, destination);
+
+    public void SetColors(List<Color> colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        SetColors(CollectionsMarshal.AsSpan(colors));
+    }
+
+    /// <summary>Replaces the vertex colours: one per vertex, or none.</summary>
+    [OverloadResolutionPriority(1)]
+    public void SetColors(ReadOnlySpan<Color> colors)
+    {
+        RequirePerVertex(colors.Length, nameof(colors));
+        EnsureCapacity(ref _colors, colors.Length);
+        colors.CopyTo(_colors);
+        _colorCount = colors.Length;
+        Changed(topology: false);
+    }
+
+    public void GetColors(List<Color> destination) => CopyOut(Colors, destination);
 
     public void SetTriangles(List<int> triangles)
     {
@@ -271,14 +297,17 @@ public sealed class Mesh : IAsset
         EnsureCapacity(ref _vertices, source._vertexCount);
         EnsureCapacity(ref _uv, source._uvCount);
         EnsureCapacity(ref _normals, source._normalCount);
+        EnsureCapacity(ref _colors, source._colorCount);
         EnsureCapacity(ref _triangles, source._indexCount);
         source.Vertices.CopyTo(_vertices);
         source.Uv.CopyTo(_uv);
         source.Normals.CopyTo(_normals);
+        source.Colors.CopyTo(_colors);
         source.Triangles.CopyTo(_triangles);
         _vertexCount = source._vertexCount;
         _uvCount = source._uvCount;
         _normalCount = source._normalCount;
+        _colorCount = source._colorCount;
         _indexCount = source._indexCount;
         _highestIndex = source._highestIndex;
         Bounds = source.Bounds;

@@ -97,6 +97,23 @@ public class MeshTests
     }
 
     [Fact]
+    public void Vertex_colours_follow_a_new_vertex_count_travel_with_a_clone_and_must_match_the_count()
+    {
+        var mesh = Triangle(_facingCamera);
+        var orange = new Color(1f, 0.5f, 0f, 0.8f);
+        mesh.SetColors([orange, orange, orange]);
+
+        mesh.SetVertices([.. _facingCamera, new Vector3(9, 9, 9)]);
+        var clone = mesh.Clone();
+
+        Assert.Equal(4, mesh.Colors.Length);
+        Assert.Equal(orange, mesh.Colors[2]);
+        Assert.Equal(default, mesh.Colors[3]);
+        Assert.Equal(orange, clone.Colors[0]);
+        Assert.Throws<ArgumentException>(() => mesh.SetColors([orange]));
+    }
+
+    [Fact]
     public void Clear_removes_all_geometry_and_the_mesh_can_be_filled_again()
     {
         var mesh = Triangle(_facingCamera);
