@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Engine.Diagnostics;
 using Engine.Storage;
 
 namespace QuorvelFramework;
@@ -50,7 +51,21 @@ public class GameData
     public static T? LoadNormalData<T>(JsonName jsonName, int indx) where T : class
     {
         var path = RecordPath(jsonName, indx);
-        return File.Exists(path) ? JsonSerializer.Deserialize<T>(File.ReadAllText(path, _utf8), _recordOptions) : null;
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(path, _utf8), _recordOptions);
+        }
+        catch (JsonException ex)
+        {
+            // A damaged save must not stop the game: it reads as no record, and the next save replaces it.
+            Log.Error($"{path}: not a readable {typeof(T).Name} record; it is read as none ({ex.Message})");
+            return null;
+        }
     }
 
     public static void SaveNormalData<T>(T normal, JsonName jsonName, int indx)

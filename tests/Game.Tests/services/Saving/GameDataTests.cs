@@ -55,4 +55,32 @@ public sealed class GameDataTests : IDisposable
         GameData.SaveNormalData(new SpecialData(), JsonName.special, -1);
         Assert.True(File.Exists(Path.Combine(_world.DataFolder, "special-1.json")));
     }
+
+    [Theory]
+    [InlineData("\u0001\u0002 not json at all")]
+    [InlineData("{\"Stars\": 3, \"Name\": ")]
+    [InlineData("{\"Stars\": \"three\"}")]
+    public void A_record_file_of_garbage_is_logged_with_its_path_and_reads_as_none(string garbage)
+    {
+        var file = Path.Combine(_world.DataFolder, "normal0.json");
+        Directory.CreateDirectory(_world.DataFolder);
+        File.WriteAllText(file, garbage);
+
+        Assert.Null(GameData.LoadNormalData<Progress>(JsonName.normal, 0));
+
+        Assert.StartsWith(file + ": not a readable Progress record", Assert.Single(_world.Errors));
+        GameData.SaveNormalData(new Progress { Stars = 1 }, JsonName.normal, 0);
+        Assert.Equal(1, GameData.LoadNormalData<Progress>(JsonName.normal, 0)!.Stars);
+    }
+
+    [Fact]
+    public void A_deeply_nested_record_file_fails_fast_instead_of_hanging()
+    {
+        var file = Path.Combine(_world.DataFolder, "special3.json");
+        Directory.CreateDirectory(_world.DataFolder);
+        File.WriteAllText(file, new string('[', 1_000_000));
+
+        Assert.Null(GameData.LoadNormalData<Progress>(JsonName.special, 3));
+        Assert.Single(_world.Errors);
+    }
 }
