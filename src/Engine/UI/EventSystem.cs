@@ -63,6 +63,12 @@ public sealed class EventSystem : Behaviour
     protected internal override void OnFrame()
     {
         var ui = Ui;
+        if (ui.EventSystem == null)
+        {
+            // The one in charge went away; another active one takes over.
+            ui.EventSystem = this;
+        }
+
         if (ui.EventSystem != this)
         {
             return;

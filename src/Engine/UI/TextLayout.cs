@@ -8,7 +8,8 @@ namespace Engine.UI;
 /// Lays text out in a rectangle: line breaks (at newlines, and at spaces when wrapping), alignment, kerning and
 /// every glyph's pen position. The window draws exactly these positions, so measured and drawn text agree.
 /// With rich text, &lt;color=#rrggbb&gt;..&lt;/color&gt; (also #rgb, #rrggbbaa and plain colour names) colours a
-/// run; tags nest; anything else in angle brackets is shown as written. Buffers are reused between builds.
+/// run; tags nest; anything else in angle brackets is shown as written. A rectangle without width does not wrap.
+/// Buffers are reused between builds.
 /// </summary>
 public sealed class TextLayout
 {
@@ -40,7 +41,7 @@ public sealed class TextLayout
         Font = style.Font;
         FontSize = style.FontSize;
         Parse(text, style.RichText, style.Color);
-        BreakLines(style, style.Wrap ? rect.Width : float.PositiveInfinity);
+        BreakLines(style, style.Wrap && rect.Width > 0f ? rect.Width : float.PositiveInfinity);
         Place(style, rect);
     }
 
@@ -65,7 +66,7 @@ public sealed class TextLayout
     {
         ArgumentNullException.ThrowIfNull(text);
         Parse(text, style.RichText, style.Color);
-        BreakLines(style, style.Wrap ? width : float.PositiveInfinity);
+        BreakLines(style, style.Wrap && width > 0f ? width : float.PositiveInfinity);
         _glyphs.Clear();
         return _lines.Count * LineStep(style);
     }

@@ -157,6 +157,22 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_second_event_system_takes_over_when_the_first_goes_away()
+    {
+        var count = 0;
+        MakeButton(_ui.CanvasRect, "Buy", Vector2.Zero).OnClick.AddListener(() => count++);
+        var spare = new SceneObject("Spare").AddComponent<EventSystem>();
+        Assert.Same(_ui.EventSystem, EventSystem.Current);
+
+        _ui.EventSystem.SceneObject.SetActive(false);
+        _ui.Test.Host.Input.Click(Screen(0, 0));
+        _ui.Test.Step(3);
+
+        Assert.Same(spare, EventSystem.Current);
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
     public void Listeners_run_in_order_and_can_be_removed_one_by_one_or_all_at_once()
     {
         var journal = new List<string>();

@@ -94,6 +94,9 @@ public sealed class TextTests : IDisposable
         Assert.Equal(layout.LineCount * text.ActiveFont.LineHeight * 40f, text.PreferredHeight, 3);
         text.Wrap = false;
         Assert.Equal(2, text.Layout.LineCount);
+        text.Wrap = true;
+        text.RectTransform.SizeDelta = new Vector2(0, 400);
+        Assert.Equal(2, text.Layout.LineCount);
     }
 
     [Fact]
