@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine;
+using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.UI;
 
@@ -408,6 +409,16 @@ public static class Extend
         if (button.Transform is RectTransform rect)
         {
             rect.SetSizeWithCurrentAnchors(0, w + extraWidth + s);
+        }
+    }
+
+    /// <summary>Removes every animation event from every clip of the controller.</summary>
+    public static void ClearEvent(this IAnimationController animator)
+    {
+        ArgumentNullException.ThrowIfNull(animator);
+        foreach (var clip in animator.Clips)
+        {
+            clip.Events.Clear();
         }
     }
 }

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine.Timing;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// A navigation agent on a flat, open ground plane: each frame it walks its object straight toward the destination
+/// in X and Z at <see cref="Speed"/>, keeping its height, until it is within <see cref="StoppingDistance"/>. It turns
+/// to face the way it walks. Every destination asked for is recorded.
+/// </summary>
+public sealed class NavigationAgent : Behaviour, INavigationAgent
+{
+    [Authored]
+    private float _speed = 3.5f;
+
+    [Authored]
+    private float _stoppingDistance;
+
+    [Authored]
+    private bool _updateRotation = true;
+
+    private readonly List<Vector3> _asked = new();
+    private Vector3 _destination;
+    private bool _hasDestination;
+
+    public Vector3 Destination => _hasDestination ? _destination : Position;
+
+    public bool HasDestination => _hasDestination;
+
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A speed cannot be negative.");
+    }
+
+    public float StoppingDistance
+    {
+        get => _stoppingDistance;
+        set => _stoppingDistance = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A stopping distance cannot be negative.");
+    }
+
+    public float RemainingDistance => _hasDestination ? Flat(_destination - Position).Length() : 0f;
+
+    public Vector3 Position => Transform.Position;
+
+    /// <summary>Whether the agent turns its object to face the way it walks.</summary>
+    public bool UpdateRotation
+    {
+        get => _updateRotation;
+        set => _updateRotation = value;
+    }
+
+    /// <summary>Every destination asked for, oldest first.</summary>
+    public IReadOnlyList<Vector3> DestinationsAsked => _asked;
+
+    public bool SetDestination(Vector3 destination)
+    {
+        if (!float.IsFinite(destination.X) || !float.IsFinite(destination.Y) || !float.IsFinite(destination.Z))
+        {
+            return false;
+        }
+
+        _asked.Add(destination);
+        _destination = destination;
+        _hasDestination = true;
+        return true;
+    }
+
+    public void ResetPath() => _hasDestination = false;
+
+    /// <summary>Walks one step of <paramref name="seconds"/>; the per-frame step calls this with the frame time.</summary>
+    public void Advance(float seconds)
+    {
+        if (!_hasDestination || seconds <= 0f)
+        {
+            return;
+        }
+
+        var toGoal = Flat(_destination - Position);
+        var remaining = toGoal.Length();
+        if (remaining <= _stoppingDistance || remaining < 1e-6f)
+        {
+            return;
+        }
+
+        var direction = toGoal / remaining;
+        var step = MathF.Min(_speed * seconds, remaining - _stoppingDistance);
+        Transform.Position += direction * step;
+        if (_updateRotation)
+        {
+            Transform.Rotation = Transform.LookRotation(direction, Vector3.UnitY);
+        }
+    }
+
+    protected internal override void OnFrame() => Advance(Time.DeltaTime);
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
