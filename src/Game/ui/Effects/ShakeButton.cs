@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Tweening;
+
+/// <summary>Makes a button swell, wiggle about its z axis and settle, to draw the eye; by default over and over.</summary>
+public class ShakeButton : Behaviour
+{
+    /// <summary>Wiggle angle, in degrees.</summary>
+    public float rotAng = 7f;
+
+    /// <summary>Seconds of one full swing.</summary>
+    public float rotDur = 0.1f;
+
+    public float scaleTo = 1.1f;
+
+    /// <summary>Starts a looped shake whenever the button becomes active.</summary>
+    public bool isEnableAutoShake = true;
+
+    private Sequence? _seq;
+
+    /// <summary>The current shake, or null.</summary>
+    internal Sequence? Seq => _seq;
+
+    /// <summary>Starts a new shake (the one running is ended first); <paramref name="isLoop"/> repeats it without end.</summary>
+    public void _DoShake(bool isLoop)
+    {
+        _seq?.Kill();
+        var t = Transform;
+        var seq = Tweens.NewSequence()
+            .Then(t.ScaleTo(scaleTo, 0.3f).WithEase(Ease.Linear))
+            .Then(Swing(t, -rotAng, rotDur * 0.5f))
+            .Then(Swing(t, rotAng, rotDur))
+            .Then(Swing(t, -rotAng, rotDur))
+            .Then(Swing(t, rotAng, rotDur))
+            .Then(Swing(t, -rotAng, rotDur))
+            .Then(Swing(t, rotAng, rotDur))
+            .Then(Swing(t, 0f, rotDur * 0.5f))
+            .Then(t.ScaleTo(1f, 0.1f).WithEase(Ease.Linear))
+            .Wait(1f)
+            .BoundTo(t);
+        if (isLoop)
+        {
+            seq.RepeatForever();
+        }
+
+        _seq = seq;
+    }
+
+    /// <summary>Holds the shake and puts the button back upright at its own size.</summary>
+    public void _StopShakeTween()
+    {
+        _seq?.Pause();
+        Transform.Rotation = Quaternion.Identity;
+        Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Plays the shake again from its start, or starts a looped one when there is none.</summary>
+    public void _RestartShakeTween()
+    {
+        if (_seq is { IsActive: true } seq)
+        {
+            seq.Restart();
+        }
+        else
+        {
+            _DoShake(true);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        _seq = Tweens.NewSequence();
+    }
+
+    protected override void OnActivate()
+    {
+        if (isEnableAutoShake)
+        {
+            _DoShake(true);
+        }
+        else
+        {
+            _seq?.Kill();
+            _seq = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        // Keyboard control for desktop test builds.
+        if (Input.GetKeyDown(Key.S))
+        {
+            _StopShakeTween();
+        }
+
+        if (Input.GetKeyDown(Key.R))
+        {
+            _RestartShakeTween();
+        }
+    }
+
+    private static Tween Swing(Transform t, float angle, float seconds) =>
+        t.RotateTo(new Vector3(0f, 0f, angle), seconds, RotateMode.Shortest).WithEase(Ease.Linear);
+}
