@@ -1,0 +1,166 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using QuorvelFramework;
+
+namespace Bench.Gameplay;
+
+/// <summary>
+/// One headless game frame while the torch burns across a small level (a 2 x 1 x 1.2 block with a 41 x 25 top
+/// grid): joystick, torch probes and move, melting in the physics step, water, pour and HUD state.
+/// The tank is topped up so that the torch never stops.
+/// </summary>
+[MemoryDiagnoser]
+public class BurningFrameBenchmark
+{
+    private const string Level = """
+        {"name": "Level1", "components": [{"type": "LevelBehaviour", "fields": {"waterInPlate": {"ref": "Plate"}, "waterInCup": {"ref": "Cup"}}}],
+         "children": [
+          {"name": "Plate", "transform": {"position": [-2, -1, 0], "scale": [1, 0, 1]}},
+          {"name": "Cup", "transform": {"position": [2, -1, 0], "scale": [1, 0, 1]}},
+          {"name": "Ice", "components": [{"type": "GenerateSnow", "fields": {"snowWidthDivisions": 40, "snowLengthDivisions": 24}}],
+           "children": [{"name": "Placeholder", "transform": {"scale": [2, 1, 1.2]}}]},
+          {"name": "Torch", "transform": {"position": [-1.5, 1.05, -1.05]},
+           "components": [{"type": "HeadMoveController", "fields": {"model": {"ref": "Torch/Aim/Model"}, "lookAt": {"ref": "Torch/Aim/LookAt"}, "onTriggerChangeMesh": {"ref": "Torch/Flame"}}}],
+           "children": [
+            {"name": "Aim", "transform": {"rotation": [270, 270, 0]}, "children": [{"name": "Model"}, {"name": "LookAt"}]},
+            {"name": "Flame", "active": false, "components": [
+              {"type": "CapsuleCollider", "fields": {"IsTrigger": true, "Radius": 0.22, "Height": 2, "Direction": 2}},
+              {"type": "OnTriggerChangeMesh"}]},
+            {"name": "Reach", "components": [{"type": "AimChangeController"}], "children": [{"name": "R1"}]}]}]}
+        """;
+
+    private string _root = "";
+    private HeadlessHost? _host;
+    private Transform? _torch;
+    private GameManager? _game;
+    private bool _right = true;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _root = Directory.CreateTempSubdirectory("icebrew-bench-frame-").FullName;
+        var assets = Path.Combine(_root, "assets");
+        Write(assets, "Level/Level1", Level);
+        foreach (var panel in new[] { "UpgradePanel", "GamePanel", "VictoryPanel", "FailPanel" })
+        {
+            Write(assets, "Panel/" + panel, $$"""{"name": "{{panel}}", "transform": {"type": "RectTransform"}, "components": [{"type": "{{panel}}"}]}""");
+        }
+
+        foreach (var pooled in new[] { "WaterFlowing2", "Smoke", "Drinks" })
+        {
+            Write(assets, pooled, $$"""{"name": "{{pooled}}"}""");
+        }
+
+        _host = new HeadlessHost(new HostOptions
+        {
+            AssetsFolder = assets,
+            DataFolder = Path.Combine(_root, "data"),
+            Seed = 1,
+            ScreenWidth = 750,
+            ScreenHeight = 1334,
+            ComponentAssemblies = new[] { typeof(GameManager).Assembly },
+        });
+        _host.World.MakeCurrent();
+        BuildScene();
+        _host.Step(3);
+        LevelManager.QInstance!.currentLevel!.meshDeformer!.winNum = int.MaxValue;
+        _torch = LevelManager.QInstance.currentLevel.SceneObject.GetComponentInChildren<HeadMoveController>()!.Transform;
+        _game = GameManager.QInstance!;
+        _host.Input.SetKey(Key.Right, true);
+        for (var i = 0; i < 240; i++)
+        {
+            Frame();
+        }
+
+        var deformer = LevelManager.QInstance.currentLevel.meshDeformer;
+        if (!_torch.Find("Flame")!.SceneObject.ActiveSelf || deformer.sucNum == 0)
+        {
+            throw new InvalidOperationException("The torch should be burning and melting by now.");
+        }
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        var x = _torch!.Position.X;
+        if (_right ? x >= 1.5f : x <= -1.5f)
+        {
+            _right = !_right;
+            _host!.Input.SetKey(Key.Right, _right);
+            _host.Input.SetKey(Key.Left, !_right);
+        }
+
+        if (_game!.oilNumber.Value < 0.1f)
+        {
+            _game.FillUpOil();
+        }
+
+        _host!.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host?.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private static void Write(string assets, string path, string json)
+    {
+        var file = Path.Combine(assets, path + ".template.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
+    }
+
+    private static void BuildScene()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
+        camera.Transform.Position = new Vector3(0f, 0.5f, -10f);
+        camera.AddComponent<Camera>();
+
+        var ui = new SceneObject("[UI]");
+        ui.AddComponent<Canvas>();
+        ui.AddComponent<CanvasScaler>();
+        var canvas = (RectTransform)ui.Transform;
+        Rect(canvas, "Safe");
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var rocker = Rect(canvas, "Rocker");
+        Rect(rocker, "Base");
+        Rect(rocker, "Knob");
+        var joystick = rocker.SceneObject.AddComponent<UI_Rocker>();
+        var layer = Rect(canvas, "CoinTweenPanel");
+        Rect(layer, "Coins");
+        Rect(layer, "TempRect");
+        Rect(layer, "BezierControlPoint");
+        layer.SceneObject.AddComponent<CoinTweenPanel>();
+        var coinText = Rect(canvas, "CoinText");
+        var coinBack = Rect(canvas, "CoinBack");
+        new SceneObject("LevelParent");
+
+        var main = new SceneObject("MainControl");
+        main.SetActive(false);
+        var state = main.AddComponent<UI_Manager>();
+        state.UI_Control = joystick;
+        state.coinText = coinText.SceneObject.AddComponent<Text>();
+        state.coinBGMid = coinBack;
+        var hub = main.AddComponent<MainControl>();
+        hub.ui = state;
+        hub.prefeb = main.AddComponent<PrefebNeed>();
+        main.SetActive(true);
+        new SceneObject("App").AddComponent<GameApp>();
+    }
+
+    private static RectTransform Rect(Transform parent, string name)
+    {
+        var rect = new SceneObject(name).ReplaceTransform<RectTransform>();
+        rect.SetParent(parent, keepWorld: false);
+        return rect;
+    }
+}

@@ -1,0 +1,16 @@
+using Engine.Input;
+using QuorvelFramework;
+
+/// <summary>A developer shortcut run through the hub's per-frame chain.</summary>
+public class GetInput : Engine.Component
+{
+    /// <summary>C adds 1000 coins.</summary>
+    public static void UpdateInput()
+    {
+        if (Input.GetKeyDown(Key.C))
+        {
+            var coins = GameManager.QInstance!.coinNumber;
+            coins.Value = coins.Value + 1000;
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Timing;
+
+namespace QuorvelFramework;
+
+/// <summary>The coin balance (saved) and the torch's fuel (refilled at every level start).</summary>
+public class GameManager : MonoSingleton<GameManager>
+{
+    /// <summary>Where the camera goes on very tall screens, so the block still fits across.</summary>
+    private static readonly Vector3 TallScreenCameraPosition = new(1f, 1.6f, -12.5f);
+
+    public BindableProperty<int> coinNumber = new();
+    public float oilNumberMax;
+    public BindableProperty<float> oilNumber = new();
+
+    private readonly Action<int> _onOilLevelChange;
+
+    public GameManager()
+    {
+        // One delegate object, so the listener can be removed again.
+        _onOilLevelChange = OnOilLevelChange;
+    }
+
+    public void FillUpOil() => oilNumber.Value = oilNumberMax;
+
+    // The one-time Init of the singleton base is left to the first accessor.
+    protected override void OnCreate()
+    {
+        Time.TargetFrameRate = 60;
+        coinNumber.Value = Preferences.GetInt("MoneyNumber", 0);
+        coinNumber.RegisterOnValueChange(static (_, newValue) =>
+        {
+            Preferences.SetInt("MoneyNumber", newValue);
+            return true;
+        });
+        oilNumber.RegisterOnValueChange(static (_, newValue) =>
+        {
+            if (newValue <= 0f)
+            {
+                UIManager.QInstance!.ShowPanel<FailPanel>(false, true);
+            }
+
+            return true;
+        });
+        UpgradeManager.QInstance!.RegisterOnLevelUpgrade(UpgradeType.Fuel, _onOilLevelChange);
+        PlaceCameraForScreen();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var coinLayer = UIManager.QInstance!.SceneObject.GetComponentInChildren<CoinTweenPanel>();
+        if (coinLayer != null)
+        {
+            coinLayer.onReceivedCoin += amount => coinNumber.Value += amount;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        UpgradeManager.QInstance?.UnRegisterOnLevelUpgrade(UpgradeType.Fuel, _onOilLevelChange);
+    }
+
+    private void OnOilLevelChange(int level)
+    {
+        oilNumberMax = level * 0.04f + 0.2f;
+        FillUpOil();
+    }
+
+    private static void PlaceCameraForScreen()
+    {
+        var type = DeviceManager.QInstance!.GetDeviceType();
+        if (type is DeviceInfo.DeviceDPIType.iPhoneX or DeviceInfo.DeviceDPIType.SuperNarrow)
+        {
+            var camera = Camera.Main;
+            if (camera != null)
+            {
+                camera.Transform.Position = TallScreenCameraPosition;
+            }
+        }
+    }
+}

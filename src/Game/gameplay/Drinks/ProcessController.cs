@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.Tweening;
+using QuorvelFramework;
+
+/// <summary>The drink chute: each 0.1 of cup water becomes a drink that slides down and pays 50 coins.</summary>
+public class ProcessController : Component
+{
+    /// <summary>Cup water one drink takes.</summary>
+    private const float WaterPerDrink = 0.1f;
+
+    /// <summary>Coins one drink pays.</summary>
+    private const int DrinkCoins = 50;
+
+    public Transform? spawnTrans;
+    public Transform? endTrans;
+
+    private readonly float interval = 1f;
+    private float lastTime;
+
+    protected override void OnFrame()
+    {
+        var water = WaterManager.QInstance!;
+        var time = Time.GameTime;
+        if (!(time - lastTime > interval && water.waterNumberInCup > WaterPerDrink))
+        {
+            return;
+        }
+
+        water.waterNumberInCup -= WaterPerDrink;
+        lastTime = time;
+        var drink = ObjectPoolManager.QInstance!.Spawn("Drinks", spawnTrans!.Position, Quaternion.Identity, -1f);
+        if (drink == null)
+        {
+            return;
+        }
+
+        drink.MoveTo(endTrans!.Position, 1f).WhenDone(() => Pay(drink));
+    }
+
+    private static void Pay(Transform drink)
+    {
+        var ui = UIManager.QInstance!;
+        ui.GetPanel<GamePanel>(out var gamePanel);
+        var coinLayer = ui.SceneObject.GetComponentInChildren<CoinTweenPanel>();
+        var anchor = Vector3Extend.WorldToGUIPosition(drink.Position, Camera.Main, ui.Transform as Engine.UI.RectTransform);
+        coinLayer!.ShowCoins(anchor, gamePanel!.coinIcon, DrinkCoins, 0, null, 1f);
+        LevelManager.QInstance!.currentLevel!.willGiveMoney += DrinkCoins;
+        ObjectPoolManager.QInstance!.DeSpawn(drink);
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
+using QuorvelFramework;
+
+/// <summary>
+/// The floating joystick: a press outside the UI puts the base under the pointer, dragging moves the knob up to
+/// 50 UI units from it, and the base follows a pointer that drags further. Publishes the drag direction.
+/// Arrow keys and a gamepad's left stick steer too while the pointer is not held.
+/// </summary>
+[ExecutionOrder(-1)]
+public class UI_Rocker : Component
+{
+    /// <summary>Radius of the joystick, in UI units.</summary>
+    private const float Radius = 50f;
+
+    /// <summary>How far the base follows a pointer beyond the rim each frame, in UI units.</summary>
+    private const float BaseFollowStep = 5f;
+
+    /// <summary>Stick deflections below this are ignored.</summary>
+    private const float StickDeadZone = 0.2f;
+
+    public static UI_Rocker? ui_Control;
+
+    /// <summary>The drag direction in the UI plane, unit length or zero.</summary>
+    public static Vector3 dir;
+
+    /// <summary>True in frames where the arrow keys or the gamepad stick steer instead of the pointer.</summary>
+    public static bool SteeredByKeys;
+
+    static UI_Rocker()
+    {
+        World.RegisterReset(static () =>
+        {
+            ui_Control = null;
+            dir = Vector3.Zero;
+            SteeredByKeys = false;
+        });
+    }
+
+    public RectTransform? cvsRect;
+    public Camera? UICamera;
+    public RectTransform? circle;
+    public RectTransform? bigCircle;
+
+    /// <summary>Drag strength 0..1, smoothed, with a dead zone; 0 after release.</summary>
+    public float speed;
+
+    private Vector2 _pos = new(1f, 1f);
+    private float currentAnmSpeed;
+    private Canvas? _canvas;
+
+    public static Vector3 GetDir() => dir;
+
+    public void Init() => ui_Control = this;
+
+    protected override void OnFirstFrame()
+    {
+        var ui = UIManager.QInstance!;
+        cvsRect = ui.Transform.GetChild(0) as RectTransform;
+        _canvas = ui.SceneObject.GetComponent<Canvas>();
+        UICamera = _canvas?.WorldCamera;
+        circle = Transform.GetChild(1) as RectTransform;
+        bigCircle = Transform.GetChild(0) as RectTransform;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetPointerDown(0) || FirstTouchBeganOrMoved())
+        {
+            UI_Manager.InUI = IsPointerOverUi();
+        }
+
+        _pos = ToCanvas(Input.PointerPosition);
+        if (Input.GetPointerDown(0))
+        {
+            bigCircle!.LocalPosition = new Vector3(_pos.X, _pos.Y, 0f);
+        }
+
+        if (!UI_Manager.InUI)
+        {
+            if (Input.GetPointer(0))
+            {
+                FixPos();
+            }
+
+            if (Input.GetPointerUp(0))
+            {
+                speed = 0f;
+                CloseControl();
+            }
+        }
+        else
+        {
+            CloseControl();
+        }
+
+        SteerByKeys();
+    }
+
+    /// <summary>One drag update from the pointer's position in the canvas plane.</summary>
+    public void FixPos()
+    {
+        if (Input.GetPointer(0))
+        {
+            bigCircle!.SceneObject.SetActive(true);
+            circle!.SceneObject.SetActive(true);
+        }
+
+        var b = bigCircle!.LocalPosition;
+        var p = new Vector3(_pos.X, _pos.Y, 0f);
+        var d = Vector3.Distance(p, b);
+        if (d < Radius)
+        {
+            circle!.LocalPosition = p;
+            speed = d / Radius;
+        }
+        else
+        {
+            speed = 1f;
+            circle!.LocalPosition = b + Radius * Normalize(p - b);
+
+            // Beyond the rim the base trails the pointer along the previous frame's direction.
+            bigCircle.LocalPosition = b + BaseFollowStep * Normalize(dir);
+        }
+
+        var target = speed > 0.1f ? speed + 0.5f : 0f;
+        currentAnmSpeed += (target - currentAnmSpeed) * Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
+        speed = MathF.Min(currentAnmSpeed, 1f);
+        dir = Normalize(circle.LocalPosition - bigCircle.LocalPosition);
+    }
+
+    /// <summary>True when the first touch is beginning or moving over a UI element.</summary>
+    public bool IsOverUi_Android()
+    {
+        if (Input.TouchCount == 0)
+        {
+            return false;
+        }
+
+        var touch = Input.GetTouch(0);
+        return touch.Phase is TouchPhase.Began or TouchPhase.Moved && EventSystem.Current != null
+            && EventSystem.Current.IsPointerOverUi(touch.FingerId);
+    }
+
+    private static bool FirstTouchBeganOrMoved()
+    {
+        if (Input.TouchCount == 0)
+        {
+            return false;
+        }
+
+        var phase = Input.GetTouch(0).Phase;
+        return phase is TouchPhase.Began or TouchPhase.Moved;
+    }
+
+    /// <summary>The first touch's finger is tested; a mouse without touches tests the mouse pointer.</summary>
+    private static bool IsPointerOverUi()
+    {
+        var events = EventSystem.Current;
+        if (events == null)
+        {
+            return false;
+        }
+
+        return Input.TouchCount > 0 ? events.IsPointerOverUi(Input.GetTouch(0).FingerId) : events.IsPointerOverUi();
+    }
+
+    private Vector2 ToCanvas(Vector2 screen)
+    {
+        if (cvsRect == null || _canvas == null)
+        {
+            return _pos;
+        }
+
+        return UiSystem.ScreenRay(_canvas, screen, out var origin, out var direction)
+            && UiSystem.RayToLocalPlane(cvsRect, origin, direction, out var local) ? local : _pos;
+    }
+
+    private void CloseControl()
+    {
+        var baseObject = Transform.GetChild(0);
+        var knob = Transform.GetChild(1);
+        baseObject.SceneObject.SetActive(false);
+        knob.SceneObject.SetActive(false);
+        baseObject.LocalPosition = Vector3.Zero;
+        knob.LocalPosition = Vector3.Zero;
+    }
+
+    /// <summary>While the pointer is not held, a held arrow key or a deflected stick steers like a drag.</summary>
+    private static void SteerByKeys()
+    {
+        SteeredByKeys = false;
+        if (Input.GetPointer(0))
+        {
+            return;
+        }
+
+        var keys = new Vector2(
+            (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f),
+            (Input.GetKey(Key.Up) ? 1f : 0f) - (Input.GetKey(Key.Down) ? 1f : 0f));
+        if (keys == Vector2.Zero)
+        {
+            var stick = Input.GamepadStick;
+            if (stick.Length() < StickDeadZone)
+            {
+                return;
+            }
+
+            keys = stick;
+        }
+
+        if (keys == Vector2.Zero)
+        {
+            return;
+        }
+
+        dir = Normalize(new Vector3(keys.X, keys.Y, 0f));
+        SteeredByKeys = true;
+    }
+
+    /// <summary>Unit vector, or zero for vectors shorter than 0.00001.</summary>
+    private static Vector3 Normalize(Vector3 v)
+    {
+        var length = v.Length();
+        return length > 1e-5f ? v / length : Vector3.Zero;
+    }
+}

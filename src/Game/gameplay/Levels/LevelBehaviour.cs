@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.Timing;
+
+namespace QuorvelFramework;
+
+/// <summary>The root of a level instance: resets the water, pours plate water into the cup and shows both levels.</summary>
+public class LevelBehaviour : Component
+{
+    /// <summary>Water left in the plate while melting goes on.</summary>
+    private const float PlateReserve = 0.03f;
+
+    /// <summary>Water poured from plate to cup, per second.</summary>
+    private const float PourRate = 0.01f;
+
+    /// <summary>Speed at which the visible water levels follow the amounts, in scale units per second.</summary>
+    private const float LevelFollowSpeed = 0.5f;
+
+    public float playTimer;
+    public Transform? cameraPositionTrans;
+    public MeshDeformer? meshDeformer;
+    public Transform? waterInPlate;
+    public Transform? waterInCup;
+    public FluidEmitter? fluidEmitter;
+    public ParticleEffect? plateToCupWaterEffect;
+    public float willGiveMoney;
+
+    private ParticleMain? plateToCupWaterEffectMain;
+
+    /// <summary>Readies a freshly instantiated level; returns itself.</summary>
+    public LevelBehaviour Init()
+    {
+        var water = WaterManager.QInstance!;
+        water.waterNumberInCup = 0f;
+        water.waterNumberInPlate = 0f;
+        playTimer = 0f;
+        meshDeformer = SceneObject.GetComponentInChildren<MeshDeformer>();
+        plateToCupWaterEffectMain = plateToCupWaterEffect?.Main;
+        return this;
+    }
+
+    protected override void OnFrame()
+    {
+        var water = WaterManager.QInstance!;
+        var dt = Time.DeltaTime;
+        if (LevelManager.QInstance!.Playing)
+        {
+            playTimer += dt;
+        }
+
+        RunPlateToCupStream(water);
+        Pour(water, dt);
+        Follow(waterInCup!, water.waterNumberInCup, dt);
+        Follow(waterInPlate!, water.waterNumberInPlate, dt);
+    }
+
+    /// <summary>Ends play once and runs <paramref name="action"/>; does nothing when play has already ended.</summary>
+    public void LevelOver(bool success, Action? action)
+    {
+        var manager = LevelManager.QInstance!;
+        if (!manager.Playing)
+        {
+            return;
+        }
+
+        manager.Playing = false;
+        action?.Invoke();
+    }
+
+    /// <summary>Editor-time command: puts the main camera at this level's marker.</summary>
+    public void UpdateCameraPos()
+    {
+        var camera = Camera.Main;
+        if (cameraPositionTrans == null || camera == null)
+        {
+            return;
+        }
+
+        camera.Transform.Position = cameraPositionTrans.Position;
+        camera.Transform.Rotation = cameraPositionTrans.Rotation;
+    }
+
+    private static void LevelCompleted(Action? action) => action?.Invoke();
+
+    private static void LevelFailed(Action? action) => action?.Invoke();
+
+    private static void Pour(WaterManager water, float dt)
+    {
+        var reserve = water.creatWaterFromVertexInterTime < 2f ? PlateReserve : 0f;
+        if (water.waterNumberInPlate > reserve && water.waterNumberInCup <= 1f)
+        {
+            water.waterNumberInPlate -= PourRate * dt;
+            water.waterNumberInCup += PourRate * dt;
+        }
+    }
+
+    private static void Follow(Transform body, float amount, float dt)
+    {
+        var y = body.LocalScale.Y;
+        if (y < amount)
+        {
+            y += LevelFollowSpeed * dt;
+            if (y >= amount)
+            {
+                y = amount;
+            }
+        }
+        else if (y > amount)
+        {
+            y -= LevelFollowSpeed * dt;
+            if (y <= amount)
+            {
+                y = amount;
+            }
+        }
+
+        body.LocalScale = new Vector3(1f, Math.Clamp(y, 0f, 1f), 1f);
+    }
+
+    private void RunPlateToCupStream(WaterManager water)
+    {
+        if (plateToCupWaterEffect == null)
+        {
+            return;
+        }
+
+        var hasWater = water.waterNumberInPlate > 0f;
+        if (hasWater && !plateToCupWaterEffect.IsPlaying)
+        {
+            plateToCupWaterEffect.Play();
+        }
+
+        plateToCupWaterEffectMain!.Looping = hasWater;
+    }
+}

@@ -1,0 +1,126 @@
+using Engine;
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace QuorvelFramework;
+
+/// <summary>Keeps the saved level number and shows one level instance under "LevelParent".</summary>
+public class LevelManager : MonoSingleton<LevelManager>
+{
+    /// <summary>Level templates are played in a cycle of this many.</summary>
+    private const int TemplateCount = 8;
+
+    public Transform? levelParent;
+    public LevelBehaviour? currentLevel;
+
+    private Action<string>? _onLevelNumberAltered;
+    private int _levelNumber;
+
+    public bool Playing { get; set; }
+
+    public int levelNumber
+    {
+        get
+        {
+            if (_levelNumber == 0)
+            {
+                _levelNumber = Preferences.GetInt("Level", 1);
+            }
+
+            return _levelNumber;
+        }
+        set
+        {
+            _levelNumber = value;
+            Preferences.SetInt("Level", value);
+            _onLevelNumberAltered?.Invoke(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    protected override void Init()
+    {
+        base.Init();
+        levelParent = SceneObject.Find("LevelParent")!.Transform;
+    }
+
+    /// <summary>Shows level <paramref name="number"/>, or the saved level for -1.</summary>
+    public void ShowLevel(int number)
+    {
+        var pools = ObjectPoolManager.QInstance!;
+        pools.DeSpawnAll("WaterFlowing");
+        pools.DeSpawnAll("Smoke");
+        Playing = true;
+        if (number == -1)
+        {
+            number = levelNumber;
+        }
+
+        if (currentLevel.IsAlive())
+        {
+            SceneObject.Destroy(currentLevel!.SceneObject);
+        }
+
+        var template = GetLevelAsset(number);
+        if (template != null)
+        {
+            var instance = SceneObject.Instantiate(template, levelParent);
+            currentLevel = instance.GetComponent<LevelBehaviour>();
+            currentLevel!.Init();
+        }
+
+        var ui = UIManager.QInstance!;
+        ui.ShowPanel<UpgradePanel>(false, false);
+        ui.ShowPanel<GamePanel>(true, false);
+        GameManager.QInstance!.FillUpOil();
+    }
+
+    /// <summary>Ends the level as won and raises the level number.</summary>
+    public LevelManager LevelCompleted()
+    {
+        Playing = false;
+        levelNumber = levelNumber + 1;
+        return this;
+    }
+
+    public LevelManager LevelFailed()
+    {
+        Playing = false;
+        return this;
+    }
+
+    public void PlayStart() => Playing = true;
+
+    public void PlayStop() => Playing = false;
+
+    /// <summary>Adds a listener of the level number and tells it the current number at once.</summary>
+    public void OnLevelNumberAltered(Action<string>? action)
+    {
+        _onLevelNumberAltered += action;
+        action?.Invoke(levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The template path of a level number: eight templates, played in a cycle.</summary>
+    public static string LevelPath(int number)
+    {
+        var m = number;
+        while (m > TemplateCount)
+        {
+            m -= TemplateCount;
+        }
+
+        return "Level/Level" + m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static SceneObject? GetLevelAsset(int number)
+    {
+        var path = LevelPath(number);
+        var template = ResManager.QInstance.Load<SceneObject>(path);
+        if (template == null)
+        {
+            Log.Error("Not find " + path);
+            return null;
+        }
+
+        return template;
+    }
+}

@@ -1,0 +1,6 @@
+namespace QuorvelFramework;
+
+/// <summary>Widget accessors of <see cref="FailPanel"/>.</summary>
+public class FailPanelProperty : QBasePanel
+{
+}

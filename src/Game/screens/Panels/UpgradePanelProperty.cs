@@ -1,0 +1,6 @@
+namespace QuorvelFramework;
+
+/// <summary>Widget accessors of <see cref="UpgradePanel"/>.</summary>
+public class UpgradePanelProperty : QBasePanel
+{
+}

@@ -1,0 +1,6 @@
+namespace QuorvelFramework;
+
+/// <summary>Widget accessors of <see cref="VictoryPanel"/>.</summary>
+public class VictoryPanelProperty : QBasePanel
+{
+}

@@ -1,0 +1,70 @@
+using Engine;
+using Engine.Storage;
+using Game.Tests.gameplay.Support;
+
+namespace Game.Tests.gameplay.Drinks;
+
+public sealed class DrinkChuteTests : IDisposable
+{
+    private readonly TinyGame _game = new();
+
+    public DrinkChuteTests() => _game.World.StepSeconds(1.1f);
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(0.1f, 0, 0.1f)]
+    [InlineData(0.1001f, 1, 0.0001f)]
+    public void A_drink_needs_more_than_0_1_in_the_cup(float cup, int drinks, float left)
+    {
+        Freeze();
+        _game.Water.waterNumberInCup = cup;
+
+        _game.World.Step();
+
+        Assert.Equal(drinks, ActiveDrinks());
+        Assert.Equal(left, _game.Water.waterNumberInCup, 5);
+    }
+
+    [Fact]
+    public void Drinks_come_at_least_a_second_apart_and_each_pays_50_into_the_balance_and_the_level()
+    {
+        Freeze();
+        _game.Water.waterNumberInCup = 0.5f;
+        var drinkTimes = new List<float>();
+        var last = _game.Water.waterNumberInCup;
+        for (var i = 0; i < 200; i++)
+        {
+            _game.World.Step();
+            if (_game.Water.waterNumberInCup < last - 0.05f)
+            {
+                drinkTimes.Add(Engine.Timing.Time.GameTime);
+            }
+
+            last = _game.Water.waterNumberInCup;
+        }
+
+        Assert.Equal(4, drinkTimes.Count);
+        for (var i = 1; i < drinkTimes.Count; i++)
+        {
+            Assert.True(drinkTimes[i] - drinkTimes[i - 1] > 1f);
+        }
+
+        Assert.Equal(0.1f, _game.Water.waterNumberInCup, 4);
+
+        // Three have slid to the end (50 each for the level); the coins of two have also flown to the counter.
+        Assert.Equal(100, _game.Game.coinNumber.Value);
+        Assert.Equal(100, Preferences.GetInt("MoneyNumber", 0));
+        Assert.Equal(150f, _game.Level.willGiveMoney);
+    }
+
+    /// <summary>Keeps the plate out of the way: no pour into the cup during the test.</summary>
+    private void Freeze() => _game.Water.waterNumberInPlate = 0f;
+
+    private static int ActiveDrinks()
+    {
+        var marks = new List<Game.Tests.gameplay.Water.EffectMark>();
+        SceneObject.FindObjectsOfType(marks);
+        return marks.Count(m => m.kind == "Drinks");
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Storage;
+using Game.Tests.gameplay.Support;
+using QuorvelFramework;
+
+namespace Game.Tests.gameplay.Levels;
+
+public sealed class WholeLevelTests : IDisposable
+{
+    private const int MeltsToWin = 520;
+
+    private readonly TinyGame _game = new(start: false);
+
+    public WholeLevelTests()
+    {
+        // A wider, finer block than the shared fixture, so that its melt can fill a drink.
+        var level = TinyGame.LevelTemplate
+            .Replace("\"snowWidthDivisions\": 20, \"snowLengthDivisions\": 12", "\"snowWidthDivisions\": 80, \"snowLengthDivisions\": 24", StringComparison.Ordinal)
+            .Replace("[2, 1, 1.2]", "[4, 1, 1.2]", StringComparison.Ordinal)
+            .Replace("[3, -1, 0]", "[5, -1, 0]", StringComparison.Ordinal)
+            .Replace("[4, -1, 0]", "[6, -1, 0]", StringComparison.Ordinal);
+        _game.World.WriteTemplate("Level/Level1", level.Replace("\"name\": \"Level\"", "\"name\": \"Level1\"", StringComparison.Ordinal));
+        _game.Start();
+        _game.World.Step(2);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Sweeping_the_torch_over_the_ice_melts_it_fills_a_drink_that_pays_50_and_wins()
+    {
+        _game.Deformer.winNum = MeltsToWin;
+        _game.PlaceTorch(new Vector3(-1.9f, 1.05f, -1.05f), Vector3.UnitY);
+
+        var right = true;
+        for (var frame = 0; frame < 60 * 25 && !_game.Deformer.win; frame++)
+        {
+            var x = _game.Torch.Transform.Position.X;
+            right = right ? x < 1.9f : x <= -1.9f;
+            _game.Input.SetKey(Key.Right, right);
+            _game.Input.SetKey(Key.Left, !right);
+            _game.World.Step();
+        }
+
+        _game.Input.SetKey(Key.Right, false);
+        _game.Input.SetKey(Key.Left, false);
+
+        Assert.True(_game.Deformer.win, $"melted {_game.Deformer.sucNum}");
+        Assert.True(_game.PanelShowing<VictoryPanel>());
+        Assert.Equal(MeltsToWin, _game.Deformer.sucNum);
+        Assert.True(_game.Water.waterNumberInPlate + _game.Water.waterNumberInCup >= (MeltsToWin * 0.0002f) - 1e-4f);
+
+        // Without melting the plate drains into the cup; the first drink slides and its coins fly home.
+        Assert.True(_game.World.Host.RunUntil(() => _game.Game.coinNumber.Value == 50, 60 * 40));
+        Assert.Equal(50, Preferences.GetInt("MoneyNumber", 0));
+        Assert.Equal(50f, _game.Level.willGiveMoney);
+
+        // Taking the reward is the victory panel's button: the level completes and the next one is built.
+        LevelManager.QInstance!.LevelCompleted().ShowLevel(-1);
+        _game.World.Step();
+        Assert.Equal("Level2", _game.Level.SceneObject.Name);
+        Assert.Equal(2, Preferences.GetInt("Level", 0));
+        Assert.False(_game.Deformer.win);
+    }
+}

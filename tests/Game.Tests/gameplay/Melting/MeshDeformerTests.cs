@@ -1,0 +1,193 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Tests.Support;
+using QuorvelFramework;
+using static Game.Tests.gameplay.Melting.MeltingFixture;
+
+namespace Game.Tests.gameplay.Melting;
+
+public sealed class MeshDeformerTests : IDisposable
+{
+    private static readonly Vector3 FlamePoint = new(0f, 0f, -1.05f);
+    private static readonly Vector3 Far1 = new(20f, 20f, -0.5f);
+    private static readonly Vector3 Far2 = new(20f, -20f, -0.5f);
+
+    private readonly GameTestWorld _world = new();
+
+    public MeshDeformerTests()
+    {
+        _world.WriteTemplate("Panel/VictoryPanel", """{"name": "VictoryPanel", "transform": {"type": "RectTransform"}, "components": [{"type": "VictoryPanel"}]}""");
+        new SceneObject("[UI]").AddComponent<Engine.UI.Canvas>();
+        MainCamera();
+        _ = WaterManager.QInstance;
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_vertex_under_the_flame_moves_from_minus_0_1_to_minus_0_085_and_melts_at_the_next_step()
+    {
+        var deformer = Deformer(new Vector3(0f, 0f, -0.1f), Far1, Far2);
+        deformer.winNum = 5;
+        var flame = Flame(deformer, FlamePoint);
+
+        RunCalls(flame, 1);
+        Assert.Equal(-0.085f, deformer.vertices[0].Z, 5);
+        Assert.Equal(0, deformer.sucNum);
+        Assert.Equal(-0.085f, deformer.mesh!.Vertices[0].Z, 5);
+
+        RunCalls(flame, 1);
+        Assert.Equal(-0.07f, deformer.vertices[0].Z, 5);
+        Assert.Equal(1, deformer.sucNum);
+        Assert.DoesNotContain(0, deformer.verticeIndexs);
+        Assert.DoesNotContain(0, deformer.useVerticeIndexs);
+        Assert.Equal(0.0002f, WaterManager.QInstance!.waterNumberInPlate, 6);
+        Assert.False(VictoryShown());
+    }
+
+    [Fact]
+    public void Two_vertices_melting_in_one_call_count_twice_make_water_twice_and_show_victory_once()
+    {
+        var deformer = Deformer(new Vector3(0f, 0f, -0.081f), new Vector3(0.05f, 0f, -0.081f), Far1);
+        deformer.winNum = 1;
+        var flame = Flame(deformer, FlamePoint);
+        var shows = 0;
+
+        RunCalls(flame, 1);
+        UIManager.QInstance!.GetPanel<VictoryPanel>(out var panel);
+        panel!.OnPanelShow(() => shows++, false);
+        RunCalls(flame, 3);
+
+        Assert.Equal(2, deformer.sucNum);
+        Assert.True(deformer.win);
+        Assert.True(panel.isShowing);
+        Assert.Equal(0, shows);
+        Assert.Equal(0.0004f, WaterManager.QInstance!.waterNumberInPlate, 6);
+    }
+
+    [Fact]
+    public void After_victory_nothing_moves_no_pulse_is_asked_for_and_the_mesh_is_not_written()
+    {
+        var deformer = Deformer(new Vector3(0f, 0f, -0.081f), new Vector3(0.1f, 0f, -0.5f), Far1);
+        var flame = Flame(deformer, FlamePoint);
+        RunCalls(flame, 1);
+        Assert.True(deformer.win);
+        var haptics = (HapticsRecorder)VibratorManager.Haptics;
+        var pulses = haptics.Requests.Count;
+        var version = deformer.mesh!.Version;
+        var stillThere = deformer.vertices[1];
+
+        _world.StepSeconds(0.5f);
+        RunCalls(flame, 5);
+
+        Assert.Equal(stillThere, deformer.vertices[1]);
+        Assert.Equal(version, deformer.mesh.Version);
+        Assert.Equal(pulses, haptics.Requests.Count);
+        Assert.Equal(1, deformer.changeMeshTimes);
+        Assert.Equal(Vector3.Zero, flame.lastPos);
+    }
+
+    [Theory]
+    [InlineData(-2f, -1.99f)]
+    [InlineData(-0.5f, -0.5f)]
+    public void A_vertex_exactly_at_the_radius_moves_only_while_it_lies_nearer_the_camera_than_the_flame(float z, float expected)
+    {
+        var deformer = Deformer(new Vector3(0.25f, 0f, z), Far1, Far2);
+        deformer.winNum = 5;
+        var flame = Flame(deformer, FlamePoint);
+        flame.radius = 0.25f;
+
+        RunCalls(flame, 1);
+
+        Assert.Equal(expected, deformer.vertices[0].Z, 5);
+    }
+
+    [Fact]
+    public void Candidates_are_rebuilt_at_most_every_2_seconds_and_drop_vertices_beyond_the_hiding_depth()
+    {
+        var deformer = Deformer(new Vector3(0f, 0f, -0.5f), new Vector3(40f, 0f, -0.5f), new Vector3(0f, 1f, 0.5f));
+        deformer.winNum = 5;
+        var flame = Flame(deformer, FlamePoint);
+
+        RunCalls(flame, 1);
+        Assert.Equal(new[] { 0, 1 }, deformer.verticeIndexs);
+        Assert.Equal(new[] { 0 }, deformer.useVerticeIndexs);
+
+        flame.point = new Vector3(40f, 0f, -1.05f);
+        RunCalls(flame, 1);
+        Assert.Equal(-0.5f, deformer.vertices[1].Z);
+
+        _world.StepSeconds(2f);
+        RunCalls(flame, 1);
+        Assert.Equal(new[] { 1 }, deformer.useVerticeIndexs);
+        Assert.True(deformer.vertices[1].Z > -0.5f);
+    }
+
+    [Fact]
+    public void The_hiding_depth_reaches_the_material_and_the_collider_follows_every_fourth_call()
+    {
+        var deformer = Deformer(new Vector3(0f, 0f, -0.5f), new Vector3(1f, 0f, -0.5f), new Vector3(0f, 1f, -0.5f));
+        deformer.winNum = 5;
+        var flame = Flame(deformer, FlamePoint);
+        var collider = deformer.SceneObject.GetComponent<MeshCollider>()!;
+        _world.Step();
+
+        var material = deformer.SceneObject.GetComponent<MeshRenderer>()!.GetSharedMaterial(0)!;
+        Assert.Equal(-0.08f, material.GetFloat("Show"));
+        var before = collider.WorldBounds.Min.Z;
+
+        RunCalls(flame, 3);
+        Assert.Equal(before, collider.WorldBounds.Min.Z);
+        Assert.True(deformer.mesh!.Vertices[0].Z > -0.5f);
+
+        RunCalls(flame, 1);
+        Assert.Equal(0, deformer.changeMeshTimes);
+        Assert.Equal(-0.5f, collider.WorldBounds.Min.Z, 5);
+        Assert.Equal(deformer.mesh.Vertices[0].Z, collider.WorldBounds.Max.Z, 5);
+    }
+
+    [Fact]
+    public void Touching_ice_asks_for_a_soft_pulse_at_most_every_50_milliseconds()
+    {
+        var deformer = Deformer(new Vector3(0f, 0f, -2f), Far1, Far2);
+        deformer.winNum = 5;
+        var flame = Flame(deformer, FlamePoint);
+        _world.StepSeconds(1f);
+
+        RunCalls(flame, 10);
+
+        var haptics = (HapticsRecorder)VibratorManager.Haptics;
+        Assert.NotEmpty(haptics.Requests);
+        Assert.All(haptics.Requests, r => Assert.Equal(HapticTypes.SoftImpact, r.Kind));
+        for (var i = 1; i < haptics.Requests.Count; i++)
+        {
+            Assert.True(haptics.Requests[i].Time - haptics.Requests[i - 1].Time >= 0.05f - 1e-6f);
+        }
+    }
+
+    [Fact]
+    public void Flattening_with_no_collider_keeps_every_vertex_but_still_rewrites_the_mesh()
+    {
+        var deformer = Deformer(new Vector3(0f, 0f, -0.5f), Far1, Far2);
+        _world.Step();
+        var version = deformer.mesh!.Version;
+
+        deformer.DeformBox(null);
+
+        Assert.Equal(new Vector3(0f, 0f, -0.5f), deformer.vertices[0]);
+        Assert.True(deformer.mesh.Version > version);
+        Assert.Equal(3, deformer.mesh.Normals.Length);
+    }
+
+    private void RunCalls(FlameProbe flame, int calls)
+    {
+        var target = flame.calls + calls;
+        flame.callsLeft += calls;
+        Assert.True(_world.Host.RunUntil(() => flame.calls >= target, 100));
+    }
+
+    private static bool VictoryShown() =>
+        UIManager.QInstance!.GetPanel<VictoryPanel>(out var panel) && panel!.isShowing;
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Engine.Input;
+using Game.Tests.gameplay.Support;
+using QuorvelFramework;
+
+namespace Game.Tests.gameplay.Torch;
+
+public sealed class TorchTests : IDisposable
+{
+    private readonly TinyGame _game = new();
+
+    public TorchTests() => _game.World.Step(2);
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(-1.8f, 0.2f)]
+    [InlineData(-2.01f, 1f)]
+    [InlineData(-1.6f, 0f)]
+    [InlineData(-3f, 1f)]
+    public void The_head_slows_in_front_of_ice_by_its_distance_minus_0_6(float startX, float speed)
+    {
+        // The block's left side is at X = -1; the head aims right at it.
+        var start = new Vector3(startX, 0.5f, -1.05f);
+        _game.PlaceTorch(start, Vector3.UnitX);
+        _game.Input.HoldKey(Key.Right);
+
+        _game.World.Step();
+
+        var moved = _game.Torch.Transform.Position.X - startX;
+        Assert.Equal(speed / 60f, moved, 4);
+    }
+
+    [Fact]
+    public void The_reach_counts_the_depth_and_pulls_an_outgoing_head_back_near_x_3_34()
+    {
+        _game.PlaceTorch(new Vector3(3.4f, 0f, -1.05f), Vector3.UnitX);
+        _game.Input.HoldKey(Key.Right);
+
+        _game.World.Step();
+        var head = _game.Torch.Transform.Position;
+        Assert.Equal(3.346f, head.X, 3);
+        Assert.Equal(-1.05f, head.Z);
+
+        // Held outwards, it settles where the 3D reach meets the plane Z = -1.05.
+        _game.World.StepSeconds(1f);
+        Assert.Equal(MathF.Sqrt((3.5f * 3.5f) - (1.05f * 1.05f)), _game.Torch.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void Burning_24_seconds_empties_a_level_1_tank_and_shows_the_fail_panel_once()
+    {
+        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Vector3.UnitY);
+        _game.Input.HoldKey(Key.Up);
+        _game.World.StepSeconds(23.9f);
+        Assert.False(_game.PanelShowing<FailPanel>());
+        Assert.True(_game.Game.oilNumber.Value > 0f);
+
+        _game.World.StepSeconds(0.2f);
+        Assert.True(_game.PanelShowing<FailPanel>());
+        Assert.True(_game.Game.oilNumber.Value <= 0f);
+
+        UIManager.QInstance!.GetPanel<FailPanel>(out var panel);
+        var shows = 0;
+        panel!.OnPanelShow(() => shows++, false);
+        panel.HidePanel();
+        var fuel = _game.Game.oilNumber.Value;
+        var head = _game.Torch.Transform.Position;
+        _game.World.StepSeconds(1f);
+
+        Assert.Equal(0, shows);
+        Assert.Equal(fuel, _game.Game.oilNumber.Value);
+        Assert.Equal(head, _game.Torch.Transform.Position);
+        Assert.False(_game.Torch.onTriggerChangeMesh!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Releasing_stops_the_flame_at_once_and_idle_frames_burn_no_fuel()
+    {
+        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Vector3.UnitY);
+        _game.Input.HoldKey(Key.Up);
+        _game.World.StepSeconds(1f);
+        Assert.True(_game.Torch.onTriggerChangeMesh!.ActiveSelf);
+        Assert.Equal(0.23f, _game.Game.oilNumber.Value, 3);
+
+        _game.Input.ReleaseKey(Key.Up);
+        _game.World.Step();
+        var fuel = _game.Game.oilNumber.Value;
+        _game.World.StepSeconds(1f);
+
+        Assert.False(_game.Torch.onTriggerChangeMesh.ActiveSelf);
+        Assert.Equal(fuel, _game.Game.oilNumber.Value);
+    }
+
+    [Fact]
+    public void A_size_or_strength_bought_while_idle_takes_effect_at_the_next_burn_start()
+    {
+        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Vector3.UnitY);
+        _game.Input.HoldKey(Key.Up);
+        _game.World.Step(2);
+        _game.Input.ReleaseKey(Key.Up);
+        _game.World.Step(2);
+        Assert.Equal(0.22f, OnTriggerChangeMesh.radius, 5);
+
+        var upgrades = UpgradeManager.QInstance!;
+        upgrades.GetUpgradeData(UpgradeType.Size).LevelUp();
+        upgrades.GetUpgradeData(UpgradeType.Strength).LevelUp();
+        Assert.Equal(0.22f, OnTriggerChangeMesh.radius, 5);
+        Assert.Equal(0.25f, OnTriggerChangeMesh.deformSpeed, 5);
+
+        _game.Input.HoldKey(Key.Up);
+        _game.World.Step(2);
+
+        Assert.Equal(0.24f, OnTriggerChangeMesh.radius, 5);
+        Assert.Equal(0.3f, OnTriggerChangeMesh.deformSpeed, 5);
+        var capsule = _game.Torch.onTriggerChangeMesh!.GetComponent<Engine.Physics.CapsuleCollider>()!;
+        Assert.Equal(0.24f, capsule.Radius, 5);
+    }
+
+    [Fact]
+    public void The_length_upgrade_sets_the_reach_and_shows_only_its_reach_model()
+    {
+        Assert.Equal(3.5f, HeadMoveController.moveRange, 5);
+
+        UpgradeManager.QInstance!.GetUpgradeData(UpgradeType.Length).LevelUp();
+
+        Assert.Equal(4.4f, HeadMoveController.moveRange, 5);
+        var reach = _game.Torch.Transform.Find("Reach")!;
+        Assert.False(reach.GetChild(0).SceneObject.ActiveSelf);
+        Assert.True(reach.GetChild(1).SceneObject.ActiveSelf);
+        Assert.False(reach.GetChild(2).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pointer_keeps_priority_over_the_keys()
+    {
+        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Vector3.UnitY);
+        _game.Input.HoldKey(Key.Up);
+        _game.Input.Press(new Vector2(375f, 400f));
+        _game.Input.MoveTo(new Vector2(475f, 400f), 5);
+
+        _game.World.Step(8);
+
+        Assert.Equal(1f, UI_Rocker.dir.X, 3);
+        Assert.False(UI_Rocker.SteeredByKeys);
+        Assert.True(_game.Torch.onTriggerChangeMesh!.ActiveSelf);
+    }
+}
