@@ -93,7 +93,7 @@ public sealed class FluidEmitter : Renderer
         var origin = spout.Position;
         var rotation = spout.Rotation;
         var random = SceneObject.World.Random;
-        _emissionDebt += rate * seconds;
+        _emissionDebt = MathF.Min(_emissionDebt + (rate * seconds), _droplets.Capacity - _droplets.Count + 1f);
         while (_emissionDebt >= 1f)
         {
             _emissionDebt -= 1f;

@@ -13,6 +13,15 @@ namespace Engine.Particles;
 /// emitting at the end of its cycle and stops playing when its last particle dies. Simulated on the game clock
 /// after the per-frame steps.
 /// </summary>
+/// <remarks>
+/// Content: {"type": "ParticleEffect", "fields": {"materials": [{"asset": "Materials/Flame"}],
+/// "main": {"duration": 1, "looping": true, "startLifetime": [0.4, 0.7], "startSpeed": [0.8, 1.2],
+/// "startSize": [0.3, 0.45], "startColor": [[1, 0.7, 0.3, 0.85], [1, 0.55, 0.15, 0.85]], "gravityModifier": -0.05,
+/// "simulationSpace": "World", "maxParticles": 80}, "emission": {"rateOverTime": 60, "bursts": [[0, 10]]},
+/// "shape": {"kind": "Cone", "angle": 10, "radius": 0.05}, "sizeOverLifetime": [1, 0.2],
+/// "colorOverLifetime": [[1, 1, 1, 1], [0.7, 0.1, 0, 0]]}}. Ranges are [min, max]; the cone opens along the
+/// object's forward (+Z), so a rising flame turns its object by [-90, 0, 0].
+/// </remarks>
 public sealed class ParticleEffect : Renderer
 {
     private const float Gravity = 9.81f;
@@ -254,12 +263,14 @@ public sealed class ParticleEffect : Renderer
         while (left > 0f && _emitting)
         {
             var start = _cycleTime;
-            var span = MathF.Min(left, duration - start);
+            // A cycle shortened below the time already run ends at once.
+            var span = MathF.Min(left, MathF.Max(duration - start, 0f));
             var end = start + span;
             left -= span;
 
             // Each particle is born at its own moment within the span and has lived since then until now.
-            _emissionDebt += rate * span;
+            // More than the free room is never owed, so a huge rate cannot keep this loop busy.
+            _emissionDebt = MathF.Min(_emissionDebt + (rate * span), _particles.Capacity - _particles.Count + 1f);
             while (_emissionDebt >= 1f)
             {
                 _emissionDebt -= 1f;
@@ -270,7 +281,8 @@ public sealed class ParticleEffect : Renderer
             {
                 if (burst.Time >= start && burst.Time < end)
                 {
-                    for (var i = 0; i < burst.Count; i++)
+                    var count = Math.Min(burst.Count, _particles.Capacity - _particles.Count);
+                    for (var i = 0; i < count; i++)
                     {
                         EmitOne(end - burst.Time + left, acceleration, scale, toWorld, rotation, random);
                     }

@@ -90,6 +90,22 @@ public sealed class ParticleEffectTests : IDisposable
         Assert.False(effect.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cycle_shortened_below_the_time_already_run_ends_at_the_next_step(bool looping)
+    {
+        var effect = Stream();
+        effect.Main.Looping = looping;
+        _world.Step(FramesPerSecond / 2);
+
+        effect.Main.Duration = 0.2f;
+        _world.Step();
+
+        Assert.Equal(looping, effect.IsEmitting);
+        Assert.True(effect.CycleTime < 0.05f || !looping, $"cycle time {effect.CycleTime}");
+    }
+
     [Fact]
     public void A_stream_kept_looping_while_water_remains_plays_on_and_restarts_when_water_comes_back()
     {
