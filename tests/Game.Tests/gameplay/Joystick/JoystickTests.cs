@@ -100,4 +100,20 @@ public sealed class JoystickTests : IDisposable
         Assert.True(Rocker.bigCircle.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, Rocker.bigCircle.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(0.6f, 0f, true)]
+    [InlineData(0f, -0.9f, true)]
+    [InlineData(0.1f, 0.1f, false)]
+    public void A_deflected_gamepad_stick_steers_and_burns_like_a_held_drag(float x, float y, bool burns)
+    {
+        _game.Input.Stick(new Vector2(x, y));
+        _game.World.Step(2);
+
+        Assert.Equal(burns, _game.Torch.onTriggerChangeMesh!.ActiveSelf);
+        if (burns)
+        {
+            Assert.Equal(Vector3.Normalize(new Vector3(x, y, 0f)), UI_Rocker.dir);
+        }
+    }
 }
