@@ -171,9 +171,17 @@ public abstract class AudioManager<T> : MonoSingleton<T> where T : AudioManager<
     }
 
     /// <summary>The file name of a resource path without its extension, the name clips go by.</summary>
-    protected string PathToName(string audioPath) => Path.GetFileNameWithoutExtension(audioPath ?? string.Empty);
+    protected string PathToName(string audioPath)
+    {
+        // A plain name is its own name; only a real path needs a new string.
+        var name = Path.GetFileNameWithoutExtension(audioPath.AsSpan());
+        return name.Length == audioPath.Length ? audioPath : name.ToString();
+    }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => StepPlayers();
+
+    /// <summary>One frame of every player that is not idle, in list order.</summary>
+    internal void StepPlayers()
     {
         foreach (var player in _audioPlayerList)
         {
