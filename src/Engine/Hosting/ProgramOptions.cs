@@ -19,6 +19,13 @@ public sealed class ProgramOptions
           --autoplay         let the demo player play (it presses and drags like a person would)
           --seed N           seed of the random source (default 1)
           --help             print this text and exit
+
+        Scenes for --scene (asset paths below assets/, without ".scene.json"):
+          Scenes/Showcase      the engine showcase
+          Scenes/PatrolChase   a patrol that chases the player who comes close (arrow keys walk the player)
+          Scenes/ItemCarrier   a hand that stacks up to four items, a walker on its rounds and a marker
+          Scenes/XRayScan      an X-ray scanner behind a see-through wall (arrow keys aim, P saves a screenshot)
+        Any scene of the build list (assets/scenes.json) can be named the same way.
         """;
 
     private const int LargestSide = 16384;
