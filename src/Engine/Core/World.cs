@@ -3,10 +3,12 @@ using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.Timing;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine;
 
@@ -86,6 +88,12 @@ public sealed class World : IDisposable
     internal event Action<Scene>? SceneUnloaded;
 
     internal DelayedCalls DelayedCalls { get; } = new();
+
+    /// <summary>The cameras, renderers, lights and overlays of this world, for drawing and <see cref="Camera.Main"/>.</summary>
+    internal RenderRegistry Rendering { get; } = new();
+
+    /// <summary>The canvases and event system of this world.</summary>
+    internal UiSystem Ui { get; } = new();
 
     /// <summary>
     /// Registers an action that resets a static value at the start of every world, so that state the game keeps

@@ -1,15 +1,11 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.Rendering;
 
 /// <summary>
 /// The cameras, renderers and lights of one world that are active and enabled, in the order they became so.
-/// Kept beside the world (it ends with it), so drawing and <see cref="Camera.Main"/> never search the scene.
+/// The world owns it (<see cref="World.Rendering"/>), so drawing and <see cref="Camera.Main"/> never search the scene.
 /// </summary>
 internal sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<World, RenderRegistry> _byWorld = new();
-
     public List<Camera> Cameras { get; } = new();
 
     public List<Renderer> Renderers { get; } = new();
@@ -27,7 +23,7 @@ internal sealed class RenderRegistry
     /// <summary>The drawing backend of this world; null when headless.</summary>
     public IRenderBackend? Backend { get; set; }
 
-    public static RenderRegistry Of(World world) => _byWorld.GetOrCreateValue(world);
+    public static RenderRegistry Of(World world) => world.Rendering;
 
     /// <summary>The registry of the running world, or null when no world runs.</summary>
     public static RenderRegistry? Current => World.HasCurrent ? Of(World.Current) : null;

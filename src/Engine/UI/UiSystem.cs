@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -7,21 +6,24 @@ namespace Engine.UI;
 /// <summary>
 /// The UI of one world: its active canvases, the graphics they show in drawing order, and hit tests against them.
 /// Drawing order is canvas order (see <see cref="Canvas"/>), then depth-first sibling order, later siblings on top;
-/// inactive objects and disabled graphics are neither drawn nor hit. Kept beside the world and ends with it.
+/// inactive objects and disabled graphics are neither drawn nor hit. The world owns it and it ends with the world.
 /// </summary>
 public sealed class UiSystem
 {
-    private static readonly ConditionalWeakTable<World, UiSystem> _byWorld = new();
-
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiDrawItem> _drawList = new();
     private readonly UiPainter _painter = new();
+
+    /// <summary>Only a world makes its UI (see <see cref="Of"/>).</summary>
+    internal UiSystem()
+    {
+    }
 
     /// <summary>The UI of a world.</summary>
     public static UiSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return _byWorld.GetOrCreateValue(world);
+        return world.Ui;
     }
 
     /// <summary>Active canvases, bottom first, after <see cref="Refresh"/>.</summary>
