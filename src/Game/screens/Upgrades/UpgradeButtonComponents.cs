@@ -1,0 +1,44 @@
+using Engine;
+using Engine.UI;
+
+/// <summary>Cached widget lookups of one upgrade card: its button and its texts.</summary>
+public class UpgradeButtonComponents : Component
+{
+    private Button? _button;
+    private StyledText? _desTextText;
+    private StyledText? _levelTextText;
+    private Image? _coinIconImg;
+    private StyledText? _priceTextText;
+
+    protected Button? UpgradeButton => Own(ref _button);
+
+    protected StyledText? DesTextText => Child(ref _desTextText, "DesText");
+
+    protected StyledText? LevelTextText => Child(ref _levelTextText, "LevelText");
+
+    protected Image? CoinIconImg => Child(ref _coinIconImg, "CoinIcon");
+
+    protected StyledText? PriceTextText => Child(ref _priceTextText, "PriceText");
+
+    private T? Own<T>(ref T? cache)
+        where T : Component
+    {
+        if (!cache.IsAlive())
+        {
+            cache = GetComponent<T>();
+        }
+
+        return cache;
+    }
+
+    private T? Child<T>(ref T? cache, string name)
+        where T : Component
+    {
+        if (!cache.IsAlive())
+        {
+            cache = Transform.Find(name)?.SceneObject.GetComponent<T>();
+        }
+
+        return cache;
+    }
+}

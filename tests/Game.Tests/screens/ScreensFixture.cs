@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.UI;
+using QuorvelFramework;
+
+namespace Game.Tests.screens;
+
+/// <summary>Counts the level instances that were started, so tests can see restarts.</summary>
+public sealed class CountsLevelStarts : Component
+{
+    public static int Starts;
+
+    protected override void OnCreate() => Starts++;
+}
+
+/// <summary>
+/// The game's real panel templates, coin and sprites on a 750 × 1334 headless screen, under a "[UI]" canvas with
+/// the panel manager, the coin-fly layer and an event system, as the game scene has them; the levels are tiny
+/// stand-ins with nothing but their water bodies.
+/// </summary>
+public sealed class ScreensFixture : IDisposable
+{
+    private const string LevelTemplate = """
+        {"name": "Level", "components": [
+            {"type": "LevelBehaviour", "fields": {"waterInPlate": {"ref": "Plate"}, "waterInCup": {"ref": "Cup"}}},
+            {"type": "CountsLevelStarts"}],
+         "children": [{"name": "Plate"}, {"name": "Cup"}]}
+        """;
+
+    private readonly string _root = Directory.CreateTempSubdirectory("icebrew-screens-").FullName;
+
+    public ScreensFixture(int width = 750, int height = 1334)
+    {
+        Log.AddSink(LogSink);
+        CountsLevelStarts.Starts = 0;
+        var assets = Path.Combine(_root, "assets");
+        foreach (var folder in new[] { "Panel", "UI", "sprites" })
+        {
+            CopyFolder(Path.Combine(FindAssets(), folder), Path.Combine(assets, folder));
+        }
+
+        for (var i = 1; i <= 8; i++)
+        {
+            File.WriteAllText(Path.Combine(assets, "Level", $"Level{i}.template.json"), LevelTemplate);
+        }
+
+        Host = new HeadlessHost(new HostOptions
+        {
+            AssetsFolder = assets,
+            DataFolder = Path.Combine(_root, "data"),
+            Seed = 5,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            ComponentAssemblies = new[] { typeof(ISingleton).Assembly, typeof(ScreensFixture).Assembly },
+        });
+        Host.World.MakeCurrent();
+        var root = new SceneObject("[UI]");
+        Canvas = (RectTransform)root.ReplaceTransform<RectTransform>();
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(750f, 1334f);
+        Layer = CoinLayer(Canvas);
+        root.AddComponent<UIManager>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        new SceneObject("LevelParent");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RectTransform Canvas { get; }
+
+    public CoinTweenPanel Layer { get; }
+
+    public CapturingLogSink LogSink { get; } = new();
+
+    public static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var assets = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(assets, "scenes.json")))
+            {
+                return assets;
+            }
+        }
+
+        throw new InvalidOperationException("The repository's assets folder was not found above the test binaries.");
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of game time at the fixed frame step.</summary>
+    public void StepSeconds(float seconds) => Host.Step((int)MathF.Ceiling((seconds / Host.FrameStep) - 1e-3f));
+
+    /// <summary>The screen point (pixels, y up) at the centre of a UI rectangle.</summary>
+    public static Vector2 Centre(Transform widget)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)widget).GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+
+    /// <summary>Presses and releases the primary pointer at <paramref name="point"/>, over a few frames.</summary>
+    public void Tap(Vector2 point)
+    {
+        Host.Input.Click(point);
+        Step(3);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.RemoveSink(LogSink);
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        Directory.CreateDirectory(Path.Combine(Path.GetDirectoryName(to)!, "Level"));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    private static CoinTweenPanel CoinLayer(RectTransform canvas)
+    {
+        var layer = new SceneObject("CoinTweenPanel").ReplaceTransform<RectTransform>();
+        layer.SetParent(canvas, keepWorld: false);
+        layer.AnchorMin = Vector2.Zero;
+        layer.AnchorMax = Vector2.One;
+        layer.SizeDelta = Vector2.Zero;
+        foreach (var name in new[] { "Coins", "TempRect", "BezierControlPoint" })
+        {
+            var child = new SceneObject(name).ReplaceTransform<RectTransform>();
+            child.SetParent(layer, keepWorld: false);
+        }
+
+        ((RectTransform)layer.Find("BezierControlPoint")!).AnchoredPosition = new Vector2(250f, 100f);
+        var panel = layer.SceneObject.AddComponent<CoinTweenPanel>();
+        panel.coinTweenPrefab = Engine.Assets.Assets.Load<SceneObject>("UI/CoinTween");
+        return panel;
+    }
+}
