@@ -64,15 +64,14 @@ public sealed class GamePanelTests : IDisposable
     }
 
     [Fact]
-    public void The_HUD_starts_with_the_current_balance_and_fuel()
+    public void The_HUD_starts_with_the_current_balance_and_a_full_level_1_tank()
     {
         GameManager.QInstance!.coinNumber.Value = 420;
-        GameManager.QInstance.oilNumber.Value = 0.2f;
 
         var hud = ShowHud();
 
         Assert.Equal("420", Widget<StyledText>(hud, "Coin/CoinNumber").Content);
-        Assert.Equal(0.2f, Widget<Image>(hud, "Oil/OilNumber").FillAmount);
+        Assert.Equal(0.24f, Widget<Image>(hud, "Oil/OilNumber").FillAmount, 5);
     }
 
     [Fact]
