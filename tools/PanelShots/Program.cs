@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Reflection;
+using Engine;
+using Engine.Hosting;
+using Engine.Raylib;
+using QuorvelFramework;
+
+// Saves a window screenshot of one game screen, for checking layouts at several window sizes:
+//   PanelShots --panel GamePanel|UpgradePanel|VictoryPanel|FailPanel --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+var panel = "GamePanel";
+var size = "540x960";
+var output = "shot.png";
+string? scene = null;
+string? assets = null;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--panel":
+            panel = args[i + 1];
+            break;
+        case "--size":
+            size = args[i + 1];
+            break;
+        case "--out":
+            output = args[i + 1];
+            break;
+        case "--scene":
+            scene = args[i + 1];
+            break;
+        case "--assets":
+            assets = args[i + 1];
+            break;
+        default:
+            Console.Error.WriteLine($"PanelShots: unknown option {args[i]}");
+            return 2;
+    }
+}
+
+var parts = size.Split('x');
+var data = Directory.CreateTempSubdirectory("icebrew-shots-").FullName;
+var options = new HostOptions
+{
+    AssetsFolder = assets,
+    DataFolder = data,
+    StartScene = scene,
+    Seed = 3,
+    ScreenWidth = int.Parse(parts[0], CultureInfo.InvariantCulture),
+    ScreenHeight = int.Parse(parts[1], CultureInfo.InvariantCulture),
+    ComponentAssemblies = [Assembly.Load("Game")],
+};
+
+try
+{
+    using var window = new WindowHost(options).Boot();
+    window.Run(10);
+    var ui = UIManager.QInstance!;
+    if (LevelManager.QInstance!.currentLevel == null)
+    {
+        LevelManager.QInstance.ShowLevel(-1);
+        window.Run(10);
+    }
+
+    switch (panel)
+    {
+        case "GamePanel":
+            HideUpgrades(ui);
+            break;
+        case "UpgradePanel":
+            // Enough for some cards and not for others, so both looks show.
+            GameManager.QInstance!.coinNumber.Value = 320;
+            break;
+        case "VictoryPanel":
+            HideUpgrades(ui);
+            ui.ShowPanel<VictoryPanel>(false, true);
+            break;
+        case "FailPanel":
+            HideUpgrades(ui);
+            LevelManager.QInstance!.currentLevel!.willGiveMoney = 150f;
+            ui.ShowPanel<FailPanel>(false, true);
+            break;
+        default:
+            Console.Error.WriteLine($"PanelShots: no panel called {panel}");
+            return 2;
+    }
+
+    window.Run(45, output);
+}
+catch (Engine.Raylib.WindowUnavailableException e)
+{
+    Console.Error.WriteLine($"PanelShots: {e.Message}");
+    return 1;
+}
+finally
+{
+    Directory.Delete(data, recursive: true);
+}
+
+return 0;
+
+// In play the first press on the game area has closed the upgrade cards long before a level ends.
+static void HideUpgrades(UIManager ui)
+{
+    if (ui.GetPanel<UpgradePanel>(out var upgrades))
+    {
+        upgrades!.HidePanel();
+    }
+}
