@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
-using Engine.Tweening;
 using Engine.UI;
 
 namespace QuorvelFramework;
@@ -15,16 +13,17 @@ public class FailPanel : FailPanelProperty
     protected override void Show()
     {
         base.Show();
-        BGPanel_Ima!.Color = new Color(0f, 0f, 0f, 0f);
-        BGPanel_Ima.FadeTo(0.6f, 0.3f);
-        GetBtn_Btn!.Transform.LocalScale = Vector3.Zero;
-        FailTitle_Ima!.Transform.LocalScale = Vector3.Zero;
-        Money_Ima!.Transform.LocalScale = Vector3.Zero;
-        FailTitle_Ima.Transform.ScaleTo(Vector3.One, 0.2f);
-        GetBtn_Btn.Transform.ScaleTo(Vector3.One, 0.2f);
-        Money_Ima.Transform.ScaleTo(Vector3.One, 0.2f);
-        var earned = LevelManager.QInstance!.currentLevel!.willGiveMoney;
-        MoneyNumber_Rec!.SceneObject.GetComponent<StyledText>()!.Content = earned.ToString(CultureInfo.InvariantCulture);
+        ResultPanelMotion.FadeInBackdrop(BGPanel_Ima);
+        ResultPanelMotion.Shrink(GetBtn_Btn, FailTitle_Ima, Money_Ima);
+        ResultPanelMotion.Grow(FailTitle_Ima);
+        ResultPanelMotion.Grow(GetBtn_Btn);
+        ResultPanelMotion.Grow(Money_Ima);
+        var number = MoneyNumber_Rec?.SceneObject.GetComponent<StyledText>();
+        var level = LevelManager.QInstance!.currentLevel;
+        if (number != null && level != null)
+        {
+            number.Content = level.willGiveMoney.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     protected override void Hide()
@@ -35,15 +34,15 @@ public class FailPanel : FailPanelProperty
 
     protected override void ButtonRegister()
     {
-        GetBtn_Btn!.OnClick.AddListener(OnGetBtnBtnClick);
+        GetBtn_Btn?.OnClick.AddListener(OnGetBtnBtnClick);
     }
 
     // The button stays live during the exit: a second press plays its own exit and restarts once more.
     private void OnGetBtnBtnClick()
     {
-        BGPanel_Ima!.FadeTo(0f, 0.2f);
-        Money_Ima!.Transform.ScaleTo(Vector3.Zero, 0.2f);
-        FailTitle_Ima!.Transform.ScaleTo(Vector3.Zero, 0.2f);
-        GetBtn_Btn!.Transform.ScaleTo(Vector3.Zero, 0.2f).WhenDone(() => HidePanel(Array.Empty<object>()));
+        ResultPanelMotion.FadeOutBackdrop(BGPanel_Ima);
+        ResultPanelMotion.ShrinkAway(Money_Ima);
+        ResultPanelMotion.ShrinkAway(FailTitle_Ima);
+        ResultPanelMotion.ShrinkAway(GetBtn_Btn, () => HidePanel(Array.Empty<object>()));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Tweening;
 using Engine.UI;
 
 namespace QuorvelFramework;
@@ -29,16 +28,21 @@ public class VictoryPanel : VictoryPanelProperty
     protected override void Show()
     {
         base.Show();
-        BGPanel_Ima!.Color = new Color(0f, 0f, 0f, 0f);
-        BGPanel_Ima.FadeTo(0.6f, 0.3f);
-        VictoryTitle_Ima!.Transform.LocalScale = Vector3.Zero;
-        GetBtn_Btn!.Transform.LocalScale = Vector3.Zero;
-        Money_Ima!.Transform.LocalScale = Vector3.Zero;
-        VictoryTitle_Ima.Transform.ScaleTo(Vector3.One, 0.2f);
-        GetBtn_Btn.Transform.ScaleTo(Vector3.One, 0.2f);
-        MoneyNumber_Rec!.SceneObject.GetComponent<StyledText>()!.Content = "1000";
-        Money_Ima.Transform.ScaleTo(Vector3.One, 0.2f);
-        GetBtn_Btn.Interactable = true;
+        ResultPanelMotion.FadeInBackdrop(BGPanel_Ima);
+        ResultPanelMotion.Shrink(VictoryTitle_Ima, GetBtn_Btn, Money_Ima);
+        ResultPanelMotion.Grow(VictoryTitle_Ima);
+        ResultPanelMotion.Grow(GetBtn_Btn);
+        var number = MoneyNumber_Rec?.SceneObject.GetComponent<StyledText>();
+        if (number != null)
+        {
+            number.Content = "1000";
+        }
+
+        ResultPanelMotion.Grow(Money_Ima);
+        if (GetBtn_Btn != null)
+        {
+            GetBtn_Btn.Interactable = true;
+        }
     }
 
     protected override void Hide()
@@ -49,14 +53,14 @@ public class VictoryPanel : VictoryPanelProperty
 
     protected override void ButtonRegister()
     {
-        GetBtn_Btn!.OnClick.AddListener(OnGetBtnBtnClick);
+        GetBtn_Btn?.OnClick.AddListener(OnGetBtnBtnClick);
     }
 
     private void Leave()
     {
-        Money_Ima!.Transform.ScaleTo(Vector3.Zero, 0.2f);
-        BGPanel_Ima!.FadeTo(0f, 0.2f);
-        VictoryTitle_Ima!.Transform.ScaleTo(Vector3.Zero, 0.2f);
-        GetBtn_Btn!.Transform.ScaleTo(Vector3.Zero, 0.2f).WhenDone(() => HidePanel(Array.Empty<object>()));
+        ResultPanelMotion.ShrinkAway(Money_Ima);
+        ResultPanelMotion.FadeOutBackdrop(BGPanel_Ima);
+        ResultPanelMotion.ShrinkAway(VictoryTitle_Ima);
+        ResultPanelMotion.ShrinkAway(GetBtn_Btn, () => HidePanel(Array.Empty<object>()));
     }
 }

@@ -52,7 +52,8 @@ public sealed class CoinsAndFuelTests
         game.World.Step(2);
         game.Game.oilNumber.Value = 0f;
         UIManager.QInstance!.GetPanel<FailPanel>(out var panel);
-        panel!.HidePanel();
+        // Switched off directly: the panel's own hide would restart the level and refill the tank.
+        panel!.SceneObject.SetActive(false);
 
         game.Game.oilNumber.Value = 0f;
 

@@ -63,7 +63,8 @@ public sealed class TorchTests : IDisposable
         UIManager.QInstance!.GetPanel<FailPanel>(out var panel);
         var shows = 0;
         panel!.OnPanelShow(() => shows++, false);
-        panel.HidePanel();
+        // Switched off directly: the panel's own hide would restart the level and refill the tank.
+        panel.SceneObject.SetActive(false);
         var fuel = _game.Game.oilNumber.Value;
         var head = _game.Torch.Transform.Position;
         _game.World.StepSeconds(1f);
