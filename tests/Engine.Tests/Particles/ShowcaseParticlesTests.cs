@@ -13,7 +13,7 @@ public sealed class ShowcaseParticlesTests : IDisposable
     public ShowcaseParticlesTests()
     {
         Log.AddSink(_log);
-        _host = new HeadlessHost(new HostOptions { AssetsFolder = FindAssets(), DataFolder = _data }).Boot();
+        _host = new HeadlessHost(new HostOptions { AssetsFolder = FindAssets(), DataFolder = _data, StartScene = "Scenes/Showcase" }).Boot();
     }
 
     public void Dispose()

@@ -12,7 +12,7 @@ public sealed class ShowcaseUiTests : IDisposable
 
     public ShowcaseUiTests()
     {
-        _host = new HeadlessHost(new HostOptions { AssetsFolder = FindAssets(), DataFolder = _data }).Boot();
+        _host = new HeadlessHost(new HostOptions { AssetsFolder = FindAssets(), DataFolder = _data, StartScene = "Scenes/Showcase" }).Boot();
     }
 
     public void Dispose()
