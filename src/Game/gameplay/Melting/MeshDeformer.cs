@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
@@ -97,11 +98,23 @@ public class MeshDeformer : Component
         var worldToLocal = Transform.WorldToLocal;
         var t = Math.Clamp(Engine.Timing.Time.DeltaTime * deformSpeed, 0f, 1f);
         var touched = false;
+        var local = CollectionsMarshal.AsSpan(vertices);
+
+        // Most candidates lie far outside the flame: a squared test with a little slack skips them without a root,
+        // and the exact distance still decides for the rest.
+        var reachSquared = radius * radius * 1.0001f;
 
         for (var i = 0; i < useVerticeIndexs.Count; i++)
         {
             var k = useVerticeIndexs[i];
-            var w = Vector3.Transform(vertices[k], localToWorld);
+            var w = Vector3.Transform(local[k], localToWorld);
+            var dx = point.X - w.X;
+            var dy = point.Y - w.Y;
+            if ((dx * dx) + (dy * dy) > reachSquared)
+            {
+                continue;
+            }
+
             var d = PlanarDistance(point, w);
             if (d > radius)
             {
@@ -130,7 +143,7 @@ public class MeshDeformer : Component
                 pos = p;
             }
 
-            vertices[k] = Vector3.Transform(p, worldToLocal);
+            local[k] = Vector3.Transform(p, worldToLocal);
         }
 
         if (touched)
