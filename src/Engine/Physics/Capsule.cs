@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>A capsule in world units: every point within Radius of the segment from PointA to PointB.</summary>
-public readonly struct Capsule
+public readonly struct Capsule : IQueryShape
 {
     public Capsule(Vector3 pointA, Vector3 pointB, float radius)
     {
@@ -28,4 +28,8 @@ public readonly struct Capsule
             return Bounds.FromMinMax(Vector3.Min(PointA, PointB) - reach, Vector3.Max(PointA, PointB) + reach);
         }
     }
+
+    bool IQueryShape.OverlapsTriangle(Vector3 a, Vector3 b, Vector3 c) => ShapeOverlap.Overlaps(this, a, b, c);
+
+    bool IQueryShape.OverlapsCollider(Collider collider) => collider.Overlaps(this);
 }

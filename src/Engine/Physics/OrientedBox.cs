@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>A box in world units that may be rotated: a centre, half sizes along its own axes and a rotation.</summary>
-public readonly struct OrientedBox
+public readonly struct OrientedBox : IQueryShape
 {
     public OrientedBox(Vector3 center, Vector3 halfExtents, Quaternion rotation)
     {
@@ -37,6 +37,10 @@ public readonly struct OrientedBox
 
     /// <summary>The world-aligned box around this one.</summary>
     public Bounds Bounds => new(Center, WorldHalfExtents() * 2f);
+
+    bool IQueryShape.OverlapsTriangle(Vector3 a, Vector3 b, Vector3 c) => ShapeOverlap.Overlaps(this, a, b, c);
+
+    bool IQueryShape.OverlapsCollider(Collider collider) => collider.Overlaps(this);
 
     /// <summary>The box's own axis 0, 1 or 2 in world space.</summary>
     public Vector3 Axis(int index) => index switch

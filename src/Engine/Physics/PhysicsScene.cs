@@ -153,53 +153,28 @@ public sealed class PhysicsScene
 
     /// <summary>Colliders touching the sphere, written until the buffer is full; returns how many.</summary>
     public int OverlapSphere(Vector3 center, float radius, Span<Collider> results,
-        int layerMask = DefaultRaycastLayers)
-    {
-        var sphere = new Sphere(center, radius);
-        var bounds = sphere.Bounds;
-        var count = 0;
-        for (var i = 0; i < _colliders.Count && count < results.Length; i++)
-        {
-            var collider = _colliders[i];
-            if (Sees(collider, layerMask) && collider.WorldBounds.Intersects(bounds) && collider.Overlaps(sphere))
-            {
-                results[count++] = collider;
-            }
-        }
-
-        return count;
-    }
+        int layerMask = DefaultRaycastLayers) =>
+        Overlap(new Sphere(center, radius), results, layerMask);
 
     /// <summary>Colliders touching the capsule between two cap centres; returns how many it wrote.</summary>
     public int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, Span<Collider> results,
-        int layerMask = DefaultRaycastLayers)
-    {
-        var capsule = new Capsule(point0, point1, radius);
-        var bounds = capsule.Bounds;
-        var count = 0;
-        for (var i = 0; i < _colliders.Count && count < results.Length; i++)
-        {
-            var collider = _colliders[i];
-            if (Sees(collider, layerMask) && collider.WorldBounds.Intersects(bounds) && collider.Overlaps(capsule))
-            {
-                results[count++] = collider;
-            }
-        }
-
-        return count;
-    }
+        int layerMask = DefaultRaycastLayers) =>
+        Overlap(new Capsule(point0, point1, radius), results, layerMask);
 
     /// <summary>Colliders touching the box (centre, half sizes, rotation); returns how many it wrote.</summary>
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Span<Collider> results, Quaternion orientation,
-        int layerMask = DefaultRaycastLayers)
+        int layerMask = DefaultRaycastLayers) =>
+        Overlap(new OrientedBox(center, Vector3.Abs(halfExtents), orientation), results, layerMask);
+
+    private int Overlap<TShape>(in TShape shape, Span<Collider> results, int layerMask)
+        where TShape : struct, IQueryShape
     {
-        var box = new OrientedBox(center, Vector3.Abs(halfExtents), orientation);
-        var bounds = box.Bounds;
+        var bounds = shape.Bounds;
         var count = 0;
         for (var i = 0; i < _colliders.Count && count < results.Length; i++)
         {
             var collider = _colliders[i];
-            if (Sees(collider, layerMask) && collider.WorldBounds.Intersects(bounds) && collider.Overlaps(box))
+            if (Sees(collider, layerMask) && collider.WorldBounds.Intersects(bounds) && shape.OverlapsCollider(collider))
             {
                 results[count++] = collider;
             }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>A sphere in world units.</summary>
-public readonly struct Sphere
+public readonly struct Sphere : IQueryShape
 {
     public Sphere(Vector3 center, float radius)
     {
@@ -16,4 +16,8 @@ public readonly struct Sphere
     public float Radius { get; }
 
     public Bounds Bounds => new(Center, new Vector3(Radius * 2f));
+
+    bool IQueryShape.OverlapsTriangle(Vector3 a, Vector3 b, Vector3 c) => ShapeOverlap.Overlaps(this, a, b, c);
+
+    bool IQueryShape.OverlapsCollider(Collider collider) => collider.Overlaps(this);
 }

@@ -127,124 +127,13 @@ public sealed class TriangleTree
     public bool Overlaps(in Capsule capsule) => Overlaps(capsule, Matrix4x4.Identity);
 
     /// <summary>True when any triangle comes within the capsule's radius of its segment (exact, not by bounds).</summary>
-    public bool Overlaps(in Capsule capsule, in Matrix4x4 meshToWorld)
-    {
-        if (_nodeCount == 0 || !MeshSpace.TryCreate(meshToWorld, out var space))
-        {
-            return false;
-        }
-
-        space.BoundsToLocal(capsule.Bounds, out var min, out var max);
-        Span<int> stack = stackalloc int[StackSize];
-        var top = 0;
-        stack[top++] = 0;
-        while (top > 0)
-        {
-            ref readonly var node = ref _nodes[stack[--top]];
-            if (!BoxesTouch(node.Min, node.Max, min, max))
-            {
-                continue;
-            }
-
-            if (node.Count == 0)
-            {
-                stack[top++] = node.Start;
-                stack[top++] = node.Start + 1;
-                continue;
-            }
-
-            for (var slot = node.Start; slot < node.Start + node.Count; slot++)
-            {
-                space.TriangleToWorld(_a[slot], _b[slot], _c[slot], out var a, out var b, out var c);
-                if (ShapeOverlap.Overlaps(capsule, a, b, c))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    public bool Overlaps(in Capsule capsule, in Matrix4x4 meshToWorld) => AnyTriangleTouches(capsule, meshToWorld);
 
     /// <summary>True when any triangle of the mesh placed by meshToWorld touches the sphere.</summary>
-    public bool Overlaps(in Sphere sphere, in Matrix4x4 meshToWorld)
-    {
-        if (_nodeCount == 0 || !MeshSpace.TryCreate(meshToWorld, out var space))
-        {
-            return false;
-        }
-
-        space.BoundsToLocal(sphere.Bounds, out var min, out var max);
-        Span<int> stack = stackalloc int[StackSize];
-        var top = 0;
-        stack[top++] = 0;
-        while (top > 0)
-        {
-            ref readonly var node = ref _nodes[stack[--top]];
-            if (!BoxesTouch(node.Min, node.Max, min, max))
-            {
-                continue;
-            }
-
-            if (node.Count == 0)
-            {
-                stack[top++] = node.Start;
-                stack[top++] = node.Start + 1;
-                continue;
-            }
-
-            for (var slot = node.Start; slot < node.Start + node.Count; slot++)
-            {
-                space.TriangleToWorld(_a[slot], _b[slot], _c[slot], out var a, out var b, out var c);
-                if (ShapeOverlap.Overlaps(sphere, a, b, c))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    public bool Overlaps(in Sphere sphere, in Matrix4x4 meshToWorld) => AnyTriangleTouches(sphere, meshToWorld);
 
     /// <summary>True when any triangle of the mesh placed by meshToWorld touches the box.</summary>
-    public bool Overlaps(in OrientedBox box, in Matrix4x4 meshToWorld)
-    {
-        if (_nodeCount == 0 || !MeshSpace.TryCreate(meshToWorld, out var space))
-        {
-            return false;
-        }
-
-        space.BoundsToLocal(box.Bounds, out var min, out var max);
-        Span<int> stack = stackalloc int[StackSize];
-        var top = 0;
-        stack[top++] = 0;
-        while (top > 0)
-        {
-            ref readonly var node = ref _nodes[stack[--top]];
-            if (!BoxesTouch(node.Min, node.Max, min, max))
-            {
-                continue;
-            }
-
-            if (node.Count == 0)
-            {
-                stack[top++] = node.Start;
-                stack[top++] = node.Start + 1;
-                continue;
-            }
-
-            for (var slot = node.Start; slot < node.Start + node.Count; slot++)
-            {
-                space.TriangleToWorld(_a[slot], _b[slot], _c[slot], out var a, out var b, out var c);
-                if (ShapeOverlap.Overlaps(box, a, b, c))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    public bool Overlaps(in OrientedBox box, in Matrix4x4 meshToWorld) => AnyTriangleTouches(box, meshToWorld);
 
     /// <summary>
     /// First contact of a box moved along a world direction with the triangles of the mesh placed by meshToWorld
@@ -309,6 +198,46 @@ public sealed class TriangleTree
         }
 
         return found;
+    }
+
+    private bool AnyTriangleTouches<TShape>(in TShape shape, in Matrix4x4 meshToWorld)
+        where TShape : struct, IQueryShape
+    {
+        if (_nodeCount == 0 || !MeshSpace.TryCreate(meshToWorld, out var space))
+        {
+            return false;
+        }
+
+        space.BoundsToLocal(shape.Bounds, out var min, out var max);
+        Span<int> stack = stackalloc int[StackSize];
+        var top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref readonly var node = ref _nodes[stack[--top]];
+            if (!BoxesTouch(node.Min, node.Max, min, max))
+            {
+                continue;
+            }
+
+            if (node.Count == 0)
+            {
+                stack[top++] = node.Start;
+                stack[top++] = node.Start + 1;
+                continue;
+            }
+
+            for (var slot = node.Start; slot < node.Start + node.Count; slot++)
+            {
+                space.TriangleToWorld(_a[slot], _b[slot], _c[slot], out var a, out var b, out var c);
+                if (shape.OverlapsTriangle(a, b, c))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private bool NearestHit(Vector3 origin, Vector3 direction, float maxT, bool hitBackFaces, out float bestT,
