@@ -144,36 +144,8 @@ public static class ClosestPoints
     }
 
     /// <summary>True when the segment p-q passes through the triangle's interior or edges (either side).</summary>
-    public static bool SegmentCrossesTriangle(Vector3 p, Vector3 q, Vector3 a, Vector3 b, Vector3 c)
-    {
-        var direction = q - p;
-        var e1 = b - a;
-        var e2 = c - a;
-        var pv = Vector3.Cross(direction, e2);
-        var determinant = Vector3.Dot(e1, pv);
-        if (determinant == 0f)
-        {
-            return false;
-        }
-
-        var inverse = 1f / determinant;
-        var tv = p - a;
-        var u = Vector3.Dot(tv, pv) * inverse;
-        if (u < 0f || u > 1f)
-        {
-            return false;
-        }
-
-        var qv = Vector3.Cross(tv, e1);
-        var v = Vector3.Dot(direction, qv) * inverse;
-        if (v < 0f || u + v > 1f)
-        {
-            return false;
-        }
-
-        var t = Vector3.Dot(e2, qv) * inverse;
-        return t >= 0f && t <= 1f;
-    }
+    public static bool SegmentCrossesTriangle(Vector3 p, Vector3 q, Vector3 a, Vector3 b, Vector3 c) =>
+        RayIntersection.RayTriangle(p, q - p, a, b, c, hitBackFaces: true, maxT: 1f, out _);
 
     /// <summary>The point of the box nearest to point (the point itself when inside).</summary>
     public static Vector3 OnBox(Vector3 point, in OrientedBox box)
