@@ -54,18 +54,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Loads the build list and starts its first scene (or the start scene of the options).</summary>
     public WindowHost Boot()
     {
-        World.MakeCurrent();
-        World.Scenes.BuildList.Clear();
-        World.Scenes.BuildList.AddRange(BuildList.Read(World.Assets.Root));
-        if (_options.StartScene != null)
-        {
-            World.LoadSceneNow(_options.StartScene);
-        }
-        else if (World.Scenes.BuildList.Count > 0)
-        {
-            World.LoadSceneNow(0);
-        }
-
+        World.Boot(_options.StartScene);
         return this;
     }
 

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
@@ -156,7 +157,26 @@ public sealed class World : IDisposable
     /// <summary>Runs the immediate-mode GUI steps; renderers call this while drawing is open.</summary>
     public void RunImmediateGui() => _guiSteps.Run(Steps.ImmediateGui);
 
-    /// <summary>Replaces the active scene with a scene of the build list now (hosts use this to boot).</summary>
+    /// <summary>
+    /// Reads the build list from the assets folder and starts <paramref name="startScene"/> if given, else the
+    /// list's first scene (none when the list is empty). Every host boots through here.
+    /// </summary>
+    internal void Boot(string? startScene)
+    {
+        MakeCurrent();
+        Scenes.BuildList.Clear();
+        Scenes.BuildList.AddRange(BuildList.Read(Assets.Root));
+        if (startScene != null)
+        {
+            LoadSceneNow(startScene);
+        }
+        else if (Scenes.BuildList.Count > 0)
+        {
+            LoadSceneNow(0);
+        }
+    }
+
+    /// <summary>Replaces the active scene with a scene of the build list now.</summary>
     public void LoadSceneNow(int buildIndex)
     {
         if (buildIndex < 0 || buildIndex >= Scenes.BuildList.Count)
