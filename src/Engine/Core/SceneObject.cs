@@ -350,7 +350,7 @@ public sealed class SceneObject
     /// <summary>Attaches a component to an inert object without any lifecycle (templates and clones).</summary>
     internal void AttachInert(Component component)
     {
-        component.Bind(this, _world?.NextSerialOrZero() ?? 0);
+        component.Bind(this, _world?.NextSerial() ?? 0);
         _components.Add(component);
     }
 

@@ -248,9 +248,8 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>A number that orders components (and canvases) by creation within this world.</summary>
     internal long NextSerial() => ++_serial;
-
-    internal long NextSerialOrZero() => ++_serial;
 
     /// <summary>Brings a component's created and active state in line with its object and switch.</summary>
     internal void RefreshActivation(Component component)
