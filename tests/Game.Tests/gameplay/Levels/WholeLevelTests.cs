@@ -56,10 +56,15 @@ public sealed class WholeLevelTests : IDisposable
         Assert.Equal(50, Preferences.GetInt("MoneyNumber", 0));
         Assert.Equal(50f, _game.Level.willGiveMoney);
 
-        // Taking the reward is the victory panel's button: the level completes and the next one is built.
-        LevelManager.QInstance!.LevelCompleted().ShowLevel(-1);
-        _game.World.Step();
-        Assert.Equal("Level2", _game.Level.SceneObject.Name);
+        // Taking the reward: a press on the victory panel's button flies 1000 coins home, then the next level is built.
+        UIManager.QInstance!.GetPanel<VictoryPanel>(out var victory);
+        var button = (Engine.UI.RectTransform)victory!.Transform.Find("Win/GetBtn")!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        button.GetWorldCorners(corners);
+        _game.Input.Click(new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+        Assert.True(_game.World.Host.RunUntil(() => _game.Level.SceneObject.Name == "Level2", 60 * 5));
+
+        Assert.Equal(1050, _game.Game.coinNumber.Value);
         Assert.Equal(2, Preferences.GetInt("Level", 0));
         Assert.False(_game.Deformer.win);
     }
