@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|VictoryPanel|FailPanel --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|VictoryPanel|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -76,8 +76,17 @@ try
             break;
         case "FailPanel":
             HideUpgrades(ui);
-            LevelManager.QInstance!.currentLevel!.willGiveMoney = 150f;
+            if (LevelManager.QInstance!.currentLevel != null)
+            {
+                LevelManager.QInstance.currentLevel.willGiveMoney = 150f;
+            }
+
             ui.ShowPanel<FailPanel>(false, true);
+            break;
+        case "Settings":
+            HideUpgrades(ui);
+            SceneObject.Find("Setting")?.GetComponent<Engine.UI.Button>()?.Click();
+            SceneObject.Find("Help")?.GetComponent<Engine.UI.Button>()?.Click();
             break;
         default:
             Console.Error.WriteLine($"PanelShots: no panel called {panel}");
