@@ -35,7 +35,7 @@ public sealed class ScreensFixture : IDisposable
     {
         Log.AddSink(LogSink);
         CountsLevelStarts.Starts = 0;
-        var assets = Path.Combine(_root, "assets");
+        var assets = AssetsFolder = Path.Combine(_root, "assets");
         foreach (var folder in new[] { "Panel", "UI", "sprites" })
         {
             CopyFolder(Path.Combine(FindAssets(), folder), Path.Combine(assets, folder));
@@ -68,6 +68,16 @@ public sealed class ScreensFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    public string AssetsFolder { get; }
+
+    /// <summary>Writes an object template, loadable by <paramref name="resourcePath"/>.</summary>
+    public void WriteTemplate(string resourcePath, string json)
+    {
+        var file = Path.Combine(AssetsFolder, resourcePath + ".template.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
+    }
 
     public RectTransform Canvas { get; }
 
