@@ -77,7 +77,8 @@ public class HeadMoveController : Component
 
     private void StopBurning()
     {
-        if (fireEffect != null && fireEffect.IsPlaying)
+        // "Playing" is the emitting state: particles of a stopped flame may still be fading out.
+        if (fireEffect != null && fireEffect.IsEmitting)
         {
             fireEffect.Stop(withChildren: true, ParticleStopMode.StopEmitting);
         }
@@ -90,7 +91,7 @@ public class HeadMoveController : Component
 
     private void StartBurning()
     {
-        if (fireEffect != null && !fireEffect.IsPlaying)
+        if (fireEffect != null && !fireEffect.IsEmitting)
         {
             fireEffect.Play(withChildren: true);
         }

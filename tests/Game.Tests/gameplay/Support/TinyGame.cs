@@ -24,12 +24,13 @@ public sealed class TinyGame : IDisposable
           {"name": "Ice", "components": [{"type": "GenerateSnow", "fields": {"snowWidthDivisions": 20, "snowLengthDivisions": 12}}],
            "children": [{"name": "Placeholder", "transform": {"scale": [2, 1, 1.2]}}]},
           {"name": "Torch", "transform": {"position": [0, 1, -1.05]},
-           "components": [{"type": "HeadMoveController", "fields": {"model": {"ref": "Torch/Aim/Model"}, "lookAt": {"ref": "Torch/Aim/LookAt"}, "onTriggerChangeMesh": {"ref": "Torch/Flame"}}}],
+           "components": [{"type": "HeadMoveController", "fields": {"model": {"ref": "Torch/Aim/Model"}, "lookAt": {"ref": "Torch/Aim/LookAt"}, "onTriggerChangeMesh": {"ref": "Torch/Flame"}, "fireEffect": {"ref": "Torch/Fire"}}}],
            "children": [
             {"name": "Aim", "transform": {"rotation": [270, 270, 0]}, "children": [{"name": "Model"}, {"name": "LookAt"}]},
             {"name": "Flame", "active": false, "components": [
               {"type": "CapsuleCollider", "fields": {"IsTrigger": true, "Radius": 0.22, "Height": 2, "Direction": 2}},
-              {"type": "OnTriggerChangeMesh"}]},
+              {"type": "OnTriggerChangeMesh", "fields": {"fireEffect": {"ref": "Torch/Fire"}}}]},
+            {"name": "Fire", "components": [{"type": "ParticleEffect"}]},
             {"name": "Reach", "components": [{"type": "AimChangeController"}],
              "children": [{"name": "R1"}, {"name": "R2"}, {"name": "R3"}, {"name": "R4"}, {"name": "R5"}]}]},
           {"name": "Chute", "components": [{"type": "ProcessController", "fields": {"spawnTrans": {"ref": "Chute/Start"}, "endTrans": {"ref": "Chute/End"}}}],

@@ -146,4 +146,24 @@ public sealed class TorchTests : IDisposable
         Assert.False(UI_Rocker.SteeredByKeys);
         Assert.True(_game.Torch.onTriggerChangeMesh!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_new_press_relights_a_flame_whose_last_particles_are_still_fading()
+    {
+        var fire = _game.Torch.fireEffect!;
+        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Vector3.UnitY);
+        _game.Input.HoldKey(Key.Up);
+        _game.World.StepSeconds(0.5f);
+        Assert.True(fire.IsEmitting);
+        Assert.Equal(new Vector3(0.051f), fire.Transform.LocalScale);
+
+        _game.Input.ReleaseKey(Key.Up);
+        _game.World.Step();
+        Assert.False(fire.IsEmitting);
+        Assert.True(fire.IsPlaying);
+
+        _game.Input.HoldKey(Key.Up);
+        _game.World.Step();
+        Assert.True(fire.IsEmitting);
+    }
 }
