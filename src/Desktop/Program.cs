@@ -29,7 +29,13 @@ var times = options.Stats ? new FrameTimes() : null;
 
 if (options.Headless)
 {
-    using var headless = new HeadlessHost(hostOptions).Boot();
+    using var headless = new HeadlessHost(hostOptions);
+    if (options.Autoplay)
+    {
+        headless.World.Input.Source = new DemoPlayer(headless.World.Input.Source);
+    }
+
+    headless.Boot();
     for (var i = 0; i < options.Frames; i++)
     {
         var start = Stopwatch.GetTimestamp();
@@ -42,7 +48,13 @@ else
 {
     try
     {
-        using var window = new WindowHost(hostOptions).Boot();
+        using var window = new WindowHost(hostOptions);
+        if (options.Autoplay)
+        {
+            window.World.Input.Source = new DemoPlayer(window.World.Input.Source);
+        }
+
+        window.Boot();
         window.Run(options.Frames, options.ScreenshotPath, times);
     }
     catch (WindowUnavailableException e)

@@ -1,0 +1,348 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.UI;
+
+/// <summary>
+/// The built-in demo player: an input source that plays the game the way a person does, with pointer presses and
+/// drags only. It looks at the scene to decide (which panel is up, where the torch head is, which ice is left) and
+/// never calls game code. It takes the reward and the retry, buys one upgrade each time the upgrade panel is up,
+/// closes that panel by pressing the game area and then keeps the finger down, steering the torch towards the
+/// nearest ice it can still reach.
+/// </summary>
+public sealed class DemoPlayer : IInputSource
+{
+    /// <summary>Order in which the upgrade buttons are tried: tank, strength, size, reach.</summary>
+    private static readonly string[] _upgradeButtons = ["btn1", "btn2", "btn3", "btn0"];
+
+    private const float HideDepth = -0.08f;
+    private const float HeadDepth = 1.05f;
+    private const float FlameReach = 0.75f;
+    private const int PanelSettleFrames = 75;
+    private const int RetargetFrames = 4;
+    private const int GiveUpFrames = 150;
+    private const int MaxSkipped = 256;
+
+    private readonly IInputSource? _inner;
+    private readonly Vector3[] _corners = new Vector3[4];
+    private readonly Vector2[] _skipped = new Vector2[MaxSkipped];
+    private readonly List<Button> _buttons = new();
+
+    private int _skippedCount;
+    private SceneObject? _ice;
+    private int _frame;
+    private int _panelSeenAt = -1;
+    private string _panelSeen = "";
+    private int _releaseAt = -1;
+    private int _nextActionAt;
+    private bool _boughtThisShowing;
+    private bool _steering;
+    private Vector2 _pressPoint;
+    private Vector2 _pointer;
+    private bool _held;
+    private Vector2 _direction = Vector2.UnitY;
+    private Vector2 _target;
+    private bool _hasTarget;
+    private float _bestDistance;
+    private int _bestAt;
+    private int _retargetAt;
+
+    /// <param name="inner">The device input that keys and everything but the pointer still come from; may be null.</param>
+    public DemoPlayer(IInputSource? inner)
+    {
+        _inner = inner;
+    }
+
+    /// <summary>Upgrade presses made so far, for a reader of the demo's log.</summary>
+    public int UpgradesBought { get; private set; }
+
+    /// <summary>Reward and retry presses made so far.</summary>
+    public int PanelsTaken { get; private set; }
+
+    public void Sample(InputSnapshot snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        _inner?.Sample(snapshot);
+        _frame++;
+        Decide();
+        snapshot.ClearTouches();
+        snapshot.PointerPosition = _pointer;
+        snapshot.PointerButtons = _held ? 1 : 0;
+    }
+
+    private void Decide()
+    {
+        if (_releaseAt >= 0)
+        {
+            if (_frame >= _releaseAt)
+            {
+                _held = false;
+                _releaseAt = -1;
+            }
+
+            return;
+        }
+
+        if (TakePanel("VictoryPanel") || TakePanel("FailPanel"))
+        {
+            return;
+        }
+
+        var upgrade = SceneObject.Find("UpgradePanel");
+        if (upgrade != null)
+        {
+            if (!_boughtThisShowing && Settled("UpgradePanel") && _frame >= _nextActionAt)
+            {
+                _boughtThisShowing = true;
+                if (PressFirstInteractable(upgrade, _upgradeButtons))
+                {
+                    UpgradesBought++;
+                    return;
+                }
+            }
+
+            if (_boughtThisShowing && _frame >= _nextActionAt)
+            {
+                StartSteering();
+            }
+
+            return;
+        }
+
+        _boughtThisShowing = false;
+        if (SceneObject.Find("Torch") is { } torch && SceneObject.Find("Snow") is { } ice)
+        {
+            if (!_steering)
+            {
+                StartSteering();
+            }
+
+            Steer(torch.Transform.Position, ice);
+        }
+        else if (_steering)
+        {
+            StopSteering();
+        }
+    }
+
+    /// <summary>Presses the panel's button once it has settled; true while the panel is up.</summary>
+    private bool TakePanel(string name)
+    {
+        var panel = SceneObject.Find(name);
+        if (panel == null)
+        {
+            if (_panelSeen == name)
+            {
+                _panelSeen = "";
+            }
+
+            return false;
+        }
+
+        if (_steering)
+        {
+            StopSteering();
+        }
+
+        if (Settled(name) && _frame >= _nextActionAt && PressFirstInteractable(panel, null))
+        {
+            PanelsTaken++;
+        }
+
+        return true;
+    }
+
+    private bool Settled(string name)
+    {
+        if (_panelSeen != name)
+        {
+            _panelSeen = name;
+            _panelSeenAt = _frame;
+        }
+
+        return _frame - _panelSeenAt >= PanelSettleFrames;
+    }
+
+    /// <summary>Presses the first active, interactable button (among the named children when names are given).</summary>
+    private bool PressFirstInteractable(SceneObject panel, string[]? names)
+    {
+        if (names != null)
+        {
+            foreach (var name in names)
+            {
+                var child = panel.Transform.Find(name);
+                if (child != null && child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<Button>() is { Interactable: true } button)
+                {
+                    Press(button);
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        panel.GetComponentsInChildren(_buttons, false);
+        foreach (var button in _buttons)
+        {
+            if (button.Interactable && button.IsActiveAndEnabled)
+            {
+                Press(button);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Press(Button button)
+    {
+        if (button.Transform is not RectTransform rect)
+        {
+            return;
+        }
+
+        rect.GetWorldCorners(_corners);
+        _pointer = new Vector2((_corners[0].X + _corners[2].X) / 2f, (_corners[0].Y + _corners[2].Y) / 2f);
+        _held = true;
+        _releaseAt = _frame + 3;
+        _nextActionAt = _frame + 30;
+    }
+
+    /// <summary>Puts the finger down in the middle of the game area: this closes the upgrade panel and lights the torch.</summary>
+    private void StartSteering()
+    {
+        _pressPoint = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.52f);
+        _pointer = _pressPoint;
+        _held = true;
+        _steering = true;
+        _hasTarget = false;
+    }
+
+    private void StopSteering()
+    {
+        _held = false;
+        _steering = false;
+        _hasTarget = false;
+    }
+
+    private void Steer(Vector3 head, SceneObject ice)
+    {
+        if (!ReferenceEquals(ice, _ice))
+        {
+            _ice = ice;
+            _skippedCount = 0;
+            _hasTarget = false;
+        }
+
+        var headXY = new Vector2(head.X, head.Y);
+        if (_frame >= _retargetAt)
+        {
+            _retargetAt = _frame + RetargetFrames;
+            ChooseTarget(headXY, ice);
+        }
+
+        if (_hasTarget)
+        {
+            var flame = headXY + (_direction * FlameReach);
+            var distance = Vector2.Distance(flame, _target);
+            if (distance < _bestDistance - 0.02f)
+            {
+                _bestDistance = distance;
+                _bestAt = _frame;
+            }
+            else if (_frame - _bestAt > GiveUpFrames)
+            {
+                Skip(_target);
+                _hasTarget = false;
+            }
+
+            var toward = _target - headXY;
+            if (toward.LengthSquared() > 1e-6f)
+            {
+                _direction = Vector2.Normalize(toward);
+            }
+        }
+
+        // A short drag inside the joystick's ring gives its full direction without moving the ring.
+        _pointer = _pressPoint + (_direction * Screen.Width * 0.04f);
+    }
+
+    /// <summary>The unmelted ice point nearest the flame that the head can reach and that was not given up on.</summary>
+    private void ChooseTarget(Vector2 head, SceneObject ice)
+    {
+        var filter = ice.GetComponent<MeshFilter>();
+        var mesh = filter?.SharedMesh;
+        if (mesh == null)
+        {
+            _hasTarget = false;
+            return;
+        }
+
+        var length = Preferences.GetInt("UpgradeLengthLevel", 1);
+        var range = (length * 0.9f) + 2.6f;
+        var reach = MathF.Sqrt(MathF.Max((range * range) - (HeadDepth * HeadDepth), 0f)) + FlameReach - 0.15f;
+        var flame = head + (_direction * FlameReach);
+        var toWorld = ice.Transform.LocalToWorld;
+        var best = float.MaxValue;
+        var found = Vector2.Zero;
+        var vertices = mesh.Vertices;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var w = Vector3.Transform(vertices[i], toWorld);
+            if (w.Z > HideDepth - 0.01f)
+            {
+                continue;
+            }
+
+            var p = new Vector2(w.X, w.Y);
+            if (p.LengthSquared() > reach * reach || IsSkipped(p))
+            {
+                continue;
+            }
+
+            var d = Vector2.DistanceSquared(p, flame);
+            if (d < best)
+            {
+                best = d;
+                found = p;
+            }
+        }
+
+        if (best == float.MaxValue)
+        {
+            _hasTarget = false;
+            return;
+        }
+
+        if (!_hasTarget || Vector2.DistanceSquared(found, _target) > 0.0001f)
+        {
+            _target = found;
+            _hasTarget = true;
+            _bestDistance = MathF.Sqrt(best);
+            _bestAt = _frame;
+        }
+    }
+
+    private bool IsSkipped(Vector2 p)
+    {
+        for (var i = 0; i < _skippedCount; i++)
+        {
+            if (Vector2.DistanceSquared(_skipped[i], p) < 0.3f * 0.3f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Skip(Vector2 p)
+    {
+        if (_skippedCount < MaxSkipped)
+        {
+            _skipped[_skippedCount++] = p;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine.Rendering;
+using LevelGen.Levels;
+using LevelGen.Meshing;
+
+namespace LevelGen;
+
+/// <summary>
+/// Writes the ice slabs, the treasures inside them, the prop meshes, the eight level templates and the pooled
+/// templates into the assets folder. Run it after changing a level; its output is committed.
+/// </summary>
+public static class Program
+{
+    private static readonly JsonSerializerOptions _json = new() { WriteIndented = true };
+
+    public static int Main(string[] args)
+    {
+        var assets = args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "assets");
+        WriteMesh(assets, "Meshes/Props/Box", PropMeshes.Box());
+        WriteMesh(assets, "Meshes/Props/Cylinder", PropMeshes.Cylinder("Cylinder", 16));
+        WriteMesh(assets, "Meshes/Props/Glass", PropMeshes.Cylinder("Glass", 20, 1.12f, topCap: false));
+        WriteMesh(assets, "Meshes/Props/Tumbler", PropMeshes.Cylinder("Tumbler", 14, 1.2f));
+        WriteMesh(assets, "Meshes/Props/Nozzle", PropMeshes.Cylinder("Nozzle", 12, 0.6f));
+        WriteMesh(assets, "Meshes/Props/Quad", PropMeshes.Quad("Quad"));
+
+        Console.WriteLine("level  shape          front  vertices  winNum");
+        foreach (var level in LevelCatalog.All())
+        {
+            var ice = SlabBuilder.Build($"Level{level.Number}", level.Ice, level.Spacing, LevelTemplate.IceDepth);
+            var front = 0;
+            foreach (var v in ice.Vertices)
+            {
+                front += v.Z == 0f ? 1 : 0;
+            }
+
+            var winNum = (int)MathF.Round(front * level.MeltShare / 10f) * 10;
+            WriteMesh(assets, $"Meshes/Ice/Level{level.Number}", ice);
+            WriteMesh(assets, $"Meshes/Ice/Treasure{level.Number}", SlabBuilder.Build($"Treasure{level.Number}", level.Treasure, 0.09f, 0.06f));
+            var size = level.Ice.Max - level.Ice.Min;
+            WriteJson(assets, $"Level/Level{level.Number}.template.json", LevelTemplate.Build(level, new Vector2(size.X, size.Y), winNum));
+            Console.WriteLine($"{level.Number,5}  {level.Shape,-13} {front,6} {ice.VertexCount,9} {winNum,7}");
+        }
+
+        WriteBeltTexture(Path.Combine(assets, "Textures", "Belt.png"));
+        WriteJson(assets, "WaterFlowing2.template.json", PooledTemplates.WaterFlowing());
+        WriteJson(assets, "Smoke.template.json", PooledTemplates.Smoke());
+        WriteJson(assets, "Drinks.template.json", PooledTemplates.Drinks());
+        return 0;
+    }
+
+    /// <summary>Light and dark slats across a conveyor belt; tinted by each level's belt material and scrolled.</summary>
+    private static void WriteBeltTexture(string file)
+    {
+        const int size = 64;
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var slat = (x % 16) < 3 ? 150 : 235 - (y % 8 == 0 ? 20 : 0);
+                var i = ((y * size) + x) * 4;
+                rgba[i] = (byte)slat;
+                rgba[i + 1] = (byte)slat;
+                rgba[i + 2] = (byte)slat;
+                rgba[i + 3] = 255;
+            }
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, PngCodec.Encode(size, size, rgba));
+    }
+
+    private static void WriteMesh(string assets, string path, Mesh mesh)
+    {
+        var file = Path.Combine(assets, path + MeshFile.Extension);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        using var stream = File.Create(file);
+        MeshFile.Write(stream, mesh);
+    }
+
+    private static void WriteJson(string assets, string path, JsonObject json)
+    {
+        var file = Path.Combine(assets, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json.ToJsonString(_json) + "\n");
+    }
+
+    private static string FindRepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Icebrew.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return Directory.GetCurrentDirectory();
+    }
+}
