@@ -35,7 +35,7 @@ public static class Program
                 front += v.Z == 0f ? 1 : 0;
             }
 
-            var winNum = (int)MathF.Round(front * level.MeltShare / 10f) * 10;
+            var winNum = level.WinNum;
             WriteMesh(assets, $"Meshes/Ice/Level{level.Number}", ice);
             WriteMesh(assets, $"Meshes/Ice/Treasure{level.Number}", SlabBuilder.Build($"Treasure{level.Number}", level.Treasure, 0.09f, 0.06f));
             var size = level.Ice.Max - level.Ice.Min;

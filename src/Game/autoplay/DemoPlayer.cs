@@ -19,16 +19,23 @@ public sealed class DemoPlayer : IInputSource
 
     private const float HideDepth = -0.08f;
     private const float HeadDepth = 1.05f;
-    private const float FlameReach = 0.75f;
+    private const float FlameReach = 0.55f;
     private const int PanelSettleFrames = 75;
     private const int RetargetFrames = 4;
-    private const int GiveUpFrames = 150;
+    private const int GiveUpFrames = 90;
     private const int MaxSkipped = 256;
+    private const int MaxRoute = 64;
+    private const float RowSpacing = 0.3f;
+    private const bool UseRoute = false;
 
     private readonly IInputSource? _inner;
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector2[] _skipped = new Vector2[MaxSkipped];
     private readonly List<Button> _buttons = new();
+    private readonly Vector2[] _route = new Vector2[MaxRoute];
+    private int _routeLength;
+    private int _routeAt;
+    private int _routeAtStarted = -1;
 
     private int _skippedCount;
     private SceneObject? _ice;
@@ -43,6 +50,7 @@ public sealed class DemoPlayer : IInputSource
     private Vector2 _pointer;
     private bool _held;
     private Vector2 _direction = Vector2.UnitY;
+    private Vector2 _aim = Vector2.UnitY;
     private Vector2 _target;
     private bool _hasTarget;
     private float _bestDistance;
@@ -119,6 +127,9 @@ public sealed class DemoPlayer : IInputSource
                 StartSteering();
             }
 
+            var model = torch.Transform.Find("Pivot/Model");
+            var aim = model != null ? new Vector2(model.Forward.X, model.Forward.Y) : _direction;
+            _aim = aim.LengthSquared() > 1e-6f ? Vector2.Normalize(aim) : _direction;
             Steer(torch.Transform.Position, ice);
         }
         else if (_steering)
@@ -234,10 +245,15 @@ public sealed class DemoPlayer : IInputSource
             _ice = ice;
             _skippedCount = 0;
             _hasTarget = false;
+            PlanRoute(ice);
         }
 
         var headXY = new Vector2(head.X, head.Y);
-        if (_frame >= _retargetAt)
+        if (UseRoute && _routeAt < _routeLength)
+        {
+            FollowRoute(headXY);
+        }
+        else if (_frame >= _retargetAt)
         {
             _retargetAt = _frame + RetargetFrames;
             ChooseTarget(headXY, ice);
@@ -245,7 +261,7 @@ public sealed class DemoPlayer : IInputSource
 
         if (_hasTarget)
         {
-            var flame = headXY + (_direction * FlameReach);
+            var flame = headXY + (_aim * FlameReach);
             var distance = Vector2.Distance(flame, _target);
             if (distance < _bestDistance - 0.02f)
             {
@@ -269,6 +285,67 @@ public sealed class DemoPlayer : IInputSource
         _pointer = _pressPoint + (_direction * Screen.Width * 0.04f);
     }
 
+    /// <summary>
+    /// Rows across the block from top to bottom, walked in turn from one end to the other, like mowing a lawn:
+    /// the flame leads the head, so each row ends that far inside the block's edge.
+    /// </summary>
+    private void PlanRoute(SceneObject ice)
+    {
+        _routeLength = 0;
+        _routeAt = 0;
+        var mesh = ice.GetComponent<MeshFilter>()?.SharedMesh;
+        if (mesh == null)
+        {
+            return;
+        }
+
+        var bounds = mesh.Bounds;
+        var min = Vector3.Transform(bounds.Min, ice.Transform.LocalToWorld);
+        var max = Vector3.Transform(bounds.Max, ice.Transform.LocalToWorld);
+        var reach = HeadReach();
+        var right = true;
+        for (var y = max.Y - 0.2f; y > min.Y + 0.1f && _routeLength < MaxRoute; y -= RowSpacing)
+        {
+            var across = MathF.Sqrt(MathF.Max((reach * reach) - (y * y), 0f));
+            var x = right ? MathF.Min(max.X - FlameReach + 0.15f, across) : MathF.Max(min.X + FlameReach - 0.15f, -across);
+            _route[_routeLength++] = new Vector2(x, Math.Clamp(y, -reach, reach));
+            right = !right;
+        }
+    }
+
+    private void FollowRoute(Vector2 head)
+    {
+        var waypoint = _route[_routeAt];
+        var distance = Vector2.Distance(head, waypoint);
+        if (_routeAt != _routeAtStarted)
+        {
+            _routeAtStarted = _routeAt;
+            _bestDistance = distance;
+            _bestAt = _frame;
+        }
+
+        if (distance < _bestDistance - 0.02f)
+        {
+            _bestDistance = distance;
+            _bestAt = _frame;
+        }
+
+        if (distance < 0.12f || _frame - _bestAt > GiveUpFrames)
+        {
+            _routeAt++;
+            return;
+        }
+
+        _direction = Vector2.Normalize(waypoint - head);
+    }
+
+    private static float HeadReach()
+    {
+        var length = Preferences.GetInt("UpgradeLengthLevel", 1);
+        var range = (length * 0.9f) + 2.6f;
+        return MathF.Sqrt(MathF.Max((range * range) - (HeadDepth * HeadDepth), 0f));
+    }
+
     /// <summary>The unmelted ice point nearest the flame that the head can reach and that was not given up on.</summary>
     private void ChooseTarget(Vector2 head, SceneObject ice)
     {
@@ -280,14 +357,26 @@ public sealed class DemoPlayer : IInputSource
             return;
         }
 
-        var length = Preferences.GetInt("UpgradeLengthLevel", 1);
-        var range = (length * 0.9f) + 2.6f;
-        var reach = MathF.Sqrt(MathF.Max((range * range) - (HeadDepth * HeadDepth), 0f)) + FlameReach - 0.15f;
-        var flame = head + (_direction * FlameReach);
+        var reach = HeadReach() + FlameReach - 0.15f;
         var toWorld = ice.Transform.LocalToWorld;
         var best = float.MaxValue;
         var found = Vector2.Zero;
         var vertices = mesh.Vertices;
+        var sum = Vector2.Zero;
+        var count = 0;
+        for (var i = 0; i < vertices.Length; i += 7)
+        {
+            var w = Vector3.Transform(vertices[i], toWorld);
+            var p = new Vector2(w.X, w.Y);
+            if (w.Z < HideDepth - 0.01f && p.LengthSquared() <= reach * reach)
+            {
+                sum += p;
+                count++;
+            }
+        }
+
+        var toMass = count > 0 ? (sum / count) - head : Vector2.Zero;
+        toMass = toMass.LengthSquared() > 0.01f ? Vector2.Normalize(toMass) : Vector2.Zero;
         for (var i = 0; i < vertices.Length; i++)
         {
             var w = Vector3.Transform(vertices[i], toWorld);
@@ -302,10 +391,19 @@ public sealed class DemoPlayer : IInputSource
                 continue;
             }
 
-            var d = Vector2.DistanceSquared(p, flame);
-            if (d < best)
+            // Ice about one flame length away melts without the head having to move; prefer to keep turning the
+            // way the torch already points, so that it sweeps instead of jittering.
+            var offset = p - head;
+            var length = offset.Length();
+            var score = MathF.Abs(length - FlameReach);
+            if (length > 1e-4f)
             {
-                best = d;
+                score += (0.6f * (1f - Vector2.Dot(offset / length, _aim))) + (0.2f * (1f - Vector2.Dot(offset / length, toMass)));
+            }
+
+            if (score < best)
+            {
+                best = score;
                 found = p;
             }
         }
@@ -320,7 +418,7 @@ public sealed class DemoPlayer : IInputSource
         {
             _target = found;
             _hasTarget = true;
-            _bestDistance = MathF.Sqrt(best);
+            _bestDistance = float.MaxValue;
             _bestAt = _frame;
         }
     }

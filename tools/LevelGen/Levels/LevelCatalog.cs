@@ -3,20 +3,20 @@ using LevelGen.Shapes;
 namespace LevelGen.Levels;
 
 /// <summary>
-/// The eight levels, easiest first. Later blocks are bigger and ask for a larger share of their front to melt,
-/// so that the reach, tank and strength upgrades bought between levels matter.
+/// The eight levels, easiest first. Later ones take longer to melt far enough at level-1 upgrades, so that
+/// the tank, strength, size and reach upgrades bought between levels matter.
 /// </summary>
 public static class LevelCatalog
 {
     public static IReadOnlyList<LevelDesign> All() =>
     [
-        new(1, "rounded block", Outlines.RoundedBlock(3.0f, 2.4f), 0.05f, 0.42f, Outlines.Star(1.1f, 5, 0.45f), "Materials/Game/Gold", "Materials/Game/BeltBlue"),
-        new(2, "heart", Outlines.Heart(3.2f), 0.05f, 0.5f, Outlines.Gem(0.9f, 0.8f), "Materials/Game/Ruby", "Materials/Game/BeltPink"),
-        new(3, "star", Outlines.Star(3.8f, 5, 0.5f), 0.05f, 0.55f, Outlines.Heart(1.0f), "Materials/Game/Ruby", "Materials/Game/BeltBlue"),
-        new(4, "fish", Outlines.Fish(4.4f, 2.6f), 0.05f, 0.55f, Outlines.RoundedBlock(0.9f, 0.5f, 2f), "Materials/Game/Gold", "Materials/Game/BeltGreen"),
-        new(5, "gem", Outlines.Gem(3.8f, 3.6f), 0.05f, 0.6f, Outlines.Star(1.3f, 6, 0.55f), "Materials/Game/Emerald", "Materials/Game/BeltPink"),
-        new(6, "snowman", Outlines.Snowman(4.6f), 0.05f, 0.6f, Outlines.Heart(0.9f), "Materials/Game/Ruby", "Materials/Game/BeltBlue"),
-        new(7, "crown", Outlines.Crown(4.8f, 3.6f), 0.055f, 0.65f, Outlines.Gem(1.2f, 1.1f), "Materials/Game/Emerald", "Materials/Game/BeltGreen"),
-        new(8, "big block", Outlines.RoundedBlock(5.4f, 4.4f, 4f), 0.058f, 0.65f, Outlines.Star(1.8f, 5, 0.42f), "Materials/Game/Gold", "Materials/Game/BeltPink"),
+        new(1, "rounded block", Outlines.RoundedBlock(3.0f, 2.4f), 0.05f, 560, Outlines.Star(1.1f, 5, 0.45f), "Materials/Game/Gold", "Materials/Game/BeltBlue"),
+        new(2, "heart", Outlines.Heart(3.2f), 0.05f, 530, Outlines.Gem(0.9f, 0.8f), "Materials/Game/Ruby", "Materials/Game/BeltPink"),
+        new(3, "star", Outlines.Star(3.8f, 5, 0.5f), 0.05f, 575, Outlines.Heart(1.0f), "Materials/Game/Ruby", "Materials/Game/BeltBlue"),
+        new(4, "fish", Outlines.Fish(4.4f, 2.6f), 0.05f, 715, Outlines.RoundedBlock(0.9f, 0.5f, 2f), "Materials/Game/Gold", "Materials/Game/BeltGreen"),
+        new(5, "gem", Outlines.Gem(3.8f, 3.6f), 0.05f, 665, Outlines.Star(1.3f, 6, 0.55f), "Materials/Game/Emerald", "Materials/Game/BeltPink"),
+        new(6, "snowman", Outlines.Snowman(4.6f), 0.05f, 555, Outlines.Heart(0.9f), "Materials/Game/Ruby", "Materials/Game/BeltBlue"),
+        new(7, "crown", Outlines.Crown(4.8f, 3.6f), 0.055f, 625, Outlines.Gem(1.2f, 1.1f), "Materials/Game/Emerald", "Materials/Game/BeltGreen"),
+        new(8, "big block", Outlines.RoundedBlock(5.4f, 4.4f, 4f), 0.058f, 485, Outlines.Star(1.8f, 5, 0.42f), "Materials/Game/Gold", "Materials/Game/BeltPink"),
     ];
 }

@@ -11,12 +11,12 @@ namespace LevelGen.Levels;
 public static class LevelTemplate
 {
     /// <summary>World Z of the ice's camera face; melted vertices end beyond -0.08.</summary>
-    public const float IceFrontZ = -0.45f;
+    public const float IceFrontZ = -0.2f;
 
     public const float IceDepth = 0.9f;
 
     /// <summary>How far ahead of the torch head the flame burns (world units).</summary>
-    public const float FlameReach = 0.75f;
+    public const float FlameReach = 0.55f;
 
     public static JsonObject Build(LevelDesign level, Vector2 iceSize, int winNum)
     {
