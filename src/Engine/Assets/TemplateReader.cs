@@ -40,6 +40,13 @@ internal sealed class TemplateReader
 
     public static JsonDocument? Parse(byte[] bytes, string file)
     {
+        // The JSON reader checks UTF-8 only when a text is read, which would throw halfway through a tree.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            Log.Error($"{file}: not valid UTF-8 text");
+            return null;
+        }
+
         try
         {
             return JsonDocument.Parse(bytes, _jsonOptions);

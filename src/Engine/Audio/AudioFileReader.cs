@@ -40,12 +40,14 @@ internal static class AudioFileReader
         }
 
         int channels = 0, frequency = 0, blockAlign = 0, format = 0;
-        var pos = 12;
+        // Positions are long: a chunk size near 4 GiB must end the walk, not wrap around to a negative position.
+        long pos = 12;
         while (pos + 8 <= bytes.Length)
         {
-            var size = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(pos + 4)..]);
-            var body = pos + 8;
-            if (Is(bytes, pos, "fmt "))
+            var at = (int)pos;
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(at + 4)..]);
+            var body = at + 8;
+            if (Is(bytes, at, "fmt "))
             {
                 if (size < 16 || body + 16 > bytes.Length)
                 {
@@ -57,7 +59,7 @@ internal static class AudioFileReader
                 frequency = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes[(body + 4)..]);
                 blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(bytes[(body + 12)..]);
             }
-            else if (Is(bytes, pos, "data"))
+            else if (Is(bytes, at, "data"))
             {
                 if (channels == 0)
                 {
@@ -82,7 +84,7 @@ internal static class AudioFileReader
             }
 
             // Chunks are padded to an even size.
-            pos = (int)Math.Min(int.MaxValue, body + (long)size + (size & 1));
+            pos = body + (long)size + (size & 1);
         }
 
         return Fail(file, "data", "no data chunk");

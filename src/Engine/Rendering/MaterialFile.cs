@@ -25,7 +25,14 @@ public static class MaterialFile
     public static Material? Load(string file, AssetDatabase assets)
     {
         var place = Path.GetRelativePath(assets.Root, file).Replace('\\', '/');
-        using var document = JsonDocument.Parse(File.ReadAllBytes(file), _options);
+        var bytes = File.ReadAllBytes(file);
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            Log.Error($"{place}: not valid UTF-8 text");
+            return null;
+        }
+
+        using var document = JsonDocument.Parse(bytes, _options);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object
             || !root.TryGetProperty("shader", out var shaderJson)

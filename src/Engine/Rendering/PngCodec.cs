@@ -34,7 +34,7 @@ public static class PngCodec
             }
 
             var length = BinaryPrimitives.ReadInt32BigEndian(png[at..]);
-            if (length < 0 || at + 12 + length > png.Length)
+            if (length < 0 || (long)at + 12 + length > png.Length)
             {
                 throw new InvalidDataException("PNG chunk runs past the end of the file.");
             }
@@ -70,7 +70,7 @@ public static class PngCodec
             throw new InvalidDataException("PNG image has no header chunk.");
         }
 
-        var raw = Inflate(compressed);
+        var raw = Inflate(compressed, RawLength(header));
         return (header.Width, header.Height, Expand(header, raw, palette, transparency));
     }
 
@@ -149,14 +149,34 @@ public static class PngCodec
         return header;
     }
 
-    private static byte[] Inflate(MemoryStream compressed)
+    /// <summary>Bytes of filtered rows the header promises: a filter byte and a packed row for each row.</summary>
+    private static int RawLength(Header h)
+    {
+        var channels = h.ColorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+        var stride = (((long)h.Width * channels * h.BitDepth) + 7) / 8;
+        var length = (stride + 1) * h.Height;
+        return length <= Array.MaxLength ? (int)length : throw new InvalidDataException($"PNG size {h.Width}x{h.Height} is too large.");
+    }
+
+    // Inflates no more than the rows need, so a small file cannot unpack into an unbounded buffer.
+    private static byte[] Inflate(MemoryStream compressed, int expected)
     {
         compressed.Position = 0;
         using var z = new ZLibStream(compressed, CompressionMode.Decompress);
         using var raw = new MemoryStream();
+        var buffer = new byte[81920];
         try
         {
-            z.CopyTo(raw);
+            while (raw.Length < expected)
+            {
+                var read = z.Read(buffer, 0, (int)Math.Min(buffer.Length, expected - raw.Length));
+                if (read == 0)
+                {
+                    break;
+                }
+
+                raw.Write(buffer, 0, read);
+            }
         }
         catch (InvalidDataException e)
         {
@@ -170,7 +190,7 @@ public static class PngCodec
     {
         var channels = h.ColorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
         var bitsPerPixel = channels * h.BitDepth;
-        var stride = ((h.Width * bitsPerPixel) + 7) / 8;
+        var stride = (int)((((long)h.Width * bitsPerPixel) + 7) / 8);
         var bytesPerPixel = Math.Max(1, bitsPerPixel / 8);
         if (raw.Length < (stride + 1) * h.Height)
         {

@@ -194,6 +194,12 @@ public sealed class PreferenceStore
         var rejected = new List<string>();
         try
         {
+            // The JSON reader checks UTF-8 only when a text is read, which would throw past the handler below.
+            if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            {
+                throw new JsonException("the file is not UTF-8 text");
+            }
+
             using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {

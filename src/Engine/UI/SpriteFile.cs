@@ -52,7 +52,14 @@ public static class SpriteFile
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+            var bytes = File.ReadAllBytes(file);
+            if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            {
+                Log.Error($"{place}: not valid UTF-8 text; the sprite keeps its defaults");
+                return;
+            }
+
+            using var document = JsonDocument.Parse(bytes);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {

@@ -12,6 +12,8 @@ namespace QuorvelFramework;
 /// </summary>
 internal sealed class XlsxWorkbook : IDisposable
 {
+    private const int MaxRows = 1048576;
+
     private readonly SpreadsheetDocument _document;
     private readonly List<(string Name, string? PartId)> _sheets = new();
     private List<string>? _sharedStrings;
@@ -116,17 +118,23 @@ internal sealed class XlsxWorkbook : IDisposable
         return _sharedStrings;
     }
 
+    /// <summary>
+    /// The row number of a row element, or the fallback. A row past the last one a workbook can hold is damage: left
+    /// in, it would make the converter walk up to two billion rows.
+    /// </summary>
     private static int RowIndex(OpenXmlReader reader, int fallback)
     {
+        var row = fallback;
         foreach (var attribute in reader.Attributes)
         {
             if (attribute.LocalName == "r" && int.TryParse(attribute.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0)
             {
-                return r;
+                row = r;
+                break;
             }
         }
 
-        return fallback;
+        return row <= MaxRows ? row : throw new InvalidDataException($"row {row} lies past the last row of a worksheet ({MaxRows})");
     }
 
     /// <summary>The column of a reference such as "AB12" (1-based); the fallback when there is none.</summary>
