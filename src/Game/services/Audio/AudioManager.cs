@@ -142,7 +142,13 @@ public abstract class AudioManager<T> : MonoSingleton<T> where T : AudioManager<
     protected override void Init()
     {
         base.Init();
-        for (var i = 0; i < _audioPlayerNum; i++)
+        var count = _audioPlayerNum;
+        if (count < 1)
+        {
+            Log.Error($"{AudioManagerSetting.ResourcePath}: {typeof(T).Name} is set to {count} audio players; it plays nothing");
+        }
+
+        for (var i = 0; i < count; i++)
         {
             var source = sceneObject.AddComponent<AudioSource>();
             _audioPlayerList.Add(new AudioPlayer(source));
@@ -162,7 +168,7 @@ public abstract class AudioManager<T> : MonoSingleton<T> where T : AudioManager<
 
     protected void RunPlayer(AudioClip? audioClip, float volumeRate, float delay, float pitch, bool isLoop, Action? callback)
     {
-        GetNextAudioPlayer().Play(audioClip, _baseVolume, volumeRate, delay, pitch, isLoop, callback);
+        GetNextAudioPlayer()?.Play(audioClip, _baseVolume, volumeRate, delay, pitch, isLoop, callback);
     }
 
     protected void RunPlayer(string audioPath, float volumeRate, float delay, float pitch, bool isLoop, Action? callback)
@@ -225,8 +231,13 @@ public abstract class AudioManager<T> : MonoSingleton<T> where T : AudioManager<
         return clip;
     }
 
-    private AudioPlayer GetNextAudioPlayer()
+    private AudioPlayer? GetNextAudioPlayer()
     {
+        if (_audioPlayerList.Count == 0)
+        {
+            return null;
+        }
+
         var player = _audioPlayerList[_nextAudioPlayerNo];
         _nextAudioPlayerNo++;
         if (_nextAudioPlayerNo >= _audioPlayerList.Count)

@@ -178,4 +178,31 @@ public sealed class AudioManagerTests
 
         Assert.Equal(new[] { 1f, 0.7f }, AudioWorld.Se.Players.Take(2).Select(p => p.CurrentVolume));
     }
+
+    [Fact]
+    public void A_manager_set_to_no_players_is_reported_and_plays_nothing()
+    {
+        using var world = new AudioWorld("\"_seAudioPlayerNum\": 0");
+
+        AudioWorld.Se.Play(AudioWorld.Clip("coin"));
+        world.Step();
+
+        Assert.Equal(new[] { "AudioManagerSetting: SEManager is set to 0 audio players; it plays nothing" }, world.Errors);
+        Assert.False(AudioWorld.Se.IsPlaying());
+    }
+
+    [Fact]
+    public void A_fade_of_several_players_calls_its_callback_once_for_each_that_completes()
+    {
+        using var world = new AudioWorld();
+        var calls = 0;
+        AudioWorld.Se.Play(AudioWorld.Clip("a", 5f));
+        AudioWorld.Se.Play(AudioWorld.Clip("b", 5f));
+
+        AudioWorld.Se.Fade(0.1f, 1f, 0.5f, () => calls++);
+        world.Step(20);
+
+        Assert.Equal(2, calls);
+        Assert.All(AudioWorld.Se.Players.Take(2), p => Assert.Equal(0.5f, p.Source.Volume, 5));
+    }
 }
