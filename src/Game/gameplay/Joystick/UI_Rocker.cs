@@ -69,7 +69,7 @@ public class UI_Rocker : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetPointerDown(0) || FirstTouchBeganOrMoved())
+        if (Input.GetPointerDown(0) || FirstTouchBeganOrMoved() || HeldMouseMoved())
         {
             UI_Manager.InUI = IsPointerOverUi();
         }
@@ -156,6 +156,10 @@ public class UI_Rocker : Component
         var phase = Input.GetTouch(0).Phase;
         return phase is TouchPhase.Began or TouchPhase.Moved;
     }
+
+    /// <summary>A mouse without touches is retested while it drags, as a moving finger is.</summary>
+    private static bool HeldMouseMoved() =>
+        Input.TouchCount == 0 && Input.GetPointer(0) && World.Current.Input.PointerDelta != Vector2.Zero;
 
     /// <summary>The first touch's finger is tested; a mouse without touches tests the mouse pointer.</summary>
     private static bool IsPointerOverUi()

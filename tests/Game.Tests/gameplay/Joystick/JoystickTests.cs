@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Tests.gameplay.Support;
+using QuorvelFramework;
 
 namespace Game.Tests.gameplay.Joystick;
 
@@ -12,7 +13,20 @@ public sealed class JoystickTests : IDisposable
 
     private readonly TinyGame _game = new();
 
-    public JoystickTests() => _game.World.Step(2);
+    public JoystickTests()
+    {
+        _game.World.Step(2);
+
+        // The joystick alone: no victory panel from melting, and the level-start panels put away, so that only
+        // the test's own widgets are UI.
+        _game.Deformer.winNum = int.MaxValue;
+        var panels = new List<QBasePanel>();
+        UIManager.QInstance!.SceneObject.GetComponentsInChildren(panels);
+        foreach (var panel in panels)
+        {
+            panel.SceneObject.SetActive(false);
+        }
+    }
 
     public void Dispose() => _game.Dispose();
 
@@ -79,14 +93,16 @@ public sealed class JoystickTests : IDisposable
         Assert.Equal(Vector3.Zero, Rocker.bigCircle.LocalPosition);
     }
 
-    [Fact]
-    public void A_press_on_the_ui_keeps_the_joystick_closed_and_the_torch_cold_until_the_finger_leaves_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_press_on_the_ui_keeps_the_joystick_closed_and_the_torch_cold_until_the_pointer_leaves_it(bool touch)
     {
         var button = new SceneObject("Button").ReplaceTransform<RectTransform>();
         button.SetParent(SceneObject.Find("[UI]")!.Transform, keepWorld: false);
         button.SizeDelta = new Vector2(100f, 100f);
         button.SceneObject.AddComponent<Image>();
-        _game.Input.EmulateTouch = true;
+        _game.Input.EmulateTouch = touch;
 
         _game.Input.Press(Centre);
         _game.World.Step(3);
