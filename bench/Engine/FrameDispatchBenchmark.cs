@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Hosting;
 
 namespace Bench.Engine;
 
@@ -9,31 +8,25 @@ namespace Bench.Engine;
 public class FrameDispatchBenchmark
 {
     private const int Components = 10_000;
-    private HeadlessHost _host = null!;
-    private string _folder = null!;
+    private BenchWorld _world = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("icebrew-bench-").FullName;
-        _host = new HeadlessHost(new HostOptions { AssetsFolder = _folder, DataFolder = Path.Combine(_folder, "data") });
+        _world = new BenchWorld();
         for (var i = 0; i < Components; i++)
         {
             new SceneObject("spinner").AddComponent<Spinner>();
         }
 
-        _host.Step(2);
+        _world.Host.Step(2);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => _world.Dispose();
 
     [Benchmark(OperationsPerInvoke = Components)]
-    public void FramePerComponent() => _host.Step(1);
+    public void FramePerComponent() => _world.Host.Step(1);
 
     public sealed class Spinner : Behaviour
     {

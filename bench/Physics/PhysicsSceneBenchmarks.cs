@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Hosting;
 using Engine.Physics;
 
 namespace Bench.Physics;
@@ -13,8 +12,7 @@ namespace Bench.Physics;
 [MemoryDiagnoser]
 public class PhysicsSceneBenchmarks
 {
-    private HeadlessHost _host = null!;
-    private string _folder = null!;
+    private BenchWorld _world = null!;
     private PhysicsScene _physics = null!;
     private MeshCollider _ice = null!;
     private Ray _probe;
@@ -22,9 +20,8 @@ public class PhysicsSceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("icebrew-bench-").FullName;
-        _host = new HeadlessHost(new HostOptions { AssetsFolder = _folder, DataFolder = Path.Combine(_folder, "data") });
-        _physics = _host.World.Physics;
+        _world = new BenchWorld();
+        _physics = _world.World.Physics;
         var ice = new SceneObject("ice") { Layer = 7 };
         _ice = ice.AddComponent<MeshCollider>();
         _ice.SharedMesh = BenchMeshes.Sheet(100);
@@ -46,11 +43,7 @@ public class PhysicsSceneBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => _world.Dispose();
 
     /// <summary>One physics step's trigger pass: the flame against the ice and the boxes.</summary>
     [Benchmark]

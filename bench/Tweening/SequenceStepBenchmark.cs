@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Hosting;
 using Engine.Tweening;
 
 namespace Bench.Tweening;
@@ -11,19 +10,15 @@ namespace Bench.Tweening;
 public class SequenceStepBenchmark
 {
     private const int SequenceCount = 200;
-    private string _root = "";
-    private HeadlessHost _host = null!;
+    private BenchWorld _world = null!;
     private TweenEngine _engine = null!;
     private int _calls;
 
     [GlobalSetup]
     public void Setup()
     {
-        _root = Directory.CreateTempSubdirectory("icebrew-bench-").FullName;
-        Directory.CreateDirectory(Path.Combine(_root, "assets"));
-        _host = new HeadlessHost(new HostOptions { AssetsFolder = Path.Combine(_root, "assets"), DataFolder = Path.Combine(_root, "data") });
-        _host.World.MakeCurrent();
-        _engine = _host.World.Tweens;
+        _world = new BenchWorld();
+        _engine = _world.World.Tweens;
         _engine.SetCapacity(3000, 200);
         Action count = () => _calls++;
         for (var i = 0; i < SequenceCount; i++)
@@ -48,9 +43,5 @@ public class SequenceStepBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_root, recursive: true);
-    }
+    public void Cleanup() => _world.Dispose();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Hosting;
 using Engine.Tweening;
 
 namespace Bench.Tweening;
@@ -11,19 +10,15 @@ namespace Bench.Tweening;
 public class TweenStepBenchmark
 {
     private const int TweenCount = 3000;
-    private string _root = "";
-    private HeadlessHost _host = null!;
+    private BenchWorld _world = null!;
     private TweenEngine _engine = null!;
     private float _sink;
 
     [GlobalSetup]
     public void Setup()
     {
-        _root = Directory.CreateTempSubdirectory("icebrew-bench-").FullName;
-        Directory.CreateDirectory(Path.Combine(_root, "assets"));
-        _host = new HeadlessHost(new HostOptions { AssetsFolder = Path.Combine(_root, "assets"), DataFolder = Path.Combine(_root, "data") });
-        _host.World.MakeCurrent();
-        _engine = _host.World.Tweens;
+        _world = new BenchWorld();
+        _engine = _world.World.Tweens;
         _engine.SetCapacity(3000, 200);
         for (var i = 0; i < TweenCount; i++)
         {
@@ -55,9 +50,5 @@ public class TweenStepBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_root, recursive: true);
-    }
+    public void Cleanup() => _world.Dispose();
 }

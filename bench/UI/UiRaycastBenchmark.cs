@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -16,18 +15,14 @@ public class UiRaycastBenchmark
 {
     private readonly List<UiHit> _hits = new(64);
     private readonly NullPainter _painter = new();
-    private string _root = "";
-    private HeadlessHost _host = null!;
+    private BenchWorld _world = null!;
     private UiSystem _ui = null!;
     private Canvas _canvas = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _root = Directory.CreateTempSubdirectory("icebrew-bench-").FullName;
-        Directory.CreateDirectory(Path.Combine(_root, "assets"));
-        _host = new HeadlessHost(new HostOptions { AssetsFolder = Path.Combine(_root, "assets"), DataFolder = Path.Combine(_root, "data"), ScreenWidth = 750, ScreenHeight = 1334 });
-        _host.World.MakeCurrent();
+        _world = new BenchWorld(750, 1334);
         var root = new SceneObject("[UI]");
         _canvas = root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
@@ -61,7 +56,7 @@ public class UiRaycastBenchmark
             throw new InvalidOperationException($"{widgets} widgets built.");
         }
 
-        _host.Step();
+        _world.Host.Step();
         RaycastAll();
         DrawCanvas();
     }
@@ -69,28 +64,24 @@ public class UiRaycastBenchmark
     [Benchmark]
     public int RaycastAll()
     {
-        _ui = UiSystem.Of(_host.World);
+        _ui = UiSystem.Of(_world.World);
         _ui.RaycastAll(new Vector2(375, 600), _hits);
         return _hits.Count;
     }
 
     [Benchmark]
-    public bool PointerOverEmptyCanvas() => UiSystem.Of(_host.World).IsOverUi(new Vector2(5, 1330));
+    public bool PointerOverEmptyCanvas() => UiSystem.Of(_world.World).IsOverUi(new Vector2(5, 1330));
 
     [Benchmark]
     public int DrawCanvas()
     {
         _painter.Calls = 0;
-        UiSystem.Of(_host.World).Draw(_canvas, _painter);
+        UiSystem.Of(_world.World).Draw(_canvas, _painter);
         return _painter.Calls;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_root, recursive: true);
-    }
+    public void Cleanup() => _world.Dispose();
 
     private static RectTransform Widget(RectTransform parent, string name, Vector2 position, Vector2 size)
     {
