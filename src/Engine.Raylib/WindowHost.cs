@@ -46,6 +46,7 @@ public sealed class WindowHost : IDisposable
         UpdateScreenSize();
     }
 
+    /// <summary>The world this host runs; it ends when the host is disposed.</summary>
     public World World { get; }
 
     /// <summary>The renderer, for whoever adds UI drawing to it.</summary>

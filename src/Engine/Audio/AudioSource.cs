@@ -116,6 +116,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Holds the position; <see cref="UnPause"/> carries on from it.</summary>
     public void Pause() => _voice?.Pause();
 
+    /// <summary>Carries on from where <see cref="Pause"/> held it.</summary>
     public void UnPause() => _voice?.Resume();
 
     /// <summary>The same as <see cref="UnPause"/>.</summary>

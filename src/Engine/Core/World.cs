@@ -53,34 +53,49 @@ public sealed class World : IDisposable
     /// <summary>The world the engine's static entry points reach.</summary>
     public static World Current => _current ?? throw new InvalidOperationException("No world is running. A host creates one.");
 
+    /// <summary>Whether a world runs, so <see cref="Current"/> would answer instead of throwing.</summary>
     public static bool HasCurrent => _current != null;
 
+    /// <summary>The options the host started this world with.</summary>
     public WorldOptions Options { get; }
 
+    /// <summary>Game, real and physics time of this world (seconds).</summary>
     public Clock Clock { get; } = new();
 
+    /// <summary>This frame's pointer, touches and keys, sampled at the start of each frame.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The seeded random source; the same seed plays the same run.</summary>
     public RandomStream Random { get; }
 
+    /// <summary>The persistent data, shipped files and application data folders.</summary>
     public PathSet Paths { get; }
 
+    /// <summary>The key-value preference store; changes reach the disk by the end of the frame.</summary>
     public PreferenceStore Preferences { get; }
 
+    /// <summary>Loads content by resource path from the assets folder.</summary>
     public AssetDatabase Assets { get; }
 
+    /// <summary>The active scene, the build list and scene finding.</summary>
     public SceneRegistry Scenes { get; } = new();
 
+    /// <summary>Colliders and the queries over them.</summary>
     public PhysicsScene Physics { get; }
 
+    /// <summary>Running tweens and sequences, stepped once per frame after the per-frame steps.</summary>
     public TweenEngine Tweens { get; }
 
+    /// <summary>Audio sources and the backend that sounds them (silent without a device).</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Screen width in pixels; the window host keeps it current each frame.</summary>
     public int ScreenWidth { get; set; }
 
+    /// <summary>Screen height in pixels; the window host keeps it current each frame.</summary>
     public int ScreenHeight { get; set; }
 
+    /// <summary>Screen density in dots per inch; 0 when the host does not know it (neither host measures it yet).</summary>
     public float ScreenDpi { get; set; }
 
     /// <summary>Whether this world has ended (a host disposed it).</summary>

@@ -11,17 +11,22 @@ public sealed class WorldOptions
     /// <summary>Root of the authored content (scenes, templates, materials, sprites, sounds).</summary>
     public string AssetsFolder { get; init; } = "assets";
 
+    /// <summary>Folder of saves and preferences.</summary>
     public string PersistentDataFolder { get; init; } = Storage.PathSet.DefaultPersistentData("Icebrew");
 
+    /// <summary>Folder of files shipped beside the program, read as they are.</summary>
     public string StreamingAssetsFolder { get; init; } = Path.Combine("assets", "StreamingAssets");
 
+    /// <summary>Folder of the program's own data files.</summary>
     public string ApplicationDataFolder { get; init; } = Path.Combine(Storage.PathSet.DefaultPersistentData("Icebrew"), "AppData");
 
+    /// <summary>Seed of the world's random source.</summary>
     public int Seed { get; init; } = 1;
 
     /// <summary>Screen size in pixels at start.</summary>
     public int ScreenWidth { get; init; } = 540;
 
+    /// <summary>Screen height in pixels at start.</summary>
     public int ScreenHeight { get; init; } = 960;
 
     /// <summary>Assemblies whose component classes templates may name (the engine's own is always included).</summary>

@@ -12,6 +12,7 @@ public sealed class FrameTimes
     /// <summary>Frames at the start left out of the figures (shader compiles, first uploads).</summary>
     public int WarmUpFrames { get; init; } = 10;
 
+    /// <summary>Frames recorded, warm-up frames included.</summary>
     public int Count => _busy.Count;
 
     /// <summary>

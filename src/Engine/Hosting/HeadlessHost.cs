@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
         World.Input.Source = Input;
     }
 
+    /// <summary>The world this host runs; it ends when the host is disposed.</summary>
     public World World { get; }
 
     /// <summary>The input the frames read; script it before stepping.</summary>

@@ -5,6 +5,7 @@ namespace Engine.Hosting;
 /// <summary>What a host needs to start a world.</summary>
 public sealed class HostOptions
 {
+    /// <summary>The window title and the name of the default data folder.</summary>
     public const string ProductName = "Icebrew";
 
     /// <summary>The assets folder; by default found by <see cref="FindAssetsFolder"/>.</summary>
@@ -13,13 +14,16 @@ public sealed class HostOptions
     /// <summary>Persistent data folder (saves); by default the user's data folder for the product.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Seed of the world's random source.</summary>
     public int Seed { get; init; } = 1;
 
     /// <summary>Seconds of real time each headless frame advances.</summary>
     public float FrameStep { get; init; } = 1f / 60f;
 
+    /// <summary>Window (or headless screen) width in pixels.</summary>
     public int ScreenWidth { get; init; } = 540;
 
+    /// <summary>Window (or headless screen) height in pixels.</summary>
     public int ScreenHeight { get; init; } = 960;
 
     /// <summary>A scene asset to start instead of the build list's first scene.</summary>

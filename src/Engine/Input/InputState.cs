@@ -14,10 +14,13 @@ public sealed class InputState
     /// <summary>The backend that fills each frame; null reads as nothing held.</summary>
     public IInputSource? Source { get; set; }
 
+    /// <summary>The mouse (or primary pointer) in screen pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>How far the pointer moved since the previous frame, in pixels (y up).</summary>
     public Vector2 PointerDelta { get; private set; }
 
+    /// <summary>The left stick, each axis -1..1, y up; zero inside the dead zone or without a gamepad.</summary>
     public Vector2 GamepadStick { get; private set; }
 
     public int TouchCount => _snapshot.TouchCount;

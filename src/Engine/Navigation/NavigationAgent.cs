@@ -23,22 +23,26 @@ public sealed class NavigationAgent : Behaviour, INavigationAgent
     private Vector3 _destination;
     private bool _hasDestination;
 
+    /// <summary>Where the agent walks to; its own position when it has no destination.</summary>
     public Vector3 Destination => _hasDestination ? _destination : Position;
 
     public bool HasDestination => _hasDestination;
 
+    /// <summary>Walking speed in world units per second; never negative.</summary>
     public float Speed
     {
         get => _speed;
         set => _speed = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A speed cannot be negative.");
     }
 
+    /// <summary>How near the destination (world units, in X and Z) the agent stops.</summary>
     public float StoppingDistance
     {
         get => _stoppingDistance;
         set => _stoppingDistance = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A stopping distance cannot be negative.");
     }
 
+    /// <summary>Distance left to the destination in X and Z, world units; 0 without a destination.</summary>
     public float RemainingDistance => _hasDestination ? Flat(_destination - Position).Length() : 0f;
 
     public Vector3 Position => Transform.Position;

@@ -18,6 +18,7 @@ public readonly struct Capsule : IQueryShape
     /// <summary>Centre of the other end cap.</summary>
     public Vector3 PointB { get; }
 
+    /// <summary>Radius in world units, around the segment between the cap centres.</summary>
     public float Radius { get; }
 
     public Bounds Bounds

@@ -13,6 +13,7 @@ public readonly struct Sphere : IQueryShape
 
     public Vector3 Center { get; }
 
+    /// <summary>Radius in world units.</summary>
     public float Radius { get; }
 
     public Bounds Bounds => new(Center, new Vector3(Radius * 2f));

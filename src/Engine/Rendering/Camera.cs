@@ -63,6 +63,7 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>Orthographic (parallel) projection instead of perspective.</summary>
     public bool Orthographic
     {
         get => _orthographic;
@@ -204,6 +205,7 @@ public sealed class Camera : Behaviour
         return new Ray(near, Vector3.Normalize(far - near));
     }
 
+    /// <summary>The ray through a screen point in pixels (y up); the z of the point is ignored.</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
     protected internal override void OnActivate() => RenderRegistry.Of(SceneObject.World).Cameras.Add(this);

@@ -17,12 +17,14 @@ public sealed class Light : Behaviour
     [Authored]
     private float _range = 10f;
 
+    /// <summary>Directional or point.</summary>
     public LightType Type
     {
         get => _type;
         set => _type = value;
     }
 
+    /// <summary>The light's colour, multiplied by its intensity when drawn.</summary>
     public Color Color
     {
         get => _color;

@@ -13,10 +13,13 @@ public sealed class Scene
 
     public string Name { get; }
 
+    /// <summary>Place in the build list, or -1 for a scene loaded by path from outside it.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>False once another scene has replaced this one.</summary>
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>The objects without a parent, in scene order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     public override string ToString() => $"{Name} ({BuildIndex})";

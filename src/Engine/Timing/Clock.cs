@@ -18,6 +18,7 @@ public sealed class Clock
     /// <summary>The longest frame step, in seconds of game time; longer stalls are cut to this.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>How fast game time runs against real time: 1 normal, 0 stops the game and physics clocks; never negative.</summary>
     public float TimeScale
     {
         get => _timeScale;
@@ -35,6 +36,7 @@ public sealed class Clock
     /// <summary>This frame's scaled and capped step, in seconds.</summary>
     public float FrameDeltaTime { get; private set; }
 
+    /// <summary>This frame's real-time step in seconds, before the time scale and the cap.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Seconds of game time since the world started (scaled).</summary>
@@ -43,11 +45,13 @@ public sealed class Clock
     /// <summary>Seconds of real time since the world started (unscaled; on the headless host, the sum of its fixed steps).</summary>
     public double RealTime { get; private set; }
 
+    /// <summary>Frames begun since the world started.</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>True while physics steps run: the frame step then reads the fixed step.</summary>
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>Frames per second the window host paces to (60 when 0 or less).</summary>
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Left-over game time that has not yet made a whole physics step, in seconds.</summary>
