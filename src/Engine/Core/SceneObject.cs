@@ -10,7 +10,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
-    private World? _world;
+    private readonly World? _world;
     private int _layer;
 
     /// <summary>Creates an active object at the root of the current world's active scene.</summary>
@@ -357,8 +357,6 @@ public sealed class SceneObject
     internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
 
     internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
-
-    internal void SetWorld(World? world) => _world = world;
 
     internal void OnParentChanged(Transform? parent)
     {

@@ -8,8 +8,6 @@ internal sealed class SequenceTween : TweenCore
     /// <summary>Where the last placed tween starts, so that the next one can join it.</summary>
     private float _lastStart;
 
-    internal int EntryCount => _entries.Count;
-
     internal override void Reset()
     {
         base.Reset();

@@ -43,8 +43,6 @@ internal abstract class TweenCore
     internal Action? StepAction;
     internal Action? CompleteAction;
 
-    internal bool IsSequence => this is SequenceTween;
-
     internal bool IsPlaying => !Dead && !Paused && !Completed;
 
     /// <summary>Seconds from the start of play to the end of the last cycle; infinite when it repeats forever.</summary>
