@@ -131,14 +131,7 @@ public sealed class Mesh : IAsset
 
     /// <summary>Replaces the texture coordinates: one per vertex, or none.</summary>
     [OverloadResolutionPriority(1)]
-    public void SetUv(ReadOnlySpan<Vector2> uv)
-    {
-        RequirePerVertex(uv.Length, nameof(uv));
-        EnsureCapacity(ref _uv, uv.Length);
-        uv.CopyTo(_uv);
-        _uvCount = uv.Length;
-        Changed(topology: false);
-    }
+    public void SetUv(ReadOnlySpan<Vector2> uv) => SetPerVertex(uv, ref _uv, ref _uvCount, nameof(uv));
 
     public void GetUv(List<Vector2> destination) => CopyOut(Uv, destination);
 
@@ -150,14 +143,8 @@ public sealed class Mesh : IAsset
 
     /// <summary>Replaces the normals: one per vertex, or none.</summary>
     [OverloadResolutionPriority(1)]
-    public void SetNormals(ReadOnlySpan<Vector3> normals)
-    {
-        RequirePerVertex(normals.Length, nameof(normals));
-        EnsureCapacity(ref _normals, normals.Length);
-        normals.CopyTo(_normals);
-        _normalCount = normals.Length;
-        Changed(topology: false);
-    }
+    public void SetNormals(ReadOnlySpan<Vector3> normals) =>
+        SetPerVertex(normals, ref _normals, ref _normalCount, nameof(normals));
 
     public void GetNormals(List<Vector3> destination) => CopyOut(Normals, destination);
 
@@ -169,14 +156,8 @@ public sealed class Mesh : IAsset
 
     /// <summary>Replaces the vertex colours: one per vertex, or none.</summary>
     [OverloadResolutionPriority(1)]
-    public void SetColors(ReadOnlySpan<Color> colors)
-    {
-        RequirePerVertex(colors.Length, nameof(colors));
-        EnsureCapacity(ref _colors, colors.Length);
-        colors.CopyTo(_colors);
-        _colorCount = colors.Length;
-        Changed(topology: false);
-    }
+    public void SetColors(ReadOnlySpan<Color> colors) =>
+        SetPerVertex(colors, ref _colors, ref _colorCount, nameof(colors));
 
     public void GetColors(List<Color> destination) => CopyOut(Colors, destination);
 
@@ -325,13 +306,19 @@ public sealed class Mesh : IAsset
         }
     }
 
-    private void RequirePerVertex(int count, string parameter)
+    /// <summary>Replaces one per-vertex channel (texture coordinates, normals, colours): one value per vertex, or none.</summary>
+    private void SetPerVertex<T>(ReadOnlySpan<T> values, ref T[] array, ref int count, string parameter)
     {
-        if (count != 0 && count != _vertexCount)
+        if (values.Length != 0 && values.Length != _vertexCount)
         {
             throw new ArgumentException(
-                $"Mesh '{Name}': {count} values given for {_vertexCount} vertices.", parameter);
+                $"Mesh '{Name}': {values.Length} values given for {_vertexCount} vertices.", parameter);
         }
+
+        EnsureCapacity(ref array, values.Length);
+        values.CopyTo(array);
+        count = values.Length;
+        Changed(topology: false);
     }
 
     private static int Follow<T>(ref T[] array, int count, int vertexCount)
