@@ -48,10 +48,7 @@ public class BurningFrameBenchmark
         _root = Directory.CreateTempSubdirectory("icebrew-bench-frame-").FullName;
         var assets = Path.Combine(_root, "assets");
         Write(assets, "Level/Level1", Level);
-        foreach (var panel in new[] { "UpgradePanel", "GamePanel", "VictoryPanel", "FailPanel" })
-        {
-            Write(assets, "Panel/" + panel, $$"""{"name": "{{panel}}", "transform": {"type": "RectTransform"}, "components": [{"type": "{{panel}}"}]}""");
-        }
+        CopyGameScreens(assets);
 
         foreach (var pooled in new[] { "WaterFlowing2", "Smoke", "Drinks" })
         {
@@ -110,6 +107,36 @@ public class BurningFrameBenchmark
     {
         _host?.Dispose();
         Directory.Delete(_root, recursive: true);
+    }
+
+    /// <summary>The game's own panel templates, coin template and sprites, from the repository's assets folder.</summary>
+    private static void CopyGameScreens(string target)
+    {
+        string? source = null;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && source == null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(candidate, "scenes.json")))
+            {
+                source = candidate;
+            }
+        }
+
+        if (source == null)
+        {
+            throw new InvalidOperationException("The repository's assets folder was not found above the benchmark.");
+        }
+
+        foreach (var folder in new[] { "Panel", "UI", "sprites" })
+        {
+            var from = Path.Combine(source, folder);
+            foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(target, folder, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to, overwrite: true);
+            }
+        }
     }
 
     private static void Write(string assets, string path, string json)
