@@ -15,16 +15,24 @@ public class GamePanel : GamePanelProperty
     protected override void OnFirstFrame()
     {
         var game = GameManager.QInstance!;
-        OilNumber_Ima!.FillAmount = game.oilNumber.Value;
+        if (OilNumber_Ima != null)
+        {
+            OilNumber_Ima.FillAmount = game.oilNumber.Value;
+        }
+
         game.oilNumber.RegisterOnValueChange(OnOilChanged);
-        CoinText.Content = Number(game.coinNumber.Value);
+        SetCoinText(game.coinNumber.Value);
         game.coinNumber.RegisterOnValueChange(OnCoinsChanged);
     }
 
     protected override void Show()
     {
         base.Show();
-        LevelNumber_Tex!.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", LevelManager.QInstance!.levelNumber);
+        var caption = LevelNumber_Tex;
+        if (caption != null)
+        {
+            caption.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", LevelManager.QInstance!.levelNumber);
+        }
     }
 
     protected override void Hide()
@@ -32,20 +40,30 @@ public class GamePanel : GamePanelProperty
         base.Hide();
     }
 
-    private StyledText CoinText => CoinNumber_Rec!.SceneObject.GetComponent<StyledText>()!;
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    // Widgets the template lacks have been reported by their accessors; the rest of the HUD keeps working.
+    private void SetCoinText(int value)
+    {
+        var text = CoinNumber_Rec?.SceneObject.GetComponent<StyledText>();
+        if (text != null)
+        {
+            text.Content = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     private bool OnOilChanged(float oldValue, float newValue)
     {
-        OilNumber_Ima!.FillAmount = newValue;
-        HindNoOil_Ima!.SceneObject.SetActive(newValue < LowFuel);
+        if (OilNumber_Ima != null)
+        {
+            OilNumber_Ima.FillAmount = newValue;
+        }
+
+        HindNoOil_Ima?.SceneObject.SetActive(newValue < LowFuel);
         return true;
     }
 
     private bool OnCoinsChanged(int oldValue, int newValue)
     {
-        CoinText.Content = Number(newValue);
+        SetCoinText(newValue);
         return true;
     }
 }

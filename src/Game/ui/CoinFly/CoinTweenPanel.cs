@@ -20,8 +20,9 @@ public class CoinTweenPanel : Component
     private RenderMode canvasRenderMode;
     private Transform? bezierControlPoint;
 
-    // Reused by every burst.
+    // Reused by every burst: the coins taken, and one payout per pooled coin, so a burst allocates nothing.
     private readonly List<CoinTween> _taken = new();
+    private readonly Dictionary<CoinTween, Payout> _payouts = new();
 
     /// <summary>Raised with the number of coins that just arrived, once per landing coin.</summary>
     public event Action<int>? onReceivedCoin;
@@ -43,13 +44,7 @@ public class CoinTweenPanel : Component
         for (var i = 0; i < n; i++)
         {
             var midPos = ControlPoint(type);
-            Action arrival = i == 0
-                ? () =>
-                {
-                    onReceivedCoin?.Invoke(finalCoin);
-                    onComplete?.Invoke();
-                }
-                : () => onReceivedCoin?.Invoke(timeCoin);
+            var arrival = PayoutOf(list[i]).Set(i == 0 ? finalCoin : timeCoin, i == 0 ? onComplete : null);
             list[i].Move(i, startPos, midPos, targetTrans, -1f, arrival, duration);
         }
     }
@@ -63,11 +58,7 @@ public class CoinTweenPanel : Component
     {
         var coin = TakeCoins(1)[0];
         var midPos = ControlPoint(type);
-        coin.Move(0, startPos, midPos, targetTrans, acce, () =>
-        {
-            onReceivedCoin?.Invoke(coinAmount);
-            onComplete?.Invoke();
-        }, duration);
+        coin.Move(0, startPos, midPos, targetTrans, acce, PayoutOf(coin).Set(coinAmount, onComplete), duration);
         return coin;
     }
 
@@ -82,6 +73,17 @@ public class CoinTweenPanel : Component
         bezierControlPoint = Transform.Find("BezierControlPoint");
         canvasRenderMode = GetComponentInParent<Canvas>()?.RenderMode ?? RenderMode.ScreenSpaceOverlay;
         tempRect = Transform.Find("TempRect") as RectTransform;
+    }
+
+    private Payout PayoutOf(CoinTween coin)
+    {
+        if (!_payouts.TryGetValue(coin, out var payout))
+        {
+            payout = new Payout(this);
+            _payouts.Add(coin, payout);
+        }
+
+        return payout;
     }
 
     private Vector3 AnchorToWorld(Vector2 anchorPos)
@@ -131,5 +133,36 @@ public class CoinTweenPanel : Component
             _ => (0f, 0f),
         };
         return new Vector3(p.X + (s * dx), p.Y + (s * dy), p.Z);
+    }
+
+    /// <summary>What one coin pays when it lands, and what runs after; its callback is made once and reused.</summary>
+    private sealed class Payout
+    {
+        private readonly CoinTweenPanel _layer;
+        private int _amount;
+        private Action? _then;
+
+        public Payout(CoinTweenPanel layer)
+        {
+            _layer = layer;
+            Arrive = Run;
+        }
+
+        public Action Arrive { get; }
+
+        public Action Set(int amount, Action? then)
+        {
+            _amount = amount;
+            _then = then;
+            return Arrive;
+        }
+
+        private void Run()
+        {
+            var then = _then;
+            _then = null;
+            _layer.onReceivedCoin?.Invoke(_amount);
+            then?.Invoke();
+        }
     }
 }
