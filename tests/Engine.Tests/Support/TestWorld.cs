@@ -44,6 +44,17 @@ public sealed class TestWorld : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>Runs frames of at most a quarter second (the clock caps longer frames) that add up to <paramref name="seconds"/>.</summary>
+    public void RunSeconds(float seconds)
+    {
+        for (; seconds > 0.25f; seconds -= 0.25f)
+        {
+            Host.StepSeconds(0.25f);
+        }
+
+        Host.StepSeconds(seconds);
+    }
+
     public void Dispose()
     {
         Host.Dispose();

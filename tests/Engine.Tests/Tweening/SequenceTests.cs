@@ -10,17 +10,6 @@ public sealed class SequenceTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    /// <summary>Runs frames of at most a quarter second (the clock caps longer frames) that add up to <paramref name="seconds"/>.</summary>
-    private void Seconds(float seconds)
-    {
-        for (; seconds > 0.25f; seconds -= 0.25f)
-        {
-            _world.Host.StepSeconds(0.25f);
-        }
-
-        _world.Host.StepSeconds(seconds);
-    }
-
     [Fact]
     public void Placed_tweens_run_one_after_another_and_joined_ones_together()
     {
@@ -35,16 +24,16 @@ public sealed class SequenceTests : IDisposable
             .WhenDone(() => log.Add("done"));
         Assert.Equal(2f, sequence.Duration);
 
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(new Vector3(2f, 0f, 0f), t.Position);
         Assert.Equal(2f, t.LocalScale.X, 4);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(new[] { "moved" }, log);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(new Vector3(4f, 0f, 0f), t.Position);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(1f, t.Position.Y, 4);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(new Vector3(4f, 2f, 0f), t.Position);
         Assert.Equal(new[] { "moved", "done" }, log);
         Assert.False(sequence.IsActive);
@@ -57,7 +46,7 @@ public sealed class SequenceTests : IDisposable
         Tweens.NewSequence()
             .Then(t.ScaleTo(2f, 0.5f).WithEase(Ease.Linear))
             .Then(t.ScaleTo(0f, 0.5f).WithEase(Ease.Linear));
-        Seconds(0.75f);
+        _world.RunSeconds(0.75f);
         Assert.Equal(1f, t.LocalScale.X, 4);
     }
 
@@ -73,16 +62,16 @@ public sealed class SequenceTests : IDisposable
             .Repeat(3)
             .WhenDone(() => done++);
 
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(1.75f, t.LocalScale.X, 4);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(1, calls);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(1.75f, t.LocalScale.X, 4);
         Assert.True(sequence.IsPlaying);
-        Seconds(0.25f);
-        Seconds(0.25f);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
+        _world.RunSeconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(3, calls);
         Assert.Equal(1, done);
         Assert.Equal(2f, t.LocalScale.X);
@@ -102,7 +91,7 @@ public sealed class SequenceTests : IDisposable
             .RepeatForever();
         for (var i = 0; i < 100; i++)
         {
-            Seconds(0.05f);
+            _world.RunSeconds(0.05f);
         }
 
         Assert.Equal(10, calls);
@@ -120,15 +109,15 @@ public sealed class SequenceTests : IDisposable
             .Then(t.MoveTo(new Vector3(2f, 0f, 0f), 0.5f).WithEase(Ease.Linear))
             .Then(t.MoveTo(new Vector3(2f, 2f, 0f), 0.5f).WithEase(Ease.Linear))
             .Repeat(2, LoopMode.Yoyo);
-        Seconds(1f / 3f);
-        Seconds(1f / 3f);
-        Seconds(1f / 3f);
+        _world.RunSeconds(1f / 3f);
+        _world.RunSeconds(1f / 3f);
+        _world.RunSeconds(1f / 3f);
         Assert.Equal(new Vector3(2f, 2f, 0f), t.Position);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(new Vector3(2f, 1f, 0f), t.Position);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(new Vector3(1f, 0f, 0f), t.Position);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(Vector3.Zero, t.Position);
     }
 
@@ -139,13 +128,13 @@ public sealed class SequenceTests : IDisposable
         var sequence = Tweens.NewSequence()
             .Then(t.ScaleTo(2f, 0.5f).WithEase(Ease.Linear))
             .Then(t.LocalRotateTo(new Vector3(0f, 0f, 90f), 0.5f).WithEase(Ease.Linear));
-        Seconds(0.75f);
+        _world.RunSeconds(0.75f);
         sequence.Pause();
         sequence.Restart();
         Assert.Equal(Vector3.One, t.LocalScale);
         Assert.Equal(Quaternion.Identity, t.LocalRotation);
         Assert.True(sequence.IsPlaying);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(1.5f, t.LocalScale.X, 4);
     }
 
@@ -156,9 +145,9 @@ public sealed class SequenceTests : IDisposable
         var log = new List<string>();
         var child = t.ScaleTo(2f, 1f).WhenDone(() => log.Add("child"));
         var sequence = Tweens.NewSequence().Then(child).Call(() => log.Add("call")).WhenDone(() => log.Add("done"));
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         sequence.Kill();
-        Seconds(1f);
+        _world.RunSeconds(1f);
         Assert.Empty(log);
         Assert.False(child.IsActive);
         Assert.True(t.LocalScale.X < 2f);
@@ -174,7 +163,7 @@ public sealed class SequenceTests : IDisposable
             .Call(() => log.Add("call"))
             .Then(t.MoveTo(Vector3.One, 1f).WhenDone(() => log.Add("move")))
             .WhenDone(() => log.Add("done"));
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         sequence.Kill(complete: true);
         Assert.Equal(new[] { "scale", "call", "move", "done" }, log);
         Assert.Equal(Vector3.One, t.Position);
@@ -190,10 +179,10 @@ public sealed class SequenceTests : IDisposable
             .Then(gone.Transform.ScaleTo(2f, 0.5f).WhenDone(() => log.Add("gone")))
             .With(kept.ScaleTo(2f, 0.5f).WhenDone(() => log.Add("kept")))
             .WhenDone(() => log.Add("done"));
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         SceneObject.Destroy(gone);
         _world.Step();
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(new[] { "kept", "done" }, log);
         Assert.Empty(_world.LogSink.Entries);
     }
@@ -206,10 +195,10 @@ public sealed class SequenceTests : IDisposable
         var sequence = Tweens.NewSequence()
             .At(0.5f, t.MoveTo(Vector3.UnitX, 0.5f).WithEase(Ease.Linear));
         sequence.CallAt(0.25f, () => calledAt = sequence.Elapsed);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(0.25f, calledAt, 4);
         Assert.Equal(0f, t.Position.X);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(0.5f, t.Position.X, 4);
     }
 
@@ -222,11 +211,11 @@ public sealed class SequenceTests : IDisposable
             .Then(t.MoveTo(Vector3.Zero, 0.5f).WithEase(Ease.Linear));
         var outer = Tweens.NewSequence().Then(inner).Repeat(2);
         Assert.Equal(1f, outer.Duration);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(0.5f, t.Position.X, 4);
-        Seconds(1f);
+        _world.RunSeconds(1f);
         Assert.Equal(0.5f, t.Position.X, 4);
-        Seconds(0.75f);
+        _world.RunSeconds(0.75f);
         Assert.Equal(0f, t.Position.X);
         Assert.False(outer.IsActive);
     }

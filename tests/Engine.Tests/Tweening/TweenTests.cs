@@ -10,17 +10,6 @@ public sealed class TweenTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    /// <summary>Runs frames of at most a quarter second (the clock caps longer frames) that add up to <paramref name="seconds"/>.</summary>
-    private void Seconds(float seconds)
-    {
-        for (; seconds > 0.25f; seconds -= 0.25f)
-        {
-            _world.Host.StepSeconds(0.25f);
-        }
-
-        _world.Host.StepSeconds(seconds);
-    }
-
     [Fact]
     public void A_scale_lands_on_the_eased_midpoint_then_exactly_on_its_end_with_one_completion()
     {
@@ -28,15 +17,15 @@ public sealed class TweenTests : IDisposable
         var done = 0;
         t.ScaleTo(2f, 0.5f).WhenDone(() => done++);
 
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(1.75f, t.LocalScale.X, 5);
         Assert.Equal(0, done);
 
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(new Vector3(2f), t.LocalScale);
         Assert.Equal(1, done);
 
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(1, done);
     }
 
@@ -75,7 +64,7 @@ public sealed class TweenTests : IDisposable
         var b = new SceneObject("b").Transform;
         a.ScaleTo(2f, 1f).WithEase(Ease.BackOut);
         b.ScaleTo(2f, 1f).WithEase(Ease.BackOut, 5f);
-        Seconds(0.3f);
+        _world.RunSeconds(0.3f);
         Assert.True(b.LocalScale.X > a.LocalScale.X);
     }
 
@@ -85,9 +74,9 @@ public sealed class TweenTests : IDisposable
         var t = new SceneObject("a").Transform;
         var done = 0;
         var tween = t.MoveTo(new Vector3(10f, 0f, 0f), 1f).WithEase(Ease.Linear).WhenDone(() => done++);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         tween.Kill();
-        Seconds(1f);
+        _world.RunSeconds(1f);
         Assert.Equal(2.5f, t.Position.X, 4);
         Assert.Equal(0, done);
         Assert.False(tween.IsActive);
@@ -99,10 +88,10 @@ public sealed class TweenTests : IDisposable
         var t = new SceneObject("a").Transform;
         var done = 0;
         var tween = t.MoveTo(new Vector3(10f, 0f, 0f), 1f).WhenDone(() => done++);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         tween.Kill(complete: true);
         tween.Kill(complete: true);
-        Seconds(1f);
+        _world.RunSeconds(1f);
         Assert.Equal(10f, t.Position.X);
         Assert.Equal(1, done);
     }
@@ -115,12 +104,12 @@ public sealed class TweenTests : IDisposable
         var steps = 0;
         var tween = obj.Transform.ScaleTo(3f, 1f).EachStep(() => steps++).WhenDone(() => done++);
         var paused = obj.Transform.MoveTo(Vector3.One, 1f).WhenDone(() => done++).Pause();
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         SceneObject.Destroy(obj);
         _world.Step();
         var stepsAtDeath = steps;
-        Seconds(1f);
-        Seconds(1f);
+        _world.RunSeconds(1f);
+        _world.RunSeconds(1f);
         Assert.False(tween.IsActive);
         Assert.False(paused.IsActive);
         Assert.Equal(0, done);
@@ -134,11 +123,11 @@ public sealed class TweenTests : IDisposable
         var obj = new SceneObject("a");
         var last = -1f;
         var tween = Tweens.Number(0f, 1f, 1f, v => last = v).BoundTo(obj);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         var seen = last;
         SceneObject.Destroy(obj);
         _world.Step();
-        Seconds(1f);
+        _world.RunSeconds(1f);
         Assert.Equal(seen, last);
         Assert.False(tween.IsActive);
     }
@@ -157,11 +146,11 @@ public sealed class TweenTests : IDisposable
         old.Pause();
         old.Kill();
         old.WhenDone(() => throw new InvalidOperationException("stale handle reached a new tween"));
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
 
         Assert.True(fresh.IsPlaying);
         Assert.Equal(1.5f, b.LocalScale.X, 4);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(2f, b.LocalScale.X);
         Assert.Empty(_world.LogSink.Entries);
     }
@@ -183,7 +172,7 @@ public sealed class TweenTests : IDisposable
 
         Assert.True(engine.TweenCapacity >= 9);
         Assert.True(engine.SequenceCapacity >= 2);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.All(objects, o => Assert.Equal(2f, o.LocalScale.X));
         Assert.Equal(0, engine.LiveTweens);
         Assert.Equal(0, engine.LiveSequences);
@@ -194,13 +183,13 @@ public sealed class TweenTests : IDisposable
     {
         var t = new SceneObject("a").Transform;
         var tween = t.MoveTo(new Vector3(4f, 0f, 0f), 1f).WithEase(Ease.Linear);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         tween.Pause();
         Assert.False(tween.IsPlaying);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(1f, t.Position.X, 4);
         tween.Play();
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(2f, t.Position.X, 4);
     }
 
@@ -210,10 +199,10 @@ public sealed class TweenTests : IDisposable
         var t = new SceneObject("a").Transform;
         var starts = 0;
         var tween = t.MoveTo(new Vector3(4f, 0f, 0f), 1f).WithEase(Ease.Linear).WhenStarted(() => starts++);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         tween.Restart();
         Assert.Equal(0f, t.Position.X);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(1f, t.Position.X, 4);
         Assert.Equal(2, starts);
     }
@@ -224,11 +213,11 @@ public sealed class TweenTests : IDisposable
         var t = new SceneObject("a").Transform;
         var done = 0;
         var tween = t.ScaleTo(2f, 0.5f).KeepAfterCompletion().WhenDone(() => done++);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.True(tween.IsComplete);
         tween.Restart();
         Assert.Equal(1f, t.LocalScale.X);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(2, done);
     }
 
@@ -237,11 +226,11 @@ public sealed class TweenTests : IDisposable
     {
         var t = new SceneObject("a").Transform;
         t.MoveTo(new Vector3(10f, 0f, 0f), 1f).WithEase(Ease.Linear).WithDelay(0.5f);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         t.Position = new Vector3(6f, 0f, 0f);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(6f, t.Position.X);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(8f, t.Position.X, 4);
     }
 
@@ -257,7 +246,7 @@ public sealed class TweenTests : IDisposable
         t.MoveTo(new Vector3(4f, 0f, 0f), 1f).WithEase(Ease.Linear).Repeat(2, mode);
         for (var elapsed = 0f; elapsed < at - 0.001f; elapsed += 0.25f)
         {
-            Seconds(0.25f);
+            _world.RunSeconds(0.25f);
         }
 
         Assert.Equal(expectedX, t.Position.X, 4);
@@ -286,8 +275,8 @@ public sealed class TweenTests : IDisposable
         game.MoveTo(Vector3.UnitX, 1f).WithEase(Ease.Linear);
         real.MoveTo(Vector3.UnitX, 1f).WithEase(Ease.Linear).OnRealClock();
         _world.World.Clock.TimeScale = 0f;
-        Seconds(0.25f);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(0f, game.Position.X);
         Assert.Equal(0.5f, real.Position.X, 4);
     }
@@ -301,10 +290,10 @@ public sealed class TweenTests : IDisposable
         fullTurns.LocalEulerAngles = new Vector3(0f, 0f, 350f);
         shortWay.LocalRotateTo(new Vector3(0f, 0f, 10f), 1f).WithEase(Ease.Linear);
         fullTurns.LocalRotateTo(new Vector3(0f, 0f, 10f), 1f, RotateMode.FullTurns).WithEase(Ease.Linear);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(0f, AngleFromZero(shortWay.LocalEulerAngles.Z), 2);
         Assert.Equal(180f, fullTurns.LocalEulerAngles.Z, 2);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(10f, shortWay.LocalEulerAngles.Z, 2);
         Assert.Equal(10f, fullTurns.LocalEulerAngles.Z, 2);
 
@@ -316,11 +305,11 @@ public sealed class TweenTests : IDisposable
     {
         var t = new SceneObject("a").Transform;
         t.JumpTo(new Vector3(4f, 0f, 0f), 3f, 2, 1f).WithEase(Ease.Linear);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(new Vector3(1f, 3f, 0f), t.Position);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(new Vector3(2f, 0f, 0f), t.Position);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(new Vector3(4f, 0f, 0f), t.Position);
     }
 
@@ -330,11 +319,11 @@ public sealed class TweenTests : IDisposable
         var t = new SceneObject("a").Transform;
         var points = new[] { new Vector3(2f, 0f, 0f), new Vector3(2f, 6f, 0f) };
         t.FollowPath(points, 1f).WithEase(Ease.Linear);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(new Vector3(2f, 0f, 0f), t.Position);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(2f, t.Position.Y, 4);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(new Vector3(2f, 6f, 0f), t.Position);
     }
 
@@ -344,10 +333,10 @@ public sealed class TweenTests : IDisposable
         var t = new SceneObject("a").Transform;
         var points = new[] { new Vector3(1f, 1f, 0f), new Vector3(2f, 0f, 0f) };
         t.FollowPath(points, 1f, PathMode.Curved, 20).WithEase(Ease.Linear);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(1f, t.Position.X, 1);
         Assert.Equal(1f, t.Position.Y, 1);
-        Seconds(0.5f);
+        _world.RunSeconds(0.5f);
         Assert.Equal(new Vector3(2f, 0f, 0f), t.Position);
     }
 
@@ -358,7 +347,7 @@ public sealed class TweenTests : IDisposable
         Tweens.Number(10f, 0f, 1f, values.Add).WithEase(Ease.Linear);
         for (var i = 0; i < 4; i++)
         {
-            Seconds(0.25f);
+            _world.RunSeconds(0.25f);
         }
 
         Assert.Equal(new[] { 7.5f, 5f, 2.5f, 0f }, values);
@@ -370,9 +359,9 @@ public sealed class TweenTests : IDisposable
         var t = new SceneObject("a").Transform;
         t.Position = new Vector3(5f, 1f, 0f);
         t.MoveTo(new Vector3(0f, 2f, 0f), 0.5f, TweenAxes.Y).AsOffset();
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         t.Position = new Vector3(9f, t.Position.Y, 0f);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(new Vector3(9f, 3f, 0f), t.Position);
     }
 
@@ -381,10 +370,10 @@ public sealed class TweenTests : IDisposable
     {
         var calls = 0;
         Tweens.After(0.5f, () => calls++);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(0, calls);
-        Seconds(0.25f);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(1, calls);
     }
 
@@ -410,7 +399,7 @@ public sealed class TweenTests : IDisposable
         var t = new SceneObject("a").Transform;
         Tweens.After(0.1f, () => throw new InvalidOperationException("boom"));
         t.ScaleTo(2f, 0.25f);
-        Seconds(0.25f);
+        _world.RunSeconds(0.25f);
         Assert.Equal(2f, t.LocalScale.X);
         Assert.Contains(_world.LogSink.Entries, e => e.Message.Contains("boom"));
     }
