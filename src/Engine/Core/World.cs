@@ -143,10 +143,10 @@ public sealed class World : IDisposable
 
         for (var i = 0; i < physicsSteps; i++)
         {
-            Clock.InPhysicsStep = true;
+            Clock.BeginPhysicsStep();
             _physicsSteps.Run(Steps.PhysicsStep);
             Physics.RunTriggerStays();
-            Clock.InPhysicsStep = false;
+            Clock.EndPhysicsStep();
         }
 
         _frameSteps.Run(Steps.Frame);

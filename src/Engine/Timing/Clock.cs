@@ -39,8 +39,14 @@ public sealed class Clock
     /// <summary>This frame's real-time step in seconds, before the time scale and the cap.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Seconds of game time since the world started (scaled).</summary>
-    public double GameTime { get; private set; }
+    /// <summary>Seconds of game time since the world started (scaled); inside a physics step, the time of that step.</summary>
+    public double GameTime => InPhysicsStep ? PhysicsTime : FrameTime;
+
+    /// <summary>Game time at the start of this frame's per-frame steps, in seconds.</summary>
+    public double FrameTime { get; private set; }
+
+    /// <summary>Game time reached by the physics steps run so far, in seconds (a whole number of fixed steps).</summary>
+    public double PhysicsTime { get; private set; }
 
     /// <summary>Seconds of real time since the world started (unscaled; on the headless host, the sum of its fixed steps).</summary>
     public double RealTime { get; private set; }
@@ -60,6 +66,15 @@ public sealed class Clock
     /// <summary>The step the frame time step reads right now: the fixed step inside physics steps.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
 
+    /// <summary>Enters one physics step: the frame step and the game clock read the step's values until it ends.</summary>
+    internal void BeginPhysicsStep()
+    {
+        PhysicsTime += FixedDeltaTime;
+        InPhysicsStep = true;
+    }
+
+    internal void EndPhysicsStep() => InPhysicsStep = false;
+
     /// <summary>Starts a frame and returns how many physics steps it runs.</summary>
     internal int BeginFrame(float unscaledStep)
     {
@@ -72,7 +87,7 @@ public sealed class Clock
         UnscaledDeltaTime = unscaledStep;
         RealTime += unscaledStep;
         FrameDeltaTime = MathF.Min(unscaledStep, MaximumDeltaTime) * _timeScale;
-        GameTime += FrameDeltaTime;
+        FrameTime += FrameDeltaTime;
 
         if (FrameDeltaTime <= 0f)
         {

@@ -32,6 +32,16 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
+    public void Inside_physics_steps_the_game_clock_reads_each_steps_own_time()
+    {
+        var probe = new SceneObject("p").AddComponent<PhysicsProbe>();
+        _world.Host.StepSeconds(0.0f);
+        _world.Host.StepSeconds(0.07f);
+        Assert.Equal(new[] { 0.02f, 0.04f, 0.06f }, probe.SeenTimes.Select(t => MathF.Round(t, 5)));
+        Assert.Equal(0.07f, Time.GameTime, 5);
+    }
+
+    [Fact]
     public void A_time_scale_of_0_freezes_the_game_clock_and_physics_but_not_real_time()
     {
         var probe = new SceneObject("p").AddComponent<PhysicsProbe>();
@@ -75,11 +85,13 @@ public sealed class ClockTests : IDisposable
     {
         public int Steps;
         public float SeenDeltaTime;
+        public List<float> SeenTimes = new();
 
         protected internal override void OnPhysicsStep()
         {
             Steps++;
             SeenDeltaTime = Time.DeltaTime;
+            SeenTimes.Add(Time.GameTime);
         }
     }
 }
