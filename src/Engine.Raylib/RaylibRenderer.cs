@@ -13,7 +13,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws a world's frame with raylib: every active camera in depth order (opaque objects by render queue, then
 /// translucent ones back to front with depth writes off), then the UI, then the immediate-mode GUI. Also saves
-/// screenshots and reads render textures back. Lives inside the window's drawing; needs its GL context.
+/// screenshots and reads render textures back once the host has made it the world's backend
+/// (<see cref="Engine.Rendering.ScreenCapture.UseBackend"/>). Lives inside the window's drawing; needs its GL context.
 /// </summary>
 public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
 {
@@ -49,7 +50,6 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
     public void Render(World world)
     {
         var registry = RenderRegistry.Of(world);
-        registry.Backend ??= this;
         _cameras.Clear();
         _cameras.AddRange(registry.Cameras);
         _cameras.Sort(_cameraOrder);
