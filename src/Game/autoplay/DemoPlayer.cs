@@ -20,6 +20,9 @@ public sealed class DemoPlayer : IInputSource
     private const float HideDepth = -0.08f;
     private const float HeadDepth = 1.05f;
     private const float FlameReach = 0.55f;
+
+    /// <summary>Ice nearer the head than this lies inside the flame's reach and cannot be melted from where it stands.</summary>
+    private const float BlindRadius = 0.4f;
     private const int PanelSettleFrames = 75;
     private const int RetargetFrames = 4;
     private const int GiveUpFrames = 90;
@@ -38,6 +41,7 @@ public sealed class DemoPlayer : IInputSource
     private int _routeAtStarted = -1;
 
     private int _skippedCount;
+    private int _nextUpgrade;
     private SceneObject? _ice;
     private int _frame;
     private int _panelSeenAt = -1;
@@ -62,6 +66,9 @@ public sealed class DemoPlayer : IInputSource
     {
         _inner = inner;
     }
+
+    /// <summary>Whether the demo buys an upgrade each time the upgrade panel is up (tests of the reward turn it off).</summary>
+    public bool BuysUpgrades { get; init; } = true;
 
     /// <summary>Upgrade presses made so far, for a reader of the demo's log.</summary>
     public int UpgradesBought { get; private set; }
@@ -104,7 +111,7 @@ public sealed class DemoPlayer : IInputSource
             if (!_boughtThisShowing && Settled("UpgradePanel") && _frame >= _nextActionAt)
             {
                 _boughtThisShowing = true;
-                if (PressFirstInteractable(upgrade, _upgradeButtons))
+                if (BuysUpgrades && BuyNextUpgrade(upgrade))
                 {
                     UpgradesBought++;
                     return;
@@ -157,7 +164,7 @@ public sealed class DemoPlayer : IInputSource
             StopSteering();
         }
 
-        if (Settled(name) && _frame >= _nextActionAt && PressFirstInteractable(panel, null))
+        if (Settled(name) && _frame >= _nextActionAt && PressFirstInteractable(panel))
         {
             PanelsTaken++;
         }
@@ -176,24 +183,27 @@ public sealed class DemoPlayer : IInputSource
         return _frame - _panelSeenAt >= PanelSettleFrames;
     }
 
-    /// <summary>Presses the first active, interactable button (among the named children when names are given).</summary>
-    private bool PressFirstInteractable(SceneObject panel, string[]? names)
+    /// <summary>Presses the first affordable upgrade, trying them in turn so that the purchases spread over the four.</summary>
+    private bool BuyNextUpgrade(SceneObject panel)
     {
-        if (names != null)
+        for (var i = 0; i < _upgradeButtons.Length; i++)
         {
-            foreach (var name in names)
+            var name = _upgradeButtons[(_nextUpgrade + i) % _upgradeButtons.Length];
+            var child = panel.Transform.Find(name);
+            if (child != null && child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<Button>() is { Interactable: true } button)
             {
-                var child = panel.Transform.Find(name);
-                if (child != null && child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<Button>() is { Interactable: true } button)
-                {
-                    Press(button);
-                    return true;
-                }
+                _nextUpgrade = (_nextUpgrade + i + 1) % _upgradeButtons.Length;
+                Press(button);
+                return true;
             }
-
-            return false;
         }
 
+        return false;
+    }
+
+    /// <summary>Presses the panel's first active, interactable button.</summary>
+    private bool PressFirstInteractable(SceneObject panel)
+    {
         panel.GetComponentsInChildren(_buttons, false);
         foreach (var button in _buttons)
         {
@@ -224,7 +234,7 @@ public sealed class DemoPlayer : IInputSource
     /// <summary>Puts the finger down in the middle of the game area: this closes the upgrade panel and lights the torch.</summary>
     private void StartSteering()
     {
-        _pressPoint = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.52f);
+        _pressPoint = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.4f);
         _pointer = _pressPoint;
         _held = true;
         _steering = true;
@@ -395,6 +405,12 @@ public sealed class DemoPlayer : IInputSource
             // way the torch already points, so that it sweeps instead of jittering.
             var offset = p - head;
             var length = offset.Length();
+            if (length < BlindRadius)
+            {
+                // Too close: the flame burns further out than this, so the head has to back off first.
+                continue;
+            }
+
             var score = MathF.Abs(length - FlameReach);
             if (length > 1e-4f)
             {

@@ -23,7 +23,7 @@ public static class LevelTemplate
         var bottom = -iceSize.Y / 2f;
         var plateY = bottom - 0.12f;
         var plateWidth = iceSize.X + 1.0f;
-        var cupX = Math.Min(plateWidth / 2f + 0.2f, 2.9f);
+        var cupX = Math.Min((plateWidth / 2f) + 0.2f, 2.6f);
         var cupTop = plateY - 0.7f;
         var cupBottom = cupTop - 1.3f;
         var chuteY = cupBottom - 0.45f;
@@ -39,10 +39,9 @@ public static class LevelTemplate
                 ["willGiveMoney"] = 0,
             });
 
-        root.Child(new Node("CameraPos").At(0, -1.2f, -13.5f));
+        root.Child(new Node("CameraPos").At(0, -1f, -10.5f));
         root.Child(Ice(level, winNum));
-        root.Child(new Node("Treasure").At(0, 0.05f, -0.02f).Shows($"Meshes/Ice/Treasure{level.Number}", level.TreasureMaterial)
-            .With("Rotate_self", new JsonObject { ["speed"] = 25, ["x"] = 0, ["y"] = -1, ["z"] = 0 }));
+        root.Child(new Node("Treasure").At(0, 0.05f, -0.03f).Shows($"Meshes/Ice/Treasure{level.Number}", level.TreasureMaterial));
         root.Child(Plate(plateY, plateWidth, cupX, cupTop));
         root.Child(Cup(cupX, cupTop, cupBottom));
         root.Child(Chute(level, cupX, chuteY));
@@ -85,7 +84,7 @@ public static class LevelTemplate
     private static Node Chute(LevelDesign level, float cupX, float y)
     {
         var start = cupX - 0.2f;
-        const float end = -3.4f;
+        const float end = -2.8f;
         var chute = new Node("Chute").At(0, y, -0.2f)
             .With("ProcessController", new JsonObject { ["spawnTrans"] = Node.Ref("Chute/Spawn"), ["endTrans"] = Node.Ref("Chute/End") });
         chute.Child(new Node("Spawn").At(start, 0.12f, 0));

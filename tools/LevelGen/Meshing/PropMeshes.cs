@@ -48,11 +48,11 @@ public static class PropMeshes
         return Finish(name, vertices, uvs, triangles);
     }
 
-    /// <summary>A flat 1 x 1 square in the XY plane facing the camera (-Z).</summary>
+    /// <summary>A flat 1 x 1 square in the XY plane facing the camera (-Z); texture rows run top to bottom as in the image.</summary>
     public static Mesh Quad(string name)
     {
         var vertices = new List<Vector3> { new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0) };
-        var uvs = new List<Vector2> { new(0, 0), new(0, 1), new(1, 1), new(1, 0) };
+        var uvs = new List<Vector2> { new(0, 1), new(0, 0), new(1, 0), new(1, 1) };
         var triangles = new List<int>();
         Facing(vertices, triangles, 0, 1, 2, -Vector3.UnitZ);
         Facing(vertices, triangles, 0, 2, 3, -Vector3.UnitZ);
