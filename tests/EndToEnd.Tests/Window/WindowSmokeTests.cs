@@ -52,5 +52,45 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((320, 400), (width, height));
     }
 
+    [VirtualDisplayFact]
+    public void The_demo_player_melts_the_ice_in_the_window()
+    {
+        var before = Path.Combine(_folder, "before.png");
+        var after = Path.Combine(_folder, "after.png");
+
+        var (idleExit, idleOutput) = XvfbRun.Program(
+            ["--frames", "200", "--screenshot", before, "--data-dir", Path.Combine(_folder, "idle")],
+            TimeSpan.FromMinutes(2));
+        var (demoExit, demoOutput) = XvfbRun.Program(
+            ["--autoplay", "--frames", "600", "--screenshot", after, "--data-dir", Path.Combine(_folder, "demo")],
+            TimeSpan.FromMinutes(2));
+
+        Assert.True(idleExit == 0, $"exit status {idleExit}:\n{idleOutput}");
+        Assert.True(demoExit == 0, $"exit status {demoExit}:\n{demoOutput}");
+        var whole = HolePixels(before);
+        var melted = HolePixels(after);
+        Assert.True(melted > whole + 1500, $"the demo player left the ice whole ({melted} dark pixels against {whole} before)");
+    }
+
+    /// <summary>
+    /// Dark pixels in the middle of the first level's block on a 540 x 960 screen: melted holes show the dark board
+    /// behind the ice, while whole ice is pale.
+    /// </summary>
+    private static int HolePixels(string shot)
+    {
+        var (width, _, rgba) = PngCodec.Decode(File.ReadAllBytes(shot));
+        var count = 0;
+        for (var y = 330; y < 470; y++)
+        {
+            for (var x = 170; x < 370; x++)
+            {
+                var i = ((y * width) + x) * 4;
+                count += rgba[i] + rgba[i + 1] + rgba[i + 2] < 330 ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
     private static uint Pixel(byte[] rgba, int width, int x, int y) => BitConverter.ToUInt32(rgba, ((y * width) + x) * 4);
 }
