@@ -81,15 +81,17 @@ public class VibratorManagerTests
         Assert.Equal(2, ((HapticsRecorder)VibratorManager.Haptics).Requests.Count);
     }
 
-    [Fact]
-    public void Pulses_asked_for_in_every_physics_step_start_every_third_step()
+    [Theory]
+    [InlineData(0.02f, 12)]
+    [InlineData(1f / 60f, 15)]
+    public void Pulses_asked_for_in_every_physics_step_start_every_third_step(float frame, int frames)
     {
         using var world = new GameTestWorld();
         new SceneObject("melting").AddComponent<PulseEveryPhysicsStep>();
 
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < frames; i++)
         {
-            world.Host.StepSeconds(0.02f);
+            world.Host.StepSeconds(frame);
         }
 
         var times = ((HapticsRecorder)VibratorManager.Haptics).Requests.Select(r => r.Time).ToArray();
