@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using Engine.Hosting;
 using Engine.Raylib;
@@ -36,13 +35,7 @@ if (options.Headless)
     }
 
     headless.Boot();
-    for (var i = 0; i < options.Frames; i++)
-    {
-        var start = Stopwatch.GetTimestamp();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        headless.Step();
-        times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0, GC.GetAllocatedBytesForCurrentThread() - allocated);
-    }
+    headless.Run(options.Frames ?? 0, times);
 }
 else
 {

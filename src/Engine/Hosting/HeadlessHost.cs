@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Input;
 
 namespace Engine.Hosting;
@@ -40,6 +41,22 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             World.Frame(_options.FrameStep);
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames, recording each frame's work time and allocated bytes in
+    /// <paramref name="times"/> when given (the program's --headless --stats run).
+    /// </summary>
+    public void Run(int frames, FrameTimes? times = null)
+    {
+        World.MakeCurrent();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            World.Frame(_options.FrameStep);
+            times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0, GC.GetAllocatedBytesForCurrentThread() - allocated);
         }
     }
 
