@@ -30,6 +30,7 @@ public sealed class World : IDisposable
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    private readonly Stack<List<SceneObject>> _hierarchyLists = new();
     private long _serial;
     private bool _startupHooksRan;
 
@@ -306,6 +307,30 @@ public sealed class World : IDisposable
     /// <summary>Recomputes active-in-hierarchy below an object and runs the steps that changes call for.</summary>
     internal void RefreshHierarchy(SceneObject obj)
     {
+        // Every object of the subtree takes its new state first, so that a component's creation or activation
+        // step already sees its children as active (or inactive) when it looks them up.
+        var changed = _hierarchyLists.Count > 0 ? _hierarchyLists.Pop() : new List<SceneObject>();
+        MarkHierarchy(obj, changed);
+        try
+        {
+            foreach (var o in changed)
+            {
+                var components = o.ComponentList;
+                for (var i = 0; i < components.Count; i++)
+                {
+                    RefreshActivation(components[i]);
+                }
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            _hierarchyLists.Push(changed);
+        }
+    }
+
+    private static void MarkHierarchy(SceneObject obj, List<SceneObject> changed)
+    {
         var parent = obj.Transform.Parent;
         var active = obj.ActiveSelf && obj.IsInScene && !obj.IsDestroyed && (parent == null || parent.SceneObject.ActiveInHierarchy);
         if (active == obj.ActiveInHierarchy)
@@ -314,16 +339,11 @@ public sealed class World : IDisposable
         }
 
         obj.SetActiveInHierarchy(active);
-        var components = obj.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            RefreshActivation(components[i]);
-        }
-
+        changed.Add(obj);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            RefreshHierarchy(children[i].SceneObject);
+            MarkHierarchy(children[i].SceneObject, changed);
         }
     }
 

@@ -178,3 +178,56 @@ public sealed class LifecycleTests : IDisposable
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
     }
 }
+
+public sealed class HierarchyActivationTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_parents_creation_step_already_sees_its_active_children()
+    {
+        _world.WriteAsset("Panel.template.json", """
+            {"name": "Panel", "components": [{"type": "ChildCounter"}],
+             "children": [{"name": "A", "components": [{"type": "FrameCounter"}]}, {"name": "B", "active": false, "components": [{"type": "FrameCounter"}]}]}
+            """);
+        var panel = SceneObject.Instantiate(Engine.Assets.Assets.Load<SceneObject>("Panel")!);
+        Assert.Equal(1, panel.GetComponent<ChildCounter>()!.ActiveChildrenAtCreation);
+    }
+
+    [Fact]
+    public void Deactivation_steps_see_the_whole_subtree_already_inactive()
+    {
+        var parent = new SceneObject("p");
+        var watcher = parent.AddComponent<ChildCounter>();
+        var child = new SceneObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<FrameCounter>();
+        parent.SetActive(false);
+        Assert.Equal(0, watcher.ActiveChildrenAtDeactivation);
+    }
+
+    public sealed class ChildCounter : Behaviour
+    {
+        private readonly List<FrameCounter> _found = new();
+
+        public int ActiveChildrenAtCreation = -1;
+        public int ActiveChildrenAtDeactivation = -1;
+
+        protected internal override void OnCreate() => ActiveChildrenAtCreation = Count();
+
+        protected internal override void OnDeactivate() => ActiveChildrenAtDeactivation = Count();
+
+        private int Count()
+        {
+            _found.Clear();
+            foreach (var child in Transform.Children)
+            {
+                child.SceneObject.GetComponentsInChildren(_found);
+            }
+
+            return _found.Count;
+        }
+    }
+}
