@@ -74,15 +74,9 @@ internal abstract class TweenCore
             return;
         }
 
-        if (!Started)
+        if (!EnsureStarted())
         {
-            Started = true;
-            Begin();
-            Run(StartAction);
-            if (Dead)
-            {
-                return;
-            }
+            return;
         }
 
         var played = position - Delay;
@@ -113,6 +107,19 @@ internal abstract class TweenCore
         Run(StepAction);
     }
 
+    /// <summary>Runs the start work once, when play first passes the delay; false when the start callback killed the tween.</summary>
+    private bool EnsureStarted()
+    {
+        if (!Started)
+        {
+            Started = true;
+            Begin();
+            Run(StartAction);
+        }
+
+        return !Dead;
+    }
+
     /// <summary>Ends at the last cycle's end value and runs the completion work.</summary>
     internal void Finish()
     {
@@ -121,15 +128,9 @@ internal abstract class TweenCore
             return;
         }
 
-        if (!Started)
+        if (!EnsureStarted())
         {
-            Started = true;
-            Begin();
-            Run(StartAction);
-            if (Dead)
-            {
-                return;
-            }
+            return;
         }
 
         Completed = true;
