@@ -30,7 +30,8 @@ public sealed class SoakTests
         var report = $"soak: seed {seed}, {minutes / 60.0:0.##} game hours, highest level {soak.HighestLevel}, most coins {soak.HighestCoins}, "
             + $"monkey frames {soak.Monkey.Frames}, bursts {soak.Monkey.Bursts} (keys {soak.Monkey.KeysTapped}, window shapes {soak.Monkey.ShapesTaken}), "
             + $"pool peaks {string.Join(", ", soak.PoolPeaks.Select(p => $"{p.Key} {p.Value}"))}, "
-            + $"heap first {window} min {first / 1024} KiB, last {window} min {last / 1024} KiB";
+            + $"heap first {window} min {first / 1024} KiB, last {window} min {last / 1024} KiB, "
+            + $"every 10 min (KiB): {string.Join(" ", soak.HeapByMinute.Where((_, i) => i % 10 == 9).Select(h => h / 1024))}";
         _output.WriteLine(report);
         File.WriteAllText(Path.Combine(Path.GetTempPath(), $"icebrew-soak-{seed}.txt"), report + Environment.NewLine);
 
