@@ -48,6 +48,7 @@ public class ProcessController : Component
         var anchor = Vector3Extend.WorldToGUIPosition(drink.Position, Camera.Main, ui.Transform as Engine.UI.RectTransform);
         coinLayer!.ShowCoins(anchor, gamePanel!.coinIcon, DrinkCoins, 0, null, 1f);
         LevelManager.QInstance!.currentLevel!.willGiveMoney += DrinkCoins;
+        GameSounds.Play(GameSound.DrinkPop);
         ObjectPoolManager.QInstance!.DeSpawn(drink);
     }
 }

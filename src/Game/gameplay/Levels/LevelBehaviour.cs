@@ -27,7 +27,16 @@ public class LevelBehaviour : Component
     public ParticleEffect? plateToCupWaterEffect;
     public float willGiveMoney;
 
+    /// <summary>
+    /// How long the pour sound holds on after the last pour, in seconds: near the plate's reserve pouring stops and
+    /// starts again every few frames, and the loop should not restart each time.
+    /// </summary>
+    private const float PourSoundHold = 0.5f;
+
     private ParticleMain? plateToCupWaterEffectMain;
+
+    private bool _pourSounding;
+    private float _sincePoured;
 
     /// <summary>Readies a freshly instantiated level; returns itself.</summary>
     public LevelBehaviour Init()
@@ -51,7 +60,7 @@ public class LevelBehaviour : Component
         }
 
         RunPlateToCupStream(water);
-        Pour(water, dt);
+        FollowPourSound(Pour(water, dt), dt);
         Follow(waterInCup!, water.waterNumberInCup, dt);
         Follow(waterInPlate!, water.waterNumberInPlate, dt);
     }
@@ -86,15 +95,52 @@ public class LevelBehaviour : Component
 
     private static void LevelFailed(Action? action) => action?.Invoke();
 
-    private static void Pour(WaterManager water, float dt)
+    /// <summary>Pours one frame's worth from plate to cup; returns whether anything was poured.</summary>
+    private static bool Pour(WaterManager water, float dt)
     {
         var reserve = water.creatWaterFromVertexInterTime < 2f ? PlateReserve : 0f;
         if (water.waterNumberInPlate > reserve && water.waterNumberInCup <= 1f)
         {
             water.waterNumberInPlate -= PourRate * dt;
             water.waterNumberInCup += PourRate * dt;
+            return true;
+        }
+
+        return false;
+    }
+
+    private void FollowPourSound(bool poured, float dt)
+    {
+        if (poured)
+        {
+            _sincePoured = 0f;
+            if (!_pourSounding)
+            {
+                _pourSounding = true;
+                GameSounds.Play(GameSound.Pour);
+            }
+
+            return;
+        }
+
+        _sincePoured += dt;
+        if (_pourSounding && _sincePoured >= PourSoundHold)
+        {
+            StopPourSound();
         }
     }
+
+    private void StopPourSound()
+    {
+        if (_pourSounding)
+        {
+            _pourSounding = false;
+            GameSounds.Stop(GameSound.Pour);
+        }
+    }
+
+    // The next level replaces this one: its pour must not play on.
+    protected override void OnDeactivate() => StopPourSound();
 
     private static void Follow(Transform body, float amount, float dt)
     {

@@ -44,10 +44,16 @@ public class HeadMoveController : Component
     private float defaultMoveSpeed;
     private readonly float oilCostSpeed = 0.01f;
 
+    /// <summary>Whether this torch has the flame loop going (it follows burning, not each frame's call).</summary>
+    private bool _flameSounding;
+
     /// <summary>The joystick's direction (unit length or zero).</summary>
     public static Vector3 Dir => UI_Rocker.dir;
 
     protected override void OnCreate() => defaultMoveSpeed = 1f;
+
+    // A torch that leaves (next level, destroyed level) must not leave its loop burning.
+    protected override void OnDeactivate() => StopFlameSound();
 
     protected override void OnFrame()
     {
@@ -87,6 +93,8 @@ public class HeadMoveController : Component
         {
             onTriggerChangeMesh.SetActive(false);
         }
+
+        StopFlameSound();
     }
 
     private void StartBurning()
@@ -99,6 +107,21 @@ public class HeadMoveController : Component
         if (onTriggerChangeMesh != null && !onTriggerChangeMesh.ActiveSelf)
         {
             onTriggerChangeMesh.SetActive(true);
+        }
+
+        if (!_flameSounding)
+        {
+            _flameSounding = true;
+            GameSounds.Play(GameSound.FlameLoop);
+        }
+    }
+
+    private void StopFlameSound()
+    {
+        if (_flameSounding)
+        {
+            _flameSounding = false;
+            GameSounds.Stop(GameSound.FlameLoop);
         }
     }
 

@@ -40,6 +40,7 @@ public class VibratorBtnUI : Component
     // The confirmation pulse is felt only when the press has just turned vibration on.
     private void OnClick()
     {
+        GameSounds.Play(GameSound.ButtonClick);
         VibratorManager.Switch();
         VibratorManager.Trigger(HapticTypes.Selection);
     }

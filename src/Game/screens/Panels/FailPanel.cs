@@ -13,6 +13,7 @@ public class FailPanel : FailPanelProperty
     protected override void Show()
     {
         base.Show();
+        GameSounds.Play(GameSound.Fail);
         ResultPanelMotion.FadeInBackdrop(BGPanel_Ima);
         ResultPanelMotion.Shrink(GetBtn_Btn, FailTitle_Ima, Money_Ima);
         ResultPanelMotion.Grow(FailTitle_Ima);
@@ -40,6 +41,7 @@ public class FailPanel : FailPanelProperty
     // The button stays live during the exit: a second press plays its own exit and restarts once more.
     private void OnGetBtnBtnClick()
     {
+        GameSounds.Play(GameSound.ButtonClick);
         ResultPanelMotion.FadeOutBackdrop(BGPanel_Ima);
         ResultPanelMotion.ShrinkAway(Money_Ima);
         ResultPanelMotion.ShrinkAway(FailTitle_Ima);

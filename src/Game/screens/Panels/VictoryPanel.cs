@@ -17,6 +17,7 @@ public class VictoryPanel : VictoryPanelProperty
     {
         UIManager.QInstance!.GetPanel<GamePanel>(out var hud);
         GetBtn_Btn!.Interactable = false;
+        GameSounds.Play(GameSound.ButtonClick);
         var layer = UIManager.QInstance.GetComponentInChildren<CoinTweenPanel>()!;
         layer.Transform.SetAsLastSibling();
         var icon = MoneyIcon_Ima!.RectTransform;
@@ -28,6 +29,7 @@ public class VictoryPanel : VictoryPanelProperty
     protected override void Show()
     {
         base.Show();
+        GameSounds.Play(GameSound.Victory);
         ResultPanelMotion.FadeInBackdrop(BGPanel_Ima);
         ResultPanelMotion.Shrink(VictoryTitle_Ima, GetBtn_Btn, Money_Ima);
         ResultPanelMotion.Grow(VictoryTitle_Ima);

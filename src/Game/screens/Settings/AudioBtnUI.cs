@@ -22,7 +22,9 @@ public class AudioBtnUI : Component
 
     private void OnClick()
     {
+        // After the switch, so the click is heard exactly when sound has just come on.
         SoundSwitch.Switch();
+        GameSounds.Play(GameSound.ButtonClick);
     }
 
     private void UpdateInfo(bool isSoundOn)

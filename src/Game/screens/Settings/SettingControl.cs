@@ -31,11 +31,13 @@ public class SettingControl : Component
 
     private void OpenSet()
     {
+        GameSounds.Play(GameSound.ButtonClick);
         show!.SetActive(!show.ActiveSelf);
     }
 
     private void ChangeState()
     {
+        GameSounds.Play(GameSound.ButtonClick);
         var mark = show!.Transform.GetChild(1).GetChild(0).SceneObject;
         mark.SetActive(!mark.ActiveSelf);
     }

@@ -59,5 +59,6 @@ public class UpgradeButton : UpgradeButtonComponents
         var price = _data.Price;
         _data.Level = _data.Level + 1;
         coins.Value -= price;
+        GameSounds.Play(GameSound.Upgrade);
     }
 }

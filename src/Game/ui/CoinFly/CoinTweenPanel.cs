@@ -162,6 +162,7 @@ public class CoinTweenPanel : Component
             var then = _then;
             _then = null;
             _layer.onReceivedCoin?.Invoke(_amount);
+            GameSounds.Play(GameSound.Coin);
             then?.Invoke();
         }
     }
