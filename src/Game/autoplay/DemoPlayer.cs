@@ -43,6 +43,8 @@ public sealed class DemoPlayer : IInputSource
     private int _skippedCount;
     private int _nextUpgrade;
     private SceneObject? _ice;
+    private SceneObject? _torch;
+    private Transform? _model;
     private int _frame;
     private int _panelSeenAt = -1;
     private string _panelSeen = "";
@@ -134,7 +136,13 @@ public sealed class DemoPlayer : IInputSource
                 StartSteering();
             }
 
-            var model = torch.Transform.Find("Pivot/Model");
+            if (!ReferenceEquals(torch, _torch))
+            {
+                _torch = torch;
+                _model = torch.Transform.Find("Pivot/Model");
+            }
+
+            var model = _model;
             var aim = model != null ? new Vector2(model.Forward.X, model.Forward.Y) : _direction;
             _aim = aim.LengthSquared() > 1e-6f ? Vector2.Normalize(aim) : _direction;
             Steer(torch.Transform.Position, ice);
