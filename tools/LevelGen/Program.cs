@@ -37,6 +37,7 @@ public static class Program
 
             var winNum = level.WinNum;
             WriteMesh(assets, $"Meshes/Ice/Level{level.Number}", ice);
+            WriteMesh(assets, $"Meshes/Ice/Backboard{level.Number}", SlabBuilder.Build($"Backboard{level.Number}", level.Ice.Grown(0.12f), 0.25f, 0.05f));
             WriteMesh(assets, $"Meshes/Ice/Treasure{level.Number}", SlabBuilder.Build($"Treasure{level.Number}", level.Treasure, 0.09f, 0.06f));
             var size = level.Ice.Max - level.Ice.Min;
             WriteJson(assets, $"Level/Level{level.Number}.template.json", LevelTemplate.Build(level, new Vector2(size.X, size.Y), winNum));

@@ -41,7 +41,7 @@ public static class LevelTemplate
 
         root.Child(new Node("CameraPos").At(0, -1f, -10.5f));
         root.Child(Ice(level, winNum));
-        root.Child(new Node("Backboard").At(0, 0, 0.3f).Scaled(iceSize.X + 0.3f, iceSize.Y + 0.3f, 0.1f).Shows("Meshes/Props/Box", "Materials/Game/Backboard"));
+        root.Child(new Node("Backboard").At(0, 0, 0.3f).Shows($"Meshes/Ice/Backboard{level.Number}", "Materials/Game/Backboard"));
         root.Child(new Node("Treasure").At(0, 0.05f, -0.03f).Shows($"Meshes/Ice/Treasure{level.Number}", level.TreasureMaterial));
         root.Child(Plate(plateY, plateWidth, cupX, cupTop));
         root.Child(Cup(cupX, cupTop, cupBottom));

@@ -65,6 +65,21 @@ public sealed class Outline
         return g.LengthSquared() > 0 ? Vector2.Normalize(g) : Vector2.Zero;
     }
 
+    /// <summary>The outline scaled about its centre so that it reaches <paramref name="margin"/> further on every side.</summary>
+    public Outline Grown(float margin)
+    {
+        var centre = (Min + Max) / 2f;
+        var size = Max - Min;
+        var scale = new Vector2((size.X + (2f * margin)) / size.X, (size.Y + (2f * margin)) / size.Y);
+        var list = new List<Vector2>(_points.Length);
+        foreach (var p in _points)
+        {
+            list.Add(((p - centre) * scale) + centre);
+        }
+
+        return new Outline(list);
+    }
+
     public float Area()
     {
         var sum = 0f;
