@@ -17,7 +17,13 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var assets = args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "assets");
+        WriteAll(args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "assets"), Console.Out);
+        return 0;
+    }
+
+    /// <summary>Writes every generated asset under <paramref name="assets"/> and a table of the levels to <paramref name="report"/>.</summary>
+    public static void WriteAll(string assets, TextWriter report)
+    {
         WriteMesh(assets, "Meshes/Props/Box", PropMeshes.Box());
         WriteMesh(assets, "Meshes/Props/Cylinder", PropMeshes.Cylinder("Cylinder", 16));
         WriteMesh(assets, "Meshes/Props/Glass", PropMeshes.Cylinder("Glass", 20, 1.12f, topCap: false));
@@ -25,7 +31,7 @@ public static class Program
         WriteMesh(assets, "Meshes/Props/Nozzle", PropMeshes.Cylinder("Nozzle", 12, 0.6f));
         WriteMesh(assets, "Meshes/Props/Quad", PropMeshes.Quad("Quad"));
 
-        Console.WriteLine("level  shape          front  vertices  winNum");
+        report.WriteLine("level  shape          front  vertices  winNum");
         foreach (var level in LevelCatalog.All())
         {
             var ice = SlabBuilder.Build($"Level{level.Number}", level.Ice, level.Spacing, LevelTemplate.IceDepth);
@@ -41,14 +47,13 @@ public static class Program
             WriteMesh(assets, $"Meshes/Ice/Treasure{level.Number}", SlabBuilder.Build($"Treasure{level.Number}", level.Treasure, 0.09f, 0.06f));
             var size = level.Ice.Max - level.Ice.Min;
             WriteJson(assets, $"Level/Level{level.Number}.template.json", LevelTemplate.Build(level, new Vector2(size.X, size.Y), winNum));
-            Console.WriteLine($"{level.Number,5}  {level.Shape,-13} {front,6} {ice.VertexCount,9} {winNum,7}");
+            report.WriteLine($"{level.Number,5}  {level.Shape,-13} {front,6} {ice.VertexCount,9} {winNum,7}");
         }
 
         WriteBeltTexture(Path.Combine(assets, "Textures", "Belt.png"));
         WriteJson(assets, "WaterFlowing2.template.json", PooledTemplates.WaterFlowing());
         WriteJson(assets, "Smoke.template.json", PooledTemplates.Smoke());
         WriteJson(assets, "Drinks.template.json", PooledTemplates.Drinks());
-        return 0;
     }
 
     /// <summary>Light and dark slats across a conveyor belt; tinted by each level's belt material and scrolled.</summary>

@@ -1,0 +1,39 @@
+namespace Tools.Tests.LevelGen;
+
+public sealed class CommittedLevelsTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("icebrew-levelgen-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_committed_levels_meshes_and_pooled_templates_are_what_the_generator_writes()
+    {
+        global::LevelGen.Program.WriteAll(_folder, TextWriter.Null);
+
+        var assets = FindAssets();
+        var written = Directory.GetFiles(_folder, "*", SearchOption.AllDirectories);
+        Assert.True(written.Length > 30);
+        foreach (var file in written)
+        {
+            var relative = Path.GetRelativePath(_folder, file);
+            var committed = Path.Combine(assets, relative);
+            Assert.True(File.Exists(committed), $"{relative} is generated but not committed");
+            Assert.True(File.ReadAllBytes(committed).AsSpan().SequenceEqual(File.ReadAllBytes(file)), $"{relative} differs from what the generator writes; run tools/LevelGen");
+        }
+    }
+
+    private static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var assets = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(assets, "scenes.json")))
+            {
+                return assets;
+            }
+        }
+
+        throw new InvalidOperationException("The repository's assets folder was not found above the test binaries.");
+    }
+}
