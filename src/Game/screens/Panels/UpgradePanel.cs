@@ -8,7 +8,7 @@ namespace QuorvelFramework;
 
 /// <summary>
 /// The upgrade cards shown at every level start. They pop in when the panel shows; the panel closes on the first
-/// press held outside every UI element, which is also the press that starts play.
+/// press held outside every UI element, or the first steering by arrow keys or stick, which is also what starts play.
 /// </summary>
 public class UpgradePanel : UpgradePanelProperty
 {
@@ -61,6 +61,13 @@ public class UpgradePanel : UpgradePanelProperty
 
     protected override void OnFrame()
     {
+        // Arrow keys and the stick start play as a press does; the joystick has already read them this frame.
+        if (UI_Rocker.SteeredByKeys)
+        {
+            HidePanel(Array.Empty<object>());
+            return;
+        }
+
         if (!Input.GetPointer(0))
         {
             return;
