@@ -136,6 +136,26 @@ public sealed class UpgradePanelTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_cards_switched_on_when_the_panel_is_made_pop_in()
+    {
+        var file = Path.Combine(_screens.AssetsFolder, "Panel", "UpgradePanel.template.json");
+        var template = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        var btn1 = template["children"]!.AsArray().First(c => (string?)c!["name"] == "btn1")!;
+        btn1["active"] = false;
+        File.WriteAllText(file, template.ToJsonString());
+
+        var panel = UIManager.QInstance!.ShowPanel<UpgradePanel>(false, false)!;
+        var fuel = Card(panel, UpgradeType.Fuel);
+        fuel.SceneObject.SetActive(true);
+        UIManager.QInstance.ShowPanel<UpgradePanel>(false, false);
+        panel.HidePanel();
+        UIManager.QInstance.ShowPanel<UpgradePanel>(false, false);
+
+        Assert.Equal(Vector3.One, fuel.LocalScale);
+        Assert.All(new[] { UpgradeType.Length, UpgradeType.Strength, UpgradeType.Size }, t => Assert.Equal(Vector3.Zero, Card(panel, t).LocalScale));
+    }
+
+    [Fact]
     public void Every_panel_template_loads_and_shows_without_a_logged_problem()
     {
         var ui = UIManager.QInstance!;

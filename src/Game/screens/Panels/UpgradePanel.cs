@@ -19,25 +19,9 @@ public class UpgradePanel : UpgradePanelProperty
     protected override void OnCreate()
     {
         ButtonRegister();
-        // While a copy of the template is being created its children are not yet marked active in the hierarchy,
-        // so "active" is read from the own switches on the way up to the panel.
-        SceneObject.GetComponentsInChildren(_found, includeInactive: true);
-        _found.RemoveAll(button => !SwitchedOnUpTo(button.Transform));
+        SceneObject.GetComponentsInChildren(_found);
         _upgradeButtons = _found.ToArray();
         _found.Clear();
-    }
-
-    private bool SwitchedOnUpTo(Transform below)
-    {
-        for (var t = below; t != null && t != Transform; t = t.Parent)
-        {
-            if (!t.SceneObject.ActiveSelf)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     protected override void Show()
