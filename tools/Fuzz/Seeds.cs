@@ -21,6 +21,7 @@ public static class Seeds
         Copy(Path.Combine(assets, "sprites"), "*.json", folder, "sprite");
         Copy(Path.Combine(assets, "sprites"), "*.png", folder, "png");
         Copy(Path.Combine(assets, "sounds"), "*.wav", folder, "wav");
+        Copy(assets, "*.mesh", folder, "mesh");
         Copy(assets, "*.settings.json", folder, "settings");
         Copy(assets, "scenes.json", folder, "buildlist");
         Put(folder, "ogg", "stream.ogg", Ogg());

@@ -20,7 +20,7 @@ public sealed class Targets : IDisposable
 {
     public static readonly string[] Names =
     {
-        "template", "scene", "material", "sprite", "png", "wav", "ogg", "font", "settings", "buildlist", "prefs", "table", "record", "xlsx",
+        "template", "scene", "material", "sprite", "png", "mesh", "wav", "ogg", "font", "settings", "buildlist", "prefs", "table", "record", "xlsx",
     };
 
     private readonly string _root = Directory.CreateTempSubdirectory("icebrew-fuzz-").FullName;
@@ -72,6 +72,7 @@ public sealed class Targets : IDisposable
         "material" => bytes => Asset(bytes, "Case.material.json", () => World.Assets.Load<Material>("Fuzz/Case")),
         "sprite" => bytes => Asset(bytes, "Case.json", () => World.Assets.Load<Sprite>("Fuzz/Case")),
         "png" => bytes => Asset(bytes, "Picture.png", () => World.Assets.Load<Sprite>("Fuzz/Picture")),
+        "mesh" => bytes => Asset(bytes, "Case.mesh", () => World.Assets.Load<Mesh>("Fuzz/Case")),
         "wav" => bytes => Asset(bytes, "Case.wav", () => World.Assets.Load<AudioClip>("Fuzz/Case")),
         "ogg" => bytes => Asset(bytes, "Case.ogg", () => World.Assets.Load<AudioClip>("Fuzz/Case")),
         "settings" => bytes => Asset(bytes, "Case.settings.json", () => World.Assets.Load<SettingsAsset>("Fuzz/Case")),

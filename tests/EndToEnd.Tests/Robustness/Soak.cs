@@ -17,7 +17,7 @@ namespace EndToEnd.Tests.Robustness;
 internal sealed class Soak : IDisposable
 {
     /// <summary>Most objects one pool may hold, in use and idle together.</summary>
-    public const int PoolBound = 400;
+    public const int PoolBound = 100;
 
     /// <summary>How much the heap of the last window may exceed the first one's: collection noise, not growth.</summary>
     public const long HeapSlackBytes = 4 * 1024 * 1024;

@@ -127,6 +127,18 @@ public sealed class ContentFuzzTests : IDisposable
         });
     }
 
+    [Fact]
+    public void Damaged_meshes_load_or_answer_null()
+    {
+        var seeds = Directory.GetFiles(Path.Combine(RealAssets, "Meshes"), "*.mesh", SearchOption.AllDirectories)
+            .Select(f => File.ReadAllBytes(f))
+            .Where(b => b.Length < 16 * 1024)
+            .ToList();
+        Assert.NotEmpty(seeds);
+
+        Fuzz(Mutations.Bytes(seeds), 400, "Fuzz/Case.mesh", () => _ = AssetApi.Load<Mesh>("Fuzz/Case"));
+    }
+
     [Theory]
     [InlineData(".wav")]
     [InlineData(".ogg")]

@@ -1,0 +1,75 @@
+using CsCheck;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Tests.Support;
+using QuorvelFramework;
+
+namespace EndToEnd.Tests.Robustness;
+
+/// <summary>
+/// The game's own templates and scenes, one at a time damaged at random, under the whole game with the demo
+/// player: whatever the file holds, no frame throws and the game keeps running.
+/// </summary>
+public sealed class GameContentFuzzTests : IDisposable
+{
+    private const ulong Seed = 13_2026_1222;
+
+    private readonly GameCopy _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_damaged_template_or_scene_never_stops_the_game()
+    {
+        var files = Directory.GetFiles(_game.Assets, "*.template.json", SearchOption.AllDirectories)
+            .Concat(Directory.GetFiles(_game.Assets, "*.scene.json", SearchOption.AllDirectories))
+            .Where(f => !f.Contains("Showcase", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+        var originals = files.Select(File.ReadAllText).ToArray();
+        var cases = Gen.Int[0, files.Length - 1].SelectMany(i => Mutations.Json(new[] { originals[i] }).Select(bytes => (File: i, Bytes: bytes)));
+
+        Fuzzing.Run(cases, Seed, 40, c =>
+        {
+            var file = files[c.File];
+            File.WriteAllBytes(file, c.Bytes);
+            try
+            {
+                Play(file);
+            }
+            finally
+            {
+                File.WriteAllText(file, originals[c.File]);
+            }
+        }, c => $"{Path.GetRelativePath(_game.Assets, files[c.File])} holding {Mutations.Show(c.Bytes)}");
+    }
+
+    private void Play(string damagedFile)
+    {
+        foreach (var file in Directory.GetFiles(_game.Data))
+        {
+            File.Delete(file);
+        }
+
+        // A damaged level template is only read when the save says that level is next.
+        var name = Path.GetFileName(damagedFile);
+        if (name.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(name["Level".Length..^".template.json".Length], out var level))
+        {
+            var store = new PreferenceStore(_game.Data);
+            store.SetInt("Level", level);
+            store.Save();
+        }
+
+        using var host = new HeadlessHost(new HostOptions
+        {
+            AssetsFolder = _game.Assets,
+            DataFolder = _game.Data,
+            ComponentAssemblies = new[] { typeof(GameApp).Assembly },
+        });
+        host.World.Input.Source = new DemoPlayer(host.World.Input.Source);
+        host.Boot();
+        host.RunUntil(() => SceneManager.ActiveScene.BuildIndex == 1, 300);
+        host.Step(300);
+    }
+}
