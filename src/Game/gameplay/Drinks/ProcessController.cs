@@ -31,6 +31,12 @@ public class ProcessController : Component
 
         water.waterNumberInCup -= WaterPerDrink;
         lastTime = time;
+        SpawnDrink();
+    }
+
+    // Kept apart from the per-frame step so that the callback's captured drink is allocated only when one is poured.
+    private void SpawnDrink()
+    {
         var drink = ObjectPoolManager.QInstance!.Spawn("Drinks", spawnTrans!.Position, Quaternion.Identity, -1f);
         if (drink == null)
         {
