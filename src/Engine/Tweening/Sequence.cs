@@ -108,50 +108,59 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
+    /// <summary>Plays the whole timeline again and again until killed.</summary>
     public Sequence RepeatForever(LoopMode mode = LoopMode.Restart) => Repeat(-1, mode);
 
+    /// <inheritdoc cref="Tween.OnRealClock"/>
     public Sequence OnRealClock(bool real = true)
     {
         _handle.OnRealClock(real);
         return this;
     }
 
+    /// <inheritdoc cref="Tween.KeepAfterCompletion"/>
     public Sequence KeepAfterCompletion()
     {
         _handle.KeepAfterCompletion();
         return this;
     }
 
+    /// <inheritdoc cref="Tween.BoundTo"/>
     public Sequence BoundTo(object owner)
     {
         _handle.BoundTo(owner);
         return this;
     }
 
+    /// <inheritdoc cref="Tween.WhenStarted"/>
     public Sequence WhenStarted(Action callback)
     {
         _handle.WhenStarted(callback);
         return this;
     }
 
+    /// <inheritdoc cref="Tween.EachStep"/>
     public Sequence EachStep(Action callback)
     {
         _handle.EachStep(callback);
         return this;
     }
 
+    /// <inheritdoc cref="Tween.WhenDone"/>
     public Sequence WhenDone(Action callback)
     {
         _handle.WhenDone(callback);
         return this;
     }
 
+    /// <summary>Holds the whole timeline where it is.</summary>
     public Sequence Pause()
     {
         _handle.Pause();
         return this;
     }
 
+    /// <summary>Resumes a paused sequence.</summary>
     public Sequence Play()
     {
         _handle.Play();

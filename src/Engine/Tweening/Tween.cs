@@ -177,6 +177,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>Holds the tween where it is; <see cref="Play"/> resumes it.</summary>
     public Tween Pause()
     {
         if (Core is { } core)
