@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 
 namespace Bench.Modules;
 
@@ -10,8 +9,7 @@ namespace Bench.Modules;
 [MemoryDiagnoser]
 public class ModuleSceneFrameBenchmark
 {
-    private HeadlessHost _host = null!;
-    private string _data = null!;
+    private BenchWorld _world = null!;
 
     [Params("Scenes/PatrolChase", "Scenes/XRayScan")]
     public string Scene { get; set; } = "";
@@ -19,23 +17,13 @@ public class ModuleSceneFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("icebrew-bench-").FullName;
-        _host = new HeadlessHost(new HostOptions
-        {
-            DataFolder = _data,
-            StartScene = Scene,
-            ComponentAssemblies = new[] { typeof(SliderControl).Assembly },
-        }).Boot();
-        _host.Step(3);
+        _world = BenchWorld.ForScene(Scene, typeof(SliderControl).Assembly);
+        _world.Host.Step(3);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
+    public void Cleanup() => _world.Dispose();
 
     [Benchmark]
-    public void Frame() => _host.Step(1);
+    public void Frame() => _world.Host.Step(1);
 }

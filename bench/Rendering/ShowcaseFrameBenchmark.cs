@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
 
 namespace Bench.Rendering;
 
@@ -10,24 +9,18 @@ namespace Bench.Rendering;
 [MemoryDiagnoser]
 public class ShowcaseFrameBenchmark
 {
-    private HeadlessHost _host = null!;
-    private string _data = null!;
+    private BenchWorld _world = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("icebrew-bench-").FullName;
-        _host = new HeadlessHost(new HostOptions { DataFolder = _data, StartScene = "Scenes/Showcase" }).Boot();
-        _host.Step(3);
+        _world = BenchWorld.ForScene("Scenes/Showcase");
+        _world.Host.Step(3);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
+    public void Cleanup() => _world.Dispose();
 
     [Benchmark]
-    public void Frame() => _host.Step(1);
+    public void Frame() => _world.Host.Step(1);
 }
