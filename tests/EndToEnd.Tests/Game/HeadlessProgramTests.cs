@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace EndToEnd.Tests.Game;
+
+/// <summary>The desktop program itself, run headless with the demo player, as the README shows it.</summary>
+public sealed class HeadlessProgramTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("icebrew-headless-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public async Task Autoplay_plays_several_levels_and_leaves_the_saved_coins_level_and_upgrades()
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Icebrew.dll"), "--headless", "--autoplay", "--frames", "6000", "--seed", "3", "--data-dir", _folder })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await process.WaitForExitAsync(timeout.Token);
+
+        Assert.True(process.ExitCode == 0, await output + await errors);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "prefs.json")));
+        int Saved(string key) => prefs.RootElement.GetProperty(key).GetProperty("value").GetInt32();
+        Assert.True(Saved("Level") >= 3, $"only level {Saved("Level")} was reached");
+        Assert.True(Saved("MoneyNumber") > 0);
+        Assert.Contains(prefs.RootElement.EnumerateObject(), p => p.Name.StartsWith("Upgrade", StringComparison.Ordinal) && p.Value.GetProperty("value").GetInt32() >= 2);
+    }
+}
