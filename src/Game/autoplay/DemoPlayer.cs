@@ -9,12 +9,12 @@ using Engine.UI;
 /// The built-in demo player: an input source that plays the game the way a person does, with pointer presses and
 /// drags only. It looks at the scene to decide (which panel is up, where the torch head is, which ice is left) and
 /// never calls game code. It takes the reward and the retry, buys one upgrade each time the upgrade panel is up,
-/// closes that panel by pressing the game area and then keeps the finger down, steering the torch towards the
-/// nearest ice it can still reach.
+/// closes that panel by pressing the game area and then keeps the finger down, aiming the torch at ice about one
+/// flame length away that it can still reach, and giving up on spots where it makes no headway.
 /// </summary>
 public sealed class DemoPlayer : IInputSource
 {
-    /// <summary>Order in which the upgrade buttons are tried: tank, strength, size, reach.</summary>
+    /// <summary>The upgrade buttons in the order they are bought (tank, strength, size, reach), round and round.</summary>
     private static readonly string[] _upgradeButtons = ["btn1", "btn2", "btn3", "btn0"];
 
     private const float HideDepth = -0.08f;
@@ -27,18 +27,11 @@ public sealed class DemoPlayer : IInputSource
     private const int RetargetFrames = 4;
     private const int GiveUpFrames = 90;
     private const int MaxSkipped = 256;
-    private const int MaxRoute = 64;
-    private const float RowSpacing = 0.3f;
-    private const bool UseRoute = false;
 
     private readonly IInputSource? _inner;
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector2[] _skipped = new Vector2[MaxSkipped];
     private readonly List<Button> _buttons = new();
-    private readonly Vector2[] _route = new Vector2[MaxRoute];
-    private int _routeLength;
-    private int _routeAt;
-    private int _routeAtStarted = -1;
 
     private int _skippedCount;
     private int _nextUpgrade;
@@ -263,15 +256,10 @@ public sealed class DemoPlayer : IInputSource
             _ice = ice;
             _skippedCount = 0;
             _hasTarget = false;
-            PlanRoute(ice);
         }
 
         var headXY = new Vector2(head.X, head.Y);
-        if (UseRoute && _routeAt < _routeLength)
-        {
-            FollowRoute(headXY);
-        }
-        else if (_frame >= _retargetAt)
+        if (_frame >= _retargetAt)
         {
             _retargetAt = _frame + RetargetFrames;
             ChooseTarget(headXY, ice);
@@ -301,60 +289,6 @@ public sealed class DemoPlayer : IInputSource
 
         // A short drag inside the joystick's ring gives its full direction without moving the ring.
         _pointer = _pressPoint + (_direction * Screen.Width * 0.04f);
-    }
-
-    /// <summary>
-    /// Rows across the block from top to bottom, walked in turn from one end to the other, like mowing a lawn:
-    /// the flame leads the head, so each row ends that far inside the block's edge.
-    /// </summary>
-    private void PlanRoute(SceneObject ice)
-    {
-        _routeLength = 0;
-        _routeAt = 0;
-        var mesh = ice.GetComponent<MeshFilter>()?.SharedMesh;
-        if (mesh == null)
-        {
-            return;
-        }
-
-        var bounds = mesh.Bounds;
-        var min = Vector3.Transform(bounds.Min, ice.Transform.LocalToWorld);
-        var max = Vector3.Transform(bounds.Max, ice.Transform.LocalToWorld);
-        var reach = HeadReach();
-        var right = true;
-        for (var y = max.Y - 0.2f; y > min.Y + 0.1f && _routeLength < MaxRoute; y -= RowSpacing)
-        {
-            var across = MathF.Sqrt(MathF.Max((reach * reach) - (y * y), 0f));
-            var x = right ? MathF.Min(max.X - FlameReach + 0.15f, across) : MathF.Max(min.X + FlameReach - 0.15f, -across);
-            _route[_routeLength++] = new Vector2(x, Math.Clamp(y, -reach, reach));
-            right = !right;
-        }
-    }
-
-    private void FollowRoute(Vector2 head)
-    {
-        var waypoint = _route[_routeAt];
-        var distance = Vector2.Distance(head, waypoint);
-        if (_routeAt != _routeAtStarted)
-        {
-            _routeAtStarted = _routeAt;
-            _bestDistance = distance;
-            _bestAt = _frame;
-        }
-
-        if (distance < _bestDistance - 0.02f)
-        {
-            _bestDistance = distance;
-            _bestAt = _frame;
-        }
-
-        if (distance < 0.12f || _frame - _bestAt > GiveUpFrames)
-        {
-            _routeAt++;
-            return;
-        }
-
-        _direction = Vector2.Normalize(waypoint - head);
     }
 
     private static float HeadReach()

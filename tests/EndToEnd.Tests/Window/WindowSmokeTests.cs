@@ -62,7 +62,7 @@ public sealed class WindowSmokeTests : IDisposable
             ["--frames", "200", "--screenshot", before, "--data-dir", Path.Combine(_folder, "idle")],
             TimeSpan.FromMinutes(2));
         var (demoExit, demoOutput) = XvfbRun.Program(
-            ["--autoplay", "--frames", "600", "--screenshot", after, "--data-dir", Path.Combine(_folder, "demo")],
+            ["--autoplay", "--frames", "480", "--screenshot", after, "--data-dir", Path.Combine(_folder, "demo")],
             TimeSpan.FromMinutes(2));
 
         Assert.True(idleExit == 0, $"exit status {idleExit}:\n{idleOutput}");
