@@ -6,8 +6,9 @@ namespace Engine.Physics;
 /// <summary>
 /// A collider made of a mesh's triangles (a surface, not a solid). Its shape is taken from the mesh when the
 /// mesh is assigned; later edits of the mesh are not seen until the mesh is assigned again (assigning the
-/// same mesh, or none and then the mesh, rebuilds it from the current vertices). Added without a mesh, it takes
-/// its object's mesh filter's mesh.
+/// same mesh, or none and then the mesh, takes the current vertices). Added without a mesh, it takes its
+/// object's mesh filter's mesh. Re-assigning a mesh whose vertex count and triangles are unchanged refits the
+/// triangle tree rather than rebuilding it (see <see cref="TriangleTree.Refit(Mesh)"/> for when it rebuilds).
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -15,7 +16,14 @@ public sealed class MeshCollider : Collider
     private Mesh? _sharedMesh;
 
     private readonly TriangleTree _tree = new();
+
+    /// <summary>The mesh the current shape was taken from; null while the collider has no shape.</summary>
     private Mesh? _builtFrom;
+
+    // What the tree holds, kept while no mesh is assigned so that assigning none and then the same mesh refits.
+    private Mesh? _treeMesh;
+    private int _treeTopology;
+    private int _treeVersion;
 
     /// <summary>The mesh the collider's shape comes from; assigning it rebuilds the shape.</summary>
     public Mesh? SharedMesh
@@ -33,7 +41,7 @@ public sealed class MeshCollider : Collider
         get
         {
             Prepare();
-            if (_tree.TriangleCount == 0)
+            if (TriangleCount == 0)
             {
                 return new Bounds(Transform.Position, Vector3.Zero);
             }
@@ -51,9 +59,14 @@ public sealed class MeshCollider : Collider
     }
 
     /// <summary>Triangles in the collider's current shape.</summary>
-    public int TriangleCount => _tree.TriangleCount;
+    public int TriangleCount => HasShape ? _tree.TriangleCount : 0;
 
     internal override ColliderShape Shape => ColliderShape.Mesh;
+
+    /// <summary>Refits of the triangle tree since it was last built.</summary>
+    internal int RefitCount => _tree.RefitCount;
+
+    private bool HasShape => _builtFrom != null;
 
     /// <summary>A collider added without a mesh takes the one its object's mesh filter shows.</summary>
     protected internal override void OnCreate()
@@ -76,6 +89,12 @@ public sealed class MeshCollider : Collider
     internal override bool Raycast(in Ray ray, float maxDistance, bool hitBackFaces, out RaycastHit hit)
     {
         Prepare();
+        if (!HasShape)
+        {
+            hit = default;
+            return false;
+        }
+
         return _tree.Raycast(ray, maxDistance, Transform.LocalToWorld, hitBackFaces, out hit);
     }
 
@@ -83,39 +102,63 @@ public sealed class MeshCollider : Collider
         out RaycastHit hit)
     {
         Prepare();
+        if (!HasShape)
+        {
+            hit = default;
+            return false;
+        }
+
         return _tree.BoxCast(box, direction, maxDistance, Transform.LocalToWorld, hitBackFaces, out hit);
     }
 
     internal override bool Overlaps(in Sphere sphere)
     {
         Prepare();
-        return _tree.Overlaps(sphere, Transform.LocalToWorld);
+        return HasShape && _tree.Overlaps(sphere, Transform.LocalToWorld);
     }
 
     internal override bool Overlaps(in Capsule capsule)
     {
         Prepare();
-        return _tree.Overlaps(capsule, Transform.LocalToWorld);
+        return HasShape && _tree.Overlaps(capsule, Transform.LocalToWorld);
     }
 
     internal override bool Overlaps(in OrientedBox box)
     {
         Prepare();
-        return _tree.Overlaps(box, Transform.LocalToWorld);
+        return HasShape && _tree.Overlaps(box, Transform.LocalToWorld);
     }
 
     internal override bool Overlaps(Collider other) => other is not MeshCollider && other.Overlaps(this);
 
     private void Rebuild()
     {
-        _builtFrom = _sharedMesh;
-        if (_sharedMesh == null)
+        var mesh = _sharedMesh;
+        _builtFrom = mesh;
+        if (mesh == null)
         {
-            _tree.Clear();
+            return;
+        }
+
+        var sameTriangles = ReferenceEquals(_treeMesh, mesh) && _treeTopology == mesh.TopologyVersion;
+        if (sameTriangles && _treeVersion == mesh.Version)
+        {
+            return;
+        }
+
+        // Forgotten first, so a failed build is never refit from.
+        _treeMesh = null;
+        if (sameTriangles)
+        {
+            _tree.Refit(mesh);
         }
         else
         {
-            _tree.Build(_sharedMesh);
+            _tree.Build(mesh);
         }
+
+        _treeMesh = mesh;
+        _treeTopology = mesh.TopologyVersion;
+        _treeVersion = mesh.Version;
     }
 }

@@ -6,12 +6,19 @@ namespace Engine.Physics;
 /// <summary>
 /// A bounding-volume tree over a mesh's triangles, in the mesh's local space, for ray casts, box sweeps and
 /// exact overlap tests. Queries take the mesh's local-to-world matrix and answer in world space. Rebuilding
-/// with the same triangle count reuses every array. Triangles are wound clockwise seen from their front.
+/// with the same triangle count reuses every array; refitting to moved vertices keeps the structure and only
+/// recomputes the boxes. Triangles are wound clockwise seen from their front.
 /// </summary>
 public sealed class TriangleTree
 {
     private const int LeafSize = 4;
     private const int StackSize = 128;
+
+    /// <summary>
+    /// A refit whose node boxes add up to more than this many times the area they had after the last build
+    /// rebuilds instead: the summed box area is what a query pays for, and a refit tree only ever gets looser.
+    /// </summary>
+    public const float LooseAreaFactor = 2f;
 
     private Node[] _nodes = [];
     private Vector3[] _a = [];
@@ -25,12 +32,22 @@ public sealed class TriangleTree
     private int[] _order = [];
     private BuildTask[] _tasks = [];
     private int _nodeCount;
+    private float _builtArea;
 
     /// <summary>Triangles in the tree.</summary>
     public int TriangleCount { get; private set; }
 
     /// <summary>Local-space box around all triangles (zero when empty).</summary>
     public Bounds Bounds { get; private set; }
+
+    /// <summary>Summed surface area of all node boxes after the last build, in square local units.</summary>
+    internal float BuiltArea => _builtArea;
+
+    /// <summary>Summed surface area of all node boxes now, in square local units (grows as refits loosen the tree).</summary>
+    internal float Area { get; private set; }
+
+    /// <summary>Refits since the last build.</summary>
+    public int RefitCount { get; private set; }
 
     /// <summary>Builds from the mesh's current vertices and triangles.</summary>
     public void Build(Mesh mesh)
@@ -53,25 +70,57 @@ public sealed class TriangleTree
         _nodeCount = 0;
         if (count == 0)
         {
-            Bounds = default;
+            Clear();
             return;
         }
 
         ReadTriangles(vertices, triangles, count);
         SortByCode(count);
         Subdivide(count);
-        for (var slot = 0; slot < count; slot++)
+        _order.AsSpan(0, count).CopyTo(_triangleIndex);
+        ReadCorners(vertices, triangles);
+        FitBounds();
+        _builtArea = Area;
+        RefitCount = 0;
+    }
+
+    /// <summary>Refits to the mesh's current vertices (see <see cref="Refit(ReadOnlySpan{Vector3}, ReadOnlySpan{int})"/>).</summary>
+    public bool Refit(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        return Refit(mesh.Vertices, mesh.Triangles);
+    }
+
+    /// <summary>
+    /// Moves the tree onto new vertex positions of the triangles it was built from: every leaf box is taken from
+    /// the current vertices and the change is carried up to the root, keeping the tree's structure and
+    /// allocating nothing. Queries stay exact; the boxes may only be looser than a fresh build's. Builds afresh
+    /// instead when the triangle count differs or the boxes have grown past <see cref="LooseAreaFactor"/>.
+    /// Returns true when it refit, false when it built.
+    /// </summary>
+    public bool Refit(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    {
+        if (triangles.Length % 3 != 0)
         {
-            var triangle = _order[slot];
-            _triangleIndex[slot] = triangle;
-            _a[slot] = vertices[triangles[triangle * 3]];
-            _b[slot] = vertices[triangles[(triangle * 3) + 1]];
-            _c[slot] = vertices[triangles[(triangle * 3) + 2]];
+            throw new ArgumentException($"{triangles.Length} indices do not make whole triangles.", nameof(triangles));
         }
 
-        FitBounds();
+        if (_nodeCount == 0 || triangles.Length != TriangleCount * 3)
+        {
+            Build(vertices, triangles);
+            return false;
+        }
 
-        Bounds = Bounds.FromMinMax(_nodes[0].Min, _nodes[0].Max);
+        ReadCorners(vertices, triangles);
+        FitBounds();
+        if (Area > LooseAreaFactor * _builtArea)
+        {
+            Build(vertices, triangles);
+            return false;
+        }
+
+        RefitCount++;
+        return true;
     }
 
     /// <summary>Empties the tree; its arrays are kept.</summary>
@@ -80,6 +129,9 @@ public sealed class TriangleTree
         TriangleCount = 0;
         _nodeCount = 0;
         Bounds = default;
+        Area = 0f;
+        _builtArea = 0f;
+        RefitCount = 0;
     }
 
     /// <summary>Nearest hit of a ray on the triangles of an unmoved mesh, front faces only.</summary>
@@ -457,9 +509,38 @@ public sealed class TriangleTree
         return v;
     }
 
-    /// <summary>Node boxes bottom-up: children always come after their parent, so one backward pass does it.</summary>
+    /// <summary>Copies each slot's corners from the vertices; the tree is emptied if a triangle names a missing one.</summary>
+    private void ReadCorners(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    {
+        var count = TriangleCount;
+        for (var slot = 0; slot < count; slot++)
+        {
+            var first = _triangleIndex[slot] * 3;
+            var ia = triangles[first];
+            var ib = triangles[first + 1];
+            var ic = triangles[first + 2];
+            if ((uint)ia >= (uint)vertices.Length || (uint)ib >= (uint)vertices.Length
+                || (uint)ic >= (uint)vertices.Length)
+            {
+                Clear();
+                throw new ArgumentException(
+                    $"Triangle {_triangleIndex[slot]} names a vertex beyond the {vertices.Length} given.",
+                    nameof(triangles));
+            }
+
+            _a[slot] = vertices[ia];
+            _b[slot] = vertices[ib];
+            _c[slot] = vertices[ic];
+        }
+    }
+
+    /// <summary>
+    /// Node boxes bottom-up (children always come after their parent, so one backward pass does it), then the
+    /// root's box and the summed area.
+    /// </summary>
     private void FitBounds()
     {
+        var area = 0f;
         for (var n = _nodeCount - 1; n >= 0; n--)
         {
             ref var node = ref _nodes[n];
@@ -483,7 +564,13 @@ public sealed class TriangleTree
                 node.Min = Vector3.Min(left.Min, right.Min);
                 node.Max = Vector3.Max(left.Max, right.Max);
             }
+
+            var size = node.Max - node.Min;
+            area += (size.X * size.Y) + (size.Y * size.Z) + (size.Z * size.X);
         }
+
+        Area = 2f * area;
+        Bounds = Bounds.FromMinMax(_nodes[0].Min, _nodes[0].Max);
     }
 
     private void EnsureCapacity(int count)

@@ -254,6 +254,113 @@ public class TriangleTreeTests
         }
     }
 
+    public static TheoryData<string, bool> Moves => new()
+    {
+        { "nudged", true },
+        { "melted", true },
+        { "pushed far", false },
+    };
+
+    /// <summary>Moves the sheet's vertices the way a round of play might, seeded.</summary>
+    private static void Move(List<Vector3> vertices, string move, Random random)
+    {
+        switch (move)
+        {
+            case "nudged":
+                for (var i = 0; i < vertices.Count; i++)
+                {
+                    vertices[i] += new Vector3(Next(random, -0.1f, 0.1f), Next(random, -0.1f, 0.1f),
+                        Next(random, -0.1f, 0.1f));
+                }
+
+                break;
+            case "melted":
+                var flame = new Vector3(Next(random, 0, 5), Next(random, 0, 5), 0f);
+                for (var i = 0; i < vertices.Count; i++)
+                {
+                    var v = vertices[i];
+                    if (Vector2.Distance(new Vector2(v.X, v.Y), new Vector2(flame.X, flame.Y)) < 1.2f)
+                    {
+                        vertices[i] = v + new Vector3(0f, 0f, 0.1f);
+                    }
+                }
+
+                break;
+            default:
+                for (var n = 0; n < 3; n++)
+                {
+                    var k = random.Next(vertices.Count);
+                    vertices[k] += new Vector3(Next(random, -30, 30), Next(random, -30, 30), Next(random, 5, 40));
+                }
+
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_refit_tree_answers_rays_and_capsules_as_testing_every_triangle_does(string move, bool staysRefit)
+    {
+        var mesh = BumpySheet(10, seed: 4);
+        var tree = new TriangleTree();
+        tree.Build(mesh);
+        var toWorld = Placement("moved");
+        var random = new Random(17);
+        var vertices = new List<Vector3>();
+        mesh.GetVertices(vertices);
+        var rebuilt = false;
+        var hits = 0;
+        var overlaps = 0;
+
+        for (var round = 0; round < 5; round++)
+        {
+            Move(vertices, move, random);
+            mesh.SetVertices(vertices);
+            rebuilt |= !tree.Refit(mesh);
+
+            for (var i = 0; i < 200; i++)
+            {
+                var ray = RandomRay(random);
+                var backFaces = i % 2 == 1;
+                var expected = BruteForceRay(mesh, toWorld, ray, 60f, backFaces, out var want);
+                Assert.Equal(expected, tree.Raycast(ray, 60f, toWorld, backFaces, out var got));
+                if (expected)
+                {
+                    hits++;
+                    Assert.Equal(want.Distance, got.Distance, tolerance: 1e-3);
+                    Assert.Equal(want.TriangleIndex, got.TriangleIndex);
+                }
+
+                var center = new Vector3(Next(random, -1, 6), Next(random, -1, 6), Next(random, -1.5f, 2f));
+                var capsule = new Capsule(center, center + new Vector3(Next(random, -1, 1), 0f, Next(random, 0, 1)),
+                    Next(random, 0.05f, 0.5f));
+                var touches = AnyTriangle(mesh, toWorld, (a, b, c) => ShapeOverlap.Overlaps(capsule, a, b, c));
+                Assert.Equal(touches, tree.Overlaps(capsule, toWorld));
+                overlaps += touches ? 1 : 0;
+            }
+        }
+
+        Assert.InRange(hits, 300, 950);
+        Assert.InRange(overlaps, 100, 900);
+        Assert.Equal(staysRefit, !rebuilt);
+        Assert.InRange(tree.Area, 0f, TriangleTree.LooseAreaFactor * tree.BuiltArea);
+    }
+
+    [Fact]
+    public void Refitting_to_a_different_triangle_count_builds_afresh_and_to_missing_vertices_is_refused()
+    {
+        var tree = new TriangleTree();
+        tree.Build(BumpySheet(2, seed: 1));
+        var sheet = BumpySheet(3, seed: 2);
+
+        Assert.False(tree.Refit(sheet));
+        Assert.Equal(sheet.TriangleCount, tree.TriangleCount);
+        Assert.True(tree.Raycast(new Ray(new Vector3(1.1f, 1.1f, -5f), Vector3.UnitZ), 100f, out _));
+
+        Assert.Throws<ArgumentException>(() => tree.Refit(sheet.Vertices[..4], sheet.Triangles));
+        Assert.Equal(0, tree.TriangleCount);
+    }
+
     private static bool AnyTriangle(Mesh mesh, in Matrix4x4 toWorld, Func<Vector3, Vector3, Vector3, bool> test)
     {
         var vertices = mesh.Vertices;
