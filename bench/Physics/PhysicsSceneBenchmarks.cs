@@ -16,6 +16,7 @@ public class PhysicsSceneBenchmarks
     private PhysicsScene _physics = null!;
     private MeshCollider _ice = null!;
     private Ray _probe;
+    private readonly List<Vector3> _vertices = [];
 
     [GlobalSetup]
     public void Setup()
@@ -24,7 +25,7 @@ public class PhysicsSceneBenchmarks
         _physics = _world.World.Physics;
         var ice = new SceneObject("ice") { Layer = 7 };
         _ice = ice.AddComponent<MeshCollider>();
-        _ice.SharedMesh = BenchMeshes.Sheet(100);
+        _ice.SharedMesh = BenchMeshes.Sheet(100, _vertices);
         var flame = new SceneObject("flame");
         flame.Transform.Position = new Vector3(5f, 5f, -0.1f);
         var capsule = flame.AddComponent<CapsuleCollider>();
@@ -53,11 +54,22 @@ public class PhysicsSceneBenchmarks
     [Benchmark]
     public bool ProbeRay() => _physics.Raycast(_probe, out _, 10f, 1 << 7);
 
-    /// <summary>What the melting code does every fourth step: let go of the mesh and assign it again.</summary>
+    /// <summary>Letting go of the mesh and assigning it again with nothing changed.</summary>
     [Benchmark]
     public int ReassignMesh()
     {
         var mesh = _ice.SharedMesh;
+        _ice.SharedMesh = null;
+        _ice.SharedMesh = mesh;
+        return _ice.TriangleCount;
+    }
+
+    /// <summary>What the melting code does every fourth step: write the vertices, let go of the mesh, assign it again.</summary>
+    [Benchmark]
+    public int ReassignMovedMesh()
+    {
+        var mesh = _ice.SharedMesh!;
+        mesh.SetVertices(_vertices);
         _ice.SharedMesh = null;
         _ice.SharedMesh = mesh;
         return _ice.TriangleCount;

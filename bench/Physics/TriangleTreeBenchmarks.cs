@@ -87,6 +87,10 @@ public class TriangleTreeBenchmarks
         return _tree.TriangleCount;
     }
 
+    /// <summary>Moves the tree onto the mesh's vertices, keeping its structure.</summary>
+    [Benchmark]
+    public bool Refit() => _tree.Refit(_mesh);
+
     /// <summary>What a melting step does to the mesh: rewrite every vertex, then recompute normals.</summary>
     [Benchmark]
     public int RewriteVerticesAndNormals()

@@ -17,13 +17,11 @@ public sealed class MeshCollider : Collider
 
     private readonly TriangleTree _tree = new();
 
-    /// <summary>The mesh the current shape was taken from; null while the collider has no shape.</summary>
+    /// <summary>
+    /// The mesh the current shape was taken from; null while the collider has no shape. The tree is kept then, so
+    /// that assigning none and then the same mesh refits it.
+    /// </summary>
     private Mesh? _builtFrom;
-
-    // What the tree holds, kept while no mesh is assigned so that assigning none and then the same mesh refits.
-    private Mesh? _treeMesh;
-    private int _treeTopology;
-    private int _treeVersion;
 
     /// <summary>The mesh the collider's shape comes from; assigning it rebuilds the shape.</summary>
     public Mesh? SharedMesh
@@ -133,32 +131,10 @@ public sealed class MeshCollider : Collider
 
     private void Rebuild()
     {
-        var mesh = _sharedMesh;
-        _builtFrom = mesh;
-        if (mesh == null)
+        _builtFrom = _sharedMesh;
+        if (_sharedMesh != null)
         {
-            return;
+            _tree.Refit(_sharedMesh);
         }
-
-        var sameTriangles = ReferenceEquals(_treeMesh, mesh) && _treeTopology == mesh.TopologyVersion;
-        if (sameTriangles && _treeVersion == mesh.Version)
-        {
-            return;
-        }
-
-        // Forgotten first, so a failed build is never refit from.
-        _treeMesh = null;
-        if (sameTriangles)
-        {
-            _tree.Refit(mesh);
-        }
-        else
-        {
-            _tree.Build(mesh);
-        }
-
-        _treeMesh = mesh;
-        _treeTopology = mesh.TopologyVersion;
-        _treeVersion = mesh.Version;
     }
 }

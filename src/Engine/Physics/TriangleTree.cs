@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 
 namespace Engine.Physics;
@@ -13,6 +14,9 @@ public sealed class TriangleTree
 {
     private const int LeafSize = 4;
     private const int StackSize = 128;
+
+    /// <summary>Vertices compared at once when looking for the ones that moved.</summary>
+    private const int VertexBlock = 64;
 
     /// <summary>
     /// A refit whose node boxes add up to more than this many times the area they had after the last build
@@ -32,7 +36,24 @@ public sealed class TriangleTree
     private int[] _order = [];
     private BuildTask[] _tasks = [];
     private int _nodeCount;
-    private float _builtArea;
+    private double _area;
+    private double _builtArea;
+
+    // What refits need: the mesh last built from, and per vertex the slots that use it.
+    private Mesh? _mesh;
+    private int _meshTopology;
+    private int _meshVersion;
+    private bool _hasVertexLinks;
+    private int _vertexCount;
+    private Vector3[] _seenVertices = [];
+    private int[] _vertexSlotStart = [];
+    private int[] _vertexCursor = [];
+    private int[] _vertexSlots = [];
+    private int[] _leafOfSlot = [];
+    private int[] _parent = [];
+    private int[] _mark = [];
+    private int[] _dirtyLeaves = [];
+    private int _epoch;
 
     /// <summary>Triangles in the tree.</summary>
     public int TriangleCount { get; private set; }
@@ -41,10 +62,10 @@ public sealed class TriangleTree
     public Bounds Bounds { get; private set; }
 
     /// <summary>Summed surface area of all node boxes after the last build, in square local units.</summary>
-    internal float BuiltArea => _builtArea;
+    internal float BuiltArea => (float)(2d * _builtArea);
 
     /// <summary>Summed surface area of all node boxes now, in square local units (grows as refits loosen the tree).</summary>
-    internal float Area { get; private set; }
+    internal float Area => (float)(2d * _area);
 
     /// <summary>Refits since the last build.</summary>
     public int RefitCount { get; private set; }
@@ -54,6 +75,9 @@ public sealed class TriangleTree
     {
         ArgumentNullException.ThrowIfNull(mesh);
         Build(mesh.Vertices, mesh.Triangles);
+        _mesh = mesh;
+        _meshTopology = mesh.TopologyVersion;
+        _meshVersion = mesh.Version;
     }
 
     /// <summary>Builds from vertices and triangle indices (three per triangle).</summary>
@@ -65,60 +89,59 @@ public sealed class TriangleTree
         }
 
         var count = triangles.Length / 3;
+        Clear();
         EnsureCapacity(count);
-        TriangleCount = count;
-        _nodeCount = 0;
         if (count == 0)
         {
-            Clear();
             return;
         }
 
+        TriangleCount = count;
         ReadTriangles(vertices, triangles, count);
         SortByCode(count);
         Subdivide(count);
         _order.AsSpan(0, count).CopyTo(_triangleIndex);
         ReadCorners(vertices, triangles);
         FitBounds();
-        _builtArea = Area;
-        RefitCount = 0;
-    }
-
-    /// <summary>Refits to the mesh's current vertices (see <see cref="Refit(ReadOnlySpan{Vector3}, ReadOnlySpan{int})"/>).</summary>
-    public bool Refit(Mesh mesh)
-    {
-        ArgumentNullException.ThrowIfNull(mesh);
-        return Refit(mesh.Vertices, mesh.Triangles);
+        _builtArea = _area;
     }
 
     /// <summary>
-    /// Moves the tree onto new vertex positions of the triangles it was built from: every leaf box is taken from
-    /// the current vertices and the change is carried up to the root, keeping the tree's structure and
-    /// allocating nothing. Queries stay exact; the boxes may only be looser than a fresh build's. Builds afresh
-    /// instead when the triangle count differs or the boxes have grown past <see cref="LooseAreaFactor"/>.
-    /// Returns true when it refit, false when it built.
+    /// Brings the tree to the mesh's current vertices. When the mesh is the one the tree was last built from and
+    /// its triangles are unchanged (the same <see cref="Mesh.TopologyVersion"/>), the structure is kept: the boxes
+    /// of the leaves whose vertices moved are taken afresh and the change is carried up towards the root,
+    /// allocating nothing after the first refit. Queries stay exact; the boxes may only be looser than a fresh
+    /// build's, and once they add up to more than <see cref="LooseAreaFactor"/> times the area after the last
+    /// build, or the mesh is another one or has other triangles, the tree is built afresh instead.
+    /// Returns true when it refit (or nothing had moved), false when it built.
     /// </summary>
-    public bool Refit(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    public bool Refit(Mesh mesh)
     {
-        if (triangles.Length % 3 != 0)
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (!ReferenceEquals(mesh, _mesh) || mesh.TopologyVersion != _meshTopology || _nodeCount == 0)
         {
-            throw new ArgumentException($"{triangles.Length} indices do not make whole triangles.", nameof(triangles));
-        }
-
-        if (_nodeCount == 0 || triangles.Length != TriangleCount * 3)
-        {
-            Build(vertices, triangles);
+            Build(mesh);
             return false;
         }
 
-        ReadCorners(vertices, triangles);
-        FitBounds();
-        if (Area > LooseAreaFactor * _builtArea)
+        if (mesh.Version == _meshVersion)
         {
-            Build(vertices, triangles);
+            return true;
+        }
+
+        _meshVersion = mesh.Version;
+        if (!_hasVertexLinks || !RefitMovedLeaves(mesh.Vertices, mesh.Triangles))
+        {
+            RefitEveryLeaf(mesh.Vertices, mesh.Triangles);
+        }
+
+        if (_area > LooseAreaFactor * _builtArea)
+        {
+            Build(mesh);
             return false;
         }
 
+        Bounds = Bounds.FromMinMax(_nodes[0].Min, _nodes[0].Max);
         RefitCount++;
         return true;
     }
@@ -129,9 +152,11 @@ public sealed class TriangleTree
         TriangleCount = 0;
         _nodeCount = 0;
         Bounds = default;
-        Area = 0f;
-        _builtArea = 0f;
+        _area = 0d;
+        _builtArea = 0d;
         RefitCount = 0;
+        _mesh = null;
+        _hasVertexLinks = false;
     }
 
     /// <summary>Nearest hit of a ray on the triangles of an unmoved mesh, front faces only.</summary>
@@ -446,6 +471,7 @@ public sealed class TriangleTree
     private void Subdivide(int count)
     {
         _nodeCount = 1;
+        _parent[0] = -1;
         var taskCount = 0;
         _tasks[taskCount++] = new BuildTask(0, 0, count);
         while (taskCount > 0)
@@ -456,6 +482,7 @@ public sealed class TriangleTree
             {
                 node.Start = task.Begin;
                 node.Count = task.End - task.Begin;
+                _leafOfSlot.AsSpan(task.Begin, node.Count).Fill(task.Node);
                 continue;
             }
 
@@ -464,6 +491,8 @@ public sealed class TriangleTree
             _nodeCount += 2;
             node.Start = left;
             node.Count = 0;
+            _parent[left] = task.Node;
+            _parent[left + 1] = task.Node;
             _tasks[taskCount++] = new BuildTask(left, task.Begin, split);
             _tasks[taskCount++] = new BuildTask(left + 1, split, task.End);
         }
@@ -509,6 +538,178 @@ public sealed class TriangleTree
         return v;
     }
 
+    /// <summary>Every slot re-read, every box refit; then the links that let later refits touch only what moved.</summary>
+    private void RefitEveryLeaf(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    {
+        ReadCorners(vertices, triangles);
+        FitBounds();
+        if (_hasVertexLinks)
+        {
+            vertices.CopyTo(_seenVertices);
+        }
+        else
+        {
+            LinkVertices(vertices, triangles);
+        }
+    }
+
+    /// <summary>
+    /// Finds the vertices that differ from those the tree last read (bit for bit, a block at a time), re-reads the
+    /// slots that use them and refits their leaves and the ancestors whose boxes change. Gives up (false) when
+    /// so much moved that refitting every leaf is cheaper.
+    /// </summary>
+    private bool RefitMovedLeaves(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    {
+        var now = MemoryMarshal.Cast<Vector3, int>(vertices);
+        var seen = MemoryMarshal.Cast<Vector3, int>(_seenVertices.AsSpan(0, _vertexCount));
+        var limit = _vertexCount / 8;
+        var moved = 0;
+        var dirtyCount = 0;
+        NextEpoch();
+        for (var block = 0; block < now.Length; block += VertexBlock * 3)
+        {
+            var length = Math.Min(VertexBlock * 3, now.Length - block);
+            if (now.Slice(block, length).SequenceEqual(seen.Slice(block, length)))
+            {
+                continue;
+            }
+
+            for (var v = block / 3; v < (block + length) / 3; v++)
+            {
+                var i = v * 3;
+                if (now[i] == seen[i] && now[i + 1] == seen[i + 1] && now[i + 2] == seen[i + 2])
+                {
+                    continue;
+                }
+
+                if (++moved > limit)
+                {
+                    return false;
+                }
+
+                _seenVertices[v] = vertices[v];
+                for (var link = _vertexSlotStart[v]; link < _vertexSlotStart[v + 1]; link++)
+                {
+                    var slot = _vertexSlots[link];
+                    var first = _triangleIndex[slot] * 3;
+                    _a[slot] = vertices[triangles[first]];
+                    _b[slot] = vertices[triangles[first + 1]];
+                    _c[slot] = vertices[triangles[first + 2]];
+                    var leaf = _leafOfSlot[slot];
+                    if (_mark[leaf] != _epoch)
+                    {
+                        _mark[leaf] = _epoch;
+                        _dirtyLeaves[dirtyCount++] = leaf;
+                    }
+                }
+            }
+        }
+
+        for (var i = 0; i < dirtyCount; i++)
+        {
+            RefitUpwards(_dirtyLeaves[i]);
+        }
+
+        return true;
+    }
+
+    /// <summary>Refits a leaf, then its ancestors until one's box comes out unchanged.</summary>
+    private void RefitUpwards(int leaf)
+    {
+        ref var node = ref _nodes[leaf];
+        var min = Vector3.Min(_a[node.Start], Vector3.Min(_b[node.Start], _c[node.Start]));
+        var max = Vector3.Max(_a[node.Start], Vector3.Max(_b[node.Start], _c[node.Start]));
+        for (var slot = node.Start + 1; slot < node.Start + node.Count; slot++)
+        {
+            min = Vector3.Min(min, Vector3.Min(_a[slot], Vector3.Min(_b[slot], _c[slot])));
+            max = Vector3.Max(max, Vector3.Max(_a[slot], Vector3.Max(_b[slot], _c[slot])));
+        }
+
+        var n = leaf;
+        while (true)
+        {
+            ref var current = ref _nodes[n];
+            if (current.Min == min && current.Max == max)
+            {
+                return;
+            }
+
+            _area += HalfArea(min, max) - HalfArea(current.Min, current.Max);
+            current.Min = min;
+            current.Max = max;
+            n = _parent[n];
+            if (n < 0)
+            {
+                return;
+            }
+
+            ref readonly var left = ref _nodes[_nodes[n].Start];
+            ref readonly var right = ref _nodes[_nodes[n].Start + 1];
+            min = Vector3.Min(left.Min, right.Min);
+            max = Vector3.Max(left.Max, right.Max);
+        }
+    }
+
+    /// <summary>
+    /// Remembers the vertices as read and, for each vertex, the slots that use it, so that a refit finds what
+    /// moved and what to redo. Arrays grow only when the mesh does.
+    /// </summary>
+    private void LinkVertices(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    {
+        var count = TriangleCount;
+        _vertexCount = vertices.Length;
+        if (_seenVertices.Length < _vertexCount)
+        {
+            _seenVertices = new Vector3[_vertexCount];
+            _vertexSlotStart = new int[_vertexCount + 1];
+            _vertexCursor = new int[_vertexCount];
+        }
+
+        if (_vertexSlots.Length < count * 3)
+        {
+            _vertexSlots = new int[count * 3];
+        }
+
+        vertices.CopyTo(_seenVertices);
+        var start = _vertexSlotStart.AsSpan(0, _vertexCount + 1);
+        start.Clear();
+        for (var i = 0; i < count * 3; i++)
+        {
+            start[triangles[i] + 1]++;
+        }
+
+        for (var v = 0; v < _vertexCount; v++)
+        {
+            start[v + 1] += start[v];
+        }
+
+        start[.._vertexCount].CopyTo(_vertexCursor);
+        for (var slot = 0; slot < count; slot++)
+        {
+            var first = _triangleIndex[slot] * 3;
+            _vertexSlots[_vertexCursor[triangles[first]]++] = slot;
+            _vertexSlots[_vertexCursor[triangles[first + 1]]++] = slot;
+            _vertexSlots[_vertexCursor[triangles[first + 2]]++] = slot;
+        }
+
+        _hasVertexLinks = true;
+    }
+
+    private void NextEpoch()
+    {
+        if (++_epoch == int.MaxValue)
+        {
+            Array.Clear(_mark);
+            _epoch = 1;
+        }
+    }
+
+    private static double HalfArea(Vector3 min, Vector3 max)
+    {
+        var size = max - min;
+        return (size.X * size.Y) + (size.Y * size.Z) + (size.Z * size.X);
+    }
+
     /// <summary>Copies each slot's corners from the vertices; the tree is emptied if a triangle names a missing one.</summary>
     private void ReadCorners(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
     {
@@ -540,7 +741,7 @@ public sealed class TriangleTree
     /// </summary>
     private void FitBounds()
     {
-        var area = 0f;
+        var area = 0d;
         for (var n = _nodeCount - 1; n >= 0; n--)
         {
             ref var node = ref _nodes[n];
@@ -565,11 +766,10 @@ public sealed class TriangleTree
                 node.Max = Vector3.Max(left.Max, right.Max);
             }
 
-            var size = node.Max - node.Min;
-            area += (size.X * size.Y) + (size.Y * size.Z) + (size.Z * size.X);
+            area += HalfArea(node.Min, node.Max);
         }
 
-        Area = 2f * area;
+        _area = area;
         Bounds = Bounds.FromMinMax(_nodes[0].Min, _nodes[0].Max);
     }
 
@@ -591,6 +791,11 @@ public sealed class TriangleTree
         _spareOrder = new int[size];
         _order = new int[size];
         _nodes = new Node[(2 * size) + 1];
+        _parent = new int[_nodes.Length];
+        _mark = new int[_nodes.Length];
+        _epoch = 0;
+        _leafOfSlot = new int[size];
+        _dirtyLeaves = new int[size];
         _tasks = new BuildTask[StackSize];
     }
 

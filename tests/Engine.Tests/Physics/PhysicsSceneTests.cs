@@ -160,6 +160,32 @@ public sealed class PhysicsSceneTests : IDisposable
     }
 
     [Fact]
+    public void Re_assigning_moved_vertices_refits_the_shape_and_changed_triangles_rebuild_it()
+    {
+        var mesh = Square();
+        var collider = Place<MeshCollider>("ice", Vector3.Zero);
+        collider.SharedMesh = mesh;
+        var offCentre = new Ray(new Vector3(0.5f, -0.6f, -10f), Vector3.UnitZ);
+
+        mesh.SetVertices([new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0.5f)]);
+        collider.SharedMesh = null;
+        collider.SharedMesh = mesh;
+        Assert.Equal(1, collider.RefitCount);
+        Assert.True(PhysicsQuery.Raycast(offCentre, out var refit, 100f));
+        Assert.Equal(10.275f, refit.Distance, 4);
+        Assert.Equal(1, refit.TriangleIndex);
+
+        // Same triangle count, other triangles: the square is now split along its other diagonal.
+        mesh.SetTriangles([0, 1, 3, 1, 2, 3]);
+        collider.SharedMesh = mesh;
+        Assert.Equal(0, collider.RefitCount);
+        Assert.True(PhysicsQuery.Raycast(offCentre, out var rebuilt, 100f));
+        Assert.Equal(10.375f, rebuilt.Distance, 4);
+        Assert.Equal(0, rebuilt.TriangleIndex);
+        Assert.Equal(2, collider.TriangleCount);
+    }
+
+    [Fact]
     public void A_mesh_collider_added_next_to_a_mesh_filter_takes_its_mesh()
     {
         var obj = new SceneObject("ice");

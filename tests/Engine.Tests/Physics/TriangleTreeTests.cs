@@ -301,7 +301,7 @@ public class TriangleTreeTests
     [MemberData(nameof(Moves))]
     public void A_refit_tree_answers_rays_and_capsules_as_testing_every_triangle_does(string move, bool staysRefit)
     {
-        var mesh = BumpySheet(10, seed: 4);
+        var mesh = BumpySheet(16, seed: 4);
         var tree = new TriangleTree();
         tree.Build(mesh);
         var toWorld = Placement("moved");
@@ -347,18 +347,32 @@ public class TriangleTreeTests
     }
 
     [Fact]
-    public void Refitting_to_a_different_triangle_count_builds_afresh_and_to_missing_vertices_is_refused()
+    public void Refitting_to_another_mesh_or_to_changed_triangles_builds_afresh()
     {
+        var mesh = BumpySheet(3, seed: 1);
         var tree = new TriangleTree();
-        tree.Build(BumpySheet(2, seed: 1));
-        var sheet = BumpySheet(3, seed: 2);
+        tree.Build(mesh);
+        var ray = new Ray(new Vector3(1.1f, 1.1f, -5f), Vector3.UnitZ);
+        Assert.True(tree.Refit(mesh));
 
-        Assert.False(tree.Refit(sheet));
-        Assert.Equal(sheet.TriangleCount, tree.TriangleCount);
-        Assert.True(tree.Raycast(new Ray(new Vector3(1.1f, 1.1f, -5f), Vector3.UnitZ), 100f, out _));
+        var other = BumpySheet(4, seed: 2);
+        Assert.False(tree.Refit(other));
+        Assert.Equal(other.TriangleCount, tree.TriangleCount);
+        Assert.True(BruteForceRay(other, Matrix4x4.Identity, ray, 100f, false, out var want));
+        Assert.True(tree.Raycast(ray, 100f, out var got));
+        Assert.Equal(want.Distance, got.Distance, tolerance: 1e-4);
 
-        Assert.Throws<ArgumentException>(() => tree.Refit(sheet.Vertices[..4], sheet.Triangles));
-        Assert.Equal(0, tree.TriangleCount);
+        // Same vertices and triangle count, every triangle turned to face the other way.
+        var turned = other.Triangles.ToArray();
+        for (var i = 0; i < turned.Length; i += 3)
+        {
+            (turned[i + 1], turned[i + 2]) = (turned[i + 2], turned[i + 1]);
+        }
+
+        other.SetTriangles(turned);
+        Assert.False(tree.Refit(other));
+        Assert.False(tree.Raycast(ray, 100f, out _));
+        Assert.Equal(0, tree.RefitCount);
     }
 
     private static bool AnyTriangle(Mesh mesh, in Matrix4x4 toWorld, Func<Vector3, Vector3, Vector3, bool> test)
