@@ -27,6 +27,11 @@ public sealed class Mesh : IAsset
     private int _indexCount;
     private int _highestIndex = -1;
 
+    // Whether the normals are still those last recalculated, and on which triangles.
+    private bool _normalsRecalculated;
+    private int _normalsTopology;
+    private NormalRefresh? _normalRefresh;
+
     public Mesh()
     {
     }
@@ -143,8 +148,11 @@ public sealed class Mesh : IAsset
 
     /// <summary>Replaces the normals: one per vertex, or none.</summary>
     [OverloadResolutionPriority(1)]
-    public void SetNormals(ReadOnlySpan<Vector3> normals) =>
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
         SetPerVertex(normals, ref _normals, ref _normalCount, nameof(normals));
+        _normalsRecalculated = false;
+    }
 
     public void GetNormals(List<Vector3> destination) => CopyOut(Normals, destination);
 
@@ -208,6 +216,18 @@ public sealed class Mesh : IAsset
     {
         EnsureCapacity(ref _normals, _vertexCount);
         var normals = _normals.AsSpan(0, _vertexCount);
+
+        // Normals recalculated before on the same triangles are redone only around the vertices that moved.
+        if (_normalsRecalculated && _normalsTopology == TopologyVersion)
+        {
+            _normalRefresh ??= new NormalRefresh();
+            if (_normalRefresh.TryRefresh(Vertices, Triangles, normals, TopologyVersion))
+            {
+                Changed(topology: false);
+                return;
+            }
+        }
+
         normals.Clear();
         var vertices = _vertices;
         var triangles = _triangles;
@@ -224,11 +244,13 @@ public sealed class Mesh : IAsset
 
         for (var i = 0; i < normals.Length; i++)
         {
-            var lengthSquared = normals[i].LengthSquared();
-            normals[i] = lengthSquared > 0f ? normals[i] / MathF.Sqrt(lengthSquared) : Vector3.Zero;
+            normals[i] = NormalRefresh.Unit(normals[i]);
         }
 
         _normalCount = _vertexCount;
+        _normalRefresh?.Remember(Vertices, Triangles, TopologyVersion);
+        _normalsRecalculated = true;
+        _normalsTopology = TopologyVersion;
         Changed(topology: false);
     }
 

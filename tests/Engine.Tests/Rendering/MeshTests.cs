@@ -64,6 +64,74 @@ public class MeshTests
         Assert.Equal(Vector3.Zero, mesh.Normals[1]);
     }
 
+    /// <summary>A seeded bumpy grid of cells x cells squares, plus one triangle that names a vertex twice.</summary>
+    private static Mesh BumpyGrid(int cells, Random random)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var y = 0; y <= cells; y++)
+        {
+            for (var x = 0; x <= cells; x++)
+            {
+                vertices.Add(new Vector3(x * 0.3f, y * 0.3f, (float)random.NextDouble()));
+            }
+        }
+
+        for (var y = 0; y < cells; y++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                var a = (y * (cells + 1)) + x;
+                var b = a + cells + 1;
+                triangles.AddRange([a, b, a + 1, b, b + 1, a + 1]);
+            }
+        }
+
+        triangles.AddRange([0, 0, cells + 2]);
+        var mesh = new Mesh("grid");
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(triangles);
+        return mesh;
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(40, false)]
+    [InlineData(3, true)]
+    public void Recalculating_normals_after_moving_vertices_gives_exactly_what_a_fresh_mesh_gets(int moved,
+        bool customNormalsBetween)
+    {
+        var random = new Random(moved);
+        var mesh = BumpyGrid(12, random);
+        var vertices = new List<Vector3>();
+        mesh.GetVertices(vertices);
+        mesh.RecalculateNormals();
+        mesh.RecalculateNormals();
+
+        for (var round = 0; round < 4; round++)
+        {
+            for (var n = 0; n < moved; n++)
+            {
+                var k = random.Next(vertices.Count);
+                vertices[k] += new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble());
+            }
+
+            if (customNormalsBetween)
+            {
+                mesh.SetNormals(Enumerable.Repeat(Vector3.UnitX, vertices.Count).ToArray());
+            }
+
+            mesh.SetVertices(vertices);
+            mesh.RecalculateNormals();
+            var fresh = new Mesh();
+            fresh.SetVertices(mesh.Vertices);
+            fresh.SetTriangles(mesh.Triangles);
+            fresh.RecalculateNormals();
+
+            Assert.Equal(fresh.Normals.ToArray(), mesh.Normals.ToArray());
+        }
+    }
+
     [Fact]
     public void Setting_vertices_updates_bounds_and_version_but_keeps_the_topology_when_the_count_is_unchanged()
     {
