@@ -23,7 +23,7 @@ public sealed class MeshCollider : Collider
     /// </summary>
     private Mesh? _builtFrom;
 
-    /// <summary>The mesh the collider's shape comes from; assigning it rebuilds the shape.</summary>
+    /// <summary>The mesh the collider's shape comes from; each assignment takes its current vertices.</summary>
     public Mesh? SharedMesh
     {
         get => _sharedMesh;
