@@ -18,6 +18,7 @@ public class TriangleTreeBenchmarks
     private readonly Capsule[] _capsules = new Capsule[Queries];
     private readonly OrientedBox[] _boxes = new OrientedBox[Queries];
     private readonly List<Vector3> _vertices = [];
+    private float _flip = 1f;
 
     [GlobalSetup]
     public void Setup()
@@ -87,9 +88,36 @@ public class TriangleTreeBenchmarks
         return _tree.TriangleCount;
     }
 
-    /// <summary>Moves the tree onto the mesh's vertices, keeping its structure.</summary>
+    /// <summary>A flame-sized patch of vertices moves back or forth, then the tree refits to the mesh.</summary>
     [Benchmark]
-    public bool Refit() => _tree.Refit(_mesh);
+    public bool MovePatchAndRefit()
+    {
+        _flip = -_flip;
+        for (var y = 40; y < 46; y++)
+        {
+            for (var x = 40; x < 46; x++)
+            {
+                _vertices[(y * 101) + x] += new Vector3(0f, 0f, 0.05f * _flip);
+            }
+        }
+
+        _mesh.SetVertices(_vertices);
+        return _tree.Refit(_mesh);
+    }
+
+    /// <summary>Every vertex moves, then the tree refits to the mesh (each leaf is redone).</summary>
+    [Benchmark]
+    public bool MoveAllAndRefit()
+    {
+        _flip = -_flip;
+        for (var i = 0; i < _vertices.Count; i++)
+        {
+            _vertices[i] += new Vector3(0f, 0f, 0.05f * _flip);
+        }
+
+        _mesh.SetVertices(_vertices);
+        return _tree.Refit(_mesh);
+    }
 
     /// <summary>What a melting step does to the mesh: rewrite every vertex, then recompute normals.</summary>
     [Benchmark]
