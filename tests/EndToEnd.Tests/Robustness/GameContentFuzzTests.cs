@@ -45,12 +45,47 @@ public sealed class GameContentFuzzTests : IDisposable
         }, c => $"{Path.GetRelativePath(_game.Assets, files[c.File])} holding {Mutations.Show(c.Bytes)}");
     }
 
-    private void Play(string damagedFile)
+    [Fact]
+    public void Hand_edited_saved_numbers_never_stop_the_game()
+    {
+        string[] keys = ["Level", "MoneyNumber", "UpgradeLengthLevel", "UpgradeFuelLevel", "UpgradeStrengthLevel", "UpgradeSizeLevel", "VibratorEnable", "TutorialSchedule"];
+        var number = Gen.OneOf(Gen.Int[-3, 30], Gen.Int, Gen.Const(int.MaxValue), Gen.Const(int.MinValue));
+        var cases = Gen.Select(number.Array[keys.Length], Gen.Bool.Array[keys.Length]);
+
+        Fuzzing.Run(cases, Seed, 30, c =>
+        {
+            ClearData();
+            var store = new PreferenceStore(_game.Data);
+            for (var i = 0; i < keys.Length; i++)
+            {
+                if (c.Item2[i])
+                {
+                    store.SetInt(keys[i], c.Item1[i]);
+                }
+            }
+
+            store.Save();
+            Play(null);
+        }, c => string.Join(", ", keys.Select((k, i) => c.Item2[i] ? $"{k}={c.Item1[i]}" : null).Where(t => t != null)));
+    }
+
+    private void ClearData()
     {
         foreach (var file in Directory.GetFiles(_game.Data))
         {
             File.Delete(file);
         }
+    }
+
+    private void Play(string? damagedFile)
+    {
+        if (damagedFile == null)
+        {
+            PlayGame();
+            return;
+        }
+
+        ClearData();
 
         // A damaged level template is only read when the save says that level is next.
         var name = Path.GetFileName(damagedFile);
@@ -61,6 +96,11 @@ public sealed class GameContentFuzzTests : IDisposable
             store.Save();
         }
 
+        PlayGame();
+    }
+
+    private void PlayGame()
+    {
         using var host = new HeadlessHost(new HostOptions
         {
             AssetsFolder = _game.Assets,

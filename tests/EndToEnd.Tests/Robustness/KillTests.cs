@@ -37,6 +37,10 @@ public sealed class KillTests : IDisposable
         var seed = Setting("ICEBREW_KILL_SEED", 5150);
         var random = new RandomStream(seed);
         _output.WriteLine($"kill test: seed {seed}, {kills} kills");
+        // The player switched vibration off in an earlier session; no kill may lose or change that.
+        var earlier = new PreferenceStore(_data);
+        earlier.SetInt("VibratorEnable", 0);
+        earlier.Save();
         var last = new Saved(1, 0, new Dictionary<string, int>());
         var changes = 0;
         for (var kill = 1; kill <= kills; kill++)
@@ -45,6 +49,7 @@ public sealed class KillTests : IDisposable
             var lifetime = random.Range(0, 5) == 0 ? random.Range(20, 400) : random.Range(600, 2400);
             RunAndKill(seed + kill, lifetime);
             var saved = Read($"after kill {kill} at {lifetime} ms (seed {seed})");
+            Assert.Equal(0, new PreferenceStore(_data).GetInt("VibratorEnable", -1));
             Assert.True(saved.Level >= last.Level, $"kill {kill}: the level went back from {last.Level} to {saved.Level}");
             foreach (var (key, level) in last.Upgrades)
             {
