@@ -27,6 +27,9 @@ public sealed class DemoPlayer : IInputSource
     private const int RetargetFrames = 4;
     private const int GiveUpFrames = 90;
     private const int MaxSkipped = 256;
+    private const float StuckDistance = 0.05f;
+    private const int StuckFrames = 120;
+    private const int EscapeFrames = 45;
 
     private readonly IInputSource? _inner;
     private readonly Vector3[] _corners = new Vector3[4];
@@ -55,6 +58,10 @@ public sealed class DemoPlayer : IInputSource
     private float _bestDistance;
     private int _bestAt;
     private int _retargetAt;
+    private Vector2 _anchor;
+    private int _anchorAt;
+    private int _escapeUntil;
+    private Vector2 _escapeDirection;
 
     /// <param name="inner">The device input that keys and everything but the pointer still come from; may be null.</param>
     public DemoPlayer(IInputSource? inner)
@@ -259,6 +266,26 @@ public sealed class DemoPlayer : IInputSource
         }
 
         var headXY = new Vector2(head.X, head.Y);
+        if (Vector2.DistanceSquared(headXY, _anchor) > StuckDistance * StuckDistance)
+        {
+            _anchor = headXY;
+            _anchorAt = _frame;
+        }
+        else if (_frame - _anchorAt > StuckFrames && _frame >= _escapeUntil)
+        {
+            // Stuck in half-melted ice the flame cannot reach: swing round and back off along the way it came.
+            _escapeUntil = _frame + EscapeFrames;
+            _escapeDirection = -_aim;
+            _anchorAt = _frame;
+        }
+
+        if (_frame < _escapeUntil)
+        {
+            _direction = _escapeDirection;
+            _pointer = _pressPoint + (_direction * Screen.Width * 0.04f);
+            return;
+        }
+
         if (_frame >= _retargetAt)
         {
             _retargetAt = _frame + RetargetFrames;
