@@ -13,7 +13,7 @@ namespace Bench.Gameplay;
 
 /// <summary>
 /// One headless game frame while the torch burns across a small level (a 2 x 1 x 1.2 block with a 41 x 25 top
-/// grid): joystick, torch probes and move, melting in the physics step, water, pour and HUD state.
+/// grid): joystick, torch probes and move, melting in the physics step, water, pour, the drink chute and HUD state.
 /// The tank is topped up so that the torch never stops.
 /// </summary>
 [MemoryDiagnoser]
@@ -33,7 +33,9 @@ public class BurningFrameBenchmark
             {"name": "Flame", "active": false, "components": [
               {"type": "CapsuleCollider", "fields": {"IsTrigger": true, "Radius": 0.22, "Height": 2, "Direction": 2}},
               {"type": "OnTriggerChangeMesh"}]},
-            {"name": "Reach", "components": [{"type": "AimChangeController"}], "children": [{"name": "R1"}]}]}]}
+            {"name": "Reach", "components": [{"type": "AimChangeController"}], "children": [{"name": "R1"}]}]},
+          {"name": "Chute", "components": [{"type": "ProcessController", "fields": {"spawnTrans": {"ref": "Chute/Spawn"}, "endTrans": {"ref": "Chute/End"}}}],
+           "children": [{"name": "Spawn", "transform": {"position": [2, 0, 0]}}, {"name": "End", "transform": {"position": [3, -1, 0]}}]}]}
         """;
 
     private string _root = "";
@@ -80,6 +82,17 @@ public class BurningFrameBenchmark
         if (!_torch.Find("Flame")!.SceneObject.ActiveSelf || deformer.sucNum == 0)
         {
             throw new InvalidOperationException("The torch should be burning and melting by now.");
+        }
+
+        // Measured frames should include drinks sliding down and paying, so play until the first has paid.
+        for (var i = 0; i < 60 * 60 && LevelManager.QInstance.currentLevel.willGiveMoney == 0f; i++)
+        {
+            Frame();
+        }
+
+        if (LevelManager.QInstance.currentLevel.willGiveMoney == 0f)
+        {
+            throw new InvalidOperationException("The chute should have paid for a drink by now.");
         }
     }
 
@@ -166,7 +179,7 @@ public class BurningFrameBenchmark
         Rect(layer, "Coins");
         Rect(layer, "TempRect");
         Rect(layer, "BezierControlPoint");
-        layer.SceneObject.AddComponent<CoinTweenPanel>();
+        layer.SceneObject.AddComponent<CoinTweenPanel>().coinTweenPrefab = Assets.Load<SceneObject>("UI/CoinTween");
         var coinText = Rect(canvas, "CoinText");
         var coinBack = Rect(canvas, "CoinBack");
         new SceneObject("LevelParent");

@@ -20,6 +20,9 @@ public class ProcessController : Component
     private readonly float interval = 1f;
     private float lastTime;
 
+    /// <summary>One payment callback per pooled drink, made on its first slide and reused after.</summary>
+    private readonly Dictionary<Transform, Action> _payouts = new();
+
     protected override void OnFrame()
     {
         var water = WaterManager.QInstance!;
@@ -43,8 +46,23 @@ public class ProcessController : Component
             return;
         }
 
-        drink.MoveTo(endTrans!.Position, 1f).WhenDone(() => Pay(drink));
+        drink.MoveTo(endTrans!.Position, 1f).WhenDone(PayoutOf(drink));
     }
+
+    private Action PayoutOf(Transform drink)
+    {
+        if (!_payouts.TryGetValue(drink, out var payout))
+        {
+            payout = NewPayout(drink);
+            _payouts.Add(drink, payout);
+        }
+
+        return payout;
+    }
+
+    // Its own method: a callback that captures the drink makes the compiler allocate the capture on entry of the
+    // method that holds it, and OnFrame runs every frame.
+    private static Action NewPayout(Transform drink) => () => Pay(drink);
 
     private static void Pay(Transform drink)
     {

@@ -58,6 +58,21 @@ public sealed class DrinkChuteTests : IDisposable
         Assert.Equal(150f, _game.Level.willGiveMoney);
     }
 
+    [Fact]
+    public void A_pooled_drink_that_slides_again_pays_once_per_slide()
+    {
+        Freeze();
+        _game.Water.waterNumberInCup = 0.75f;
+
+        _game.World.StepSeconds(10f);
+
+        var made = new List<Game.Tests.gameplay.Water.EffectMark>();
+        SceneObject.FindObjectsOfType(made, includeInactive: true);
+        Assert.Equal(350f, _game.Level.willGiveMoney);
+        Assert.Equal(350, _game.Game.coinNumber.Value);
+        Assert.Single(made, m => m.kind == "Drinks");
+    }
+
     /// <summary>Keeps the plate out of the way: no pour into the cup during the test.</summary>
     private void Freeze() => _game.Water.waterNumberInPlate = 0f;
 
