@@ -25,6 +25,9 @@ public sealed class GameFlowTests
         Assert.True(GameSession.IsShowing<UpgradePanel>());
         Assert.True(GameSession.IsShowing<GamePanel>());
         Assert.Equal(0.24f, GameManager.QInstance!.oilNumber.Value, 4);
+
+        // The torch's reach is measured from the world origin, so the levels are built around it.
+        Assert.Equal(Vector3.Zero, SceneObject.Find("LevelParent")!.Transform.Position);
     }
 
     [Fact]
