@@ -64,9 +64,9 @@ public class PhysicsSceneBenchmarks
         return _ice.TriangleCount;
     }
 
-    /// <summary>What the melting code does every fourth step: write the vertices, let go of the mesh, assign it again.</summary>
+    /// <summary>What the melting code does every fourth step: rewrite the vertices, let go of the mesh, assign it again.</summary>
     [Benchmark]
-    public int ReassignMovedMesh()
+    public int RewriteVerticesAndReassign()
     {
         var mesh = _ice.SharedMesh!;
         mesh.SetVertices(_vertices);
