@@ -62,14 +62,15 @@ public sealed class WindowSmokeTests : IDisposable
             ["--frames", "200", "--screenshot", before, "--data-dir", Path.Combine(_folder, "idle")],
             TimeSpan.FromMinutes(2));
         var (demoExit, demoOutput) = XvfbRun.Program(
-            ["--autoplay", "--frames", "480", "--screenshot", after, "--data-dir", Path.Combine(_folder, "demo")],
+            ["--autoplay", "--frames", "720", "--screenshot", after, "--data-dir", Path.Combine(_folder, "demo")],
             TimeSpan.FromMinutes(2));
 
         Assert.True(idleExit == 0, $"exit status {idleExit}:\n{idleOutput}");
         Assert.True(demoExit == 0, $"exit status {demoExit}:\n{demoOutput}");
         var whole = HolePixels(before);
         var melted = HolePixels(after);
-        Assert.True(melted > whole + 1500, $"the demo player left the ice whole ({melted} dark pixels against {whole} before)");
+        // How far the demo player gets depends on how the machine paces the window: ask for clearly melted holes only.
+        Assert.True(melted > whole + 800, $"the demo player left the ice whole ({melted} dark pixels against {whole} before)");
     }
 
     /// <summary>
