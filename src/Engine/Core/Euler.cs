@@ -15,7 +15,7 @@ public static class Euler
     {
         var forward = Vector3.Transform(Vector3.UnitZ, q);
         var right = Vector3.Transform(Vector3.UnitX, q);
-        var up = Vector3.Transform(Vector3.UnitY, q);
+        var up = Vector3.Transform(Axes.Up, q);
         float pitch, yaw, roll;
         var sinPitch = Math.Clamp(-forward.Y, -1f, 1f);
         if (MathF.Abs(sinPitch) > 0.99999f)

@@ -123,12 +123,12 @@ public class Transform
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = LookRotation(value, Vector3.UnitY);
+        set => Rotation = LookRotation(value, Axes.Up);
     }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     public Matrix4x4 LocalToWorld
     {
@@ -285,9 +285,9 @@ public class Transform
         Rotation = LookRotation(direction, up);
     }
 
-    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+    public void LookAt(Vector3 target) => LookAt(target, Axes.Up);
 
-    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
+    public void LookAt(Transform target) => LookAt(target.Position, Axes.Up);
 
     /// <summary>Rotates by Euler angles in degrees, about local axes (or world axes when <paramref name="worldSpace"/>).</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
@@ -316,7 +316,7 @@ public class Transform
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-10f)
         {
-            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
+            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Axes.Up : Vector3.UnitX, f);
         }
 
         r = Vector3.Normalize(r);

@@ -92,7 +92,7 @@ public sealed class NavigationAgent : Behaviour, INavigationAgent
         Transform.Position += direction * step;
         if (_updateRotation)
         {
-            Transform.Rotation = Transform.LookRotation(direction, Vector3.UnitY);
+            Transform.Rotation = Transform.LookRotation(direction, Axes.Up);
         }
     }
 

@@ -44,7 +44,7 @@ public sealed class CapsuleCollider : Collider
                 radiusScale = MathF.Max(scale.X, scale.Y);
                 break;
             default:
-                axis = Vector3.UnitY;
+                axis = Axes.Up;
                 lengthScale = scale.Y;
                 radiusScale = MathF.Max(scale.X, scale.Z);
                 break;

@@ -11,7 +11,7 @@ public readonly struct OrientedBox : IQueryShape
         HalfExtents = halfExtents;
         Rotation = rotation;
         AxisX = Vector3.Transform(Vector3.UnitX, rotation);
-        AxisY = Vector3.Transform(Vector3.UnitY, rotation);
+        AxisY = Vector3.Transform(Axes.Up, rotation);
         AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
     }
 

@@ -51,8 +51,8 @@ public sealed class DemoPlayer : IInputSource
     private Vector2 _pressPoint;
     private Vector2 _pointer;
     private bool _held;
-    private Vector2 _direction = Vector2.UnitY;
-    private Vector2 _aim = Vector2.UnitY;
+    private Vector2 _direction = new Vector2(0f, 1f);
+    private Vector2 _aim = new Vector2(0f, 1f);
     private Vector2 _target;
     private bool _hasTarget;
     private float _bestDistance;

@@ -29,7 +29,7 @@ public sealed class TransformTests : IDisposable
         camera.LookAt(new Vector3(1, 1.6f, 0));
         Near(Vector3.UnitZ, camera.Forward);
         Near(Vector3.UnitX, camera.Right);
-        Near(Vector3.UnitY, camera.Up);
+        Near(Axes.Up, camera.Up);
         Near(Vector3.Zero, camera.EulerAngles);
     }
 

@@ -39,7 +39,7 @@ public sealed class FluidEmitterTests : IDisposable
         var emitter = Spout(4f);
         emitter.Spread = 0f;
         emitter.Radius = 0f;
-        emitter.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        emitter.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2f);
         _world.Step(30);
         var camera = new SceneObject("camera").AddComponent<Engine.Rendering.Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

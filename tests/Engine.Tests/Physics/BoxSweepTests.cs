@@ -8,7 +8,7 @@ public class BoxSweepTests
     private static readonly OrientedBox _mover = new(Vector3.Zero, new Vector3(0.5f));
 
     private static readonly OrientedBox _turnedMover =
-        new(Vector3.Zero, new Vector3(0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
+        new(Vector3.Zero, new Vector3(0.5f), Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4f));
 
     private static bool Cast(string target, in OrientedBox mover, float maxDistance, out RaycastHit hit) => target switch
     {

@@ -89,7 +89,7 @@ public sealed class PhysicsSceneTests : IDisposable
         var capsule = Place<CapsuleCollider>("capsule", new Vector3(0, 0, 5));
         capsule.Direction = 0;
         capsule.Transform.LocalScale = new Vector3(1, 2, 1);
-        capsule.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        capsule.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2f);
 
         // Lying along world Z after the quarter turn: the ray meets its cap, radius 0.5 x 2, tip at z = 5 - 1.
         Assert.True(PhysicsQuery.Raycast(_alongZ, out var hit, 100f));

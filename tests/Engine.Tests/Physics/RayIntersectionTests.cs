@@ -12,7 +12,7 @@ public class RayIntersectionTests
         "sphere" => RayIntersection.Raycast(ray, new Sphere(_ahead, 1f), maxDistance, out hit),
         "box" => RayIntersection.Raycast(ray, new OrientedBox(_ahead, Vector3.One), maxDistance, out hit),
         "turned box" => RayIntersection.Raycast(ray,
-            new OrientedBox(_ahead, Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f)),
+            new OrientedBox(_ahead, Vector3.One, Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4f)),
             maxDistance, out hit),
         "capsule" => RayIntersection.Raycast(ray, new Capsule(new(-2, 0, 5), new(2, 0, 5), 1f), maxDistance, out hit),
         "triangle" => RayIntersection.Raycast(ray, new(0, 1, 5), new(1, -1, 5), new(-1, -1, 5), maxDistance, false,
@@ -32,7 +32,7 @@ public class RayIntersectionTests
             Vector3.Normalize(new(1, 0, -1)) },
         { "capsule", new(1.5f, 0, 0), Vector3.UnitZ, new(1.5f, 0, 4), 4f, -Vector3.UnitZ },
         { "capsule", new(-10, 0, 5), Vector3.UnitX, new(-3, 0, 5), 7f, -Vector3.UnitX },
-        { "capsule", new(2.6f, 10, 5), -Vector3.UnitY, new(2.6f, 0.8f, 5), 9.2f, new(0.6f, 0.8f, 0) },
+        { "capsule", new(2.6f, 10, 5), -Axes.Up, new(2.6f, 0.8f, 5), 9.2f, new(0.6f, 0.8f, 0) },
         { "triangle", new(0, 0, 0), Vector3.UnitZ, new(0, 0, 5), 5f, -Vector3.UnitZ },
         { "two-sided triangle", new(0, 0, 10), -Vector3.UnitZ, new(0, 0, 5), 5f, Vector3.UnitZ },
     };

@@ -126,7 +126,7 @@ public sealed class CameraTests : IDisposable
     public void Forward_follows_the_transform()
     {
         var camera = MakeCamera(Vector3.Zero);
-        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2f);
 
         Assert.True(Vector3.Distance(Vector3.UnitX, camera.Forward) < 1e-5f, camera.Forward.ToString());
     }

@@ -63,7 +63,7 @@ public sealed class MeshFileTests : IDisposable
     {
         using var stream = new MemoryStream();
         var mesh = new Mesh("Tri");
-        mesh.SetVertices([Vector3.Zero, Vector3.UnitY, Vector3.UnitX]);
+        mesh.SetVertices([Vector3.Zero, Axes.Up, Vector3.UnitX]);
         mesh.SetTriangles([0, 1, 2]);
         MeshFile.Write(stream, mesh);
         var bytes = stream.ToArray();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine;
 
 namespace LevelGen.Meshing;
 
@@ -39,10 +40,10 @@ public static class PropMeshes
             Facing(vertices, triangles, a + 1, a + 3, a + 2, middle);
         }
 
-        Cap(vertices, uvs, triangles, segments, 0f, 1f, -Vector3.UnitY);
+        Cap(vertices, uvs, triangles, segments, 0f, 1f, -Axes.Up);
         if (topCap)
         {
-            Cap(vertices, uvs, triangles, segments, 1f, topScale, Vector3.UnitY);
+            Cap(vertices, uvs, triangles, segments, 1f, topScale, Axes.Up);
         }
 
         return Finish(name, vertices, uvs, triangles);

@@ -112,8 +112,8 @@ public class PlayerMove : Behaviour
         }
 
         var coin = SceneObject.Instantiate(template);
-        coin.Transform.Position = Transform.Position + (Vector3.UnitY * 3f);
-        coin.Transform.JumpTo(tarTrans.Position - Vector3.UnitY, 3f, 1, 0.5f).WhenDone(() => SceneObject.Destroy(coin));
+        coin.Transform.Position = Transform.Position + (Axes.Up * 3f);
+        coin.Transform.JumpTo(tarTrans.Position - Axes.Up, 3f, 1, 0.5f).WhenDone(() => SceneObject.Destroy(coin));
     }
 
     protected override void OnCreate()
@@ -160,7 +160,7 @@ public class PlayerMove : Behaviour
         if (d.X != 0f || d.Y != 0f)
         {
             var body = Transform.GetChild(0);
-            body.Rotation = Quaternion.Slerp(body.Rotation, Transform.LookRotation(walk, Vector3.UnitY), MathF.Min(1f, Time.DeltaTime * TurnRate));
+            body.Rotation = Quaternion.Slerp(body.Rotation, Transform.LookRotation(walk, Axes.Up), MathF.Min(1f, Time.DeltaTime * TurnRate));
         }
 
         Transform.Translate(Transform.InverseTransformDirection(walk) * MoveSpeed);

@@ -38,7 +38,7 @@ public class DemoHandFeeder : Behaviour
         {
             if (_timer >= holdSeconds)
             {
-                hand.Trash(bin.Position + Vector3.UnitY);
+                hand.Trash(bin.Position + Axes.Up);
                 Refill();
                 _timer = 0f;
             }

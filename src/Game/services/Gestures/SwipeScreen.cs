@@ -77,7 +77,7 @@ public static class SwipeScreen
         _swipe.endPoint = pointer;
         _swipe.preciseDir = Vector3Extend.Unit(_swipe.endPoint - _swipe.startPoint);
         _swipe.angleX = Vector3Extend.GetAngleSigned(Vector3.UnitX, _swipe.preciseDir, Vector3.UnitZ);
-        _swipe.angleY = Vector3Extend.GetAngleSigned(Vector3.UnitY, _swipe.preciseDir, Vector3.UnitZ);
+        _swipe.angleY = Vector3Extend.GetAngleSigned(Axes.Up, _swipe.preciseDir, Vector3.UnitZ);
         _swipe.direction = inputDirection;
         _swipe.swipeDistance = swipeDis;
         swipe = _swipe;
@@ -86,16 +86,16 @@ public static class SwipeScreen
 
     private static Vector3 Classify(Vector3 delta)
     {
-        var fromUp = Vector3Extend.AngleDegrees(Vector3.UnitY, delta);
+        var fromUp = Vector3Extend.AngleDegrees(Axes.Up, delta);
         var fromRight = Vector3Extend.AngleDegrees(Vector3.UnitX, delta);
         if (fromUp <= 45f)
         {
-            return Vector3.UnitY;
+            return Axes.Up;
         }
 
         if (fromUp >= 135f)
         {
-            return -Vector3.UnitY;
+            return -Axes.Up;
         }
 
         if (fromRight < 45f)

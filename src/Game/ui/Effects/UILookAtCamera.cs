@@ -32,6 +32,6 @@ public class UILookAtCamera : Behaviour
 
         var rotation = refCamera!.Transform.Rotation;
         var direction = Vector3.Transform(reverFace ? -Vector3.UnitZ : Vector3.UnitZ, rotation);
-        mRoot.LookAt(mRoot.Position + direction, Vector3.Transform(Vector3.UnitY, rotation));
+        mRoot.LookAt(mRoot.Position + direction, Vector3.Transform(Axes.Up, rotation));
     }
 }

@@ -37,7 +37,7 @@ public sealed class GenerateSnowTests : IDisposable
     [Fact]
     public void A_rotated_and_scaled_parent_still_gives_a_world_aligned_block_of_the_given_size()
     {
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        var turn = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4f);
         var generator = Generator(new Vector3(4f, 1f, 2f), turn, new Vector3(2f));
         var snow = generator.Transform.Find("Snow")!;
 

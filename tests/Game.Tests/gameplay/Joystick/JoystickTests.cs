@@ -50,7 +50,7 @@ public sealed class JoystickTests : IDisposable
         _game.Input.Press(Centre);
         _game.Input.MoveTo(Centre + new Vector2(0f, 20f));
         _game.World.Step(2);
-        Assert.Equal(Vector3.UnitY, UI_Rocker.dir);
+        Assert.Equal(Axes.Up, UI_Rocker.dir);
 
         _game.Input.MoveTo(Centre + new Vector2(30f, 40f));
         _game.World.Step();
@@ -88,7 +88,7 @@ public sealed class JoystickTests : IDisposable
         _game.World.Step(5);
 
         Assert.Equal(0f, Rocker.speed);
-        Assert.Equal(-Vector3.UnitY, UI_Rocker.dir);
+        Assert.Equal(-Axes.Up, UI_Rocker.dir);
         Assert.False(Rocker.bigCircle!.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, Rocker.bigCircle.LocalPosition);
     }

@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Storage;
 using Game.Tests.gameplay.Support;
 using QuorvelFramework;
+using Engine;
 
 namespace Game.Tests.gameplay.Levels;
 
@@ -31,7 +32,7 @@ public sealed class WholeLevelTests : IDisposable
     public void Sweeping_the_torch_over_the_ice_melts_it_fills_a_drink_that_pays_50_and_wins()
     {
         _game.Deformer.winNum = MeltsToWin;
-        _game.PlaceTorch(new Vector3(-1.9f, 1.05f, -1.05f), Vector3.UnitY);
+        _game.PlaceTorch(new Vector3(-1.9f, 1.05f, -1.05f), Axes.Up);
 
         var right = true;
         for (var frame = 0; frame < 60 * 25 && !_game.Deformer.win; frame++)

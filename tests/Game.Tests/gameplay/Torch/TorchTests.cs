@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Game.Tests.gameplay.Support;
 using QuorvelFramework;
+using Engine;
 
 namespace Game.Tests.gameplay.Torch;
 
@@ -50,7 +51,7 @@ public sealed class TorchTests : IDisposable
     [Fact]
     public void Burning_24_seconds_empties_a_level_1_tank_and_shows_the_fail_panel_once()
     {
-        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Vector3.UnitY);
+        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Axes.Up);
         _game.Input.HoldKey(Key.Up);
         _game.World.StepSeconds(23.9f);
         Assert.False(_game.PanelShowing<FailPanel>());
@@ -78,7 +79,7 @@ public sealed class TorchTests : IDisposable
     [Fact]
     public void Releasing_stops_the_flame_at_once_and_idle_frames_burn_no_fuel()
     {
-        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Vector3.UnitY);
+        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Axes.Up);
         _game.Input.HoldKey(Key.Up);
         _game.World.StepSeconds(1f);
         Assert.True(_game.Torch.onTriggerChangeMesh!.ActiveSelf);
@@ -96,7 +97,7 @@ public sealed class TorchTests : IDisposable
     [Fact]
     public void A_size_or_strength_bought_while_idle_takes_effect_at_the_next_burn_start()
     {
-        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Vector3.UnitY);
+        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Axes.Up);
         _game.Input.HoldKey(Key.Up);
         _game.World.Step(2);
         _game.Input.ReleaseKey(Key.Up);
@@ -135,7 +136,7 @@ public sealed class TorchTests : IDisposable
     [Fact]
     public void The_pointer_keeps_priority_over_the_keys()
     {
-        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Vector3.UnitY);
+        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Axes.Up);
         _game.Input.HoldKey(Key.Up);
         _game.Input.Press(new Vector2(375f, 400f));
         _game.Input.MoveTo(new Vector2(475f, 400f), 5);
@@ -151,7 +152,7 @@ public sealed class TorchTests : IDisposable
     public void A_new_press_relights_a_flame_whose_last_particles_are_still_fading()
     {
         var fire = _game.Torch.fireEffect!;
-        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Vector3.UnitY);
+        _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Axes.Up);
         _game.Input.HoldKey(Key.Up);
         _game.World.StepSeconds(0.5f);
         Assert.True(fire.IsEmitting);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using QuorvelFramework;
+using Engine;
 
 namespace Game.Tests.Services.Geometry;
 
@@ -8,21 +9,21 @@ public sealed class Vector3ExtendTests
     [Fact]
     public void The_signed_angle_is_the_angle_times_the_triple_product()
     {
-        Assert.Equal(90f, Vector3Extend.GetAngleSigned(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), 3);
-        Assert.Equal(-90f, Vector3Extend.GetAngleSigned(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ), 3);
+        Assert.Equal(90f, Vector3Extend.GetAngleSigned(Vector3.UnitX, Axes.Up, Vector3.UnitZ), 3);
+        Assert.Equal(-90f, Vector3Extend.GetAngleSigned(Axes.Up, Vector3.UnitX, Vector3.UnitZ), 3);
 
         // Not only the sign: 45 degrees between unit vectors is scaled by sin 45.
         var diagonal = Vector3.Normalize(new Vector3(1, 1, 0));
         Assert.Equal(45f * MathF.Sin(MathF.PI / 4), Vector3Extend.GetAngleSigned(Vector3.UnitX, diagonal, Vector3.UnitZ), 3);
 
         // Longer vectors scale the product too.
-        Assert.Equal(90f * 6f, Vector3Extend.GetAngleSigned(2 * Vector3.UnitX, 3 * Vector3.UnitY, Vector3.UnitZ), 2);
+        Assert.Equal(90f * 6f, Vector3Extend.GetAngleSigned(2 * Vector3.UnitX, 3 * Axes.Up, Vector3.UnitZ), 2);
     }
 
     [Fact]
     public void A_zero_vector_gives_a_zero_angle_instead_of_not_a_number()
     {
-        Assert.Equal(0f, Vector3Extend.GetAngleSigned(Vector3.Zero, Vector3.UnitY, Vector3.UnitZ));
+        Assert.Equal(0f, Vector3Extend.GetAngleSigned(Vector3.Zero, Axes.Up, Vector3.UnitZ));
         Assert.Equal(0f, Vector3Extend.GetAngleSigned(Vector3.UnitX, Vector3.UnitX, Vector3.UnitZ));
     }
 

@@ -78,7 +78,7 @@ public sealed class ObjectPoolManagerTests : IDisposable
         Pools.Transform.Position = new Vector3(100, 0, 0);
         var parent = new SceneObject("Shelf");
         parent.Transform.Position = new Vector3(5, 5, 5);
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        var rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.5f);
 
         var underParent = Pools.Spawn("Drinks", new Vector3(1, 0, 0), rotation, parent.Transform, -1f)!;
         var inWorld = Pools.Spawn("Drinks", new Vector3(1, 0, 0), rotation, -1f)!;
