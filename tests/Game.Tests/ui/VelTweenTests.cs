@@ -68,7 +68,7 @@ public sealed class VelTweenTests : IDisposable
         obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, 350f);
         var driver = obj.AddComponent<VelTweenRotationDriver>();
 
-        driver.DoLocalEulerZ(10f, 1f);
+        driver.StartLocalEulerZ(10f, 1f);
         _world.Host.StepSeconds(0.25f);
 
         Assert.Equal(265f, obj.Transform.LocalEulerAngles.Z, 2);
@@ -87,12 +87,12 @@ public sealed class VelTweenTests : IDisposable
         child.Transform.SetParent(parent.Transform, keepWorld: false);
         var driver = child.AddComponent<VelTweenPositionDriver>();
 
-        driver.DoLocalMove(new Vector3(0f, 2f, 0f), 0.5f);
+        driver.StartLocalMove(new Vector3(0f, 2f, 0f), 0.5f);
         _world.Host.StepSeconds(0.25f);
         _world.Host.StepSeconds(0.25f);
         Assert.Equal(new Vector3(10f, 2f, 0f), child.Transform.Position);
 
-        driver.DoMove(new Vector3(0f, 0f, 4f), 0.25f);
+        driver.StartMove(new Vector3(0f, 0f, 4f), 0.25f);
         _world.Host.StepSeconds(0.25f);
         Assert.Equal(new Vector3(0f, 0f, 4f), child.Transform.Position);
     }
@@ -134,7 +134,7 @@ public sealed class VelTweenTests : IDisposable
         rect.AnchoredPosition = new System.Numerics.Vector2(10f, 20f);
         var driver = obj.AddComponent<VelTweenAnchorPosDriver>();
 
-        driver.DoAnchorPosX(30f, 0.5f);
+        driver.StartAnchorPosX(30f, 0.5f);
         _world.Host.StepSeconds(0.25f);
         Assert.Equal(new System.Numerics.Vector2(20f, 20f), rect.AnchoredPosition);
         _world.Host.StepSeconds(0.25f);

@@ -11,7 +11,7 @@ public sealed class VelTweenAnchorPosDriver : VelTweenDriverBase
     private RectTransform Rect => _rectTransform ??= Transform as RectTransform
         ?? throw new InvalidOperationException($"{Name} is not a UI rectangle; its anchored position cannot be tweened.");
 
-    internal VelTweenAnchorPosDriver DoAnchorPos(Vector2 target, float duration)
+    internal VelTweenAnchorPosDriver StartAnchorPos(Vector2 target, float duration)
     {
         CheckDuration(duration);
         _target = target;
@@ -20,11 +20,11 @@ public sealed class VelTweenAnchorPosDriver : VelTweenDriverBase
         return this;
     }
 
-    internal VelTweenAnchorPosDriver DoAnchorPosX(float targetX, float duration) =>
-        DoAnchorPos(new Vector2(targetX, Rect.AnchoredPosition.Y), duration);
+    internal VelTweenAnchorPosDriver StartAnchorPosX(float targetX, float duration) =>
+        StartAnchorPos(new Vector2(targetX, Rect.AnchoredPosition.Y), duration);
 
-    internal VelTweenAnchorPosDriver DoAnchorPosY(float targetY, float duration) =>
-        DoAnchorPos(new Vector2(Rect.AnchoredPosition.X, targetY), duration);
+    internal VelTweenAnchorPosDriver StartAnchorPosY(float targetY, float duration) =>
+        StartAnchorPos(new Vector2(Rect.AnchoredPosition.X, targetY), duration);
 
     protected override void Advance(float deltaTime) => Rect.AnchoredPosition += _speed * deltaTime;
 

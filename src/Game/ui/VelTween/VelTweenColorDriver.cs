@@ -17,7 +17,7 @@ public sealed class VelTweenColorDriver : VelTweenDriverBase
     private Image TargetImage => _image ??= GetComponent<Image>()
         ?? throw new InvalidOperationException($"{Name} has no image for its colour tween.");
 
-    internal VelTweenColorDriver DoColor(Color target, float duration)
+    internal VelTweenColorDriver StartColor(Color target, float duration)
     {
         CheckDuration(duration);
         _target = target;
@@ -28,10 +28,10 @@ public sealed class VelTweenColorDriver : VelTweenDriverBase
         return this;
     }
 
-    internal VelTweenColorDriver DoFade(float targetFade, float duration)
+    internal VelTweenColorDriver StartFade(float targetFade, float duration)
     {
         var now = TargetImage.Color;
-        return DoColor(new Color(now.R, now.G, now.B, targetFade), duration);
+        return StartColor(new Color(now.R, now.G, now.B, targetFade), duration);
     }
 
     protected override void Advance(float deltaTime)

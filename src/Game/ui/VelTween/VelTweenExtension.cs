@@ -10,7 +10,7 @@ public static class VelTweenExtension
     public static VelTweenDriverBase VelTweenDoScale(this Transform originTrans, Vector3 target, float duration)
     {
         var driver = originTrans.SceneObject.GetComponentOrAdd<VelTweenScaleDriver>();
-        driver.DoScale(target, duration);
+        driver.StartScale(target, duration);
         return driver.ClearCompleteAction();
     }
 
@@ -18,7 +18,7 @@ public static class VelTweenExtension
     public static VelTweenDriverBase VelTweenDoFade(this Image originTrans, float target, float duration)
     {
         var driver = originTrans.SceneObject.GetComponentOrAdd<VelTweenColorDriver>();
-        driver.DoFade(target, duration);
+        driver.StartFade(target, duration);
         return driver.ClearCompleteAction();
     }
 }

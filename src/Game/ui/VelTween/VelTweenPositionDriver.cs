@@ -23,9 +23,9 @@ public sealed class VelTweenPositionDriver : VelTweenDriverBase
         }
     }
 
-    internal VelTweenPositionDriver DoMove(Vector3 target, float duration) => Start(target, duration, isLocal: false);
+    internal VelTweenPositionDriver StartMove(Vector3 target, float duration) => Start(target, duration, isLocal: false);
 
-    internal VelTweenPositionDriver DoLocalMove(Vector3 target, float duration) => Start(target, duration, isLocal: true);
+    internal VelTweenPositionDriver StartLocalMove(Vector3 target, float duration) => Start(target, duration, isLocal: true);
 
     protected override void Advance(float deltaTime) => Current += _speed * deltaTime;
 

@@ -30,21 +30,21 @@ public sealed class VelTweenRotationDriver : VelTweenDriverBase
     // every frame and break the straight line.
     private Vector3 _now;
 
-    internal VelTweenRotationDriver DoEuler(Vector3 target, float duration) => Start(target, duration, isLocal: false);
+    internal VelTweenRotationDriver StartEuler(Vector3 target, float duration) => Start(target, duration, isLocal: false);
 
-    internal VelTweenRotationDriver DoEulerX(float target, float duration) => DoEuler(WithX(Transform.EulerAngles, target), duration);
+    internal VelTweenRotationDriver StartEulerX(float target, float duration) => StartEuler(WithX(Transform.EulerAngles, target), duration);
 
-    internal VelTweenRotationDriver DoEulerY(float target, float duration) => DoEuler(WithY(Transform.EulerAngles, target), duration);
+    internal VelTweenRotationDriver StartEulerY(float target, float duration) => StartEuler(WithY(Transform.EulerAngles, target), duration);
 
-    internal VelTweenRotationDriver DoEulerZ(float target, float duration) => DoEuler(WithZ(Transform.EulerAngles, target), duration);
+    internal VelTweenRotationDriver StartEulerZ(float target, float duration) => StartEuler(WithZ(Transform.EulerAngles, target), duration);
 
-    internal VelTweenRotationDriver DoLocalEuler(Vector3 target, float duration) => Start(target, duration, isLocal: true);
+    internal VelTweenRotationDriver StartLocalEuler(Vector3 target, float duration) => Start(target, duration, isLocal: true);
 
-    internal VelTweenRotationDriver DoLocalEulerX(float target, float duration) => DoLocalEuler(WithX(Transform.LocalEulerAngles, target), duration);
+    internal VelTweenRotationDriver StartLocalEulerX(float target, float duration) => StartLocalEuler(WithX(Transform.LocalEulerAngles, target), duration);
 
-    internal VelTweenRotationDriver DoLocalEulerY(float target, float duration) => DoLocalEuler(WithY(Transform.LocalEulerAngles, target), duration);
+    internal VelTweenRotationDriver StartLocalEulerY(float target, float duration) => StartLocalEuler(WithY(Transform.LocalEulerAngles, target), duration);
 
-    internal VelTweenRotationDriver DoLocalEulerZ(float target, float duration) => DoLocalEuler(WithZ(Transform.LocalEulerAngles, target), duration);
+    internal VelTweenRotationDriver StartLocalEulerZ(float target, float duration) => StartLocalEuler(WithZ(Transform.LocalEulerAngles, target), duration);
 
     protected override void Advance(float deltaTime)
     {

@@ -6,7 +6,7 @@ public sealed class VelTweenScaleDriver : VelTweenDriverBase
     private Vector3 _target;
     private Vector3 _speed;
 
-    internal VelTweenScaleDriver DoScale(Vector3 target, float duration)
+    internal VelTweenScaleDriver StartScale(Vector3 target, float duration)
     {
         CheckDuration(duration);
         _target = target;
