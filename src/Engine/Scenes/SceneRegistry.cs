@@ -61,33 +61,13 @@ public sealed class SceneRegistry
     }
 
     public T? FindObjectOfType<T>(bool includeInactive)
-        where T : class
-    {
-        foreach (var scene in Scenes())
-        {
-            foreach (var root in scene.RootList)
-            {
-                var found = root.GetComponentInChildren<T>(includeInactive);
-                if (found != null)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
-    }
+        where T : class => FindIn<T>(ActiveScene, includeInactive) ?? FindIn<T>(_kept, includeInactive);
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive)
         where T : class
     {
-        foreach (var scene in Scenes())
-        {
-            foreach (var root in scene.RootList)
-            {
-                root.GetComponentsInChildren(results, includeInactive);
-            }
-        }
+        FindAllIn(ActiveScene, results, includeInactive);
+        FindAllIn(_kept, results, includeInactive);
     }
 
     internal void Keep(SceneObject root)
@@ -102,10 +82,28 @@ public sealed class SceneRegistry
         _kept.AddRoot(root);
     }
 
-    private IEnumerable<Scene> Scenes()
+    private static T? FindIn<T>(Scene scene, bool includeInactive)
+        where T : class
     {
-        yield return ActiveScene;
-        yield return _kept;
+        foreach (var root in scene.RootList)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void FindAllIn<T>(Scene scene, List<T> results, bool includeInactive)
+        where T : class
+    {
+        foreach (var root in scene.RootList)
+        {
+            root.GetComponentsInChildren(results, includeInactive);
+        }
     }
 
     private static SceneObject? FindIn(SceneObject obj, string name, bool includeInactive)
