@@ -6,7 +6,7 @@ namespace Engine.Hosting;
 public sealed class HostOptions
 {
     /// <summary>The window title and the name of the default data folder.</summary>
-    public const string ProductName = "Icebrew";
+    public string ProductName { get; init; } = WorldOptions.NeutralProductName;
 
     /// <summary>The assets folder; by default found by <see cref="FindAssetsFolder"/>.</summary>
     public string? AssetsFolder { get; init; }

@@ -1,0 +1,7 @@
+namespace Desktop;
+
+/// <summary>The product's name: the program's name in messages, the window title and the data folder's name.</summary>
+public static class Product
+{
+    public const string Name = "Icebrew";
+}
