@@ -55,8 +55,8 @@ internal sealed class ProgramCommand
         Arity = ArgumentArity.Zero,
     };
 
-    // Every value option takes zero or one token, so that a missing value reaches the reader and is reported in
-    // our words rather than the parser's.
+    // Every value option takes zero or one token and checks for none itself, so that a missing value is reported
+    // in our words rather than the parser's.
     private static Option<T> Valued<T>(string name, string helpName, string description, Func<ArgumentResult, T> read)
     {
         var option = new Option<T>(name)
@@ -67,7 +67,6 @@ internal sealed class ProgramCommand
             CustomParser = read,
         };
 
-        // With no token the reader is not called at all.
         option.Validators.Add(result =>
         {
             if (result.Tokens.Count == 0)
@@ -141,15 +140,18 @@ internal sealed class ProgramCommand
         return result.Tokens[0].Value;
     }
 
-    internal sealed class HelpWithDemoScenes(HelpAction options) : SynchronousCommandLineAction
+    private static string OptionName(ArgumentResult result) => (result.Parent as OptionResult)?.Option.Name ?? "option";
+
+    /// <summary>The library's help (description, usage, options table), then the demo scenes for --scene.</summary>
+    internal sealed class HelpWithDemoScenes(HelpAction table) : SynchronousCommandLineAction
     {
-        public HelpAction Options { get; } = options;
+        public HelpAction Table { get; } = table;
 
         public override bool ClearsParseErrors => true;
 
         public override int Invoke(ParseResult parseResult)
         {
-            Options.Invoke(parseResult);
+            Table.Invoke(parseResult);
             var output = parseResult.InvocationConfiguration.Output;
             output.WriteLine("Demo scenes for --scene (any scene of the build list, assets/scenes.json, can be named the same way):");
             var width = DemoScenes.All.Max(s => s.Path.Length);
@@ -171,5 +173,4 @@ internal sealed class ProgramCommand
         }
     }
 
-    private static string OptionName(ArgumentResult result) => (result.Parent as OptionResult)?.Option.Name ?? "option";
 }

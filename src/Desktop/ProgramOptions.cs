@@ -88,7 +88,7 @@ public sealed class ProgramOptions
         var result = command.Root.Parse(["--help"]);
         if (result.Action is ProgramCommand.HelpWithDemoScenes help)
         {
-            help.Options.MaxWidth = width;
+            help.Table.MaxWidth = width;
         }
 
         result.Invoke(new InvocationConfiguration { Output = output, Error = output });
