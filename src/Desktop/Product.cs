@@ -4,4 +4,7 @@ namespace Desktop;
 public static class Product
 {
     public const string Name = "Icebrew";
+
+    /// <summary>The environment variable that points the program (and the fuzz harness) at another assets folder.</summary>
+    public const string AssetsVariable = "ICEBREW_ASSETS";
 }

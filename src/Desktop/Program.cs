@@ -17,6 +17,7 @@ if (options.ShowsInformation)
 var hostOptions = new HostOptions
 {
     ProductName = Product.Name,
+    AssetsVariable = Product.AssetsVariable,
     DataFolder = options.DataDir,
     StartScene = options.SceneName,
     Seed = options.Seed,
