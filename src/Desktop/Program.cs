@@ -1,22 +1,23 @@
 using System.Reflection;
+using Desktop;
 using Engine.Hosting;
 using Engine.Raylib;
 
 if (!ProgramOptions.TryParse(args, out var options, out var error))
 {
-    Console.Error.WriteLine($"Icebrew: {error}");
-    Console.Error.WriteLine(ProgramOptions.Usage);
+    Console.Error.WriteLine($"{Product.Name}: {error} (see --help)");
     return 2;
 }
 
-if (options.ShowHelp)
+if (options.ShowsInformation)
 {
-    Console.WriteLine(ProgramOptions.Usage);
-    return 0;
+    return options.ShowInformation(Console.Out);
 }
 
 var hostOptions = new HostOptions
 {
+    ProductName = Product.Name,
+    AssetsVariable = Product.AssetsVariable,
     DataFolder = options.DataDir,
     StartScene = options.SceneName,
     Seed = options.Seed,
@@ -52,7 +53,7 @@ else
     }
     catch (WindowUnavailableException e)
     {
-        Console.Error.WriteLine($"Icebrew: {e.Message}");
+        Console.Error.WriteLine($"{Product.Name}: {e.Message}");
         return 1;
     }
 }

@@ -19,7 +19,7 @@ public sealed class WindowHost : IDisposable
     private bool _disposed;
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display to open it on.</summary>
-    public WindowHost(HostOptions options, string title = HostOptions.ProductName)
+    public WindowHost(HostOptions options, string? title = null)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
         var noDisplay = DisplayProbe.WhyNoDisplay();
@@ -30,7 +30,7 @@ public sealed class WindowHost : IDisposable
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib_cs.Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, title);
+        Raylib_cs.Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, title ?? options.ProductName);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             // Any GL call from here on would crash the process, so stop before making one.

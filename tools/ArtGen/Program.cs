@@ -9,7 +9,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string output = args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "assets", "sprites");
+        WriteAll(args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "assets", "sprites"), Console.Out);
+        return 0;
+    }
+
+    /// <summary>Writes every sprite, its sidecar and the credits page into <paramref name="output"/>, one line a sprite to <paramref name="report"/>.</summary>
+    public static void WriteAll(string output, TextWriter report)
+    {
         Directory.CreateDirectory(output);
         long total = 0;
         var written = new List<(SpriteAsset, long)>();
@@ -28,11 +34,10 @@ public static class Program
             {
                 File.Delete(sidecar);
             }
-            Console.WriteLine($"{sprite.Name,-22} {sprite.Canvas.Width,4}x{sprite.Canvas.Height,-4} {png.Length,8:N0} bytes");
+            report.WriteLine($"{sprite.Name,-22} {sprite.Canvas.Width,4}x{sprite.Canvas.Height,-4} {png.Length,8:N0} bytes");
         }
         File.WriteAllText(Path.Combine(output, "CREDITS.md"), SpriteNotes.Credits(written));
-        Console.WriteLine($"total {total:N0} bytes in {output}");
-        return 0;
+        report.WriteLine($"total {total:N0} bytes in {output}");
     }
 
     /// <summary>{"border":[l,b,r,t],"pivot":[x,y]}: border in pixels, pivot as fractions with y up.</summary>

@@ -14,7 +14,7 @@ public static class Seeds
 
     public static void Write(string folder)
     {
-        var assets = HostOptions.FindAssetsFolder();
+        var assets = HostOptions.FindAssetsFolder("ICEBREW_ASSETS");
         Copy(assets, "*.template.json", folder, "template");
         Copy(assets, "*.scene.json", folder, "scene");
         Copy(assets, "*.material.json", folder, "material");

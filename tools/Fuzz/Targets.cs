@@ -32,7 +32,7 @@ public sealed class Targets : IDisposable
         Log.AddSink(new DiscardingSink());
         Assets = Path.Combine(_root, "assets");
         Data = Path.Combine(_root, "data");
-        CopyFolder(HostOptions.FindAssetsFolder(), Assets);
+        CopyFolder(HostOptions.FindAssetsFolder("ICEBREW_ASSETS"), Assets);
         Directory.CreateDirectory(Path.Combine(Assets, "Fuzz"));
         Directory.CreateDirectory(Data);
         File.WriteAllBytes(Path.Combine(Assets, "Fuzz", "Case.png"), PngCodec.Encode(8, 8, new byte[8 * 8 * 4]));

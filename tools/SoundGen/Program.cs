@@ -9,7 +9,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string output = args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "assets", "sounds");
+        WriteAll(args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "assets", "sounds"), Console.Out);
+        return 0;
+    }
+
+    /// <summary>Writes every sound and the credits page into <paramref name="output"/>, one line a sound to <paramref name="report"/>.</summary>
+    public static void WriteAll(string output, TextWriter report)
+    {
         Directory.CreateDirectory(output);
         (string Name, Func<Track> Render)[] sounds =
         [
@@ -42,12 +48,11 @@ public static class Program
             byte[] wav = WavWriter.Encode(track.Samples, track.SampleRate);
             File.WriteAllBytes(Path.Combine(output, name + ".wav"), wav);
             total += wav.Length;
-            Console.WriteLine($"{name,-14} {track.Duration,6:0.00} s {wav.Length,10:N0} bytes");
+            report.WriteLine($"{name,-14} {track.Duration,6:0.00} s {wav.Length,10:N0} bytes");
             credits.AppendLine(System.FormattableString.Invariant($"| {name}.wav | {track.Duration:0.00} s | {Use(name)} |"));
         }
         File.WriteAllText(Path.Combine(output, "CREDITS.md"), credits.ToString());
-        Console.WriteLine($"total {total:N0} bytes in {output}");
-        return 0;
+        report.WriteLine($"total {total:N0} bytes in {output}");
     }
 
     private static string Use(string name) => name switch

@@ -5,20 +5,23 @@ namespace Engine;
 /// <summary>How a host sets up a world: folders, seed, screen size and the assemblies that hold component types.</summary>
 public sealed class WorldOptions
 {
+    /// <summary>The product name a host uses when it is given none.</summary>
+    public const string NeutralProductName = "Game";
+
     /// <summary>The product's name: window title and default data folder.</summary>
-    public string ProductName { get; init; } = "Icebrew";
+    public string ProductName { get; init; } = NeutralProductName;
 
     /// <summary>Root of the authored content (scenes, templates, materials, sprites, sounds).</summary>
     public string AssetsFolder { get; init; } = "assets";
 
     /// <summary>Folder of saves and preferences.</summary>
-    public string PersistentDataFolder { get; init; } = Storage.PathSet.DefaultPersistentData("Icebrew");
+    public string PersistentDataFolder { get; init; } = Storage.PathSet.DefaultPersistentData(NeutralProductName);
 
     /// <summary>Folder of files shipped beside the program, read as they are.</summary>
     public string StreamingAssetsFolder { get; init; } = Path.Combine("assets", "StreamingAssets");
 
     /// <summary>Folder of the program's own data files.</summary>
-    public string ApplicationDataFolder { get; init; } = Path.Combine(Storage.PathSet.DefaultPersistentData("Icebrew"), "AppData");
+    public string ApplicationDataFolder { get; init; } = Path.Combine(Storage.PathSet.DefaultPersistentData(NeutralProductName), "AppData");
 
     /// <summary>Seed of the world's random source.</summary>
     public int Seed { get; init; } = 1;

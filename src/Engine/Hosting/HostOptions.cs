@@ -6,7 +6,7 @@ namespace Engine.Hosting;
 public sealed class HostOptions
 {
     /// <summary>The window title and the name of the default data folder.</summary>
-    public const string ProductName = "Icebrew";
+    public string ProductName { get; init; } = WorldOptions.NeutralProductName;
 
     /// <summary>The assets folder; by default found by <see cref="FindAssetsFolder"/>.</summary>
     public string? AssetsFolder { get; init; }
@@ -32,13 +32,17 @@ public sealed class HostOptions
     /// <summary>Assemblies whose component classes content may name.</summary>
     public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = Array.Empty<Assembly>();
 
+    /// <summary>An environment variable that, when it names a folder, overrides where the assets are found.</summary>
+    public string? AssetsVariable { get; init; }
+
     /// <summary>
-    /// Finds the assets folder: the ICEBREW_ASSETS variable, else the nearest "assets" folder holding a build list
-    /// ("scenes.json") at or above the program's folder, else above the working folder.
+    /// Finds the assets folder: the folder named by the environment variable <paramref name="variable"/>, if given
+    /// and set, else the nearest "assets" folder holding a build list ("scenes.json") at or above the program's
+    /// folder, else above the working folder.
     /// </summary>
-    public static string FindAssetsFolder()
+    public static string FindAssetsFolder(string? variable = null)
     {
-        var fromEnvironment = Environment.GetEnvironmentVariable("ICEBREW_ASSETS");
+        var fromEnvironment = variable == null ? null : Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(fromEnvironment) && Directory.Exists(fromEnvironment))
         {
             return Path.GetFullPath(fromEnvironment);
@@ -63,7 +67,7 @@ public sealed class HostOptions
     public WorldOptions ToWorldOptions()
     {
         var data = DataFolder ?? Storage.PathSet.DefaultPersistentData(ProductName);
-        var assets = AssetsFolder ?? FindAssetsFolder();
+        var assets = AssetsFolder ?? FindAssetsFolder(AssetsVariable);
         return new WorldOptions
         {
             ProductName = ProductName,

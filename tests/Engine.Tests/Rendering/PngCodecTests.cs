@@ -77,7 +77,7 @@ public class PngCodecTests
 
         var error = Assert.Throws<InvalidDataException>(() => PngCodec.Decode(png));
 
-        Assert.Contains("shorter", error.Message);
+        Assert.StartsWith("PNG image is damaged", error.Message);
     }
 
     private static byte[] Filter(byte filter, byte[] row, byte[] up, int bpp)

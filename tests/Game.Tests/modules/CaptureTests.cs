@@ -98,7 +98,7 @@ public sealed class CaptureTests : IDisposable
     public void Two_presses_of_P_save_two_screenshots_with_different_identifiers()
     {
         new SceneObject("Shooter").AddComponent<ScreenShot>();
-        var folder = Path.Combine(AppPaths.ApplicationData, "Icebrew_Screenshot", "540x960");
+        var folder = Path.Combine(AppPaths.ApplicationData, "Game_Screenshot", "540x960");
 
         _world.Host.Input.TapKey(Key.P).Wait(3).TapKey(Key.P);
         _world.Step(6);
@@ -120,7 +120,7 @@ public sealed class CaptureTests : IDisposable
     public void The_space_bar_saves_a_screenshot_and_names_it_in_the_log()
     {
         new SceneObject("Shooter").AddComponent<RenderCaptureDemo>();
-        var folder = Path.Combine(AppPaths.ApplicationData, "Icebrew_Screenshot", "540x960");
+        var folder = Path.Combine(AppPaths.ApplicationData, "Game_Screenshot", "540x960");
 
         _world.Host.Input.TapKey(Key.Space);
         _world.Step(2);

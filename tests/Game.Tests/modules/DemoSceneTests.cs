@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -20,9 +19,9 @@ public sealed class DemoSceneTests : IDisposable
     }
 
     [Fact]
-    public void Every_scene_the_help_names_is_an_asset()
+    public void Every_demo_scene_offered_to_the_player_is_an_asset()
     {
-        var names = Regex.Matches(ProgramOptions.Usage, @"^\s+(Scenes/\S+)", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
+        var names = DemoScenes.All.Select(s => s.Path).ToList();
 
         Assert.Contains("Scenes/PatrolChase", names);
         Assert.All(names, name => Assert.True(File.Exists(Path.Combine(HostOptions.FindAssetsFolder(), name + ".scene.json")), name));

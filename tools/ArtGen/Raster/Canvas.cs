@@ -1,5 +1,6 @@
 using System.Numerics;
 using ArtGen.Imaging;
+using Engine.Rendering;
 
 namespace ArtGen.Raster;
 
@@ -161,7 +162,7 @@ public sealed class Canvas
         return bytes;
     }
 
-    public byte[] ToPng() => PngWriter.Encode(Width, Height, ToRgba8());
+    public byte[] ToPng() => PngCodec.Encode(Width, Height, ToRgba8());
 
     private void Blend(int x, int y, Rgba c, float coverage)
     {

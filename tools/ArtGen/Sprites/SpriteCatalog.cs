@@ -13,6 +13,7 @@ public static class SpriteCatalog
             ControlSprites.All(),
             TextureSprites.All(),
             LogoSprite.All(),
+            IconSprite.All(),
         ];
         foreach (IEnumerable<SpriteAsset> group in groups)
         {

@@ -50,6 +50,7 @@ public static class SpriteNotes
         ["coin_counter_back"] = "HUD coin counter background (dark pill; the coin icon sits on its left end)",
         ["water"] = "water surface texture, tiles",
         ["logo"] = "game title \"Icebrew\" for the loading screen",
+        ["icon"] = "program icon: the window, the players' download and the Linux desktop entry",
     };
 
     public static string Purpose(string name) => _purposes.TryGetValue(name, out string? purpose) ? purpose : "";
