@@ -20,6 +20,10 @@ public class ShapeDemo : Behaviour
     public Text? secondLabel;
     public Text? sizeLabel;
 
+    /// <summary>The second count's buttons, hidden for shapes that have one count only.</summary>
+    public Button? secondFewer;
+    public Button? secondMore;
+
     /// <summary>Materials the shapes take in turn, one per shape kind.</summary>
     public Material[] materials = [];
 
@@ -208,9 +212,12 @@ public class ShapeDemo : Behaviour
             firstLabel.Content = string.Format(culture, "{0} {1}", s.FirstName, s.First);
         }
 
+        var hasSecond = s.SecondName.Length > 0;
+        secondFewer?.SceneObject.SetActive(hasSecond);
+        secondMore?.SceneObject.SetActive(hasSecond);
         if (secondLabel != null)
         {
-            secondLabel.Content = s.SecondName.Length == 0 ? "" : string.Format(culture, "{0} {1}", s.SecondName, s.Second);
+            secondLabel.Content = !hasSecond ? "" : string.Format(culture, "{0} {1}", s.SecondName, s.Second);
         }
 
         if (sizeLabel != null)

@@ -43,7 +43,7 @@ public sealed class ShapeSettings
     /// <summary>In the order of <see cref="ShapeKind"/>.</summary>
     public static ShapeSettings[] Defaults() =>
     [
-        new("Box", "Width and depth segments", 1, 4, 64, "Height segments", 1, 4, 64, "Size", 2f),
+        new("Box", "Width segments", 1, 4, 64, "Height segments", 1, 4, 64, "Size", 2f),
         new("Plane", "Width segments", 1, 8, 128, "Length segments", 1, 8, 128, "Size", 3f),
         new("Circle", "Segments", 3, 32, 256, "", 0, 0, 0, "Radius", 1.5f),
         new("Ring", "Segments", 3, 32, 256, "", 0, 0, 0, "Outer radius", 1.5f),
