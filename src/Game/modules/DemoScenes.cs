@@ -7,5 +7,6 @@ public static class DemoScenes
         ("Scenes/PatrolChase", "a patrol that chases the player who comes close (arrow keys walk the player)"),
         ("Scenes/ItemCarrier", "a hand that stacks up to four items, a walker on its rounds and a marker"),
         ("Scenes/XRayScan", "an X-ray scanner behind a see-through wall (arrow keys aim, P saves a screenshot)"),
+        ("Scenes/Shapes", "procedural shapes with a test menu and an orbit camera (drag orbits, double-click resets)"),
     ];
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Rendering;
 
-/// <summary>Procedural shape builders that fill a mesh; the game uses the subdivided box.</summary>
-public static class MeshExtensions
+/// <summary>Procedural shape builders that fill a mesh; the game uses the subdivided box, the shape demo the rest (modules/Shapes).</summary>
+public static partial class MeshExtensions
 {
     /// <summary>
     /// Fills <paramref name="mesh"/> with a box centred on the origin: six separately gridded sides, each wound

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Rendering;
 
 /// <summary>Puts procedurally built meshes on scene objects.</summary>
-public static class SceneObjectExtensions
+public static partial class SceneObjectExtensions
 {
     /// <summary>Gives the object a new subdivided box mesh drawn with a plain "Diffuse" material.</summary>
     public static MeshRenderer CreateBox(this SceneObject sceneObject, float width, float height, float depth, int widthSegments, int heightSegments, int depthSegments)
