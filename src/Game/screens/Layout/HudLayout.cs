@@ -195,7 +195,7 @@ public sealed class HudLayout : Component
             1 or 2 or 3 or 4 => new Vector2(
                 centreX + (((index - 1) % 2) == 0 ? -1f : 1f) * ((card.X + RowGap) / 2f),
                 firstRowY - ((index - 1) / 2 * (card.Y + RowGap))),
-            _ => new Vector2(centreX, firstRowY - card.Y - RowGap - (card.Y / 2f) - RowGap - (size.Y / 2f)),
+            _ => new Vector2(centreX, firstRowY - card.Y - RowGap - (card.Y / 2f) - (2f * RowGap) - (size.Y / 2f)),
         };
         if (index == CardGroups.Length - 1)
         {
