@@ -45,6 +45,7 @@ public sealed class PlayAreaFraming : Component
     private float _sceneFieldOfView;
     private Vector2 _backdropSize;
     private float _backdropDistance;
+    private float _backdropAspect;
 
     private LevelBehaviour? _level;
     private int _staticPoints;
@@ -94,8 +95,10 @@ public sealed class PlayAreaFraming : Component
             WorkOutTarget();
         }
 
-        Ease();
-        FitBackdrop();
+        if (Ease() || _camera.Aspect != _backdropAspect)
+        {
+            FitBackdrop();
+        }
     }
 
     /// <summary>Takes in the level now under the level parent: its props once, and the torch's size.</summary>
@@ -265,12 +268,22 @@ public sealed class PlayAreaFraming : Component
         return _iceCount > 0 ? sum / _iceCount : Vector3.Zero;
     }
 
-    private void Ease()
+    /// <summary>Moves the camera's aim and lens towards the target; false when they are there already.</summary>
+    private bool Ease()
     {
+        var rotation = Transform.Rotation;
+        var fieldOfView = _camera!.FieldOfView;
+        if (!_snap && rotation == _targetRotation && fieldOfView == _targetFieldOfView)
+        {
+            return false;
+        }
+
         var blend = _snap ? 1f : 1f - MathF.Exp(-Easing * Time.UnscaledDeltaTime);
         _snap = false;
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, _targetRotation, blend);
-        _camera!.FieldOfView = _camera.FieldOfView + ((_targetFieldOfView - _camera.FieldOfView) * blend);
+        var near = MathF.Abs(Quaternion.Dot(rotation, _targetRotation)) > 0.9999999f && MathF.Abs(fieldOfView - _targetFieldOfView) < 0.001f;
+        Transform.Rotation = near ? _targetRotation : Quaternion.Slerp(rotation, _targetRotation, blend);
+        _camera.FieldOfView = near ? _targetFieldOfView : fieldOfView + ((_targetFieldOfView - fieldOfView) * blend);
+        return true;
     }
 
     /// <summary>Keeps the backdrop square to the view at its authored distance, scaled evenly until it covers the view.</summary>
@@ -281,6 +294,7 @@ public sealed class PlayAreaFraming : Component
             return;
         }
 
+        _backdropAspect = _camera!.Aspect;
         var halfHeight = _backdropDistance * MathF.Tan(_camera!.FieldOfView * MathF.PI / 360f);
         var halfWidth = halfHeight * _camera.Aspect;
         var cover = MathF.Max(2f * halfWidth / _backdropSize.X, 2f * halfHeight / _backdropSize.Y) * BackdropOverscan;
