@@ -215,16 +215,26 @@ public sealed class HudLayout : Component
         if (Arrangement == HudArrangement.Stacked)
         {
             var top = canvas.Y;
-            top = MathF.Min(top, Bounds(_gear, canvas, 0f, children: false).YMin);
+            if (Bounds(_gear, canvas, 0f, children: false, out var gear))
+            {
+                top = MathF.Min(top, gear.YMin);
+            }
+
             for (var i = 0; i < _hud.Length; i++)
             {
-                top = MathF.Min(top, Bounds(_hud[i], canvas, 0f, children: true).YMin);
+                if (Bounds(_hud[i], canvas, 0f, children: true, out var group))
+                {
+                    top = MathF.Min(top, group.YMin);
+                }
             }
 
             var bottom = 0f;
             for (var i = 0; i < _cards.Length; i++)
             {
-                bottom = MathF.Max(bottom, Bounds(_cards[i], canvas, i == _cards.Length - 1 ? _hopAllowance : 0f, children: true).YMax);
+                if (Bounds(_cards[i], canvas, i == _cards.Length - 1 ? _hopAllowance : 0f, children: true, out var group))
+                {
+                    bottom = MathF.Max(bottom, group.YMax);
+                }
             }
 
             play = Rect.MinMaxRect(screen.XMin, screen.YMin, screen.XMax, top - Gap);
@@ -232,19 +242,27 @@ public sealed class HudLayout : Component
         }
         else
         {
-            var left = MathF.Max(0f, Bounds(_gear, canvas, 0f, children: false).XMax);
+            var left = 0f;
+            if (Bounds(_gear, canvas, 0f, children: false, out var gear))
+            {
+                left = MathF.Max(left, gear.XMax);
+            }
+
             for (var i = 0; i < _hud.Length; i++)
             {
-                if (HudGroups[i] != "Coin")
+                if (HudGroups[i] != "Coin" && Bounds(_hud[i], canvas, 0f, children: true, out var group))
                 {
-                    left = MathF.Max(left, Bounds(_hud[i], canvas, 0f, children: true).XMax);
+                    left = MathF.Max(left, group.XMax);
                 }
             }
 
             var right = canvas.X;
             for (var i = 0; i < _cards.Length; i++)
             {
-                right = MathF.Min(right, Bounds(_cards[i], canvas, 0f, children: true).XMin);
+                if (Bounds(_cards[i], canvas, 0f, children: true, out var group))
+                {
+                    right = MathF.Min(right, group.XMin);
+                }
             }
 
             ice = Rect.MinMaxRect(left + Gap, screen.YMin, right - Gap, screen.YMax);
@@ -257,14 +275,15 @@ public sealed class HudLayout : Component
     }
 
     /// <summary>
-    /// The rectangle a group (and, with <paramref name="children"/>, everything in it) covers at full size, in canvas units from the bottom-left, with
-    /// room above it for <paramref name="hop"/>; an empty rectangle off the canvas for a missing group.
+    /// The rectangle a group (and, with <paramref name="children"/>, everything in it) covers at full size,
+    /// in canvas units from the bottom-left, with room above it for <paramref name="hop"/>; false for a missing group.
     /// </summary>
-    private static Rect Bounds(RectTransform? group, Vector2 canvas, float hop, bool children)
+    private static bool Bounds(RectTransform? group, Vector2 canvas, float hop, bool children, out Rect bounds)
     {
+        bounds = default;
         if (group == null)
         {
-            return Rect.MinMaxRect(canvas.X * 2f, canvas.Y * 2f, -canvas.X, -canvas.Y);
+            return false;
         }
 
         var box = Placement.Of(group).In(canvas);
@@ -272,7 +291,9 @@ public sealed class HudLayout : Component
         {
             Cover(group, box, ref box);
         }
-        return Rect.MinMaxRect(box.XMin, box.YMin, box.XMax, box.YMax + hop);
+
+        bounds = Rect.MinMaxRect(box.XMin, box.YMin, box.XMax, box.YMax + hop);
+        return true;
     }
 
     private static void Cover(RectTransform parent, Rect parentBox, ref Rect box)
