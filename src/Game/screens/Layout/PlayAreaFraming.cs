@@ -59,6 +59,7 @@ public sealed class PlayAreaFraming : Component
     private float _reach = -1f;
     private bool _tall;
     private bool _snap = true;
+    private bool _placed;
 
     private Quaternion _targetRotation = Quaternion.Identity;
     private float _targetFieldOfView;
@@ -223,9 +224,11 @@ public sealed class PlayAreaFraming : Component
         _reach = HeadMoveController.moveRange;
         var wasTall = _tall;
         _tall = GameManager.IsTallScreen(DeviceInfo.CurrentDeviceDpi);
-        if (_tall != wasTall || _snap)
+        if (_tall != wasTall || !_placed)
         {
+            // Only a change of screen class moves the camera, so anything that nudges it for a moment keeps its own offset.
             Transform.Position = BasePosition;
+            _placed = true;
         }
 
         if (_level == null || _staticPoints == 0)
