@@ -18,7 +18,7 @@ public sealed class GameSession : IDisposable
 
     private readonly bool _ownsFolder;
 
-    public GameSession(bool demo = false, bool demoBuys = true, string? dataFolder = null, string? prefsJson = null)
+    public GameSession(bool demo = false, bool demoBuys = true, string? dataFolder = null, string? prefsJson = null, int width = 540, int height = 960)
     {
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("icebrew-e2e-").FullName;
@@ -31,6 +31,8 @@ public sealed class GameSession : IDisposable
         {
             AssetsFolder = FindAssets(),
             DataFolder = DataFolder,
+            ScreenWidth = width,
+            ScreenHeight = height,
             ComponentAssemblies = [typeof(GameApp).Assembly],
         });
         if (demo)

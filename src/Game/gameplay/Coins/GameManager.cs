@@ -9,7 +9,7 @@ namespace QuorvelFramework;
 public class GameManager : MonoSingleton<GameManager>
 {
     /// <summary>Where the camera goes on very tall screens, so the block still fits across.</summary>
-    private static readonly Vector3 TallScreenCameraPosition = new(1f, 1.6f, -12.5f);
+    public static readonly Vector3 TallScreenCameraPosition = new(1f, 1.6f, -12.5f);
 
     public BindableProperty<int> coinNumber = new();
     public float oilNumberMax;
@@ -69,10 +69,13 @@ public class GameManager : MonoSingleton<GameManager>
         FillUpOil();
     }
 
+    /// <summary>Whether screens of this class put the camera at <see cref="TallScreenCameraPosition"/>.</summary>
+    public static bool IsTallScreen(DeviceInfo.DeviceDPIType type) =>
+        type is DeviceInfo.DeviceDPIType.iPhoneX or DeviceInfo.DeviceDPIType.SuperNarrow;
+
     private static void PlaceCameraForScreen()
     {
-        var type = DeviceManager.QInstance!.GetDeviceType();
-        if (type is DeviceInfo.DeviceDPIType.iPhoneX or DeviceInfo.DeviceDPIType.SuperNarrow)
+        if (IsTallScreen(DeviceManager.QInstance!.GetDeviceType()))
         {
             var camera = Camera.Main;
             if (camera != null)

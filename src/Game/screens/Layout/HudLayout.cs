@@ -1,0 +1,320 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.UI;
+using QuorvelFramework;
+
+/// <summary>
+/// Fits the HUD to the window's shape. The canvas keeps the reference layout whole (it matches the width on
+/// windows narrower than the reference, the height on wider ones); portrait windows keep the panels' own
+/// placement, landscape ones get the caption and fuel bar in a column on the left and the ribbon and the cards in
+/// a column on the right. Tells the camera which parts of the screen are left for the ice (<see cref="IceArea"/>,
+/// clear of every HUD group) and for the plate, cup and belt (<see cref="PlayArea"/>, clear of the HUD that stays
+/// up during play), in pixels with y up.
+/// </summary>
+public sealed class HudLayout : Component
+{
+    /// <summary>Windows at least this much wider than tall get the cards beside the play area.</summary>
+    public const float BesideAspect = 1.3f;
+
+    /// <summary>Canvas units between a HUD group and the area it leaves free.</summary>
+    private const float Gap = 16f;
+
+    /// <summary>Canvas units between the screen's edge and anything the camera frames.</summary>
+    private const float EdgeMargin = 8f;
+
+    /// <summary>Margin of the landscape columns from the screen's edges, in canvas units.</summary>
+    private const float ColumnMargin = 24f;
+
+    /// <summary>Top of the landscape columns' first row, below the gear and the coin counter (canvas units from the top).</summary>
+    private const float ColumnTop = 140f;
+
+    private const float RowGap = 20f;
+
+    private static readonly string[] HudGroups = ["LevelNumber", "Oil", "Coin"];
+    private static readonly string[] CardGroups = ["TitleBG", "btn0", "btn1", "btn2", "btn3", "DragHint"];
+
+    private readonly Placement[] _hudPlacements = new Placement[HudGroups.Length];
+    private readonly Placement[] _cardPlacements = new Placement[CardGroups.Length];
+    private readonly RectTransform?[] _hud = new RectTransform?[HudGroups.Length];
+    private readonly RectTransform?[] _cards = new RectTransform?[CardGroups.Length];
+
+    private Canvas? _canvas;
+    private CanvasScaler? _scaler;
+    private UIManager? _manager;
+    private RectTransform? _gear;
+    private GamePanel? _gamePanel;
+    private UpgradePanel? _upgradePanel;
+    private int _width;
+    private int _height;
+    private float _hopAllowance;
+
+    /// <summary>The arrangement in use.</summary>
+    public HudArrangement Arrangement { get; private set; }
+
+    /// <summary>Where the ice may show: clear of every HUD group, the upgrade cards and their hint included (pixels, y up).</summary>
+    public Rect IceArea { get; private set; }
+
+    /// <summary>Where the plate, the cup and the belt may show: clear of the HUD that stays up during play (pixels, y up).</summary>
+    public Rect PlayArea { get; private set; }
+
+    /// <summary>The screen less a thin margin: where the torch may go (pixels, y up).</summary>
+    public Rect ScreenArea { get; private set; }
+
+    /// <summary>Grows each time the areas are worked out again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Places the groups again when the window's size or the panels changed since the last call; cheap otherwise.</summary>
+    public void Refresh()
+    {
+        _manager ??= GetComponent<UIManager>();
+        var gamePanel = default(GamePanel);
+        var upgradePanel = default(UpgradePanel);
+        _manager?.GetPanel(out gamePanel);
+        _manager?.GetPanel(out upgradePanel);
+        if (Screen.Width == _width && Screen.Height == _height && gamePanel == _gamePanel && upgradePanel == _upgradePanel && Version > 0)
+        {
+            return;
+        }
+
+        _width = Math.Max(1, Screen.Width);
+        _height = Math.Max(1, Screen.Height);
+        Adopt(gamePanel, upgradePanel);
+        Arrangement = _width / (float)_height >= BesideAspect ? HudArrangement.Beside : HudArrangement.Stacked;
+        var canvasSize = FitCanvas();
+        PlaceGroups();
+        WorkOutAreas(canvasSize);
+        Version++;
+    }
+
+    protected override void OnCreate()
+    {
+        _canvas = GetComponent<Canvas>();
+        _scaler = GetComponent<CanvasScaler>();
+        _gear = Transform.Find("Setting") as RectTransform;
+    }
+
+    protected override void OnAfterFrame() => Refresh();
+
+    /// <summary>Remembers the template placement of each group of a panel seen for the first time.</summary>
+    private void Adopt(GamePanel? gamePanel, UpgradePanel? upgradePanel)
+    {
+        if (gamePanel != _gamePanel)
+        {
+            _gamePanel = gamePanel;
+            Remember(gamePanel, HudGroups, _hud, _hudPlacements);
+        }
+
+        if (upgradePanel != _upgradePanel)
+        {
+            _upgradePanel = upgradePanel;
+            Remember(upgradePanel, CardGroups, _cards, _cardPlacements);
+            var hint = _cards[^1]?.SceneObject.GetComponent<UIJumpTween>();
+            _hopAllowance = hint == null ? 0f : hint.hight * hint.scaleY;
+        }
+    }
+
+    private static void Remember(QBasePanel? panel, string[] names, RectTransform?[] groups, Placement[] placements)
+    {
+        for (var i = 0; i < names.Length; i++)
+        {
+            groups[i] = panel?.Transform.Find(names[i]) as RectTransform;
+            if (groups[i] != null)
+            {
+                placements[i] = Placement.Of(groups[i]!);
+            }
+        }
+    }
+
+    /// <summary>Scales the canvas so the whole reference layout fits the window; returns the canvas size in canvas units.</summary>
+    private Vector2 FitCanvas()
+    {
+        if (_scaler != null)
+        {
+            var reference = _scaler.ReferenceResolution;
+            _scaler.MatchWidthOrHeight = _width / (float)_height < reference.X / reference.Y ? 0f : 1f;
+        }
+
+        _canvas?.Refresh();
+        var scale = _canvas?.ScaleFactor ?? 1f;
+        return new Vector2(_width, _height) / scale;
+    }
+
+    private void PlaceGroups()
+    {
+        for (var i = 0; i < _hud.Length; i++)
+        {
+            if (_hud[i] != null)
+            {
+                (Arrangement == HudArrangement.Stacked ? _hudPlacements[i] : BesideHud(i)).ApplyTo(_hud[i]!);
+            }
+        }
+
+        for (var i = 0; i < _cards.Length; i++)
+        {
+            if (_cards[i] != null)
+            {
+                (Arrangement == HudArrangement.Stacked ? _cardPlacements[i] : BesideCards(i)).ApplyTo(_cards[i]!);
+            }
+        }
+    }
+
+    /// <summary>Landscape place of a HUD group: caption and fuel bar stacked under the gear; the coin counter keeps its corner.</summary>
+    private Placement BesideHud(int index)
+    {
+        var template = _hudPlacements[index];
+        if (HudGroups[index] == "Coin")
+        {
+            return template;
+        }
+
+        var caption = _hudPlacements[0].SizeDelta;
+        var x = ColumnMargin + (Math.Max(caption.X, _hudPlacements[1].SizeDelta.X) / 2f);
+        var y = -ColumnTop - (caption.Y / 2f);
+        if (index == 1)
+        {
+            y -= (caption.Y / 2f) + RowGap + (template.SizeDelta.Y / 2f);
+        }
+
+        return new Placement(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(x, y), template.SizeDelta);
+    }
+
+    /// <summary>Landscape place of a card group: the ribbon on top, the four cards two by two under it, the hint last.</summary>
+    private Placement BesideCards(int index)
+    {
+        var ribbon = _cardPlacements[0].SizeDelta;
+        var card = _cardPlacements[1].SizeDelta;
+        var columnWidth = Math.Max(ribbon.X, (2f * card.X) + RowGap);
+        var centreX = -ColumnMargin - (columnWidth / 2f);
+        var ribbonY = -ColumnTop - (ribbon.Y / 2f);
+        var firstRowY = ribbonY - (ribbon.Y / 2f) - RowGap - (card.Y / 2f);
+        var size = _cardPlacements[index].SizeDelta;
+        var position = index switch
+        {
+            0 => new Vector2(centreX, ribbonY),
+            1 or 2 or 3 or 4 => new Vector2(
+                centreX + (((index - 1) % 2) == 0 ? -1f : 1f) * ((card.X + RowGap) / 2f),
+                firstRowY - ((index - 1) / 2 * (card.Y + RowGap))),
+            _ => new Vector2(centreX, firstRowY - card.Y - RowGap - (card.Y / 2f) - (2f * RowGap) - (size.Y / 2f)),
+        };
+        if (index == CardGroups.Length - 1)
+        {
+            // The hint's text is narrower than its template box; a box as wide as the column keeps the column tight.
+            size = new Vector2(columnWidth, size.Y);
+        }
+
+        return new Placement(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), position, size);
+    }
+
+    private void WorkOutAreas(Vector2 canvas)
+    {
+        var scale = _width / canvas.X;
+        var screen = Rect.MinMaxRect(EdgeMargin, EdgeMargin, canvas.X - EdgeMargin, canvas.Y - EdgeMargin);
+        Rect ice;
+        Rect play;
+        if (Arrangement == HudArrangement.Stacked)
+        {
+            var top = canvas.Y;
+            if (Bounds(_gear, canvas, 0f, children: false, out var gear))
+            {
+                top = MathF.Min(top, gear.YMin);
+            }
+
+            for (var i = 0; i < _hud.Length; i++)
+            {
+                if (Bounds(_hud[i], canvas, 0f, children: true, out var group))
+                {
+                    top = MathF.Min(top, group.YMin);
+                }
+            }
+
+            var bottom = 0f;
+            for (var i = 0; i < _cards.Length; i++)
+            {
+                if (Bounds(_cards[i], canvas, i == _cards.Length - 1 ? _hopAllowance : 0f, children: true, out var group))
+                {
+                    bottom = MathF.Max(bottom, group.YMax);
+                }
+            }
+
+            play = Rect.MinMaxRect(screen.XMin, screen.YMin, screen.XMax, top - Gap);
+            ice = Rect.MinMaxRect(screen.XMin, bottom + Gap, screen.XMax, top - Gap);
+        }
+        else
+        {
+            var left = 0f;
+            if (Bounds(_gear, canvas, 0f, children: false, out var gear))
+            {
+                left = MathF.Max(left, gear.XMax);
+            }
+
+            for (var i = 0; i < _hud.Length; i++)
+            {
+                if (HudGroups[i] != "Coin" && Bounds(_hud[i], canvas, 0f, children: true, out var group))
+                {
+                    left = MathF.Max(left, group.XMax);
+                }
+            }
+
+            var right = canvas.X;
+            for (var i = 0; i < _cards.Length; i++)
+            {
+                if (Bounds(_cards[i], canvas, 0f, children: true, out var group))
+                {
+                    right = MathF.Min(right, group.XMin);
+                }
+            }
+
+            ice = Rect.MinMaxRect(left + Gap, screen.YMin, right - Gap, screen.YMax);
+            play = ice;
+        }
+
+        ScreenArea = Scaled(screen, scale);
+        PlayArea = Scaled(play, scale);
+        IceArea = Scaled(ice, scale);
+    }
+
+    /// <summary>
+    /// The rectangle a group (and, with <paramref name="children"/>, everything in it) covers at full size,
+    /// in canvas units from the bottom-left, with room above it for <paramref name="hop"/>; false for a missing group.
+    /// </summary>
+    private static bool Bounds(RectTransform? group, Vector2 canvas, float hop, bool children, out Rect bounds)
+    {
+        bounds = default;
+        if (group == null)
+        {
+            return false;
+        }
+
+        var box = Placement.Of(group).In(canvas);
+        if (children)
+        {
+            Cover(group, box, ref box);
+        }
+
+        bounds = Rect.MinMaxRect(box.XMin, box.YMin, box.XMax, box.YMax + hop);
+        return true;
+    }
+
+    private static void Cover(RectTransform parent, Rect parentBox, ref Rect box)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i) is not RectTransform child)
+            {
+                continue;
+            }
+
+            var local = Placement.Of(child).In(parentBox.Size);
+            var placed = new Rect(parentBox.X + local.X, parentBox.Y + local.Y, local.Width, local.Height);
+            box = Rect.MinMaxRect(
+                MathF.Min(box.XMin, placed.XMin),
+                MathF.Min(box.YMin, placed.YMin),
+                MathF.Max(box.XMax, placed.XMax),
+                MathF.Max(box.YMax, placed.YMax));
+            Cover(child, placed, ref box);
+        }
+    }
+
+    private static Rect Scaled(Rect r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using QuorvelFramework;
+
+/// <summary>
+/// Frames the level for the main camera, in every window shape: the ice inside the part of the screen the HUD
+/// leaves it, the plate, cup and belt clear of the HUD that stays up during play, and the torch, anywhere its
+/// current reach lets it go, on screen. The camera keeps the place the scene gives it (or the tall-screen place
+/// of <see cref="GameManager"/> on very tall windows); only its aim and field of view change, easing after an
+/// upgrade and at once after a resize or a new level. The backdrop is kept filling the view.
+/// </summary>
+public sealed class PlayAreaFraming : Component
+{
+    /// <summary>Points taken around the torch's reach.</summary>
+    private const int ReachPoints = 48;
+
+    /// <summary>Room for the corners of 32 props.</summary>
+    private const int MaxPropPoints = 8 * 32;
+
+    /// <summary>How quickly a changed framing is eased in, per second.</summary>
+    private const float Easing = 8f;
+
+    /// <summary>The plane the torch head moves in, and the distance from the origin its reach is cut at.</summary>
+    private const float HeadDepth = -1.05f;
+
+    /// <summary>A little more than the backdrop needs to cover the view, so its edges never show.</summary>
+    private const float BackdropOverscan = 1.04f;
+
+    private readonly List<MeshFilter> _filters = new();
+    private readonly Vector3[] _points = new Vector3[MaxPropPoints + ReachPoints];
+    private readonly FramingSet[] _sets = new FramingSet[3];
+
+    /// <summary>The layout that says where the HUD leaves room.</summary>
+    public HudLayout? hud;
+
+    /// <summary>The sky behind the level; kept filling the view.</summary>
+    public Transform? backdrop;
+
+    private Camera? _camera;
+    private Transform? _levelParent;
+    private Vector3 _scenePosition;
+    private float _sceneFieldOfView;
+    private Vector2 _backdropSize;
+    private float _backdropDistance;
+    private float _backdropAspect;
+
+    private LevelBehaviour? _level;
+    private int _staticPoints;
+    private int _iceStart;
+    private int _iceCount;
+    private float _torchLength;
+
+    private int _hudVersion = -1;
+    private int _width;
+    private int _height;
+    private float _reach = -1f;
+    private bool _tall;
+    private bool _snap = true;
+    private bool _placed;
+
+    private Quaternion _targetRotation = Quaternion.Identity;
+    private float _targetFieldOfView;
+
+    /// <summary>Where the camera stands now: the scene's place, or the tall-screen place on very tall windows.</summary>
+    public Vector3 BasePosition => _tall ? GameManager.TallScreenCameraPosition : _scenePosition;
+
+    protected override void OnCreate()
+    {
+        _camera = GetComponent<Camera>();
+        _scenePosition = Transform.Position;
+        _sceneFieldOfView = _camera?.FieldOfView ?? 60f;
+        _targetFieldOfView = _sceneFieldOfView;
+        _targetRotation = Transform.Rotation;
+        if (backdrop != null)
+        {
+            var scale = backdrop.LocalScale;
+            _backdropSize = new Vector2(scale.X, scale.Y);
+            _backdropDistance = Vector3.Dot(backdrop.Position - _scenePosition, Transform.Forward);
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (_camera == null)
+        {
+            return;
+        }
+
+        hud?.Refresh();
+        FollowLevel();
+        if (NeedsNewTarget())
+        {
+            WorkOutTarget();
+        }
+
+        if (Ease() || _camera.Aspect != _backdropAspect)
+        {
+            FitBackdrop();
+        }
+    }
+
+    /// <summary>Takes in the level now under the level parent: its props once, and the torch's size.</summary>
+    private void FollowLevel()
+    {
+        _levelParent ??= SceneObject.Find("LevelParent")?.Transform;
+        var level = default(LevelBehaviour);
+        if (_levelParent != null)
+        {
+            for (var i = _levelParent.ChildCount - 1; i >= 0 && level == null; i--)
+            {
+                var child = _levelParent.GetChild(i).SceneObject;
+                level = child.IsDestroyed ? null : child.GetComponent<LevelBehaviour>();
+            }
+        }
+
+        if (level == _level)
+        {
+            return;
+        }
+
+        _level = level;
+        _snap = true;
+        _hudVersion = -1;
+        GatherProps();
+    }
+
+    /// <summary>Corners of every prop of the level (ice first), and how far the torch's model reaches from its head.</summary>
+    private void GatherProps()
+    {
+        _staticPoints = 0;
+        _iceCount = 0;
+        _torchLength = 0f;
+        if (_level == null)
+        {
+            return;
+        }
+
+        var ice = _level.meshDeformer ?? _level.SceneObject.GetComponentInChildren<MeshDeformer>();
+        var torch = _level.SceneObject.GetComponentInChildren<HeadMoveController>();
+        _iceStart = 0;
+        if (ice != null && ice.GetComponent<MeshFilter>() is { } iceFilter)
+        {
+            AddCorners(iceFilter);
+        }
+
+        _iceCount = _staticPoints;
+        _filters.Clear();
+        _level.SceneObject.GetComponentsInChildren(_filters, includeInactive: true);
+        foreach (var filter in _filters)
+        {
+            if (torch != null && filter.Transform.IsChildOf(torch.Transform))
+            {
+                _torchLength = MathF.Max(_torchLength, FarthestCorner(filter, torch.Transform.Position));
+            }
+            else if (ice == null || filter.SceneObject != ice.SceneObject)
+            {
+                AddCorners(filter);
+            }
+        }
+
+        _filters.Clear();
+    }
+
+    private void AddCorners(MeshFilter filter)
+    {
+        var mesh = filter.SharedMesh;
+        if (mesh == null || _staticPoints + 8 > MaxPropPoints)
+        {
+            return;
+        }
+
+        var bounds = mesh.Bounds;
+        var toWorld = filter.Transform.LocalToWorld;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            _points[_staticPoints++] = Vector3.Transform(Corner(bounds, corner), toWorld);
+        }
+    }
+
+    private static float FarthestCorner(MeshFilter filter, Vector3 from)
+    {
+        var mesh = filter.SharedMesh;
+        if (mesh == null)
+        {
+            return 0f;
+        }
+
+        var farthest = 0f;
+        var toWorld = filter.Transform.LocalToWorld;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            farthest = MathF.Max(farthest, Vector3.Distance(Vector3.Transform(Corner(mesh.Bounds, corner), toWorld), from));
+        }
+
+        return farthest;
+    }
+
+    private static Vector3 Corner(Bounds b, int i) => new(
+        (i & 1) == 0 ? b.Min.X : b.Max.X,
+        (i & 2) == 0 ? b.Min.Y : b.Max.Y,
+        (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+
+    private bool NeedsNewTarget()
+    {
+        var tall = GameManager.IsTallScreen(DeviceInfo.CurrentDeviceDpi);
+        var resized = Screen.Width != _width || Screen.Height != _height || tall != _tall;
+        if (resized)
+        {
+            _snap = true;
+        }
+
+        var hudVersion = hud?.Version ?? 0;
+        return resized || hudVersion != _hudVersion || HeadMoveController.moveRange != _reach;
+    }
+
+    private void WorkOutTarget()
+    {
+        _width = Math.Max(1, Screen.Width);
+        _height = Math.Max(1, Screen.Height);
+        _hudVersion = hud?.Version ?? 0;
+        _reach = HeadMoveController.moveRange;
+        var wasTall = _tall;
+        _tall = GameManager.IsTallScreen(DeviceInfo.CurrentDeviceDpi);
+        if (_tall != wasTall || !_placed)
+        {
+            // Only a change of screen class moves the camera, so anything that nudges it for a moment keeps its own offset.
+            Transform.Position = BasePosition;
+            _placed = true;
+        }
+
+        if (_level == null || _staticPoints == 0)
+        {
+            return;
+        }
+
+        var count = _staticPoints + AddReach();
+        var screen = hud?.ScreenArea ?? new Rect(0f, 0f, _width, _height);
+        _sets[0] = new FramingSet(_iceStart, _iceCount, hud?.IceArea ?? screen);
+        _sets[1] = new FramingSet(0, _staticPoints, hud?.PlayArea ?? screen);
+        _sets[2] = new FramingSet(0, count, screen);
+        var rotation = Transform.LookRotation(LevelCentre() - BasePosition, Axes.Up);
+        _targetFieldOfView = FramingSolver.Solve(BasePosition, ref rotation, _points.AsSpan(0, count), _sets, 0, _width, _height, _sceneFieldOfView);
+        _targetRotation = rotation;
+    }
+
+    /// <summary>Points around the farthest the torch can go, widened by the length of its model; returns how many.</summary>
+    private int AddReach()
+    {
+        var range = HeadMoveController.moveRange;
+        var across = MathF.Sqrt(MathF.Max(0f, (range * range) - (HeadDepth * HeadDepth))) + _torchLength;
+        for (var i = 0; i < ReachPoints; i++)
+        {
+            var angle = i * 2f * MathF.PI / ReachPoints;
+            _points[_staticPoints + i] = new Vector3(MathF.Cos(angle) * across, MathF.Sin(angle) * across, HeadDepth);
+        }
+
+        return ReachPoints;
+    }
+
+    private Vector3 LevelCentre()
+    {
+        var sum = Vector3.Zero;
+        for (var i = 0; i < _iceCount; i++)
+        {
+            sum += _points[_iceStart + i];
+        }
+
+        return _iceCount > 0 ? sum / _iceCount : Vector3.Zero;
+    }
+
+    /// <summary>Moves the camera's aim and lens towards the target; false when they are there already.</summary>
+    private bool Ease()
+    {
+        var rotation = Transform.Rotation;
+        var fieldOfView = _camera!.FieldOfView;
+        if (!_snap && rotation == _targetRotation && fieldOfView == _targetFieldOfView)
+        {
+            return false;
+        }
+
+        var blend = _snap ? 1f : 1f - MathF.Exp(-Easing * Time.UnscaledDeltaTime);
+        _snap = false;
+        var near = MathF.Abs(Quaternion.Dot(rotation, _targetRotation)) > 0.9999999f && MathF.Abs(fieldOfView - _targetFieldOfView) < 0.001f;
+        Transform.Rotation = near ? _targetRotation : Quaternion.Slerp(rotation, _targetRotation, blend);
+        _camera.FieldOfView = near ? _targetFieldOfView : fieldOfView + ((_targetFieldOfView - fieldOfView) * blend);
+        return true;
+    }
+
+    /// <summary>Keeps the backdrop square to the view at its authored distance, scaled evenly until it covers the view.</summary>
+    private void FitBackdrop()
+    {
+        if (backdrop == null || !(_backdropDistance > 0f) || _backdropSize.X <= 0f || _backdropSize.Y <= 0f)
+        {
+            return;
+        }
+
+        _backdropAspect = _camera!.Aspect;
+        var halfHeight = _backdropDistance * MathF.Tan(_camera!.FieldOfView * MathF.PI / 360f);
+        var halfWidth = halfHeight * _camera.Aspect;
+        var cover = MathF.Max(2f * halfWidth / _backdropSize.X, 2f * halfHeight / _backdropSize.Y) * BackdropOverscan;
+        backdrop.Position = Transform.Position + (Transform.Forward * _backdropDistance);
+        backdrop.Rotation = Transform.Rotation;
+        backdrop.LocalScale = new Vector3(_backdropSize.X * cover, _backdropSize.Y * cover, backdrop.LocalScale.Z);
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using QuorvelFramework;
+
+namespace EndToEnd.Tests.Game;
+
+/// <summary>
+/// The real game in windows of every shape: the main camera frames the ice, the plate, the cup, the belt's end and
+/// everywhere the torch can reach, and no HUD rectangle on screen lies over the ice.
+/// </summary>
+public sealed class WindowShapeTests
+{
+    private const float HeadDepth = -1.05f;
+    private static readonly Vector3 ScenePose = new(0f, -1f, -10.5f);
+
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 360, 640 },    // 9:16, the smallest phone
+        { 1080, 1920 },  // 9:16
+        { 1080, 2160 },  // 9:18
+        { 1080, 2340 },  // 9:19.5, the tall-screen camera place
+        { 1080, 2520 },  // 9:21, the tall-screen camera place
+        { 1536, 2048 },  // 3:4 tablet
+        { 1000, 1000 },  // square
+        { 800, 600 },    // 4:3
+        { 1280, 720 },   // 16:9
+        { 2560, 1440 },  // 16:9, large
+        { 2560, 1080 },  // 21:9
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_camera_frames_the_play_area_and_the_torch_at_every_reach_and_the_HUD_keeps_off_the_ice(int width, int height)
+    {
+        using var game = new GameSession(width: width, height: height);
+        game.Step(GameSession.StartFrames);
+
+        AssertLaidOut(width, height, "at Length 1");
+
+        var length = UpgradeManager.QInstance!.GetUpgradeData(UpgradeType.Length);
+        length.Level = length.MaxLevel;
+        game.Step(90);
+
+        AssertLaidOut(width, height, "at the longest reach");
+    }
+
+    [Fact]
+    public void Resizing_the_window_lays_the_game_out_again_straight_away()
+    {
+        using var game = new GameSession();
+        game.Step(GameSession.StartFrames);
+
+        foreach (var (width, height) in new[] { (1280, 720), (1080, 2340), (800, 600), (540, 960) })
+        {
+            game.Host.World.ScreenWidth = width;
+            game.Host.World.ScreenHeight = height;
+            game.Step(2);
+
+            AssertLaidOut(width, height, $"right after resizing to {width}x{height}");
+        }
+    }
+
+    private static void AssertLaidOut(int width, int height, string when)
+    {
+        var camera = Camera.Main!;
+        var level = GameSession.Levels.currentLevel!;
+        var shape = $"{width}x{height} {when}";
+        var tall = GameManager.IsTallScreen(DeviceInfo.Classify(width, height));
+        Assert.True(Vector3.Distance(camera.Transform.Position, tall ? GameManager.TallScreenCameraPosition : ScenePose) < 1e-4f, $"{shape}: the camera stands at {camera.Transform.Position}");
+
+        var ice = ScreenBox(camera, level.meshDeformer!.Transform, shape);
+        var plate = ScreenBox(camera, level.Transform.Find("Plate")!, shape);
+        var cup = ScreenBox(camera, level.Transform.Find("Cup")!, shape);
+        var belt = ScreenBox(camera, level.Transform.Find("Chute")!, shape);
+        var beltEnd = camera.WorldToScreenPoint(level.Transform.Find("Chute/End")!.Position);
+        var screen = new Rect(0f, 0f, width, height);
+        foreach (var (name, box) in new[] { ("ice", ice), ("plate", plate), ("cup", cup), ("belt", belt) })
+        {
+            Assert.True(Inside(screen, box), $"{shape}: the {name} at {box} is not all on screen");
+        }
+
+        Assert.True(screen.Contains(new Vector2(beltEnd.X, beltEnd.Y)), $"{shape}: the belt's end at {beltEnd} is off screen");
+        AssertTorchOnScreenAllRound(camera, level, screen, shape);
+
+        foreach (var (path, rect) in HudRectangles())
+        {
+            Assert.False(rect.Overlaps(ice), $"{shape}: {path} at {rect} lies over the ice at {ice}");
+        }
+
+        foreach (var (path, rect) in HudRectangles(duringPlayOnly: true))
+        {
+            foreach (var (name, box) in new[] { ("plate", plate), ("cup", cup), ("belt", belt) })
+            {
+                Assert.False(rect.Overlaps(box), $"{shape}: {path} at {rect} lies over the {name} at {box}");
+            }
+        }
+
+        if (width < height)
+        {
+            // Portrait windows have the HUD above and below, so the ice sits in the middle across.
+            Assert.True(MathF.Abs(ice.Center.X - (width / 2f)) < width * 0.03f, $"{shape}: the ice at {ice} is not centred across");
+        }
+    }
+
+    /// <summary>
+    /// The torch's head put at twelve points of its reach's rim, aimed outwards as it is while moving there: every
+    /// part of the torch stays on screen.
+    /// </summary>
+    private static void AssertTorchOnScreenAllRound(Camera camera, LevelBehaviour level, Rect screen, string shape)
+    {
+        var torch = level.SceneObject.GetComponentInChildren<HeadMoveController>()!;
+        var rim = MathF.Sqrt((HeadMoveController.moveRange * HeadMoveController.moveRange) - (HeadDepth * HeadDepth));
+        var filters = new List<MeshFilter>();
+        torch.SceneObject.GetComponentsInChildren(filters);
+        var home = torch.Transform.Position;
+        var aim = torch.lookAt!.LocalRotation;
+        var turn = torch.model!.Rotation;
+        for (var step = 0; step < 12; step++)
+        {
+            var angle = step * MathF.PI / 6f;
+            var outwards = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+            torch.Transform.Position = new Vector3(outwards.X * rim, outwards.Y * rim, HeadDepth);
+            var fromUp = MathF.Acos(Math.Clamp(outwards.Y, -1f, 1f)) * 180f / MathF.PI;
+            torch.lookAt.LocalEulerAngles = new Vector3(outwards.X > 0f ? -fromUp : fromUp, 0f, 0f);
+            torch.model.Rotation = torch.lookAt.Rotation;
+            foreach (var filter in filters)
+            {
+                var box = ScreenBox(camera, filter, shape);
+                Assert.True(Inside(screen, box), $"{shape}: the torch's {filter.SceneObject.Name} at {box} leaves the screen with the head at {torch.Transform.Position}");
+            }
+        }
+
+        torch.Transform.Position = home;
+        torch.lookAt.LocalRotation = aim;
+        torch.model.Rotation = turn;
+    }
+
+    /// <summary>
+    /// Screen rectangles of every HUD graphic that shows: all of the "[UI]" canvas but the joystick, the flying
+    /// coins, the settings pop-up and the result panels, which are meant to lie over the game. With
+    /// <paramref name="duringPlayOnly"/>, only what stays up while the torch burns (the upgrade panel closes then).
+    /// </summary>
+    private static List<(string Path, Rect Rect)> HudRectangles(bool duringPlayOnly = false)
+    {
+        string[] overlays = ["Rocker", "CoinTweenPanel", "SettingPopup", "VictoryPanel", "FailPanel"];
+        if (duringPlayOnly)
+        {
+            overlays = [.. overlays, "UpgradePanel"];
+        }
+
+        var graphics = new List<Graphic>();
+        SceneObject.Find("[UI]")!.GetComponentsInChildren(graphics);
+        var found = new List<(string, Rect)>();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var graphic in graphics)
+        {
+            var path = PathOf(graphic.Transform);
+            if (!graphic.IsActiveAndEnabled || graphic.DrawColor.A <= 0f || overlays.Any(o => path.Contains(o, StringComparison.Ordinal)))
+            {
+                continue;
+            }
+
+            graphic.RectTransform.GetWorldCorners(corners);
+            var rect = Rect.MinMaxRect(
+                MathF.Min(corners[0].X, corners[2].X),
+                MathF.Min(corners[0].Y, corners[2].Y),
+                MathF.Max(corners[0].X, corners[2].X),
+                MathF.Max(corners[0].Y, corners[2].Y));
+            if (rect.Width > 0f && rect.Height > 0f && (graphic is not Text text || text.Content.Length > 0))
+            {
+                found.Add((path, rect));
+            }
+        }
+
+        Assert.NotEmpty(found);
+        return found;
+    }
+
+    private static string PathOf(Transform t) => t.Parent == null ? t.SceneObject.Name : PathOf(t.Parent) + "/" + t.SceneObject.Name;
+
+    /// <summary>The screen box of everything drawn under <paramref name="root"/> (its mesh corners, projected).</summary>
+    private static Rect ScreenBox(Camera camera, Transform root, string shape)
+    {
+        var filters = new List<MeshFilter>();
+        root.SceneObject.GetComponentsInChildren(filters);
+        Assert.NotEmpty(filters);
+        var box = ScreenBox(camera, filters[0], shape);
+        foreach (var filter in filters)
+        {
+            var more = ScreenBox(camera, filter, shape);
+            box = Rect.MinMaxRect(MathF.Min(box.XMin, more.XMin), MathF.Min(box.YMin, more.YMin), MathF.Max(box.XMax, more.XMax), MathF.Max(box.YMax, more.YMax));
+        }
+
+        return box;
+    }
+
+    private static Rect ScreenBox(Camera camera, MeshFilter filter, string shape)
+    {
+        var bounds = filter.SharedMesh!.Bounds;
+        var toWorld = filter.Transform.LocalToWorld;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3(
+                (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var onScreen = camera.WorldToScreenPoint(Vector3.Transform(local, toWorld));
+            Assert.True(onScreen.Z > camera.Near, $"{shape}: {filter.SceneObject.Name} lies behind the camera");
+            min = Vector2.Min(min, new Vector2(onScreen.X, onScreen.Y));
+            max = Vector2.Max(max, new Vector2(onScreen.X, onScreen.Y));
+        }
+
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+    }
+
+    private static bool Inside(Rect outer, Rect inner) =>
+        inner.XMin >= outer.XMin && inner.YMin >= outer.YMin && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
+}
