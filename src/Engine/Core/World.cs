@@ -1,6 +1,5 @@
 using Engine.Assets;
 using Engine.Audio;
-using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Physics;

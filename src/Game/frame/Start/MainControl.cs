@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Timing;
-using Engine.Tweening;
 using QuorvelFramework;
 
 /// <summary>

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Particles;
-using Engine.Rendering;
 using Engine.Timing;
 using QuorvelFramework;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Particles;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Engine;
 using Engine.Hosting;
 
 namespace Game.Tests.Frame.Start;
