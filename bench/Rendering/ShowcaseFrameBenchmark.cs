@@ -14,7 +14,7 @@ public class ShowcaseFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = BenchWorld.ForScene("Scenes/Showcase");
+        _world = BenchWorld.ForScene("Scenes/Showcase", typeof(Showcase.GridBox).Assembly);
         _world.Host.Step(3);
     }
 

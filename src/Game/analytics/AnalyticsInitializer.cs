@@ -15,10 +15,8 @@ public class AnalyticsInitializer : Behaviour
 
     private static IAnalyticsSdk? _sdk;
 
-    static AnalyticsInitializer()
-    {
-        World.RegisterReset(static () => _sdk = null);
-    }
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics() => _sdk = null;
 
     /// <summary>The analytics service of this run; a local one unless another is installed.</summary>
     public static IAnalyticsSdk Sdk

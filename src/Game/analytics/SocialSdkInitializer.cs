@@ -6,10 +6,8 @@ public class SocialSdkInitializer : Behaviour
 {
     private static ISocialSdk? _sdk;
 
-    static SocialSdkInitializer()
-    {
-        World.RegisterReset(static () => _sdk = null);
-    }
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics() => _sdk = null;
 
     /// <summary>The social service of this run; a local one unless another is installed.</summary>
     public static ISocialSdk Sdk

@@ -3,7 +3,6 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.Tests.Support;
-using QuorvelFramework;
 
 namespace EndToEnd.Tests.Robustness;
 

@@ -1,8 +1,6 @@
-using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scenes;
-using QuorvelFramework;
 
 namespace EndToEnd.Tests.Robustness;
 

@@ -47,14 +47,20 @@ public sealed class DelayedCallTests : IDisposable
     }
 
     [Fact]
-    public void Start_up_hooks_run_once_per_world_after_the_first_scene_loads()
+    public void The_installer_runs_for_each_world_and_its_start_up_steps_once_after_the_first_scene()
     {
-        StartupProbe.Runs = 0;
+        Assert.Same(_world.World, StartupProbe.InstalledInto);
+        Assert.Equal(0, StartupProbe.Runs);
+
         _world.WriteAsset("scenes.json", """{"scenes": ["A"]}""");
         _world.WriteAsset("A.scene.json", """{"objects": []}""");
         _world.Host.Boot();
         _world.World.LoadSceneNow(0);
         Assert.Equal(1, StartupProbe.Runs);
+
+        using var next = new TestWorld();
+        Assert.Same(next.World, StartupProbe.InstalledInto);
+        Assert.Equal(0, StartupProbe.Runs);
     }
 
     private sealed class Caller : Behaviour
@@ -65,10 +71,17 @@ public sealed class DelayedCallTests : IDisposable
     }
 }
 
-public static class StartupProbe
+/// <summary>This test assembly's installer: it resets its count for every world and counts start-up steps.</summary>
+public sealed class StartupProbe : IWorldInstaller
 {
-    public static int Runs;
+    public static int Runs { get; private set; }
 
-    [StartupHook]
-    private static void OnStart() => Runs++;
+    public static World? InstalledInto { get; private set; }
+
+    public void Install(World world)
+    {
+        Runs = 0;
+        InstalledInto = world;
+        world.AddStartupStep("count", static () => Runs++);
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.UI;
-using AssetApi = Engine.Assets.Assets;
 
 namespace Engine.Tests.UI;
 

@@ -13,14 +13,15 @@ public abstract class MonoSingleton<T> : ComponentWithInit where T : MonoSinglet
     private static T? instance;
     private static readonly List<T> _found = new();
 
-    static MonoSingleton()
+    // Each closed type registers its own reset, so the installer can reset singletons it cannot name.
+    static MonoSingleton() => SingletonResets.Register(ResetStatics);
+
+    /// <summary>Back to the start of a run, for every new world.</summary>
+    private static void ResetStatics()
     {
         // "For the rest of the run" means this world's run; every new world starts with a fresh accessor.
-        World.RegisterReset(static () =>
-        {
-            isAlive = true;
-            instance = null;
-        });
+        isAlive = true;
+        instance = null;
     }
 
     protected MonoSingleton()

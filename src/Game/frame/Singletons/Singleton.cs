@@ -11,11 +11,12 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>
     // One lock per closed generic type, so unrelated singletons never wait on each other.
     private static readonly object QLock = new();
 
-    static Singleton()
-    {
-        // Plain singletons hold state of one run (listeners, cached assets); a new world starts without them.
-        Engine.World.RegisterReset(static () => instance = null);
-    }
+    // Each closed type registers its own reset, so the installer can reset singletons it cannot name.
+    static Singleton() => SingletonResets.Register(ResetStatics);
+
+    // Plain singletons hold state of one run (listeners, cached assets); a new world starts without them.
+    /// <summary>Back to the start of a run, for every new world.</summary>
+    private static void ResetStatics() => instance = null;
 
     protected Singleton()
     {

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Timing;
-using Engine.Tweening;
 using QuorvelFramework;
 
 /// <summary>
@@ -30,20 +29,18 @@ public class MainControl : Component
     /// <summary>True while a vibration is being debounced.</summary>
     public static bool shakeing;
 
-    static MainControl()
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics()
     {
-        World.RegisterReset(static () =>
-        {
-            main = null;
-            runTime = 0f;
-            s_OnInitAllFinish = null;
-            s_OnApplicationUpdate = null;
-            s_OnApplicationLateUpdate = null;
-            s_OnApplicationFixedUpdate = null;
-            s_OnApplicationOnGUI = null;
-            s_OnApplicationOnDrawGizmos = null;
-            shakeing = false;
-        });
+        main = null;
+        runTime = 0f;
+        s_OnInitAllFinish = null;
+        s_OnApplicationUpdate = null;
+        s_OnApplicationLateUpdate = null;
+        s_OnApplicationFixedUpdate = null;
+        s_OnApplicationOnGUI = null;
+        s_OnApplicationOnDrawGizmos = null;
+        shakeing = false;
     }
 
     public UI_Manager? ui;

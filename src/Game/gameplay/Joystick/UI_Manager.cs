@@ -12,14 +12,12 @@ public class UI_Manager : Component
     public static Text? CoinText;
     public static RectTransform? coinBGImg;
 
-    static UI_Manager()
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics()
     {
-        World.RegisterReset(static () =>
-        {
-            InUI = false;
-            CoinText = null;
-            coinBGImg = null;
-        });
+        InUI = false;
+        CoinText = null;
+        coinBGImg = null;
     }
 
     public UI_Rocker? UI_Control;

@@ -31,14 +31,12 @@ public class UI_Rocker : Component
     /// <summary>True in frames where the arrow keys or the gamepad stick steer instead of the pointer.</summary>
     public static bool SteeredByKeys;
 
-    static UI_Rocker()
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics()
     {
-        World.RegisterReset(static () =>
-        {
-            ui_Control = null;
-            dir = Vector3.Zero;
-            SteeredByKeys = false;
-        });
+        ui_Control = null;
+        dir = Vector3.Zero;
+        SteeredByKeys = false;
     }
 
     public RectTransform? cvsRect;

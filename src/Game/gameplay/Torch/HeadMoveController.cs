@@ -3,7 +3,6 @@ using Engine;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Particles;
-using Engine.Rendering;
 using Engine.Timing;
 using QuorvelFramework;
 
@@ -31,10 +30,8 @@ public class HeadMoveController : Component
     /// <summary>The reach: the farthest the head may be from the world origin, in world units; shared by every torch.</summary>
     public static float moveRange;
 
-    static HeadMoveController()
-    {
-        World.RegisterReset(static () => moveRange = 0f);
-    }
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics() => moveRange = 0f;
 
     public Transform? model;
     public Transform? lookAt;

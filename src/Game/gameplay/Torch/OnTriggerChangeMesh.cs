@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Particles;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
 
@@ -15,13 +14,11 @@ public class OnTriggerChangeMesh : Component
     /// <summary>Melting speed handed to the deformer, shared by every flame.</summary>
     public static float deformSpeed = 0.1f;
 
-    static OnTriggerChangeMesh()
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics()
     {
-        World.RegisterReset(static () =>
-        {
-            radius = 0.2f;
-            deformSpeed = 0.1f;
-        });
+        radius = 0.2f;
+        deformSpeed = 0.1f;
     }
 
     public Tween closeSpawnTweener;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Rendering;
-using Engine.Timing;
 using Engine.UI;
 
 /// <summary>

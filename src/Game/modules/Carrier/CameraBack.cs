@@ -15,15 +15,13 @@ public class CameraBack : Behaviour
     public static float backNeedTime;
     public static float areadyTime;
 
-    static CameraBack()
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics()
     {
-        World.RegisterReset(static () =>
-        {
-            backing = true;
-            startTime = 0f;
-            backNeedTime = 0f;
-            areadyTime = 0f;
-        });
+        backing = true;
+        startTime = 0f;
+        backNeedTime = 0f;
+        areadyTime = 0f;
     }
 
     /// <summary>Starts every camera's return, to be complete after <paramref name="time"/> seconds.</summary>

@@ -26,10 +26,8 @@ public class PlayerHand : Behaviour
     public List<int> fixTypeItem = new();
     public bool isPlayer;
 
-    static PlayerHand()
-    {
-        World.RegisterReset(static () => MaxItmeNum = 4);
-    }
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics() => MaxItmeNum = 4;
 
     /// <summary>The number of carried items.</summary>
     public int HandItemNum => Transform.ChildCount;

@@ -35,10 +35,8 @@ public class PlayerMove : Behaviour
     public Vector3 cLRot;
     public Transform? oldTrans;
 
-    static PlayerMove()
-    {
-        World.RegisterReset(static () => playerMove = null);
-    }
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics() => playerMove = null;
 
     /// <summary>The joystick's direction.</summary>
     public Vector3 Dir => UI_Rocker.dir;

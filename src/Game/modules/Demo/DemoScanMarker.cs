@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Showcase;
+using Showcase;
 
 /// <summary>Demo scenes: paints each scanned object green and names it in the caption.</summary>
 public class DemoScanMarker : Behaviour

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Showcase;
+using Showcase;
 
 /// <summary>Demo scenes: writes what the slider's state machine is doing into the scene's caption.</summary>
 public class DemoStateCaption : Behaviour

@@ -34,7 +34,6 @@ public sealed class HapticsCue : IScreenOverlay
     };
 
     /// <summary>Shows the cue in every world whose haptics are the recording kind (the desktop's).</summary>
-    [StartupHook]
     public static void Install()
     {
         if (VibratorManager.Haptics is HapticsRecorder recorder)

@@ -11,16 +11,14 @@ public class VibratorManager : Component
     private static bool _isGotEnableState;
     private static float _lastTriggerTime;
 
-    static VibratorManager()
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics()
     {
-        World.RegisterReset(static () =>
-        {
-            _onSwitch = null;
-            _vibratorEnable = false;
-            _isGotEnableState = false;
-            _lastTriggerTime = 0f;
-            Haptics = new HapticsRecorder();
-        });
+        _onSwitch = null;
+        _vibratorEnable = false;
+        _isGotEnableState = false;
+        _lastTriggerTime = 0f;
+        Haptics = new HapticsRecorder();
     }
 
     /// <summary>Where pulses go; a recorder unless a host installs a device's haptics.</summary>

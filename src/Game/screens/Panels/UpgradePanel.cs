@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Tweening;
-using Engine.UI;
 
 namespace QuorvelFramework;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Audio;
 using Engine.Storage;
 
@@ -13,10 +12,8 @@ public static class SoundSwitch
 
     private static Action<bool>? _onSwitch;
 
-    static SoundSwitch()
-    {
-        World.RegisterReset(static () => _onSwitch = null);
-    }
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics() => _onSwitch = null;
 
     /// <summary>Whether game sound is on, as saved.</summary>
     public static bool IsOn => Preferences.GetInt(PrefKey, 1) == 1;
@@ -37,7 +34,6 @@ public static class SoundSwitch
         actionEvent?.Invoke(IsOn);
     }
 
-    [StartupHook]
     public static void ApplySaved()
     {
         AudioListener.Muted = !IsOn;

@@ -105,11 +105,9 @@ public sealed class AudioManagerSetting : SettingsAsset
     [Authored]
     private AudioCompressionFormat _compressionFormatForSE = AudioCompressionFormat.Vorbis;
 
-    static AudioManagerSetting()
-    {
-        // Each run loads its own asset.
-        World.RegisterReset(static () => _entity = null);
-    }
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    // Each run loads its own asset.
+    internal static void ResetStatics() => _entity = null;
 
     /// <summary>
     /// The stored settings, loaded on first use. Without the asset the values of a new one are used, with a warning.

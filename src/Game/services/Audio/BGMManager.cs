@@ -11,7 +11,6 @@ public class BGMManager : AudioManager<BGMManager>
     protected override int _audioPlayerNum => AudioManagerSetting.Entity.BGMAudioPlayerNum;
 
     /// <summary>Creates the music manager at start when the settings ask for it.</summary>
-    [StartupHook]
     public static void Initialize()
     {
         if (AudioManagerSetting.Find()?.IsAutoGenerateBGMManager == true)

@@ -14,10 +14,8 @@ public static class GameSounds
 
     private static readonly SEAssistant?[] _assistants = new SEAssistant?[_childNames.Length];
 
-    static GameSounds()
-    {
-        World.RegisterReset(static () => Array.Clear(_assistants));
-    }
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics() => Array.Clear(_assistants);
 
     /// <summary>Starts <paramref name="sound"/> (a loop keeps going until <see cref="Stop"/>).</summary>
     public static void Play(GameSound sound) => Find(sound)?.Play();

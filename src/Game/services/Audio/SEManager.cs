@@ -13,7 +13,6 @@ public class SEManager : AudioManager<SEManager>
     protected override int _audioPlayerNum => AudioManagerSetting.Entity.SEAudioPlayerNum;
 
     /// <summary>Creates the effects manager at start when the settings ask for it.</summary>
-    [StartupHook]
     public static void Initialize()
     {
         if (AudioManagerSetting.Find()?.IsAutoGenerateSEManager == true)

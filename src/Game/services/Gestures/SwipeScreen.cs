@@ -13,22 +13,20 @@ public static class SwipeScreen
     private static float swipeDis;
     private static bool activeInput;
 
-    static SwipeScreen()
+    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
+    internal static void ResetStatics()
     {
-        World.RegisterReset(static () =>
-        {
-            mousePos = Vector3.Zero;
-            inputDirection = Vector3.Zero;
-            swipeDis = 0f;
-            activeInput = false;
-            _swipe.direction = Vector3.Zero;
-            _swipe.swipeDistance = 0f;
-            _swipe.startPoint = Vector3.Zero;
-            _swipe.endPoint = Vector3.Zero;
-            _swipe.preciseDir = Vector3.Zero;
-            _swipe.angleX = 0f;
-            _swipe.angleY = 0f;
-        });
+        mousePos = Vector3.Zero;
+        inputDirection = Vector3.Zero;
+        swipeDis = 0f;
+        activeInput = false;
+        _swipe.direction = Vector3.Zero;
+        _swipe.swipeDistance = 0f;
+        _swipe.startPoint = Vector3.Zero;
+        _swipe.endPoint = Vector3.Zero;
+        _swipe.preciseDir = Vector3.Zero;
+        _swipe.angleX = 0f;
+        _swipe.angleY = 0f;
     }
 
     /// <summary>

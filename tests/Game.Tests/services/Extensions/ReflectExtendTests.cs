@@ -1,4 +1,3 @@
-using System.Reflection;
 using QuorvelFramework;
 
 namespace Game.Tests.Services.Extensions;

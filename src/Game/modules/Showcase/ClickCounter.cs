@@ -1,7 +1,8 @@
 using System.Globalization;
+using Engine;
 using Engine.UI;
 
-namespace Engine.Showcase;
+namespace Showcase;
 
 /// <summary>Counts the clicks of a button and shows the count in a text.</summary>
 public sealed class ClickCounter : Behaviour
@@ -18,14 +19,14 @@ public sealed class ClickCounter : Behaviour
 
     public int Clicks => _clicks;
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         _onClick ??= Count;
         Button?.OnClick.AddListener(_onClick);
         Show();
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         if (_onClick != null)
         {

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 using Engine.Timing;
 
-namespace Engine.Showcase;
+namespace Showcase;
 
 /// <summary>Draws a texture as a turning quad on the screen, to show textured, rotated UI drawing.</summary>
 public sealed class SpinningSprite : Behaviour, IScreenOverlay
@@ -28,7 +29,7 @@ public sealed class SpinningSprite : Behaviour, IScreenOverlay
         painter.DrawQuad(Image, Centre - right - up, Centre - right + up, Centre + right + up, Centre + right - up, new Rect(0f, 0f, 1f, 1f), Color.White);
     }
 
-    protected internal override void OnActivate() => ScreenOverlays.Add(SceneObject.World, this);
+    protected override void OnActivate() => ScreenOverlays.Add(World.Current, this);
 
-    protected internal override void OnDeactivate() => ScreenOverlays.Remove(SceneObject.World, this);
+    protected override void OnDeactivate() => ScreenOverlays.Remove(World.Current, this);
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 using Engine.Timing;
 
-namespace Engine.Showcase;
+namespace Showcase;
 
 /// <summary>
 /// Moves the front (-Z facing) vertices of its object's mesh back and forth along +Z every frame, as melting does,
@@ -24,7 +25,7 @@ public sealed class VertexRipple : Behaviour
     private Vector3[] _moved = [];
     private float _frontZ;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         var filter = GetComponent<MeshFilter>();
         if (filter?.SharedMesh == null)
@@ -42,7 +43,7 @@ public sealed class VertexRipple : Behaviour
         }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (_mesh == null)
         {

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 
-namespace Engine.Showcase;
+namespace Showcase;
 
 /// <summary>
 /// Fills the mesh filter on its object with a box centred on the object, each side a grid of the given segments
@@ -19,7 +20,7 @@ public sealed class GridBox : Component
 
     public int SegmentsZ = 1;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var filter = GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
         filter.SharedMesh = Build(Size, Math.Max(1, SegmentsX), Math.Max(1, SegmentsY), Math.Max(1, SegmentsZ));

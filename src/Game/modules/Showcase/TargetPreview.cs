@@ -1,7 +1,7 @@
-using System.Numerics;
+using Engine;
 using Engine.Rendering;
 
-namespace Engine.Showcase;
+namespace Showcase;
 
 /// <summary>Makes a camera draw into a render texture and shows that texture in a screen corner.</summary>
 public sealed class TargetPreview : Behaviour, IScreenOverlay
@@ -31,7 +31,7 @@ public sealed class TargetPreview : Behaviour, IScreenOverlay
         painter.DrawRenderTexture(_texture, new Rect(frame.X + 4f, frame.Y + 4f, Pixels, Pixels), new Rect(0f, 0f, 1f, 1f), Color.White);
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Source != null)
         {
@@ -40,7 +40,7 @@ public sealed class TargetPreview : Behaviour, IScreenOverlay
         }
     }
 
-    protected internal override void OnActivate() => ScreenOverlays.Add(SceneObject.World, this);
+    protected override void OnActivate() => ScreenOverlays.Add(World.Current, this);
 
-    protected internal override void OnDeactivate() => ScreenOverlays.Remove(SceneObject.World, this);
+    protected override void OnDeactivate() => ScreenOverlays.Remove(World.Current, this);
 }

@@ -1,8 +1,9 @@
+using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Particles;
 
-namespace Engine.Tests.Particles;
+namespace Game.Tests.Modules;
 
 public sealed class ShowcaseParticlesTests : IDisposable
 {
@@ -13,7 +14,7 @@ public sealed class ShowcaseParticlesTests : IDisposable
     public ShowcaseParticlesTests()
     {
         Log.AddSink(_log);
-        _host = new HeadlessHost(new HostOptions { AssetsFolder = FindAssets(), DataFolder = _data, StartScene = "Scenes/Showcase" }).Boot();
+        _host = new HeadlessHost(new HostOptions { DataFolder = _data, StartScene = "Scenes/Showcase", ComponentAssemblies = [typeof(Showcase.GridBox).Assembly] }).Boot();
     }
 
     public void Dispose()
@@ -44,17 +45,4 @@ public sealed class ShowcaseParticlesTests : IDisposable
         Assert.All(family, effect => Assert.False(effect.IsPlaying, effect.Name));
     }
 
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var assets = Path.Combine(dir.FullName, "assets");
-            if (File.Exists(Path.Combine(assets, "scenes.json")))
-            {
-                return assets;
-            }
-        }
-
-        throw new InvalidOperationException("The repository's assets folder was not found above the test binaries.");
-    }
 }

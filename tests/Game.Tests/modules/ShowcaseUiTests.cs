@@ -1,9 +1,10 @@
 using System.Numerics;
+using Engine;
 using Engine.Hosting;
-using Engine.Showcase;
 using Engine.UI;
+using Showcase;
 
-namespace Engine.Tests.UI;
+namespace Game.Tests.Modules;
 
 public sealed class ShowcaseUiTests : IDisposable
 {
@@ -12,7 +13,7 @@ public sealed class ShowcaseUiTests : IDisposable
 
     public ShowcaseUiTests()
     {
-        _host = new HeadlessHost(new HostOptions { AssetsFolder = FindAssets(), DataFolder = _data, StartScene = "Scenes/Showcase" }).Boot();
+        _host = new HeadlessHost(new HostOptions { DataFolder = _data, StartScene = "Scenes/Showcase", ComponentAssemblies = [typeof(Showcase.GridBox).Assembly] }).Boot();
     }
 
     public void Dispose()
@@ -21,19 +22,6 @@ public sealed class ShowcaseUiTests : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var assets = Path.Combine(dir.FullName, "assets");
-            if (File.Exists(Path.Combine(assets, "scenes.json")))
-            {
-                return assets;
-            }
-        }
-
-        throw new InvalidOperationException("The repository's assets folder was not found above the test binaries.");
-    }
 
     private static Vector2 ScreenCentre(RectTransform rect)
     {

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine;
 using Engine.Audio;
 using Engine.Tweening;
 
-namespace Engine.Showcase;
+namespace Showcase;
 
 /// <summary>
 /// Hops its object over and back for ever with one looping sequence (jump, squash, full turn) and clicks a
@@ -25,7 +26,7 @@ public sealed class HoppingBox : Behaviour
     private Sequence _loop;
     private AudioSource? _speaker;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         _speaker = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         var start = Transform.LocalPosition;
@@ -44,9 +45,9 @@ public sealed class HoppingBox : Behaviour
             .BoundTo(this);
     }
 
-    protected internal override void OnActivate() => _loop.Play();
+    protected override void OnActivate() => _loop.Play();
 
-    protected internal override void OnDeactivate() => _loop.Pause();
+    protected override void OnDeactivate() => _loop.Pause();
 
     private void Land() => _speaker?.PlayOneShot(Landing, 0.6f);
 }

@@ -1,7 +1,8 @@
+using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Engine.Showcase;
+namespace Showcase;
 
 /// <summary>Keeps a filled bar draining and refilling and its object's sprite gently pulsing, with tweens.</summary>
 public sealed class UiMotion : Behaviour
@@ -18,7 +19,7 @@ public sealed class UiMotion : Behaviour
     /// <summary>Seconds from rest to the largest scale.</summary>
     public float PulseSeconds = 0.7f;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (Bar != null)
         {

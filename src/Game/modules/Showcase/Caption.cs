@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 
-namespace Engine.Showcase;
+namespace Showcase;
 
 /// <summary>A line of text on a translucent band at the top of the screen, drawn as a screen overlay.</summary>
 public sealed class Caption : Behaviour, IScreenOverlay
@@ -24,7 +25,7 @@ public sealed class Caption : Behaviour, IScreenOverlay
         painter.DrawText(Text, new Vector2(Size * 0.6f, painter.Height - ((band - Size) / 2f)), Size, TextColor);
     }
 
-    protected internal override void OnActivate() => ScreenOverlays.Add(SceneObject.World, this);
+    protected override void OnActivate() => ScreenOverlays.Add(World.Current, this);
 
-    protected internal override void OnDeactivate() => ScreenOverlays.Remove(SceneObject.World, this);
+    protected override void OnDeactivate() => ScreenOverlays.Remove(World.Current, this);
 }
