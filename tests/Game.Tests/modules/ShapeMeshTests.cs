@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Rendering;
 using Game.Tests.Services;
 
