@@ -40,7 +40,8 @@ public sealed class PlayersDownloadTests(ITestOutputHelper output) : IDisposable
         Assert.True(played == 0, playLog);
         Assert.True(File.Exists(Path.Combine(home, ".local", "share", "Icebrew", "prefs.json")), "the save is not where the players' README says");
         var (_, version) = Run(WithoutEnvironment(Path.Combine(game, "Icebrew"), home, elsewhere, "--version"), TimeSpan.FromMinutes(1));
-        Assert.Equal(ProgramOptions.Version, version.Trim());
+        // The part after '+' is the commit the publish was built from, which may be newer than these tests' build.
+        Assert.Equal(ProgramOptions.Version.Split('+')[0], version.Trim().Split('+')[0]);
         AssertMenuEntryAndCompletionWork(game, home);
     }
 
