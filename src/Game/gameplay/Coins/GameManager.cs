@@ -39,7 +39,7 @@ public class GameManager : MonoSingleton<GameManager>
         {
             if (newValue <= 0f)
             {
-                UIManager.QInstance!.ShowPanel<FailPanel>(false, true);
+                LevelManager.QInstance!.ShowResult<FailPanel>();
             }
 
             return true;

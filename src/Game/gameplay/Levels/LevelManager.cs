@@ -18,6 +18,9 @@ public class LevelManager : MonoSingleton<LevelManager>
 
     public bool Playing { get; set; }
 
+    /// <summary>True once this level is won or lost; the next <see cref="ShowLevel"/> clears it.</summary>
+    public bool ResultDecided { get; private set; }
+
     public int levelNumber
     {
         get
@@ -50,6 +53,7 @@ public class LevelManager : MonoSingleton<LevelManager>
         pools.DeSpawnAll("WaterFlowing");
         pools.DeSpawnAll("Smoke");
         Playing = true;
+        ResultDecided = false;
         if (number == -1)
         {
             number = levelNumber;
@@ -72,6 +76,23 @@ public class LevelManager : MonoSingleton<LevelManager>
         ui.ShowPanel<UpgradePanel>(false, false);
         ui.ShowPanel<GamePanel>(true, false);
         GameManager.QInstance!.FillUpOil();
+    }
+
+    /// <summary>
+    /// Shows the result panel <typeparamref name="T"/> unless this level already has a result, so a level that is
+    /// won cannot also be lost (or the reverse). False when the result was already decided.
+    /// </summary>
+    public bool ShowResult<T>()
+        where T : QBasePanel, new()
+    {
+        if (ResultDecided)
+        {
+            return false;
+        }
+
+        ResultDecided = true;
+        UIManager.QInstance!.ShowPanel<T>(false, true);
+        return true;
     }
 
     /// <summary>Ends the level as won and raises the level number.</summary>
