@@ -27,7 +27,8 @@ public class LevelManager : MonoSingleton<LevelManager>
         {
             if (_levelNumber == 0)
             {
-                _levelNumber = Preferences.GetInt("Level", 1);
+                // The top number is kept free so that the next win still has a number to go to.
+                _levelNumber = SavedRange.ReadInt("Level", 1, 1, int.MaxValue - 1);
             }
 
             return _levelNumber;
@@ -99,7 +100,11 @@ public class LevelManager : MonoSingleton<LevelManager>
     public LevelManager LevelCompleted()
     {
         Playing = false;
-        levelNumber = levelNumber + 1;
+        if (levelNumber < int.MaxValue)
+        {
+            levelNumber = levelNumber + 1;
+        }
+
         return this;
     }
 
@@ -124,9 +129,10 @@ public class LevelManager : MonoSingleton<LevelManager>
     public static string LevelPath(int number)
     {
         var m = number;
-        while (m > TemplateCount)
+        if (m > TemplateCount)
         {
-            m -= TemplateCount;
+            // The same as taking 8 off until it fits, without two hundred million steps for a huge number.
+            m = ((m - 1) % TemplateCount) + 1;
         }
 
         return "Level/Level" + m.ToString(System.Globalization.CultureInfo.InvariantCulture);
