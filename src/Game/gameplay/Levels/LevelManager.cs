@@ -51,7 +51,7 @@ public class LevelManager : MonoSingleton<LevelManager>
     public void ShowLevel(int number)
     {
         var pools = ObjectPoolManager.QInstance!;
-        pools.DeSpawnAll("WaterFlowing");
+        pools.DeSpawnAll("WaterFlowing2");
         pools.DeSpawnAll("Smoke");
         Playing = true;
         ResultDecided = false;
