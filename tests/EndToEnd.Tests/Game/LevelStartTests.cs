@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine;
 using Engine.Input;
+using Engine.UI;
 
 namespace EndToEnd.Tests.Game;
 
-/// <summary>What a level change clears away from the level before.</summary>
-public sealed class LevelChangeTests
+/// <summary>What a level start clears away from the level before, and what it shows from the first frame.</summary>
+public sealed class LevelStartTests
 {
     /// <summary>The developer keys for the next level and a restart of the same one.</summary>
     [Theory]
@@ -26,6 +27,23 @@ public sealed class LevelChangeTests
         Assert.Equal(0, InUse("WaterFlowing2"));
         Assert.Equal(0, InUse("Smoke"));
     }
+
+    [Fact]
+    public void The_HUD_shows_the_saved_balance_from_the_first_frame_it_is_drawn()
+    {
+        using var game = new GameSession(prefsJson: GameSession.Prefs(level: 3, coins: 4321));
+        var frames = 0;
+        while (CoinText() == null && frames < GameSession.StartFrames)
+        {
+            game.Step();
+            frames++;
+        }
+
+        Assert.Equal("4321", CoinText());
+    }
+
+    private static string? CoinText() =>
+        SceneObject.Find("GamePanel")?.Transform.Find("Coin/CoinNumber")?.SceneObject.GetComponent<StyledText>()?.Content;
 
     private static int InUse(string pool) =>
         SceneObject.Find("ObjectPoolManager")?.Transform.Find(pool)?.SceneObject.GetComponent<ObjectPool>()?.GetSpawningCount() ?? 0;
