@@ -16,6 +16,7 @@ public sealed class AssetDatabase
 
     private readonly Dictionary<Type, Loader> _loaders = new();
     private readonly Dictionary<(Type, string), object?> _cache = new();
+    private readonly List<(Type, string)> _forgotten = new();
 
     internal AssetDatabase(string root, IEnumerable<Assembly> componentAssemblies)
     {
@@ -100,6 +101,29 @@ public sealed class AssetDatabase
 
     /// <summary>Forgets cached assets (content edited while running, tests).</summary>
     public void ClearCache() => _cache.Clear();
+
+    /// <summary>
+    /// Forgets what was cached for one resource path under every type, a remembered miss included, so that a file
+    /// written there since is found by the next load.
+    /// </summary>
+    public void Forget(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path = path.Replace('\\', '/').Trim('/');
+        _forgotten.Clear();
+        foreach (var key in _cache.Keys)
+        {
+            if (key.Item2 == path)
+            {
+                _forgotten.Add(key);
+            }
+        }
+
+        foreach (var key in _forgotten)
+        {
+            _cache.Remove(key);
+        }
+    }
 
     private object? LoadUncached(Type type, string path)
     {

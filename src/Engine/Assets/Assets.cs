@@ -7,4 +7,10 @@ public static class Assets
         where T : class => World.Current.Assets.Load<T>(path);
 
     public static object? Load(Type type, string path) => World.Current.Assets.Load(type, path);
+
+    /// <summary>The folder resource paths start from.</summary>
+    public static string Root => World.Current.Assets.Root;
+
+    /// <summary>Forgets what was cached for <paramref name="path"/> (a miss included), so the next load reads the file again.</summary>
+    public static void Forget(string path) => World.Current.Assets.Forget(path);
 }

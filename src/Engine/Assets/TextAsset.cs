@@ -15,6 +15,14 @@ public sealed class TextAsset : IAsset
 
     public byte[] Bytes { get; }
 
-    /// <summary>The file as UTF-8 text.</summary>
-    public string Text => Encoding.UTF8.GetString(Bytes);
+    /// <summary>The file as UTF-8 text, without the byte-order mark that some writers put first.</summary>
+    public string Text
+    {
+        get
+        {
+            var bytes = Bytes.AsSpan();
+            var mark = Encoding.UTF8.Preamble;
+            return Encoding.UTF8.GetString(bytes.StartsWith(mark) ? bytes[mark.Length..] : bytes);
+        }
+    }
 }

@@ -91,4 +91,40 @@ public sealed class GameSoundTests
         Assert.True(World.Current.Audio.Muted);
         Assert.Equal(0f, World.Current.Audio.Backend.MasterVolume);
     }
+
+    [Fact]
+    public void A_burst_of_twenty_coin_sounds_while_the_torch_burns_leaves_the_flame_loop_playing()
+    {
+        using var game = new GameSession();
+        game.Step(GameSession.StartFrames);
+        game.Host.Input.Press(OnTheIce);
+        game.Step(10);
+        UIManager.QInstance!.GetPanel<GamePanel>(out var hud);
+        var layer = UIManager.QInstance.GetComponentInChildren<CoinTweenPanel>()!;
+        var coinsLanded = 0;
+        var cut = 0;
+        var flameSounding = 0;
+        var mostCoins = 0;
+        layer.onReceivedCoin += _ => coinsLanded++;
+
+        for (var burst = 0; burst < 3; burst++)
+        {
+            layer.ShowCoins(new Vector2(0f, -300f), hud!.coinIcon, 1000, 0, null, 1f);
+            for (var frame = 0; frame < 90; frame++)
+            {
+                game.Step();
+                var flames = SEManager.QInstance!.Players.Count(p => p.CurrentAudioName == "flame_loop" && p.Source.IsPlaying);
+                flameSounding += flames;
+                cut += flames == 0 ? 1 : 0;
+                mostCoins = Math.Max(mostCoins, Effects.Count(e => e == "coin"));
+            }
+        }
+
+        Assert.Equal(60, coinsLanded);
+
+        // Enough coin sounds at once to have gone round every other effect player.
+        Assert.True(mostCoins >= SEManager.QInstance!.AudioPlayerNum - 2, $"at most {mostCoins} coin sounds played at once");
+        Assert.Equal(0, cut);
+        Assert.Equal(270, flameSounding);
+    }
 }

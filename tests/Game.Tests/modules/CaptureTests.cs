@@ -116,6 +116,28 @@ public sealed class CaptureTests : IDisposable
         }
     }
 
+    /// <summary>Both tools, each in a second run with the seed of an earlier run whose shot is already in the folder.</summary>
+    [Theory]
+    [InlineData(Key.P)]
+    [InlineData(Key.Space)]
+    public void A_run_with_the_same_seed_as_an_earlier_one_keeps_the_earlier_screenshot(Key key)
+    {
+        var (earlierName, earlierBytes) = ShotOfAnEarlierRun(key);
+        _world.World.MakeCurrent();
+        var folder = Path.Combine(AppPaths.ApplicationData, "Icebrew_Screenshot", "540x960");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, earlierName), earlierBytes);
+        Shooter(key);
+
+        _world.Host.Input.TapKey(key);
+        _world.Step(2);
+
+        var files = Directory.GetFiles(folder).Select(Path.GetFileName).ToList();
+        Assert.Equal(2, files.Count);
+        Assert.Contains(earlierName, files);
+        Assert.Equal(earlierBytes, File.ReadAllBytes(Path.Combine(folder, earlierName)));
+    }
+
     [Fact]
     public void The_space_bar_saves_a_screenshot_and_names_it_in_the_log()
     {
@@ -127,6 +149,31 @@ public sealed class CaptureTests : IDisposable
 
         var file = Assert.Single(Directory.GetFiles(folder));
         Assert.Equal(new[] { "***Screenshot" + Path.GetFileName(file) + "***" }, _world.LogSink.Messages(LogLevel.Info));
+    }
+
+    private static void Shooter(Key key)
+    {
+        var shooter = new SceneObject("Shooter");
+        if (key == Key.P)
+        {
+            shooter.AddComponent<ScreenShot>();
+        }
+        else
+        {
+            shooter.AddComponent<RenderCaptureDemo>();
+        }
+    }
+
+    /// <summary>The name and bytes of the one shot taken by another world with this test world's seed (7).</summary>
+    private static (string Name, byte[] Bytes) ShotOfAnEarlierRun(Key key)
+    {
+        using var earlier = new GameTestWorld(seed: 7, screenWidth: 540, screenHeight: 960);
+        earlier.World.MakeCurrent();
+        Shooter(key);
+        earlier.Host.Input.TapKey(key);
+        earlier.Step(2);
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(AppPaths.ApplicationData, "Icebrew_Screenshot", "540x960")));
+        return (Path.GetFileName(file), File.ReadAllBytes(file));
     }
 
     private static string[] Shown(IEnumerable<SceneObject> items) =>

@@ -50,6 +50,37 @@ public sealed class CarrierTests : IDisposable
         Assert.Equal((swaps, !swaps), (shown.GetChild(0).SceneObject.ActiveSelf, shown.GetChild(1).SceneObject.ActiveSelf));
     }
 
+    /// <param name="children">Kind children of the item; <paramref name="variants"/> whether each has its two variants.</param>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    [InlineData(9, false)]
+    public void Showing_the_other_variant_of_an_item_without_those_children_is_logged_and_changes_nothing(int children, bool variants)
+    {
+        var item = Item(children, variants);
+        item.type = (ItemType)5;
+
+        item.ChengeShow();
+
+        Assert.Equal(new[] { "Item: ChengeShow needs child 5 with two variant children; nothing was changed." }, _world.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_path_move_without_points_is_logged_and_the_running_move_goes_on(bool empty)
+    {
+        var item = Item();
+        item.ChangePos(new Vector3(6, 0, 0), 1f, islocal: false);
+        _world.StepSeconds(0.5f);
+
+        item.PathPos(empty ? Array.Empty<Vector3>() : null, 1f, islocal: false);
+        _world.StepSeconds(0.5f);
+
+        Assert.Equal(new Vector3(6, 0, 0), item.Transform.Position, _near);
+        Assert.Equal(new[] { "Item: PathPos was given " + (empty ? "an empty path" : "no path") + "; the item was not moved." }, _world.Errors);
+    }
+
     [Fact]
     public void A_move_runs_at_an_even_pace_and_turns_the_item_upright()
     {

@@ -25,6 +25,31 @@ public sealed class CoinFlyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(float.NaN, false)]
+    [InlineData(0f, true)]
+    [InlineData(-0.5f, true)]
+    public void A_flight_time_of_0_or_less_is_refused_with_one_error_and_no_coin_flies(float duration, bool single)
+    {
+        if (single)
+        {
+            Assert.Null(_fly.Layer.ShowSingleCoin(Start, _fly.Target, 50, 0, 1f, null, duration));
+        }
+        else
+        {
+            _fly.Layer.ShowCoins(Start, _fly.Target, 50, 0, null, duration);
+        }
+
+        _fly.World.StepSeconds(2f);
+
+        Assert.Single(_fly.World.Errors, e => e.StartsWith("Coins need a flight time above 0 seconds", StringComparison.Ordinal));
+        Assert.Single(_fly.World.Errors);
+        Assert.Empty(_fly.Payments);
+        Assert.DoesNotContain(_fly.Layer.Coins, c => c.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(50, 2, 12)]
     [InlineData(7, 0, 7)]
     [InlineData(-45, -2, -7)]
@@ -87,13 +112,13 @@ public sealed class CoinFlyTests : IDisposable
     [Fact]
     public void A_landed_coin_pops_goes_idle_and_starts_its_next_flight_opaque_at_scale_1_from_the_new_start()
     {
-        var coin = _fly.Layer.ShowSingleCoin(Start, _fly.Target, 1, 0, 1f, null, 0.5f);
+        var coin = _fly.Layer.ShowSingleCoin(Start, _fly.Target, 1, 0, 1f, null, 0.5f)!;
         _fly.World.StepSeconds(0.6f);
         var popScale = coin.Transform.LocalScale.X;
         _fly.World.StepSeconds(0.5f);
         var idle = !coin.SceneObject.ActiveSelf;
 
-        var again = _fly.Layer.ShowSingleCoin(new Vector3(100f, 100f, 0f), _fly.Target, 1, 0, 1f, null, 0.5f);
+        var again = _fly.Layer.ShowSingleCoin(new Vector3(100f, 100f, 0f), _fly.Target, 1, 0, 1f, null, 0.5f)!;
 
         Assert.True(popScale > 1f);
         Assert.True(idle);
@@ -106,7 +131,7 @@ public sealed class CoinFlyTests : IDisposable
     [Fact]
     public void A_coin_ends_on_a_target_that_moved_during_the_flight()
     {
-        var coin = _fly.Layer.ShowSingleCoin(Start, _fly.Target, 1, 0, 1f, null, 1f);
+        var coin = _fly.Layer.ShowSingleCoin(Start, _fly.Target, 1, 0, 1f, null, 1f)!;
         _fly.World.StepSeconds(0.5f);
         _fly.Target.AnchoredPosition = new Vector2(300f, 600f);
 
@@ -118,7 +143,7 @@ public sealed class CoinFlyTests : IDisposable
     [Fact]
     public void An_anchored_start_is_turned_into_a_world_point_on_the_canvas()
     {
-        var coin = _fly.Layer.ShowSingleCoin(new Vector2(-100f, 50f), _fly.Target, 1, 0, 1f, null, 1f);
+        var coin = _fly.Layer.ShowSingleCoin(new Vector2(-100f, 50f), _fly.Target, 1, 0, 1f, null, 1f)!;
 
         Assert.Equal(new Vector3(275f, 717f, 0f), coin.Transform.Position, new Vector3Tolerance(0.01f));
     }

@@ -32,13 +32,21 @@ public class EventManager : Singleton<EventManager>, ITypeEventSystem
         }
     }
 
-    public IUnRegister Register<T>(Action<T> onEvent, T? e = default)
+    // "No value" is its own overload: a struct event's default is a value like any other, never "none".
+    public IUnRegister Register<T>(Action<T> onEvent) => Add(onEvent);
+
+    public IUnRegister Register<T>(Action<T> onEvent, T? e)
     {
         if (onEvent != null && e != null)
         {
             onEvent(e);
         }
 
+        return Add(onEvent!);
+    }
+
+    private TypeEventSystemUnRegister<T> Add<T>(Action<T> onEvent)
+    {
         if (!mEventRegistrations.TryGetValue(typeof(T), out var registrations))
         {
             registrations = new Registrations<T>();

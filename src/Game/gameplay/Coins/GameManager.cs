@@ -29,7 +29,7 @@ public class GameManager : MonoSingleton<GameManager>
     protected override void OnCreate()
     {
         Time.TargetFrameRate = 60;
-        coinNumber.Value = Preferences.GetInt("MoneyNumber", 0);
+        coinNumber.Value = SavedRange.ReadInt("MoneyNumber", 0, 0, int.MaxValue);
         coinNumber.RegisterOnValueChange(static (_, newValue) =>
         {
             Preferences.SetInt("MoneyNumber", newValue);
@@ -39,7 +39,7 @@ public class GameManager : MonoSingleton<GameManager>
         {
             if (newValue <= 0f)
             {
-                UIManager.QInstance!.ShowPanel<FailPanel>(false, true);
+                LevelManager.QInstance!.ShowResult<FailPanel>();
             }
 
             return true;

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Rendering;
 
 /// <summary>Procedural shape builders that fill a mesh; the game uses the subdivided box, the shape demo the rest (modules/Shapes).</summary>
@@ -6,11 +8,23 @@ public static partial class MeshExtensions
 {
     /// <summary>
     /// Fills <paramref name="mesh"/> with a box centred on the origin: six separately gridded sides, each wound
-    /// to be seen from outside, with flat normals per side.
+    /// to be seen from outside, with flat normals per side. A segment count below 1 is refused (logged) and leaves
+    /// the mesh as it was: a grid of no cells would divide by zero into NaN vertices.
     /// </summary>
     public static void CreateBox(Mesh mesh, float width, float height, float depth, int widthSegments, int heightSegments, int depthSegments)
     {
         ArgumentNullException.ThrowIfNull(mesh);
+        if (widthSegments < 1 || heightSegments < 1 || depthSegments < 1)
+        {
+            Log.Error(string.Format(
+                CultureInfo.InvariantCulture,
+                "A box needs at least one segment on every axis; segments ({0}, {1}, {2}) were refused.",
+                widthSegments,
+                heightSegments,
+                depthSegments));
+            return;
+        }
+
         mesh.Name = "Box";
         mesh.Clear();
 

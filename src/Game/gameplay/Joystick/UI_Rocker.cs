@@ -50,6 +50,7 @@ public class UI_Rocker : Component
     private Vector2 _pos = new(1f, 1f);
     private float currentAnmSpeed;
     private Canvas? _canvas;
+    private SettingControl? _settings;
 
     public static Vector3 GetDir() => dir;
 
@@ -63,6 +64,7 @@ public class UI_Rocker : Component
         UICamera = _canvas?.WorldCamera;
         circle = Transform.GetChild(1) as RectTransform;
         bigCircle = Transform.GetChild(0) as RectTransform;
+        _settings = ui.SceneObject.GetComponentInChildren<SettingControl>();
     }
 
     protected override void OnFrame()
@@ -192,8 +194,11 @@ public class UI_Rocker : Component
         knob.LocalPosition = Vector3.Zero;
     }
 
-    /// <summary>While the pointer is not held, a held arrow key or a deflected stick steers like a drag.</summary>
-    private static void SteerByKeys()
+    /// <summary>
+    /// While the pointer is not held, a held arrow key or a deflected stick steers like a drag, but only where a
+    /// press could: not with the pointer resting on the UI, not under a result panel or the open settings pop-up.
+    /// </summary>
+    private void SteerByKeys()
     {
         SteeredByKeys = false;
         if (Input.GetPointer(0))
@@ -215,13 +220,23 @@ public class UI_Rocker : Component
             keys = stick;
         }
 
-        if (keys == Vector2.Zero)
+        if (keys == Vector2.Zero || !KeysMaySteer())
         {
             return;
         }
 
         dir = Normalize(new Vector3(keys.X, keys.Y, 0f));
         SteeredByKeys = true;
+    }
+
+    private bool KeysMaySteer()
+    {
+        if (LevelManager.QInstance?.ResultDecided == true || (_settings != null && _settings.IsOpen))
+        {
+            return false;
+        }
+
+        return !IsPointerOverUi();
     }
 
     /// <summary>Unit vector, or zero for vectors shorter than 0.00001.</summary>

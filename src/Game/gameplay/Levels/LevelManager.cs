@@ -18,13 +18,17 @@ public class LevelManager : MonoSingleton<LevelManager>
 
     public bool Playing { get; set; }
 
+    /// <summary>True once this level is won or lost; the next <see cref="ShowLevel"/> clears it.</summary>
+    public bool ResultDecided { get; private set; }
+
     public int levelNumber
     {
         get
         {
             if (_levelNumber == 0)
             {
-                _levelNumber = Preferences.GetInt("Level", 1);
+                // The top number is kept free so that the next win still has a number to go to.
+                _levelNumber = SavedRange.ReadInt("Level", 1, 1, int.MaxValue - 1);
             }
 
             return _levelNumber;
@@ -47,9 +51,10 @@ public class LevelManager : MonoSingleton<LevelManager>
     public void ShowLevel(int number)
     {
         var pools = ObjectPoolManager.QInstance!;
-        pools.DeSpawnAll("WaterFlowing");
+        pools.DeSpawnAll("WaterFlowing2");
         pools.DeSpawnAll("Smoke");
         Playing = true;
+        ResultDecided = false;
         if (number == -1)
         {
             number = levelNumber;
@@ -74,11 +79,32 @@ public class LevelManager : MonoSingleton<LevelManager>
         GameManager.QInstance!.FillUpOil();
     }
 
+    /// <summary>
+    /// Shows the result panel <typeparamref name="T"/> unless this level already has a result, so a level that is
+    /// won cannot also be lost (or the reverse). False when the result was already decided.
+    /// </summary>
+    public bool ShowResult<T>()
+        where T : QBasePanel, new()
+    {
+        if (ResultDecided)
+        {
+            return false;
+        }
+
+        ResultDecided = true;
+        UIManager.QInstance!.ShowPanel<T>(false, true);
+        return true;
+    }
+
     /// <summary>Ends the level as won and raises the level number.</summary>
     public LevelManager LevelCompleted()
     {
         Playing = false;
-        levelNumber = levelNumber + 1;
+        if (levelNumber < int.MaxValue)
+        {
+            levelNumber = levelNumber + 1;
+        }
+
         return this;
     }
 
@@ -103,9 +129,10 @@ public class LevelManager : MonoSingleton<LevelManager>
     public static string LevelPath(int number)
     {
         var m = number;
-        while (m > TemplateCount)
+        if (m > TemplateCount)
         {
-            m -= TemplateCount;
+            // The same as taking 8 off until it fits, without two hundred million steps for a huge number.
+            m = ((m - 1) % TemplateCount) + 1;
         }
 
         return "Level/Level" + m.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -208,7 +208,7 @@ public class MeshDeformer : Component
         if (sucNum >= winNum && !win)
         {
             win = true;
-            UIManager.QInstance!.ShowPanel<VictoryPanel>(false, true);
+            LevelManager.QInstance!.ShowResult<VictoryPanel>();
         }
     }
 

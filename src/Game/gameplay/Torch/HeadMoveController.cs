@@ -72,10 +72,11 @@ public class HeadMoveController : Component
 
     private void Initialized() => defaultMoveSpeed = 1f;
 
+    // A decided level (won or lost) keeps the flame out even while the player still holds on.
     private static bool IsBurning()
     {
         var held = (!UI_Manager.InUI && Input.GetPointer(0)) || UI_Rocker.SteeredByKeys;
-        return held && GameManager.QInstance!.oilNumber.Value > 0f;
+        return held && GameManager.QInstance!.oilNumber.Value > 0f && LevelManager.QInstance?.ResultDecided != true;
     }
 
     private void StopBurning()

@@ -1,4 +1,5 @@
 using Engine.Storage;
+using QuorvelFramework;
 
 /// <summary>One upgrade kind: its saved level, maximum, next price and description.</summary>
 public class UpgradeData
@@ -31,7 +32,7 @@ public class UpgradeData
         {
             if (_level == -1)
             {
-                _level = Preferences.GetInt(Key, 1);
+                _level = SavedRange.ReadInt(Key, 1, 1, MaxLevel);
             }
 
             return _level;

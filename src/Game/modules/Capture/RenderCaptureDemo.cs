@@ -20,7 +20,12 @@ public class RenderCaptureDemo : Behaviour
             return;
         }
 
-        var fileName = ScreenshotFile.Name(size);
+        var fileName = ScreenshotFile.Name(folder, size);
+        if (fileName == null)
+        {
+            return;
+        }
+
         ScreenCapture.CaptureScreenshot(Path.Combine(folder, fileName));
         Log.Info("***Screenshot" + fileName + "***");
     }

@@ -21,7 +21,12 @@ public class ScreenShot : Behaviour
         }
 
         var count = Directory.GetFiles(folder).Length;
-        var fileName = ScreenshotFile.Name(size);
+        var fileName = ScreenshotFile.Name(folder, size);
+        if (fileName == null)
+        {
+            return;
+        }
+
         ScreenCapture.CaptureScreenshot(Path.Combine(folder, fileName));
         Log.Info("***截图成功:" + fileName + "  |***存放路径" + folder + "  |***该尺寸数量" + (count + 1));
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Input;
 
 /// <summary>Where the screenshot tools put a capture: a folder per screen size below the application data folder.</summary>
@@ -16,21 +17,23 @@ internal static class ScreenshotFile
         return folder;
     }
 
-    /// <summary>size + "_" + a new random identifier + ".png"; the identifier comes from the world's seeded random stream.</summary>
-    public static string Name(string size) => size + "_" + NewIdentifier() + ".png";
-
-    private static Guid NewIdentifier()
+    /// <summary>
+    /// size + "_" + a new random identifier + ".png", a name not yet taken in <paramref name="folder"/>. The
+    /// identifier does not come from the game's seeded random source, so runs with the same seed do not name their
+    /// shots alike; null (logged) in the unheard-of case that no free name turns up.
+    /// </summary>
+    public static string? Name(string folder, string size)
     {
-        var random = World.Current.Random;
-        Span<byte> bytes = stackalloc byte[16];
-        for (var i = 0; i < 16; i += 4)
+        for (var attempt = 0; attempt < 8; attempt++)
         {
-            BitConverter.TryWriteBytes(bytes[i..], random.NextUInt());
+            var name = size + "_" + Guid.NewGuid().ToString("D", CultureInfo.InvariantCulture) + ".png";
+            if (!File.Exists(Path.Combine(folder, name)))
+            {
+                return name;
+            }
         }
 
-        // Mark it as a random (version 4) identifier.
-        bytes[7] = (byte)((bytes[7] & 0x0F) | 0x40);
-        bytes[8] = (byte)((bytes[8] & 0x3F) | 0x80);
-        return new Guid(bytes);
+        Log.Error($"No free screenshot name was found in \"{folder}\"; the shot was not taken.");
+        return null;
     }
 }

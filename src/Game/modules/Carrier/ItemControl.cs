@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Tweening;
 
 /// <summary>A carried item: its kind (which child shows) and its move, path and jump animations.</summary>
@@ -33,7 +34,14 @@ public class ItemControl : Behaviour
         switch ((int)type)
         {
             case 1 or 2 or 4 or 5 or 7 or 8:
-                var shown = Transform.GetChild((int)type);
+                var index = (int)type;
+                if (index >= Transform.ChildCount || Transform.GetChild(index).ChildCount < 2)
+                {
+                    Log.Error($"{SceneObject.Name}: ChengeShow needs child {index} with two variant children; nothing was changed.");
+                    return;
+                }
+
+                var shown = Transform.GetChild(index);
                 shown.GetChild(1).SceneObject.SetActive(false);
                 shown.GetChild(0).SceneObject.SetActive(true);
                 break;
@@ -47,9 +55,15 @@ public class ItemControl : Behaviour
         TurnUpright(time);
     }
 
-    public void PathPos(Vector3[] path, float time, bool islocal)
+    /// <summary>Follows <paramref name="path"/>; a missing or empty path is logged and the item keeps what it was doing.</summary>
+    public void PathPos(Vector3[]? path, float time, bool islocal)
     {
-        ArgumentNullException.ThrowIfNull(path);
+        if (path == null || path.Length == 0)
+        {
+            Log.Error($"{SceneObject.Name}: PathPos was given {(path == null ? "no path" : "an empty path")}; the item was not moved.");
+            return;
+        }
+
         StopMoves();
         tweener = (islocal
             ? Transform.LocalFollowPath(path, time, PathMode.Linear, PathResolution)

@@ -28,6 +28,9 @@ public class GamePanel : GamePanelProperty
     protected override void Show()
     {
         base.Show();
+
+        // The panel is drawn once before its first frame: without this that frame shows the template's "0".
+        SetCoinText(GameManager.QInstance!.coinNumber.Value);
         var caption = LevelNumber_Tex;
         if (caption != null)
         {

@@ -35,6 +35,27 @@ internal static class ResultPanelMotion
     /// <summary>Scales a widget to full size over 0.2 s.</summary>
     public static void Grow(Component? widget) => widget?.Transform.ScaleTo(Vector3.One, 0.2f);
 
+    /// <summary>
+    /// Grows a widget that carries a shake (which starts on activation) with the shake held, and lets the shake
+    /// loop only once the widget is at full size, so the two never drive the same scale at once.
+    /// </summary>
+    public static void GrowThenShake(Component? widget)
+    {
+        var shake = widget?.SceneObject.GetComponent<ShakeButton>();
+        if (widget == null || shake == null)
+        {
+            Grow(widget);
+            return;
+        }
+
+        shake._StopShakeTween();
+        widget.Transform.LocalScale = Vector3.Zero;
+        widget.Transform.ScaleTo(Vector3.One, 0.2f).WhenDone(() => shake._DoShake(true));
+    }
+
+    /// <summary>Ends a widget's shake, upright at full size, so that an exit tween has its scale to itself.</summary>
+    public static void StopShake(Component? widget) => widget?.SceneObject.GetComponent<ShakeButton>()?._StopShakeTween();
+
     /// <summary>Scales a widget to nothing over 0.2 s, then runs <paramref name="done"/>, if any.</summary>
     public static void ShrinkAway(Component? widget, Action? done = null)
     {

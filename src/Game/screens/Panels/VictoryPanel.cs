@@ -32,7 +32,7 @@ public class VictoryPanel : VictoryPanelProperty
         ResultPanelMotion.FadeInBackdrop(BGPanel_Ima);
         ResultPanelMotion.Shrink(VictoryTitle_Ima, GetBtn_Btn, Money_Ima);
         ResultPanelMotion.Grow(VictoryTitle_Ima);
-        ResultPanelMotion.Grow(GetBtn_Btn);
+        ResultPanelMotion.GrowThenShake(GetBtn_Btn);
         var number = MoneyNumber_Rec?.SceneObject.GetComponent<StyledText>();
         if (number != null)
         {
@@ -62,6 +62,7 @@ public class VictoryPanel : VictoryPanelProperty
         ResultPanelMotion.ShrinkAway(Money_Ima);
         ResultPanelMotion.FadeOutBackdrop(BGPanel_Ima);
         ResultPanelMotion.ShrinkAway(VictoryTitle_Ima);
+        ResultPanelMotion.StopShake(GetBtn_Btn);
         ResultPanelMotion.ShrinkAway(GetBtn_Btn, () => HidePanel(Array.Empty<object>()));
     }
 }

@@ -13,6 +13,9 @@ public class SettingControl : Component
     /// <summary>The settings pop-up.</summary>
     public SceneObject? show;
 
+    /// <summary>True while the pop-up is up.</summary>
+    public bool IsOpen => show != null && show.ActiveInHierarchy;
+
     protected override void OnCreate()
     {
         setBtn = GetComponent<Button>();

@@ -230,20 +230,35 @@ public abstract class AudioManager<T> : MonoSingleton<T> where T : AudioManager<
         return clip;
     }
 
+    /// <summary>
+    /// Whether the hand-out passes over players that hold a loop, so a loop the game wants keeps sounding until it
+    /// is stopped; only when every player holds one is the next in turn taken over.
+    /// </summary>
+    protected virtual bool SparesLoops => false;
+
     private AudioPlayer? GetNextAudioPlayer()
     {
-        if (_audioPlayerList.Count == 0)
+        var count = _audioPlayerList.Count;
+        if (count == 0)
         {
             return null;
         }
 
-        var player = _audioPlayerList[_nextAudioPlayerNo];
-        _nextAudioPlayerNo++;
-        if (_nextAudioPlayerNo >= _audioPlayerList.Count)
+        var index = _nextAudioPlayerNo;
+        if (SparesLoops)
         {
-            _nextAudioPlayerNo = 0;
+            for (var tried = 0; tried < count && _audioPlayerList[index].IsLooping; tried++)
+            {
+                index = (index + 1) % count;
+            }
+
+            if (_audioPlayerList[index].IsLooping)
+            {
+                index = _nextAudioPlayerNo;
+            }
         }
 
-        return player;
+        _nextAudioPlayerNo = (index + 1) % count;
+        return _audioPlayerList[index];
     }
 }

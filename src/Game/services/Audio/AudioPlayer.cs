@@ -56,6 +56,9 @@ public class AudioPlayer
 
     internal AudioSource Source => _audioSource;
 
+    /// <summary>True while the player holds a looping sound (delayed, playing, paused or fading).</summary>
+    public bool IsLooping => _currentState != State.Wait && _audioSource.Loop;
+
     /// <summary>
     /// Plays <paramref name="audioClip"/> after <paramref name="delay"/> seconds. A sound this player was busy
     /// with is cut off without its end callback.

@@ -12,6 +12,9 @@ public class SEManager : AudioManager<SEManager>
 
     protected override int _audioPlayerNum => AudioManagerSetting.Entity.SEAudioPlayerNum;
 
+    // The flame and the pour are loops; a burst of coin sounds must not take their players over.
+    protected override bool SparesLoops => true;
+
     /// <summary>Creates the effects manager at start when the settings ask for it.</summary>
     public static void Initialize()
     {

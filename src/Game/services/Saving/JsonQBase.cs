@@ -29,11 +29,21 @@ public class JsonQBase
         return JsonSerializer.Deserialize<T>(text, MapperOptions)!;
     }
 
+    // Written into the assets folder, where resource loading looks, and the earlier miss forgotten so the next
+    // load finds the new table.
     private static void Regenerate(string jsonPath)
     {
         var excelPath = Path.Combine(AppPaths.StreamingAssets, jsonPath.Split('_')[0] + ".xlsx");
-        var outFolder = Path.Combine(AppPaths.ApplicationData, "Resources", Path.GetDirectoryName(jsonPath) ?? string.Empty);
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Assets.Root));
+        var outFolder = Path.GetFullPath(Path.Combine(root, Path.GetDirectoryName(jsonPath) ?? string.Empty));
+        if (outFolder != root && !outFolder.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Error("Refused to regenerate the configuration table " + jsonPath + ": it leads outside the assets folder");
+            return;
+        }
+
         Log.Info(outFolder);
         ExcelToJson.ExcelToJsonConvertor(excelPath, outFolder, null, true, false, Path.GetFileNameWithoutExtension(jsonPath));
+        Assets.Forget(jsonPath);
     }
 }

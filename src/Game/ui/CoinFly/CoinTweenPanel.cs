@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine;
 using Engine.Timing;
 using Engine.UI;
@@ -37,6 +39,11 @@ public class CoinTweenPanel : Component
     /// </summary>
     public void ShowCoins(Vector3 startPos, Transform targetTrans, int coinAmount, int type, Action? onComplete, float duration)
     {
+        if (!IsFlightTime(duration))
+        {
+            return;
+        }
+
         var list = TakeCoins(BurstSize);
         var n = list.Count;
         var timeCoin = coinAmount / n;
@@ -53,9 +60,14 @@ public class CoinTweenPanel : Component
     public void ShowCoins(Vector2 anchorPos, Transform targetTrans, int coinAmount, int type, Action? onComplete, float duration) =>
         ShowCoins(AnchorToWorld(anchorPos), targetTrans, coinAmount, type, onComplete, duration);
 
-    /// <summary>One coin that pays all of <paramref name="coinAmount"/>; its timer runs at <paramref name="acce"/> per second.</summary>
-    public CoinTween ShowSingleCoin(Vector3 startPos, Transform targetTrans, int coinAmount, int type, float acce, Action? onComplete, float duration)
+    /// <summary>One coin that pays all of <paramref name="coinAmount"/>; its timer runs at <paramref name="acce"/> per second. Null when refused.</summary>
+    public CoinTween? ShowSingleCoin(Vector3 startPos, Transform targetTrans, int coinAmount, int type, float acce, Action? onComplete, float duration)
     {
+        if (!IsFlightTime(duration))
+        {
+            return null;
+        }
+
         var coin = TakeCoins(1)[0];
         var midPos = ControlPoint(type);
         coin.Move(0, startPos, midPos, targetTrans, acce, PayoutOf(coin).Set(coinAmount, onComplete), duration);
@@ -63,7 +75,7 @@ public class CoinTweenPanel : Component
     }
 
     /// <summary>The same single coin from an anchored position on the canvas.</summary>
-    public CoinTween ShowSingleCoin(Vector2 anchorPos, Transform targetTrans, int coinAmount, int type, float acce, Action? onComplete, float duration) =>
+    public CoinTween? ShowSingleCoin(Vector2 anchorPos, Transform targetTrans, int coinAmount, int type, float acce, Action? onComplete, float duration) =>
         ShowSingleCoin(AnchorToWorld(anchorPos), targetTrans, coinAmount, type, acce, onComplete, duration);
 
     protected override void OnCreate()
@@ -73,6 +85,18 @@ public class CoinTweenPanel : Component
         bezierControlPoint = Transform.Find("BezierControlPoint");
         canvasRenderMode = GetComponentInParent<Canvas>()?.RenderMode ?? RenderMode.ScreenSpaceOverlay;
         tempRect = Transform.Find("TempRect") as RectTransform;
+    }
+
+    // A flight of no time never lands (0) or runs backwards (negative): the coins would fly, or fail, for ever.
+    private static bool IsFlightTime(float duration)
+    {
+        if (duration > 0f)
+        {
+            return true;
+        }
+
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "Coins need a flight time above 0 seconds; {0} was refused.", duration));
+        return false;
     }
 
     private Payout PayoutOf(CoinTween coin)

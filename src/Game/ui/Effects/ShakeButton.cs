@@ -86,6 +86,13 @@ public class ShakeButton : Behaviour
         }
     }
 
+    // A hidden button must not go on wiggling out of sight (and tweening every frame).
+    protected override void OnDeactivate()
+    {
+        _seq?.Kill();
+        _seq = null;
+    }
+
     protected override void OnFrame()
     {
         // Keyboard control for desktop test builds.

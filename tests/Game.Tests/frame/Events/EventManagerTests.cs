@@ -13,12 +13,45 @@ public class EventManagerTests
     {
     }
 
+    public struct Thawed
+    {
+        public int Count;
+    }
+
     private readonly EventManager _bus;
 
     public EventManagerTests()
     {
         EventManager.QInstance.Dispose();
         _bus = EventManager.QInstance;
+    }
+
+    [Fact]
+    public void Registering_without_a_value_calls_no_listener_for_struct_class_or_number_events()
+    {
+        var calls = new List<string>();
+        _bus.Register<Thawed>(_ => calls.Add("struct"));
+        _bus.Register<int>(_ => calls.Add("number"));
+        _bus.Register<Melted>(_ => calls.Add("class"));
+        _bus.Register<Melted>(_ => calls.Add("class, null value"), null);
+        var atRegistration = calls.Count;
+
+        _bus.Send(new Thawed());
+        _bus.Send(0);
+        _bus.Send(new Melted());
+
+        Assert.Equal(0, atRegistration);
+        Assert.Equal(new[] { "struct", "number", "class", "class, null value" }, calls);
+    }
+
+    [Fact]
+    public void A_struct_event_registered_with_a_value_hears_it_at_once_even_when_it_is_the_default()
+    {
+        var seen = new List<int>();
+        _bus.Register(e => seen.Add(e.Count), default(Thawed));
+        _bus.Register(e => seen.Add(e.Count), new Thawed { Count = 3 });
+
+        Assert.Equal(new[] { 0, 3 }, seen);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Game.Tests.Services;
 
 namespace Game.Tests.gameplay.Ice;
 
@@ -20,6 +21,24 @@ public class BoxMeshTests
         Assert.Equal(new Vector2(1f, 1f), mesh.Uv[20]);
         Assert.Equal(new Vector3(-1f, -1f, -1f), mesh.Vertices[23]);
         Assert.Equal(new Vector2(0f, 0f), mesh.Uv[23]);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(1, 0, 1)]
+    [InlineData(1, 1, 0)]
+    [InlineData(-3, 2, 2)]
+    public void A_box_with_no_segments_on_an_axis_is_refused_with_one_error_and_no_vertices(int width, int height, int depth)
+    {
+        using var log = new CapturedLog();
+        var mesh = new Mesh();
+
+        MeshExtensions.CreateBox(mesh, 2f, 2f, 2f, width, height, depth);
+
+        Assert.Equal(0, mesh.VertexCount);
+        Assert.Equal(
+            new[] { $"A box needs at least one segment on every axis; segments ({width}, {height}, {depth}) were refused." },
+            log.Errors);
     }
 
     [Theory]

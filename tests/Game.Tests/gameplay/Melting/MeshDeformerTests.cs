@@ -20,6 +20,9 @@ public sealed class MeshDeformerTests : IDisposable
     {
         _world.WriteTemplate("Panel/VictoryPanel", """{"name": "VictoryPanel", "transform": {"type": "RectTransform"}, "components": [{"type": "VictoryPanel"}]}""");
         new SceneObject("[UI]").AddComponent<Engine.UI.Canvas>();
+
+        // Victory goes through the level manager, which keeps the level's result.
+        _ = new SceneObject("LevelParent");
         MainCamera();
         _ = WaterManager.QInstance;
     }

@@ -28,9 +28,10 @@ public sealed class UpgradeModelTests : IDisposable
     [InlineData(UpgradeType.Strength, 24, 2324)]
     [InlineData(UpgradeType.Size, 20, 2867)]
     [InlineData(UpgradeType.Length, 5, 3450)]
-    [InlineData(UpgradeType.Length, 6, 9999)]
-    [InlineData(UpgradeType.Fuel, 0, 9999)]
-    [InlineData(UpgradeType.Strength, 26, 9999)]
+    // A saved level outside 1..max is played (and priced) at the nearest valid level.
+    [InlineData(UpgradeType.Length, 6, 3450)]
+    [InlineData(UpgradeType.Fuel, 0, 220)]
+    [InlineData(UpgradeType.Strength, 26, 2412)]
     public void Prices_follow_the_saved_level(UpgradeType type, int level, int price)
     {
         Preferences.SetInt("Upgrade" + type + "Level", level);

@@ -70,4 +70,43 @@ public sealed class SEManagerTests : IDisposable
         AudioWorld.Se.Play(coin);
         Assert.Equal(0.8f, AudioWorld.Se.Players[3].CurrentVolume, 4);
     }
+
+    /// <param name="loops">How many of the effect players hold a loop before a run of one-shot effects starts.</param>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void One_shot_effects_pass_over_players_that_hold_a_loop(int loops)
+    {
+        var players = AudioWorld.Se.AudioPlayerNum;
+        for (var i = 0; i < loops; i++)
+        {
+            AudioWorld.Se.Play(AudioWorld.Clip("loop" + i), isLoop: true);
+        }
+
+        for (var i = 0; i < 3 * players; i++)
+        {
+            AudioWorld.Se.Play(AudioWorld.Clip("shot" + i));
+        }
+
+        for (var i = 0; i < loops; i++)
+        {
+            Assert.Equal("loop" + i, AudioWorld.Se.Players[i].CurrentAudioName);
+            Assert.True(AudioWorld.Se.Players[i].Source.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void With_every_player_holding_a_loop_the_next_in_turn_is_taken_over()
+    {
+        var players = AudioWorld.Se.AudioPlayerNum;
+        for (var i = 0; i < players; i++)
+        {
+            AudioWorld.Se.Play(AudioWorld.Clip("loop" + i), isLoop: true);
+        }
+
+        AudioWorld.Se.Play(AudioWorld.Clip("shot"));
+
+        Assert.Equal("shot", AudioWorld.Se.Players[0].CurrentAudioName);
+        Assert.Equal(players - 1, AudioWorld.Se.Players.Count(p => p.IsLooping));
+    }
 }

@@ -73,20 +73,49 @@ public sealed class JsonStoreTests : IDisposable
         Assert.Contains(_world.Errors, e => e.StartsWith("Not File: ") && e.EndsWith("Config/Absent.xlsx"));
     }
 
-    [Fact]
-    public void A_missing_configuration_table_is_regenerated_from_its_workbook()
+    private static readonly object?[][] RareSheet =
+    {
+        new object?[] { "int", "string" }, new object?[] { "id", "name" }, new object?[] { 4, "snow" }, new object?[] { 5, "sleet" },
+    };
+
+    private static readonly Row[] Rare = { new() { id = 4, name = "snow" }, new() { id = 5, name = "sleet" } };
+
+    private string WriteRareWorkbook()
     {
         var streaming = Path.Combine(_world.AssetsFolder, "StreamingAssets", "Config");
         Directory.CreateDirectory(streaming);
-        Workbook.Write(Path.Combine(streaming, "Rare.xlsx"), ("S", new[]
-        {
-            new object?[] { "int", "string" }, new object?[] { "id", "name" }, new object?[] { 4, "snow" },
-        }));
+        var workbook = Path.Combine(streaming, "Rare.xlsx");
+        Workbook.Write(workbook, ("S", RareSheet));
+        return workbook;
+    }
 
-        Assert.ThrowsAny<Exception>(() => JsonManager.QInstance.ReaderConfig<Row>("Config/Rare_Main"));
+    [Fact]
+    public void A_table_made_by_the_converter_reads_back_through_the_store_as_the_same_records()
+    {
+        var workbook = WriteRareWorkbook();
+        ExcelToJson.ExcelToJsonConvertor(workbook, Path.Combine(_world.AssetsFolder, "Config"), null, true, false, "Rare_Main");
+        var table = Path.Combine(_world.AssetsFolder, "Config", "Rare_Main.json");
 
-        // The table is written where a packaged build keeps its resources; this engine's assets folder is separate.
-        Assert.True(File.Exists(Path.Combine(AppPaths.ApplicationData, "Resources", "Config", "Rare_Main.json")));
+        Assert.Equal(0xEF, File.ReadAllBytes(table)[0]);
+        Assert.Equal(Rare, JsonManager.QInstance.ReaderConfig<List<Row>>("Config/Rare_Main"));
+        Assert.Equal(Rare, JsonManager.QInstance.ReaderData<List<Row>>("Config/Rare_Main"));
+    }
+
+    [Fact]
+    public void A_missing_configuration_table_is_regenerated_where_it_is_read_and_found_from_then_on()
+    {
+        WriteRareWorkbook();
+
+        // Someone asked for the table before it existed: that miss must not outlive the regeneration.
+        Assert.Null(Engine.Assets.Assets.Load<Engine.Assets.TextAsset>("Config/Rare_Main"));
+
+        var first = JsonManager.QInstance.ReaderConfig<List<Row>>("Config/Rare_Main");
+        var again = JsonManager.QInstance.ReaderConfig<List<Row>>("Config/Rare_Main");
+
+        Assert.Equal(Rare, first);
+        Assert.Equal(Rare, again);
+        Assert.True(File.Exists(Path.Combine(_world.AssetsFolder, "Config", "Rare_Main.json")));
+        Assert.Empty(_world.Errors);
     }
 
     [Fact]

@@ -1,0 +1,33 @@
+using System.Globalization;
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace QuorvelFramework;
+
+/// <summary>
+/// Reads saved whole numbers that a hand-edited or damaged preference file may have pushed out of the range the
+/// game can play with. The stored value is left as it is; the game plays on with the nearest valid one.
+/// </summary>
+public static class SavedRange
+{
+    /// <summary>The integer under <paramref name="key"/> (or <paramref name="defaultValue"/>), clamped to min..max with one warning.</summary>
+    public static int ReadInt(string key, int defaultValue, int min, int max)
+    {
+        var value = Preferences.GetInt(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        var clamped = Math.Clamp(value, min, max);
+        Log.Warning(string.Format(
+            CultureInfo.InvariantCulture,
+            "The saved \"{0}\" is {1}, outside {2}..{3}; playing with {4}.",
+            key,
+            value,
+            min,
+            max,
+            clamped));
+        return clamped;
+    }
+}
