@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine.Hosting;
 using Engine.Raylib;
+using Engine.Storage;
 
 if (!ProgramOptions.TryParse(args, out var options, out var error))
 {
@@ -29,6 +30,11 @@ var times = options.Stats ? new FrameTimes() : null;
 if (options.Headless)
 {
     using var headless = new HeadlessHost(hostOptions);
+    if (!headless.World.Preferences.OwnsFolder)
+    {
+        return InUse(headless.World.Preferences.SaveProblem);
+    }
+
     if (options.Autoplay)
     {
         headless.World.Input.Source = new DemoPlayer(headless.World.Input.Source);
@@ -48,12 +54,21 @@ else
         }
 
         window.Boot();
-        window.Run(options.Frames, options.ScreenshotPath, times);
+        var screenshotProblem = window.Run(options.Frames, options.ScreenshotPath, times);
+        if (screenshotProblem != null)
+        {
+            Console.Error.WriteLine($"Icebrew: the screenshot could not be saved at {options.ScreenshotPath}: {screenshotProblem}");
+            return 1;
+        }
     }
     catch (WindowUnavailableException e)
     {
         Console.Error.WriteLine($"Icebrew: {e.Message}");
         return 1;
+    }
+    catch (DataFolderInUseException e)
+    {
+        return InUse(e.Message);
     }
 }
 
@@ -63,3 +78,9 @@ if (times != null)
 }
 
 return 0;
+
+static int InUse(string? why)
+{
+    Console.Error.WriteLine($"Icebrew: not started: {why}. Close the other copy, or give this one its own --data-dir.");
+    return 1;
+}

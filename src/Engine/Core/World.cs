@@ -49,6 +49,8 @@ public sealed class World : IDisposable
         _current = this;
         RunResetActions();
         Preferences = new PreferenceStore(Paths.PersistentData);
+        SaveNotice = new SaveNotice(Preferences);
+        ScreenOverlays.Add(this, SaveNotice);
     }
 
     /// <summary>The world the engine's static entry points reach.</summary>
@@ -72,8 +74,11 @@ public sealed class World : IDisposable
     /// <summary>The persistent data, shipped files and application data folders.</summary>
     public PathSet Paths { get; }
 
-    /// <summary>The key-value preference store; changes reach the disk by the end of the frame.</summary>
+    /// <summary>The key-value preference store; each frame's changes are handed to its writer at the end of the frame.</summary>
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The on-screen line shown while the preferences cannot be saved.</summary>
+    public SaveNotice SaveNotice { get; }
 
     /// <summary>Loads content by resource path from the assets folder.</summary>
     public AssetDatabase Assets { get; }
@@ -214,7 +219,7 @@ public sealed class World : IDisposable
         }
 
         IsDisposed = true;
-        Preferences.Save();
+        Preferences.Dispose();
         Audio.Dispose();
         if (_current == this)
         {

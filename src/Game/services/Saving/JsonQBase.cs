@@ -32,8 +32,16 @@ public class JsonQBase
     private static void Regenerate(string jsonPath)
     {
         var excelPath = Path.Combine(AppPaths.StreamingAssets, jsonPath.Split('_')[0] + ".xlsx");
-        var outFolder = Path.Combine(AppPaths.ApplicationData, "Resources", Path.GetDirectoryName(jsonPath) ?? string.Empty);
+        var resources = Path.Combine(AppPaths.ApplicationData, "Resources");
+        var outFolder = Path.Combine(resources, Path.GetDirectoryName(jsonPath) ?? string.Empty);
         Log.Info(outFolder);
+        // The path is a name from outside; neither the workbook read nor the table written may leave its folder.
+        if (!PathSet.IsInside(AppPaths.StreamingAssets, excelPath) || !PathSet.IsInside(resources, outFolder))
+        {
+            Log.Error("Refused the configuration table path " + jsonPath + ": it leads outside the game's folders");
+            return;
+        }
+
         ExcelToJson.ExcelToJsonConvertor(excelPath, outFolder, null, true, false, Path.GetFileNameWithoutExtension(jsonPath));
     }
 }
