@@ -357,7 +357,15 @@ public sealed class PreferenceStore : IDisposable
         var aside = AsideName();
         try
         {
-            File.Move(_path, aside);
+            if (Directory.Exists(_path))
+            {
+                Directory.Move(_path, aside);
+            }
+            else
+            {
+                File.Move(_path, aside);
+            }
+
             Log.Error($"Preferences file {_path} is unreadable ({problem}); kept it as {Path.GetFileName(aside)} and started from defaults.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
