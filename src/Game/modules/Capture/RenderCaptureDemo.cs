@@ -15,13 +15,17 @@ public class RenderCaptureDemo : Behaviour
 
         var size = ScreenshotFile.Size();
         var folder = ScreenshotFile.Folder(size);
-        if (!CaptureFolder.Ensure(folder))
+        if (folder == null || !CaptureFolder.Ensure(folder))
         {
             return;
         }
 
         var fileName = ScreenshotFile.Name(size);
-        ScreenCapture.CaptureScreenshot(Path.Combine(folder, fileName));
+        if (!ScreenCapture.CaptureScreenshot(Path.Combine(folder, fileName)))
+        {
+            return;
+        }
+
         Log.Info("***Screenshot" + fileName + "***");
     }
 }
