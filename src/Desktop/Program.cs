@@ -2,6 +2,7 @@ using System.Reflection;
 using Desktop;
 using Engine.Hosting;
 using Engine.Raylib;
+using Engine.Storage;
 
 if (!ProgramOptions.TryParse(args, out var options, out var error))
 {
@@ -30,6 +31,11 @@ var times = options.Stats ? new FrameTimes() : null;
 if (options.Headless)
 {
     using var headless = new HeadlessHost(hostOptions);
+    if (!headless.World.Preferences.OwnsFolder)
+    {
+        return InUse(headless.World.Preferences.SaveProblem);
+    }
+
     if (options.Autoplay)
     {
         headless.World.Input.Source = new DemoPlayer(headless.World.Input.Source);
@@ -49,12 +55,21 @@ else
         }
 
         window.Boot();
-        window.Run(options.Frames, options.ScreenshotPath, times);
+        var screenshotProblem = window.Run(options.Frames, options.ScreenshotPath, times);
+        if (screenshotProblem != null)
+        {
+            Console.Error.WriteLine($"{Product.Name}: the screenshot could not be saved at {options.ScreenshotPath}: {screenshotProblem}");
+            return 1;
+        }
     }
     catch (WindowUnavailableException e)
     {
         Console.Error.WriteLine($"{Product.Name}: {e.Message}");
         return 1;
+    }
+    catch (DataFolderInUseException e)
+    {
+        return InUse(e.Message);
     }
 }
 
@@ -64,3 +79,9 @@ if (times != null)
 }
 
 return 0;
+
+static int InUse(string? why)
+{
+    Console.Error.WriteLine($"{Product.Name}: not started: {why}. Close the other copy, or give this one its own --data-dir.");
+    return 1;
+}

@@ -92,6 +92,9 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
 
     public void CaptureScreen(string path) => _pendingCaptures.Add(path);
 
+    /// <summary>Why the last screenshot that failed could not be written; null while none has failed.</summary>
+    public string? CaptureFailure { get; private set; }
+
     public EngineTexture ReadPixels(Engine.Rendering.RenderTexture renderTexture)
     {
         var target = _textures.Target(renderTexture);
@@ -128,14 +131,23 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         }
     }
 
-    private static void SaveScreen(string path)
+    private void SaveScreen(string path)
     {
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib_cs.Raylib.ExportImage(image, path))
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[image.Width * image.Height * 4];
+            unsafe
             {
-                Log.Error($"Screenshot \"{path}\" could not be written.");
+                new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            }
+
+            // Written by the engine rather than by raylib, which reports success with a 0-byte file on a full disk.
+            var problem = ScreenCapture.WritePng(path, image.Width, image.Height, pixels);
+            if (problem != null)
+            {
+                CaptureFailure = problem;
             }
         }
         finally

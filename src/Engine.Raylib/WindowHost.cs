@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Storage;
 using Raylib_cs;
 
 namespace Engine.Raylib;
@@ -21,23 +22,26 @@ public sealed class WindowHost : IDisposable
     public WindowHost(HostOptions options, string? title = null)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
-        var noDisplay = DisplayProbe.WhyNoDisplay();
-        if (noDisplay != null)
-        {
-            throw new WindowUnavailableException(noDisplay + Advice);
-        }
-
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib_cs.Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, title ?? options.ProductName);
-        if (!Raylib_cs.Raylib.IsWindowReady())
-        {
-            // Any GL call from here on would crash the process, so stop before making one.
-            throw new WindowUnavailableException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'." + Advice);
-        }
-
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        ThrowIfNoDisplay();
+        // The data folder is taken before the window opens, so a second copy says so without flashing a window.
         World = new World(options.ToWorldOptions());
+        if (!World.Preferences.OwnsFolder)
+        {
+            var problem = World.Preferences.SaveProblem;
+            World.Dispose();
+            throw new DataFolderInUseException(problem ?? "The data folder is in use.");
+        }
+
+        try
+        {
+            OpenWindow(options, title);
+        }
+        catch
+        {
+            World.Dispose();
+            throw;
+        }
+
         World.Input.Source = new RaylibInput();
         RaylibAudioBackend.TryInstall(World);
         _renderer = new RaylibRenderer();
@@ -61,9 +65,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Runs frames until the window is closed or <paramref name="frames"/> have run; saves the last frame at
     /// <paramref name="screenshotPath"/> when given; records each frame in <paramref name="times"/> when given.
+    /// Null when all went well, otherwise why the screenshot could not be saved.
     /// </summary>
-    public void Run(int? frames = null, string? screenshotPath = null, FrameTimes? times = null)
+    public string? Run(int? frames = null, string? screenshotPath = null, FrameTimes? times = null)
     {
+        string? screenshotProblem = null;
         World.MakeCurrent();
         var previousStart = 0L;
         var step = 1f / TargetRate();
@@ -87,7 +93,10 @@ public sealed class WindowHost : IDisposable
             var last = frames != null && frame == frames - 1;
             if (screenshotPath != null && (last || Raylib_cs.Raylib.WindowShouldClose()))
             {
-                ScreenCapture.CaptureScreenshot(screenshotPath);
+                if (!ScreenCapture.CaptureScreenshot(screenshotPath))
+                {
+                    screenshotProblem = "its folder cannot be made";
+                }
             }
 
             _renderer.FinishFrame();
@@ -100,6 +109,8 @@ public sealed class WindowHost : IDisposable
             previousStart = start;
             Pace(busy.TotalSeconds);
         }
+
+        return screenshotProblem ?? (screenshotPath != null ? _renderer.CaptureFailure : null);
     }
 
     public void Dispose()
@@ -113,6 +124,37 @@ public sealed class WindowHost : IDisposable
         World.Dispose();
         _renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private static void ThrowIfNoDisplay()
+    {
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            throw new WindowUnavailableException(noDisplay + Advice);
+        }
+    }
+
+    private static void OpenWindow(HostOptions options, string? title)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The display can go away between the first probe and here (the world loaded in between), and raylib's
+        // window start-up crashes the process on a display that does not answer, so ask once more right before.
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            throw new WindowUnavailableException("The display went away while the window was being opened: " + noDisplay + Advice);
+        }
+
+        Raylib_cs.Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, title ?? options.ProductName);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            // Any GL call from here on would crash the process, so stop before making one.
+            throw new WindowUnavailableException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'." + Advice);
+        }
+
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     private int TargetRate() => World.Clock.TargetFrameRate > 0 ? World.Clock.TargetFrameRate : 60;

@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
 
-// A child process for the kill tests: it changes a preference every frame and says which value the frame saved.
-// The test kills it at a moment of its choosing and checks what the disk holds.
+// A child process for the kill tests: it changes a preference every frame and says, with the monotonic clock's
+// reading, when the frame that made each change ended. The test kills it at a moment of its choosing and checks
+// that the disk holds every change older than the promised window.
 var dataFolder = args[0];
 var assets = Path.Combine(dataFolder, "no-assets");
 using var host = new HeadlessHost(new HostOptions { AssetsFolder = assets, DataFolder = dataFolder });
@@ -12,6 +14,6 @@ for (var i = start + 1; ; i++)
     Preferences.SetInt("Counter", i);
     Preferences.SetString("Text", new string('x', i % 200));
     host.Step(1);
-    Console.Out.WriteLine($"saved {i}");
+    Console.Out.WriteLine($"changed {i} {Stopwatch.GetTimestamp()}");
     Console.Out.Flush();
 }

@@ -76,7 +76,7 @@ public static class Seeds
             store.SetInt("VibratorEnable", 1);
             store.SetFloat("Volume", 0.75f);
             store.SetString("TutorialSchedule", "冰 \"quoted\"");
-            store.Save();
+            store.Dispose();
             return File.ReadAllBytes(store.FilePath);
         }
         finally

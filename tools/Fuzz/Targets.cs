@@ -139,8 +139,9 @@ public sealed class Targets : IDisposable
         }
 
         store.SetInt("MoneyNumber", 7);
-        store.Save();
-        if (new PreferenceStore(folder).GetInt("MoneyNumber") != 7)
+        store.Dispose();
+        using var reopened = new PreferenceStore(folder);
+        if (reopened.GetInt("MoneyNumber") != 7)
         {
             throw new InvalidOperationException("A value saved after reading a damaged file did not read back.");
         }

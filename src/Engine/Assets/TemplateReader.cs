@@ -135,7 +135,9 @@ internal sealed class TemplateReader
                         obj.SetActiveSelfSilently((bool)_values.Read(property.Value, typeof(bool), place + ".active")!);
                         break;
                     case "tag":
-                        obj.Tag = (string)_values.Read(property.Value, typeof(string), place + ".tag")!;
+                        obj.Tag = property.Value.ValueKind == JsonValueKind.String
+                            ? property.Value.GetString()!
+                            : throw new ContentError($"{place}.tag: expected a tag name, not {property.Value.ValueKind.ToString().ToLowerInvariant()}");
                         break;
                     case "layer":
                         obj.Layer = ReadLayer(property.Value, place);
@@ -204,7 +206,12 @@ internal sealed class TemplateReader
 
         if (json.TryGetProperty("type", out var typeName))
         {
-            var name = (string)_values.Read(typeName, typeof(string), place + ".type")!;
+            if (typeName.ValueKind != JsonValueKind.String)
+            {
+                throw new ContentError($"{place}.type: expected the name of a transform type, not {typeName.ValueKind.ToString().ToLowerInvariant()}");
+            }
+
+            var name = typeName.GetString()!;
             var type = _assets.Types.Resolve(name, typeof(Transform))
                 ?? throw new ContentError($"{place}: unknown transform type '{name}'");
             obj.ReplaceTransform(type);

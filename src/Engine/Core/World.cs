@@ -41,6 +41,8 @@ public sealed class World : IDisposable
         Audio = new AudioSystem(Assets);
         _current = this;
         Preferences = new PreferenceStore(Paths.PersistentData);
+        SaveNotice = new SaveNotice(Preferences);
+        ScreenOverlays.Add(this, SaveNotice);
         RunInstallers();
     }
 
@@ -65,8 +67,11 @@ public sealed class World : IDisposable
     /// <summary>The persistent data, shipped files and application data folders.</summary>
     public PathSet Paths { get; }
 
-    /// <summary>The key-value preference store; changes reach the disk by the end of the frame.</summary>
+    /// <summary>The key-value preference store; each frame's changes are handed to its writer at the end of the frame.</summary>
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The on-screen line shown while the preferences cannot be saved.</summary>
+    public SaveNotice SaveNotice { get; }
 
     /// <summary>Loads content by resource path from the assets folder.</summary>
     public AssetDatabase Assets { get; }
@@ -205,7 +210,7 @@ public sealed class World : IDisposable
         }
 
         IsDisposed = true;
-        Preferences.Save();
+        Preferences.Dispose();
         Audio.Dispose();
         if (_current == this)
         {

@@ -8,37 +8,78 @@ namespace Engine.Rendering;
 /// </summary>
 public static class ScreenCapture
 {
-    /// <summary>Saves the screen as a PNG file at <paramref name="path"/>, making its folder when missing.</summary>
-    public static void CaptureScreenshot(string path)
+    /// <summary>
+    /// Saves the screen as a PNG file at <paramref name="path"/>, making its folder when missing. False (logged)
+    /// when the folder cannot be made or, headless, the file cannot be written; with a window the file is written
+    /// at the end of the frame and the renderer reports a failure then.
+    /// </summary>
+    public static bool CaptureScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {
-            Directory.CreateDirectory(folder);
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Log.Error($"Screenshot \"{path}\" could not be written: its folder cannot be made ({e.Message})");
+                return false;
+            }
         }
 
         var backend = RenderRegistry.Of(World.Current).Backend;
         if (backend != null)
         {
             backend.CaptureScreen(path);
-            return;
+            return true;
         }
 
         var width = Math.Max(1, World.Current.ScreenWidth);
         var height = Math.Max(1, World.Current.ScreenHeight);
         var clear = Camera.Main?.ClearColor ?? Color.Black;
+        return WritePng(path, width, height, Fill(width, height, clear)) == null;
+    }
+
+    /// <summary>
+    /// Writes RGBA pixels (rows from the top) as a PNG file: into a temporary file beside it, flushed, then renamed,
+    /// so that a full disk leaves no empty or cut-off image behind. Null when written; otherwise why not (logged).
+    /// </summary>
+    public static string? WritePng(string path, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            File.WriteAllBytes(path, PngCodec.Encode(width, height, Fill(width, height, clear)));
+            var bytes = PngCodec.Encode(width, height, rgba);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            return null;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            TryDelete(temp);
             Log.Error($"Screenshot \"{path}\" could not be written: {e.Message}");
+            return e.Message;
         }
-        catch (UnauthorizedAccessException e)
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
         {
-            Log.Error($"Screenshot \"{path}\" could not be written: {e.Message}");
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the unfinished file {path}: {e.Message}");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -6,22 +7,67 @@ using Engine.Diagnostics;
 namespace Engine.Storage;
 
 /// <summary>
-/// Key-value preferences of integers, floats and strings, kept in one readable JSON file. Changes reach the disk
-/// by the end of the frame in which they are made, replacing the file atomically; an unreadable file is moved
-/// aside and play goes on from defaults.
+/// Key-value preferences of integers, floats and strings, kept in one readable JSON file in a folder that belongs
+/// to one running game (a lock file held while the store is open). <see cref="Save"/> hands the latest values to a
+/// writer on the thread pool, so the caller never waits for the disk; a change is on disk within
+/// <see cref="DurabilityMilliseconds"/> while the disk accepts writes, replacing the file atomically. A file that
+/// cannot be read is kept aside under another name and never overwritten; play goes on from defaults.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Held open and locked by the running game that owns the folder.</summary>
+    public const string LockFileName = "prefs.lock";
+
+    /// <summary>The largest save read; the game's own is about a kilobyte.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The promise: a value changed before a save reaches the disk within this many milliseconds.</summary>
+    public const int DurabilityMilliseconds = 1000;
+
+    private const int FirstRetryMilliseconds = 250;
+    private const int LastRetryMilliseconds = 8000;
+
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
     private readonly string _path;
-    private bool _protectFile;
+    private readonly object _gate = new();
+    private readonly ManualResetEventSlim _idle = new(initialState: true);
+    private readonly Writer _writer;
+    private readonly ArrayBufferWriter<byte> _bytes = new(1024);
+    private readonly Utf8JsonWriter _json;
+    private FileStream? _lock;
+    private string? _refusal;
+
+    // Handed from the main thread to the writer under _gate.
+    private KeyValuePair<string, Entry>[] _pending = new KeyValuePair<string, Entry>[16];
+    private KeyValuePair<string, Entry>[] _writing = new KeyValuePair<string, Entry>[16];
+    private int _pendingCount;
+    private long _pendingVersion;
+    private bool _hasPending;
+    private bool _inFlight;
+    private bool _keepAsideBeforeWrite;
+
+    // Main thread only.
+    private long _version;
+    private long _publishedVersion;
+
+    // Written by the writer, read by the main thread.
+    private long _writtenVersion;
+    private long _retryAt;
+    private int _failures;
+    private string? _failure;
+    private int _writeCount;
+    private bool _disposed;
 
     public PreferenceStore(string folder)
     {
         Folder = folder;
         _path = Path.Combine(folder, FileName);
+        _writer = new Writer(this);
+        _json = new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
+        TakeFolder();
         Load();
     }
 
@@ -30,10 +76,16 @@ public sealed class PreferenceStore
     public string FilePath => _path;
 
     /// <summary>True when a change has not reached the disk yet.</summary>
-    public bool IsDirty { get; private set; }
+    public bool IsDirty => _version != Volatile.Read(ref _writtenVersion);
+
+    /// <summary>False when another running game holds the folder; this store then reads but never writes.</summary>
+    public bool OwnsFolder => _lock != null;
 
     /// <summary>Counts writes of the file, for tests that check nothing is written needlessly.</summary>
-    public int WriteCount { get; private set; }
+    public int WriteCount => Volatile.Read(ref _writeCount);
+
+    /// <summary>Why changes are not reaching the disk (saving refused, or the last write failed); null while they are.</summary>
+    public string? SaveProblem => _refusal ?? Volatile.Read(ref _failure);
 
     private enum Kind
     {
@@ -43,13 +95,13 @@ public sealed class PreferenceStore
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+        Find(key, Kind.Int, defaultValue, out var e) ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+        Find(key, Kind.Float, defaultValue, out var e) ? e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+        Find(key, Kind.String, defaultValue, out var e) ? e.Text! : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
@@ -67,7 +119,7 @@ public sealed class PreferenceStore
     {
         if (_entries.Remove(key))
         {
-            IsDirty = true;
+            _version++;
         }
     }
 
@@ -76,46 +128,123 @@ public sealed class PreferenceStore
         if (_entries.Count > 0)
         {
             _entries.Clear();
-            IsDirty = true;
+            _version++;
         }
     }
 
-    /// <summary>Writes pending changes now.</summary>
+    /// <summary>
+    /// Hands the changes made since the last save to the writer and returns at once. A failed write is tried
+    /// again here, after a back-off that doubles up to a few seconds.
+    /// </summary>
     public void Save()
     {
-        if (!IsDirty)
+        if (_disposed || _refusal != null)
         {
             return;
         }
 
-        if (_protectFile)
+        var written = Volatile.Read(ref _writtenVersion);
+        if (_version == _publishedVersion && (_version == written || !RetryIsDue()))
         {
-            // The damaged file could not be moved aside; writing now would destroy the only copy.
-            Log.Error($"Preferences are not saved: {_path} is damaged and could not be kept aside.");
-            IsDirty = false;
             return;
         }
 
-        try
+        lock (_gate)
         {
-            Directory.CreateDirectory(Folder);
-            var temp = _path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (_pending.Length < _entries.Count)
             {
-                var bytes = Serialize();
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
+                _pending = new KeyValuePair<string, Entry>[Math.Max(_entries.Count, _pending.Length * 2)];
             }
 
-            File.Move(temp, _path, overwrite: true);
-            IsDirty = false;
-            WriteCount++;
+            var i = 0;
+            foreach (var pair in _entries)
+            {
+                _pending[i++] = pair;
+            }
+
+            _pendingCount = i;
+            _pendingVersion = _version;
+            _hasPending = true;
+            _publishedVersion = _version;
+            if (_inFlight)
+            {
+                return;
+            }
+
+            _inFlight = true;
+            _idle.Reset();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+
+        ThreadPool.UnsafeQueueUserWorkItem(_writer, preferLocal: false);
+    }
+
+    /// <summary>Saves and waits until the writer is done: for the end of a run and for tests that read the file.</summary>
+    public void Flush()
+    {
+        if (_refusal != null)
         {
-            Log.Error($"Preferences could not be saved to {_path}: {ex.Message}");
+            return;
+        }
+
+        Volatile.Write(ref _retryAt, 0);
+        Save();
+        _idle.Wait();
+    }
+
+    /// <summary>Writes what is left and gives the folder back.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        Flush();
+        _disposed = true;
+        _lock?.Dispose();
+        _lock = null;
+        _json.Dispose();
+    }
+
+    private bool RetryIsDue() => !_inFlight && Environment.TickCount64 >= Volatile.Read(ref _retryAt);
+
+    private bool Find<T>(string key, Kind kind, T defaultValue, out Entry entry)
+    {
+        if (!_entries.TryGetValue(key, out entry))
+        {
+            return false;
+        }
+
+        if (entry.Kind == kind)
+        {
+            return true;
+        }
+
+        ReportWrongType(key, entry.Kind, kind, defaultValue);
+        return false;
+    }
+
+    private void ReportWrongType<T>(string key, Kind stored, Kind wanted, T defaultValue)
+    {
+        if (!_reportedKeys.Add(key))
+        {
+            return;
+        }
+
+        Log.Error($"Preferences entry \"{key}\" in {_path} holds {Describe(stored)}, not {Describe(wanted)}; using {defaultValue}. "
+            + "The file as it was is kept aside before it is next written.");
+        lock (_gate)
+        {
+            _keepAsideBeforeWrite = true;
         }
     }
+
+    private static string Describe(Kind kind) => kind switch
+    {
+        Kind.Int => "an integer",
+        Kind.Float => "a float",
+        _ => "a string",
+    };
 
     private void Set(string key, Entry entry)
     {
@@ -126,81 +255,66 @@ public sealed class PreferenceStore
         }
 
         _entries[key] = entry;
-        IsDirty = true;
+        _version++;
     }
 
-    private byte[] Serialize()
+    private void TakeFolder()
     {
-        var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        try
         {
-            writer.WriteStartObject();
-            foreach (var (key, entry) in _entries)
-            {
-                writer.WriteStartObject(key);
-                switch (entry.Kind)
-                {
-                    case Kind.Int:
-                        writer.WriteString("type", "int");
-                        writer.WriteNumber("value", entry.Int);
-                        break;
-                    case Kind.Float:
-                        writer.WriteString("type", "float");
-                        if (float.IsFinite(entry.Float))
-                        {
-                            writer.WriteNumber("value", entry.Float);
-                        }
-                        else
-                        {
-                            writer.WriteString("value", entry.Float.ToString(CultureInfo.InvariantCulture));
-                        }
-
-                        break;
-                    default:
-                        writer.WriteString("type", "string");
-                        writer.WriteString("value", entry.Text);
-                        break;
-                }
-
-                writer.WriteEndObject();
-            }
-
-            writer.WriteEndObject();
+            Directory.CreateDirectory(Folder);
+            _lock = new FileStream(Path.Combine(Folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-
-        return buffer.ToArray();
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            var inUse = File.Exists(Path.Combine(Folder, LockFileName)) && ex is IOException && ex.GetType() == typeof(IOException);
+            _refusal = inUse
+                ? $"the data folder {Folder} is in use by another running copy of the game"
+                : $"the data folder {Folder} cannot be used ({ex.Message})";
+            Log.Warning($"Preferences are not saved: {_refusal}. This copy reads them and plays on without saving.");
+        }
     }
 
     private void Load()
     {
-        // A temporary file left by a write that was cut short is never the real thing: the rename did not happen.
-        TryDelete(_path + ".tmp");
-        if (!File.Exists(_path))
+        if (OwnsFolder)
         {
+            RemoveStaleTemporaryFiles();
+        }
+
+        var bytes = SaveFile.Read(_path, MaxFileBytes, out var problem);
+        if (problem != null)
+        {
+            KeepAsideUnusable(problem);
             return;
         }
 
-        byte[] bytes;
-        try
+        if (bytes != null)
         {
-            bytes = File.ReadAllBytes(_path);
+            Parse(bytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences could not be read from {_path}: {ex.Message}. Starting from defaults.");
-            return;
-        }
+    }
 
+    private void Parse(byte[] bytes)
+    {
         var rejected = new List<string>();
         try
         {
+            ReadOnlySpan<byte> text = bytes;
+            if (text.StartsWith(Encoding.UTF8.Preamble))
+            {
+                // Some editors start a UTF-8 file with a byte-order mark; the JSON is still good.
+                text = text[Encoding.UTF8.Preamble.Length..];
+            }
+
             // The JSON reader checks UTF-8 only when a text is read, which would throw past the handler below.
-            if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            if (!System.Text.Unicode.Utf8.IsValid(text))
             {
                 throw new JsonException("the file is not UTF-8 text");
             }
 
-            using var document = JsonDocument.Parse(bytes);
+            var reader = new Utf8JsonReader(text);
+            using var document = JsonDocument.ParseValue(ref reader);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the file does not hold a JSON object");
@@ -221,15 +335,44 @@ public sealed class PreferenceStore
         catch (Exception ex) when (ex is JsonException or DecoderFallbackException or ArgumentException)
         {
             _entries.Clear();
-            var kept = MoveAside();
-            Log.Error($"Preferences file {_path} is unreadable ({ex.Message}); kept it as {kept} and started from defaults.");
+            KeepAsideUnusable(ex.Message);
             return;
         }
 
         if (rejected.Count > 0)
         {
-            var kept = CopyAside();
+            var kept = OwnsFolder ? CopyAside() : "(not kept: another copy of the game owns the folder)";
             Log.Error($"Preferences file {_path} has unreadable entries ({string.Join(", ", rejected)}); they were skipped and the original kept as {kept}.");
+        }
+    }
+
+    private void KeepAsideUnusable(string problem)
+    {
+        if (!OwnsFolder)
+        {
+            Log.Error($"Preferences file {_path} is unreadable ({problem}); this copy starts from defaults and leaves it as it is.");
+            return;
+        }
+
+        var aside = AsideName();
+        try
+        {
+            if (Directory.Exists(_path))
+            {
+                Directory.Move(_path, aside);
+            }
+            else
+            {
+                File.Move(_path, aside);
+            }
+
+            Log.Error($"Preferences file {_path} is unreadable ({problem}); kept it as {Path.GetFileName(aside)} and started from defaults.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Writing now would destroy the only copy of the player's save.
+            _refusal = $"{_path} is unreadable ({problem}) and could not be kept aside ({ex.Message})";
+            Log.Error($"Preferences are not saved: {_refusal}. Play goes on from defaults.");
         }
     }
 
@@ -264,23 +407,164 @@ public sealed class PreferenceStore
         }
     }
 
-    private string AsideName() =>
-        $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid().ToString("N")[..6]}";
-
-    private string MoveAside()
+    /// <summary>Runs on the thread pool: writes the latest snapshot until none is waiting.</summary>
+    private void WriteWhilePending()
     {
-        var aside = AsideName();
+        while (true)
+        {
+            int count;
+            long version;
+            bool keepAside;
+            lock (_gate)
+            {
+                if (!_hasPending)
+                {
+                    _inFlight = false;
+                    _idle.Set();
+                    return;
+                }
+
+                (_pending, _writing) = (_writing, _pending);
+                count = _pendingCount;
+                version = _pendingVersion;
+                keepAside = _keepAsideBeforeWrite;
+                _hasPending = false;
+            }
+
+            WriteSnapshot(count, version, keepAside);
+            Array.Clear(_writing, 0, count);
+        }
+    }
+
+    private void WriteSnapshot(int count, long version, bool keepAside)
+    {
+        string? temp = null;
         try
         {
-            File.Move(_path, aside);
-            return Path.GetFileName(aside);
+            if (keepAside && File.Exists(_path))
+            {
+                var kept = CopyAside();
+                Log.Info($"Preferences file {_path} was kept as {kept} before being written.");
+            }
+
+            lock (_gate)
+            {
+                _keepAsideBeforeWrite = false;
+            }
+
+            Serialize(count);
+            Directory.CreateDirectory(Folder);
+            // A name of its own per write, so that no other writer can ever be half-way through the same file.
+            temp = $"{_path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+            {
+                stream.Write(_bytes.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, _path, overwrite: true);
+            temp = null;
+            Volatile.Write(ref _writtenVersion, version);
+            Interlocked.Increment(ref _writeCount);
+            Recovered();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _protectFile = true;
-            return $"(could not move it: {ex.Message})";
+            Failed(ex.Message);
+        }
+        finally
+        {
+            if (temp != null)
+            {
+                TryDelete(temp);
+            }
         }
     }
+
+    private void Recovered()
+    {
+        if (_failure == null)
+        {
+            return;
+        }
+
+        Log.Info($"Preferences are saved again to {_path}.");
+        _failures = 0;
+        Volatile.Write(ref _failure, null);
+    }
+
+    private void Failed(string message)
+    {
+        if (message != _failure)
+        {
+            Log.Error($"Preferences could not be saved to {_path}: {message}. Progress is not being saved; trying again.");
+        }
+
+        _failures++;
+        var wait = Math.Min(LastRetryMilliseconds, FirstRetryMilliseconds << Math.Min(_failures - 1, 10));
+        Volatile.Write(ref _retryAt, Environment.TickCount64 + wait);
+        Volatile.Write(ref _failure, message);
+    }
+
+    private void Serialize(int count)
+    {
+        _bytes.ResetWrittenCount();
+        _json.Reset(_bytes);
+        _json.WriteStartObject();
+        for (var i = 0; i < count; i++)
+        {
+            var (key, entry) = _writing[i];
+            _json.WriteStartObject(key);
+            switch (entry.Kind)
+            {
+                case Kind.Int:
+                    _json.WriteString("type", "int");
+                    _json.WriteNumber("value", entry.Int);
+                    break;
+                case Kind.Float:
+                    _json.WriteString("type", "float");
+                    if (float.IsFinite(entry.Float))
+                    {
+                        _json.WriteNumber("value", entry.Float);
+                    }
+                    else
+                    {
+                        _json.WriteString("value", entry.Float.ToString(CultureInfo.InvariantCulture));
+                    }
+
+                    break;
+                default:
+                    _json.WriteString("type", "string");
+                    _json.WriteString("value", entry.Text);
+                    break;
+            }
+
+            _json.WriteEndObject();
+        }
+
+        _json.WriteEndObject();
+        _json.Flush();
+    }
+
+    private void RemoveStaleTemporaryFiles()
+    {
+        // A temporary file left by a write that was cut short is never the real thing: the rename did not happen.
+        // Only the folder's owner may remove them; another copy could be half-way through one.
+        try
+        {
+            foreach (var stale in Directory.EnumerateFiles(Folder, FileName + "*.tmp"))
+            {
+                TryDelete(stale);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not look for stale files in {Folder}: {ex.Message}");
+        }
+    }
+
+    private string AsideName() =>
+        $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid().ToString("N")[..6]}";
 
     private string CopyAside()
     {
@@ -300,10 +584,7 @@ public sealed class PreferenceStore
     {
         try
         {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
+            File.Delete(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -312,4 +593,9 @@ public sealed class PreferenceStore
     }
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+
+    private sealed class Writer(PreferenceStore store) : IThreadPoolWorkItem
+    {
+        public void Execute() => store.WriteWhilePending();
+    }
 }

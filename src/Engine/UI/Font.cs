@@ -70,6 +70,12 @@ public sealed class Font : IAsset
     public static Font FromFile(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        var length = new FileInfo(path).Length;
+        if (length > TrueTypeReader.MaxFileBytes)
+        {
+            throw new InvalidDataException($"The font file is {length} bytes, more than the {TrueTypeReader.MaxFileBytes} bytes a font may have.");
+        }
+
         var metrics = TrueTypeReader.Read(File.ReadAllBytes(path));
         return new Font(Path.GetFileNameWithoutExtension(path), Path.GetFullPath(path), metrics);
     }

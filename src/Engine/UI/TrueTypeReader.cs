@@ -10,6 +10,12 @@ namespace Engine.UI;
 /// </summary>
 internal static class TrueTypeReader
 {
+    /// <summary>The largest font file read; the biggest CJK fonts are about 20 MB.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    private const uint LastCodePoint = 0x10FFFF;
+    private const int CodePointCount = 0x110000;
+
     public static FontMetrics Read(ReadOnlySpan<byte> data)
     {
         if (data.Length < 12)
@@ -51,12 +57,12 @@ internal static class TrueTypeReader
             advances[g] = U16(data, hmtx.Offset + (Math.Min(g, metricCount - 1) * 4));
         }
 
-        var charMap = ReadCharMap(data, cmap);
+        var charMap = ReadCharMap(data, cmap, advances.Length);
         var kerning = Table(data, "kern"u8) is { } kern ? ReadKerning(data, kern) : new Dictionary<uint, short>();
         return new FontMetrics(unitsPerEm, ascender, descender, lineGap, advances, charMap, kerning);
     }
 
-    private static Dictionary<int, ushort> ReadCharMap(ReadOnlySpan<byte> data, TableSpan cmap)
+    private static Dictionary<int, ushort> ReadCharMap(ReadOnlySpan<byte> data, TableSpan cmap, int glyphCount)
     {
         var count = U16(data, cmap.Offset + 2);
         var best = -1;
@@ -87,12 +93,13 @@ internal static class TrueTypeReader
             throw new InvalidDataException("The font has no Unicode character map of format 4 or 12.");
         }
 
-        return U16(data, best) == 12 ? ReadFormat12(data, best) : ReadFormat4(data, best);
+        return U16(data, best) == 12 ? ReadFormat12(data, best, glyphCount) : ReadFormat4(data, best, glyphCount);
     }
 
-    private static Dictionary<int, ushort> ReadFormat4(ReadOnlySpan<byte> data, int at)
+    private static Dictionary<int, ushort> ReadFormat4(ReadOnlySpan<byte> data, int at, int glyphCount)
     {
         var map = new Dictionary<int, ushort>();
+        var budget = CodePointCount;
         var segments = U16(data, at + 6) / 2;
         var ends = at + 14;
         var starts = ends + (segments * 2) + 2;
@@ -109,6 +116,7 @@ internal static class TrueTypeReader
                 continue;
             }
 
+            Spend(ref budget, end - start + 1);
             for (var c = start; c <= end; c++)
             {
                 int glyph;
@@ -131,7 +139,7 @@ internal static class TrueTypeReader
                     }
                 }
 
-                if (glyph != 0)
+                if (glyph != 0 && glyph < glyphCount)
                 {
                     map[c] = (ushort)glyph;
                 }
@@ -141,28 +149,55 @@ internal static class TrueTypeReader
         return map;
     }
 
-    private static Dictionary<int, ushort> ReadFormat12(ReadOnlySpan<byte> data, int at)
+    private static Dictionary<int, ushort> ReadFormat12(ReadOnlySpan<byte> data, int at, int glyphCount)
     {
         var map = new Dictionary<int, ushort>();
-        var groups = (int)U32(data, at + 12);
-        for (var i = 0; i < groups; i++)
+        var groups = U32(data, at + 12);
+        if (groups > (uint)Math.Max(0, data.Length - at - 16) / 12)
+        {
+            throw new InvalidDataException("The font's character map claims more groups than the file holds.");
+        }
+
+        var budget = CodePointCount;
+        for (var i = 0; i < (int)groups; i++)
         {
             var group = at + 16 + (i * 12);
-            var start = (int)U32(data, group);
-            var end = (int)U32(data, group + 4);
-            var glyph = (int)U32(data, group + 8);
-            if (end < start || end - start > 0x10FFFF)
+            var start = U32(data, group);
+            var end = U32(data, group + 4);
+            var glyph = U32(data, group + 8);
+            if (end < start)
             {
                 throw new InvalidDataException("The font's character map has a broken group.");
             }
 
+            // Only code points that exist and glyphs that the font has; the rest of a group maps nothing.
+            if (start > LastCodePoint || glyph >= (uint)glyphCount)
+            {
+                continue;
+            }
+
+            end = Math.Min(end, LastCodePoint);
+            end = (uint)Math.Min(end, start + ((uint)glyphCount - 1 - glyph));
+            Spend(ref budget, (int)(end - start + 1));
             for (var c = start; c <= end; c++)
             {
-                map[c] = (ushort)(glyph + (c - start));
+                map[(int)c] = (ushort)(glyph + (c - start));
             }
         }
 
         return map;
+    }
+
+    /// <summary>
+    /// Overlapping groups could make a small file cost hours; a real map visits each code point about once.
+    /// </summary>
+    private static void Spend(ref int budget, int codePoints)
+    {
+        budget -= codePoints;
+        if (budget < 0)
+        {
+            throw new InvalidDataException("The font's character map covers more entries than there are code points.");
+        }
     }
 
     private static Dictionary<uint, short> ReadKerning(ReadOnlySpan<byte> data, TableSpan kern)

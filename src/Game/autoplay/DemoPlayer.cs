@@ -212,6 +212,8 @@ public sealed class DemoPlayer : IInputSource
     /// <summary>Presses the panel's first active, interactable button.</summary>
     private bool PressFirstInteractable(SceneObject panel)
     {
+        // The lookup appends, so a list kept between calls grows by every button on every call unless cleared.
+        _buttons.Clear();
         panel.GetComponentsInChildren(_buttons, false);
         foreach (var button in _buttons)
         {

@@ -46,6 +46,7 @@ public sealed class DamagedGameFilesTests : IDisposable
         Assert.True(LevelManager.QInstance.currentLevel.IsAlive());
 
         // The game's own next save is readable and leaves the kept file alone.
+        host.World.Preferences.Flush();
         Assert.Equal(GameManager.QInstance!.coinNumber.Value, new PreferenceStore(_game.Data).GetInt("MoneyNumber", 0));
         Assert.Single(Directory.GetFiles(_game.Data, PreferenceStore.FileName + ".corrupt-*"));
         Assert.Equal(bytes, File.ReadAllBytes(kept));
@@ -71,7 +72,7 @@ public sealed class DamagedGameFilesTests : IDisposable
         File.Delete(_game.Asset("Level/Level2.template.json"));
         var store = new PreferenceStore(_game.Data);
         store.SetInt("Level", 2);
-        store.Save();
+        store.Dispose();
 
         var host = _game.Start();
         host.Step(300);
@@ -130,7 +131,7 @@ public sealed class DamagedGameFilesTests : IDisposable
             store.SetInt("Level", 3);
             store.SetInt("UpgradeFuelLevel", 4);
             store.SetInt("VibratorEnable", 0);
-            store.Save();
+            store.Dispose();
             return File.ReadAllBytes(store.FilePath);
         }
         finally

@@ -63,7 +63,7 @@ public sealed class GameContentFuzzTests : IDisposable
                 }
             }
 
-            store.Save();
+            store.Dispose();
             Play(null);
         }, c => string.Join(", ", keys.Select((k, i) => c.Item2[i] ? $"{k}={c.Item1[i]}" : null).Where(t => t != null)));
     }
@@ -92,7 +92,7 @@ public sealed class GameContentFuzzTests : IDisposable
         {
             var store = new PreferenceStore(_game.Data);
             store.SetInt("Level", level);
-            store.Save();
+            store.Dispose();
         }
 
         PlayGame();

@@ -40,7 +40,7 @@ public sealed class KillTests : IDisposable
         // The player switched vibration off in an earlier session; no kill may lose or change that.
         var earlier = new PreferenceStore(_data);
         earlier.SetInt("VibratorEnable", 0);
-        earlier.Save();
+        earlier.Dispose();
         var last = new Saved(1, 0, new Dictionary<string, int>());
         var changes = 0;
         for (var kill = 1; kill <= kills; kill++)
@@ -49,7 +49,11 @@ public sealed class KillTests : IDisposable
             var lifetime = random.Range(0, 5) == 0 ? random.Range(20, 400) : random.Range(600, 2400);
             RunAndKill(seed + kill, lifetime);
             var saved = Read($"after kill {kill} at {lifetime} ms (seed {seed})");
-            Assert.Equal(0, new PreferenceStore(_data).GetInt("VibratorEnable", -1));
+            using (var check = new PreferenceStore(_data))
+            {
+                Assert.Equal(0, check.GetInt("VibratorEnable", -1));
+            }
+
             Assert.True(saved.Level >= last.Level, $"kill {kill}: the level went back from {last.Level} to {saved.Level}");
             foreach (var (key, level) in last.Upgrades)
             {
@@ -101,7 +105,7 @@ public sealed class KillTests : IDisposable
             Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);
         }
 
-        var store = new PreferenceStore(_data);
+        using var store = new PreferenceStore(_data);
         Assert.Empty(Directory.GetFiles(_data, PreferenceStore.FileName + ".corrupt-*"));
         var level = store.GetInt("Level", 1);
         var coins = store.GetInt("MoneyNumber", 0);

@@ -141,6 +141,7 @@ internal sealed class Monkey : IInputSource
     {
         if (_burstLeft == 3)
         {
+            _buttons.Clear();
             SceneObject.FindObjectsOfType(_buttons);
             _buttons.RemoveAll(b => !b.IsClickable || b.Transform is not RectTransform);
             if (_buttons.Count == 0)

@@ -130,9 +130,9 @@ internal sealed class Soak : IDisposable
         }
 
         var store = _host.World.Preferences;
-        if (store.IsDirty || store.GetInt("MoneyNumber", 0) != coins)
+        if (store.GetInt("MoneyNumber", 0) != coins || store.SaveProblem != null)
         {
-            throw Broken(frame, $"coins are {coins} but {store.GetInt("MoneyNumber", 0)} is saved (unsaved changes: {store.IsDirty})");
+            throw Broken(frame, $"coins are {coins} but {store.GetInt("MoneyNumber", 0)} is saved (save problem: {store.SaveProblem})");
         }
 
         if (frame % 600 == 0)
@@ -156,6 +156,8 @@ internal sealed class Soak : IDisposable
 
     private void CheckDisk(int frame, int coins)
     {
+        // The writer runs beside the frames; wait for it here so the file can be compared with the frame.
+        _host.World.Preferences.Flush();
         using var json = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_data, PreferenceStore.FileName)));
         var saved = json.RootElement.TryGetProperty("MoneyNumber", out var entry) ? entry.GetProperty("value").GetInt32() : 0;
         if (saved != coins)
@@ -166,6 +168,7 @@ internal sealed class Soak : IDisposable
 
     private void CheckPools(int frame)
     {
+        _pools.Clear();
         SceneObject.FindObjectsOfType(_pools, includeInactive: true);
         foreach (var pool in _pools)
         {

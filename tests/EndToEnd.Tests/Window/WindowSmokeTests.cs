@@ -39,6 +39,20 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [VirtualDisplayFact]
+    public void A_screenshot_into_a_folder_that_cannot_be_made_says_why_and_exits_with_status_1()
+    {
+        var blocker = Path.Combine(_folder, "blocker");
+        File.WriteAllText(blocker, "a file where a folder should be");
+
+        var (exitCode, output) = XvfbRun.Program(
+            ["--frames", "3", "--screenshot", Path.Combine(blocker, "shots", "last.png"), "--data-dir", Path.Combine(_folder, "data")],
+            TimeSpan.FromMinutes(2));
+
+        Assert.True(exitCode == 1, $"exit status {exitCode}:\n{output}");
+        Assert.Contains("the screenshot could not be saved", output);
+    }
+
+    [VirtualDisplayFact]
     public void The_window_size_option_sizes_the_window_and_the_screenshot()
     {
         var shot = Path.Combine(_folder, "small.png");

@@ -54,6 +54,8 @@ public sealed class ContentFuzzTests : IDisposable
     {
         var seeds = new List<string> { LevelFixture };
         seeds.AddRange(RealTexts("*.template.json"));
+        // A transform whose type is null once ended the program with an unhandled exception.
+        seeds.Add("""{"name": "Nulls", "tag": null, "transform": {"type": null, "position": [0, 1, 0]}, "children": [{"name": "Child"}]}""");
 
         // Each object of a real scene is also a template a person could have written.
         foreach (var scene in RealTexts("*.scene.json"))
@@ -173,7 +175,8 @@ public sealed class ContentFuzzTests : IDisposable
             return;
         }
 
-        var seeds = new List<byte[]> { File.ReadAllBytes(fontFile) };
+        // The second seed's character map starts a group at 0x80000000, which once took 20 GB to read.
+        var seeds = new List<byte[]> { File.ReadAllBytes(fontFile), UI.TinyFont.WithGroups(4, (0x80000000u, 0xFFFFFFFFu, 0u), (0x41u, 0x5Au, 1u)) };
         var path = Path.Combine(_world.Root, "case.ttf");
         Fuzzing.Run(Mutations.Bytes(seeds, maxEdits: 8), Seed, 150, bytes =>
         {

@@ -37,6 +37,23 @@ public sealed class DamagedContentTests : IDisposable
         Assert.Contains(Errors, e => e.Contains(file) && e.Contains("not valid UTF-8"));
     }
 
+    [Theory]
+    [InlineData("Nulls.template.json", """{"name": "Ice", "transform": {"type": null, "position": [0, 2, 0]}, "children": [{"name": "Child"}]}""", "Nulls.template.json: Ice.transform.type")]
+    [InlineData("Nulls.template.json", """{"name": "Ice", "tag": null, "children": [{"name": "Child"}]}""", "Nulls.template.json: Ice.tag")]
+    [InlineData("Nulls.scene.json", """{"objects": [{"name": "Ice", "transform": {"type": null}, "children": [{"name": "Child"}]}]}""", "Nulls.scene.json: Ice.transform.type")]
+    public void A_null_where_a_name_belongs_is_reported_with_its_file_and_place_and_the_rest_loads(string file, string json, string place)
+    {
+        _world.WriteAsset(file, json);
+
+        var path = file[..file.IndexOf('.')];
+        var loaded = file.EndsWith(".scene.json", StringComparison.Ordinal)
+            ? (object?)_world.World.Assets.LoadScene(path)
+            : _world.World.Assets.Load<SceneObject>(path);
+
+        Assert.NotNull(loaded);
+        Assert.Contains(Errors, e => e.Contains(place, StringComparison.Ordinal) && e.Contains("not null", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_sprite_sidecar_that_is_not_utf8_leaves_the_sprite_with_its_defaults()
     {

@@ -47,8 +47,8 @@ public sealed class PreferenceFuzzTests : IDisposable
             Assert.All(kept, k => Assert.Equal(bytes, File.ReadAllBytes(k)));
 
             store.SetInt("MoneyNumber", 123);
-            store.Save();
-            var reopened = new PreferenceStore(_folder);
+            store.Dispose();
+            using var reopened = new PreferenceStore(_folder);
             Assert.Equal(123, reopened.GetInt("MoneyNumber"));
             Assert.All(Directory.GetFiles(_folder, "prefs.json.corrupt-*"), k => Assert.Equal(bytes, File.ReadAllBytes(k)));
 
@@ -72,7 +72,7 @@ public sealed class PreferenceFuzzTests : IDisposable
         byte[] bytes = [.. "{\"Mon"u8, 0xFF, .. "eyNumber\": {\"type\": \"int\", \"value\": 5}}"u8];
         File.WriteAllBytes(PrefsFile, bytes);
 
-        var store = new PreferenceStore(_folder);
+        using var store = new PreferenceStore(_folder);
 
         Assert.False(store.HasKey("MoneyNumber"));
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder, "prefs.json.corrupt-*"))));
@@ -107,8 +107,8 @@ public sealed class PreferenceFuzzTests : IDisposable
                 }
             }
 
-            store.Save();
-            var reopened = new PreferenceStore(_folder);
+            store.Dispose();
+            using var reopened = new PreferenceStore(_folder);
             Assert.Empty(Directory.GetFiles(_folder, "prefs.json.corrupt-*"));
             foreach (var (key, _, _, _, _) in entries)
             {
@@ -132,7 +132,7 @@ public sealed class PreferenceFuzzTests : IDisposable
             store.SetFloat("Volume", 0.75f);
             store.SetFloat("Odd", float.NaN);
             store.SetString("TutorialSchedule", "冰 ❄ \"quoted\"");
-            store.Save();
+            store.Dispose();
             return File.ReadAllText(Path.Combine(folder, PreferenceStore.FileName));
         }
         finally

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Engine.Storage;
 using Engine.Timing;
 
@@ -7,41 +8,44 @@ namespace Engine.Tests.Storage;
 public sealed class PreferenceKillTests
 {
     [Fact]
-    public void A_process_killed_right_after_a_change_leaves_that_change_readable_on_disk()
+    public void A_process_killed_at_any_moment_keeps_every_change_older_than_the_promised_window()
     {
         var data = Directory.CreateTempSubdirectory("icebrew-kill-").FullName;
         var random = new RandomStream(2026);
         var probe = Path.Combine(AppContext.BaseDirectory, "PrefsProbe.dll");
-        var lastConfirmed = 0;
+        var window = Stopwatch.Frequency * PreferenceStore.DurabilityMilliseconds / 1000;
+        var lastOnDisk = 0;
         try
         {
             for (var run = 0; run < 6; run++)
             {
-                var target = lastConfirmed + random.Range(1, 40);
+                var changes = new List<(int Value, long At)>();
                 using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{probe}\" \"{data}\"")
                 {
                     RedirectStandardOutput = true,
                     UseShellExecute = false,
                 })!;
+                var lifetime = random.Range(1500, 3000);
+                var started = Stopwatch.GetTimestamp();
                 string? line;
-                while ((line = process.StandardOutput.ReadLine()) != null)
+                while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < lifetime && (line = process.StandardOutput.ReadLine()) != null)
                 {
-                    var saved = int.Parse(line["saved ".Length..]);
-                    if (saved >= target)
-                    {
-                        lastConfirmed = saved;
-                        break;
-                    }
+                    var parts = line.Split(' ');
+                    changes.Add((int.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture)));
                 }
 
+                var killedAt = Stopwatch.GetTimestamp();
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
-                Assert.NotNull(line);
+                Assert.NotEmpty(changes);
 
-                var store = new PreferenceStore(data);
-                Assert.True(store.GetInt("Counter") >= lastConfirmed, $"run {run}: disk has {store.GetInt("Counter")}, the probe confirmed {lastConfirmed}");
+                using var store = new PreferenceStore(data);
+                var onDisk = store.GetInt("Counter");
+                var promised = changes.Where(c => c.At < killedAt - window).Select(c => c.Value).DefaultIfEmpty(lastOnDisk).Max();
+                Assert.True(onDisk >= promised, $"run {run}: disk has {onDisk}, but {promised} was changed more than {PreferenceStore.DurabilityMilliseconds} ms before the kill");
+                Assert.True(onDisk >= lastOnDisk, $"run {run}: the counter went back from {lastOnDisk} to {onDisk}");
                 Assert.Empty(Directory.GetFiles(data, "prefs.json.corrupt-*"));
-                lastConfirmed = store.GetInt("Counter");
+                lastOnDisk = onDisk;
             }
         }
         finally

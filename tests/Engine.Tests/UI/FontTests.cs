@@ -47,6 +47,61 @@ public sealed class FontTests
     }
 
     [Fact]
+    public void A_character_map_is_bounded_by_the_code_points_and_the_glyphs_the_font_has()
+    {
+        // A group from 0x80000000 once wrapped to negative code points and inserted about 2^31 entries.
+        var font = Read(TinyFont.WithGroups(4, (0x80000000u, 0xFFFFFFFFu, 0u), (0x41u, 0x10FFFFu, 1u)));
+
+        Assert.True(font.HasGlyph('A') && font.HasGlyph('C'));
+        Assert.False(font.HasGlyph('D'));
+        Assert.False(font.HasGlyph(0x10FFFF));
+    }
+
+    [Fact]
+    public void Overlapping_full_range_groups_are_refused_instead_of_mapped_over_and_over()
+    {
+        var groups = Enumerable.Repeat((0u, 0x10FFFFu, 0u), 20_000).ToArray();
+
+        var error = Assert.Throws<InvalidDataException>(() => Read(TinyFont.WithGroups(65535, groups)));
+
+        Assert.Contains("character map", error.Message);
+    }
+
+    [Fact]
+    public void A_font_file_over_the_size_limit_is_refused_without_being_read()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            using (var stream = File.OpenWrite(file))
+            {
+                stream.SetLength(TrueTypeReader.MaxFileBytes + 1);
+            }
+
+            var error = Assert.Throws<InvalidDataException>(() => Font.FromFile(file));
+            Assert.Contains("more than", error.Message);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static Font Read(byte[] bytes)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(file, bytes);
+            return Font.FromFile(file);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void Fonts_load_as_assets_and_a_broken_one_is_reported()
     {
         using var world = new Support.TestWorld();

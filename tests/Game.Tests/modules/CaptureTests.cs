@@ -95,6 +95,21 @@ public sealed class CaptureTests : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_folder_that_is_a_link_out_of_the_data_folder_is_refused()
+    {
+        var elsewhere = Directory.CreateDirectory(Path.Combine(_world.Root, "elsewhere")).FullName;
+        Directory.CreateDirectory(AppPaths.ApplicationData);
+        Directory.CreateSymbolicLink(Path.Combine(AppPaths.ApplicationData, "Icebrew_Screenshot"), elsewhere);
+        new SceneObject("Shooter").AddComponent<ScreenShot>();
+
+        _world.Host.Input.TapKey(Key.P);
+        _world.Step(3);
+
+        Assert.Empty(Directory.GetFiles(elsewhere, "*", SearchOption.AllDirectories));
+        Assert.Contains(_world.Errors, e => e.StartsWith("Refused the capture folder", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Two_presses_of_P_save_two_screenshots_with_different_identifiers()
     {
         new SceneObject("Shooter").AddComponent<ScreenShot>();

@@ -9,8 +9,7 @@ public class GetInput : Engine.Component
     {
         if (Input.GetKeyDown(Key.C))
         {
-            var coins = GameManager.QInstance!.coinNumber;
-            coins.Value = coins.Value + 1000;
+            GameManager.QInstance!.AddCoins(1000);
         }
     }
 }

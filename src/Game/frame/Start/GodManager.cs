@@ -25,8 +25,7 @@ public class GodManager : MonoSingleton<GodManager>
 
         if (Input.GetKeyDown(Key.C))
         {
-            var coins = GameManager.QInstance!.coinNumber;
-            coins.Value = coins.Value + 1000;
+            GameManager.QInstance!.AddCoins(1000);
         }
     }
 }

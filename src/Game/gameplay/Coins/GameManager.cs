@@ -25,6 +25,13 @@ public class GameManager : MonoSingleton<GameManager>
 
     public void FillUpOil() => oilNumber.Value = oilNumberMax;
 
+    /// <summary>Adds income to the balance, stopping at the largest balance a 32-bit count holds instead of wrapping to a negative one.</summary>
+    public void AddCoins(int amount) => coinNumber.Value = SaturatingAdd(coinNumber.Value, amount);
+
+    /// <summary><paramref name="balance"/> + <paramref name="amount"/>, clamped to the 32-bit range instead of wrapping.</summary>
+    public static int SaturatingAdd(int balance, int amount) =>
+        (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
+
     // The one-time Init of the singleton base is left to the first accessor.
     protected override void OnCreate()
     {
@@ -53,7 +60,7 @@ public class GameManager : MonoSingleton<GameManager>
         var coinLayer = UIManager.QInstance!.SceneObject.GetComponentInChildren<CoinTweenPanel>();
         if (coinLayer != null)
         {
-            coinLayer.onReceivedCoin += amount => coinNumber.Value += amount;
+            coinLayer.onReceivedCoin += AddCoins;
         }
     }
 

@@ -142,14 +142,8 @@ public class CameraRenderShot : Behaviour
         CopyBottomLeft(ScreenCapture.ReadPixels(renderTexture), image.Pixels!);
         image.Apply();
         var file = Path.Combine(_folder!, i.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
-        try
-        {
-            File.WriteAllBytes(file, PngCodec.Encode(ShotSize, ShotSize, image.Pixels));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Icon \"{file}\" could not be written: {e.Message}");
-        }
+        // Written through a temporary file, so that a full disk leaves no empty icon behind (the failure is logged).
+        ScreenCapture.WritePng(file, ShotSize, ShotSize, image.Pixels);
 
         sprites[i] = new Sprite(image, new Rect(0f, 0f, ShotSize, ShotSize), Vector2.Zero, Vector4.Zero) { Name = image.Name };
     }

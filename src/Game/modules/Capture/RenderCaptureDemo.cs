@@ -15,18 +15,17 @@ public class RenderCaptureDemo : Behaviour
 
         var size = ScreenshotFile.Size();
         var folder = ScreenshotFile.Folder(size);
-        if (!CaptureFolder.Ensure(folder))
+        if (folder == null || !CaptureFolder.Ensure(folder))
         {
             return;
         }
 
         var fileName = ScreenshotFile.Name(folder, size);
-        if (fileName == null)
+        if (fileName == null || !ScreenCapture.CaptureScreenshot(Path.Combine(folder, fileName)))
         {
             return;
         }
 
-        ScreenCapture.CaptureScreenshot(Path.Combine(folder, fileName));
         Log.Info("***Screenshot" + fileName + "***");
     }
 }

@@ -15,19 +15,18 @@ public class ScreenShot : Behaviour
 
         var size = ScreenshotFile.Size();
         var folder = ScreenshotFile.Folder(size);
-        if (!CaptureFolder.Ensure(folder))
+        if (folder == null || !CaptureFolder.Ensure(folder))
         {
             return;
         }
 
         var count = Directory.GetFiles(folder).Length;
         var fileName = ScreenshotFile.Name(folder, size);
-        if (fileName == null)
+        if (fileName == null || !ScreenCapture.CaptureScreenshot(Path.Combine(folder, fileName)))
         {
             return;
         }
 
-        ScreenCapture.CaptureScreenshot(Path.Combine(folder, fileName));
         Log.Info("***截图成功:" + fileName + "  |***存放路径" + folder + "  |***该尺寸数量" + (count + 1));
     }
 }

@@ -10,12 +10,9 @@ internal static class ScreenshotFile
     public static string Size() =>
         string.Create(CultureInfo.InvariantCulture, $"{Screen.Width}x{Screen.Height}");
 
-    /// <summary>The folder for this screen size: data folder / product name + "_Screenshot" / size.</summary>
-    public static string Folder(string size)
-    {
-        CaptureFolder.TryResolve(World.Current.Options.ProductName + "_Screenshot/" + size, out var folder);
-        return folder;
-    }
+    /// <summary>The folder for this screen size: data folder / product name + "_Screenshot" / size; null (logged) when it leads outside.</summary>
+    public static string? Folder(string size) =>
+        CaptureFolder.TryResolve(World.Current.Options.ProductName + "_Screenshot/" + size, out var folder) ? folder : null;
 
     /// <summary>
     /// size + "_" + a new random identifier + ".png", a name not yet taken in <paramref name="folder"/>. The

@@ -44,7 +44,7 @@ public class JsonInAndroid : JsonQBase, IJsonQ
     {
         var root = Path.GetFullPath(AppPaths.PersistentData);
         var path = Path.GetFullPath(Path.Combine(root, jsonPath + ".json"));
-        if (!path.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (path == Path.TrimEndingDirectorySeparator(root) || !PathSet.IsInside(root, path))
         {
             Log.Error("Refused the data table path " + jsonPath + ": it leads outside the persistent data folder");
             return null;

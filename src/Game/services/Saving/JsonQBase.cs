@@ -34,15 +34,16 @@ public class JsonQBase
     private static void Regenerate(string jsonPath)
     {
         var excelPath = Path.Combine(AppPaths.StreamingAssets, jsonPath.Split('_')[0] + ".xlsx");
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Assets.Root));
-        var outFolder = Path.GetFullPath(Path.Combine(root, Path.GetDirectoryName(jsonPath) ?? string.Empty));
-        if (outFolder != root && !outFolder.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        var root = Assets.Root;
+        var outFolder = Path.Combine(root, Path.GetDirectoryName(jsonPath) ?? string.Empty);
+        Log.Info(outFolder);
+        // The path is a name from outside; neither the workbook read nor the table written may leave its folder.
+        if (!PathSet.IsInside(AppPaths.StreamingAssets, excelPath) || !PathSet.IsInside(root, outFolder))
         {
-            Log.Error("Refused to regenerate the configuration table " + jsonPath + ": it leads outside the assets folder");
+            Log.Error("Refused the configuration table path " + jsonPath + ": it leads outside the game's folders");
             return;
         }
 
-        Log.Info(outFolder);
         ExcelToJson.ExcelToJsonConvertor(excelPath, outFolder, null, true, false, Path.GetFileNameWithoutExtension(jsonPath));
         Assets.Forget(jsonPath);
     }

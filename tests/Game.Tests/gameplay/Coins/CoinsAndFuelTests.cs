@@ -45,6 +45,22 @@ public sealed class CoinsAndFuelTests
         }
     }
 
+    [Theory]
+    [InlineData(2_147_483_600, 1000, int.MaxValue)]
+    [InlineData(int.MaxValue, 50, int.MaxValue)]
+    [InlineData(100, 50, 150)]
+    public void Income_near_the_integer_limit_stops_at_the_limit_instead_of_wrapping(int balance, int income, int expected)
+    {
+        using var game = new TinyGame();
+        game.World.Step(2);
+        game.Game.coinNumber.Value = balance;
+
+        game.Game.AddCoins(income);
+
+        Assert.Equal(expected, game.Game.coinNumber.Value);
+        Assert.Equal(expected, Preferences.GetInt("MoneyNumber", 0));
+    }
+
     [Fact]
     public void Setting_the_fuel_to_the_same_value_shows_no_fail_panel()
     {

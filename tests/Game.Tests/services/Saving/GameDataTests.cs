@@ -26,6 +26,8 @@ public sealed class GameDataTests : IDisposable
 
         GameData.SavaPrefs(Prefs.Level, 3);
         Assert.Equal(3, Preferences.GetInt("Level", -1));
+        // The save is handed to the writer; wait for it before looking at the disk.
+        Engine.World.Current.Preferences.Flush();
         Assert.True(File.Exists(Path.Combine(_world.DataFolder, "prefs.json")));
     }
 

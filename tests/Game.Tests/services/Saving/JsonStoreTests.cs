@@ -64,6 +64,32 @@ public sealed class JsonStoreTests : IDisposable
         Assert.Contains(_world.Errors, e => e.StartsWith("Refused the data table path " + jsonPath));
     }
 
+    [Theory]
+    [InlineData("../../x_Main")]
+    [InlineData("/tmp/x_Main")]
+    public void A_configuration_path_leading_outside_the_game_folders_regenerates_nothing(string jsonPath)
+    {
+        var outside = Path.GetFullPath(Path.Combine(AppPaths.ApplicationData, "Resources", Path.GetDirectoryName(jsonPath)!, "x_Main.json"));
+
+        Assert.ThrowsAny<Exception>(() => new JsonInAndroid().ReaderConfig<List<Row>>(jsonPath));
+
+        Assert.False(File.Exists(outside));
+        Assert.Contains(_world.Errors, e => e.StartsWith("Refused the configuration table path " + jsonPath, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_data_path_through_a_link_that_leaves_the_persistent_folder_is_refused()
+    {
+        var elsewhere = Directory.CreateDirectory(Path.Combine(_world.Root, "elsewhere")).FullName;
+        Directory.CreateDirectory(_world.DataFolder);
+        Directory.CreateSymbolicLink(Path.Combine(_world.DataFolder, "Linked"), elsewhere);
+
+        Assert.False(new JsonInAndroid().WriterJson(Shipped.ToList(), "Linked/Level_Main"));
+
+        Assert.Empty(Directory.GetFiles(elsewhere));
+        Assert.Contains(_world.Errors, e => e.StartsWith("Refused the data table path Linked/Level_Main", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_missing_configuration_table_without_a_workbook_fails_to_the_caller()
     {

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// A small line in the top corner of the screen while the preferences cannot be written, so that the player
+/// knows the progress of this session may be lost. Nothing shows while saving works.
+/// </summary>
+public sealed class SaveNotice : IScreenOverlay
+{
+    public const string Text = "Progress is not being saved";
+
+    private static readonly Color _back = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color _front = new(1f, 0.85f, 0.4f, 1f);
+    private readonly PreferenceStore _store;
+
+    public SaveNotice(PreferenceStore store)
+    {
+        _store = store ?? throw new ArgumentNullException(nameof(store));
+    }
+
+    /// <summary>Just under the haptics cue, over every canvas.</summary>
+    public int OverlayOrder => int.MaxValue - 1;
+
+    /// <summary>Whether the notice shows now.</summary>
+    public bool IsShowing => _store.SaveProblem != null;
+
+    public void DrawOverlay(IScreenPainter painter)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        if (!IsShowing)
+        {
+            return;
+        }
+
+        var size = MathF.Max(14f, painter.Height / 48f);
+        var width = size * 0.55f * Text.Length;
+        var margin = size * 0.5f;
+        var left = painter.Width - width - (2f * margin);
+        var top = painter.Height - margin;
+        painter.FillRect(new Rect(left - margin, top - size - margin, width + (2f * margin), size + (1.5f * margin)), _back);
+        painter.DrawText(Text, new Vector2(left, top - (margin * 0.5f)), size, _front);
+    }
+}

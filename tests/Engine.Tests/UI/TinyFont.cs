@@ -1,0 +1,61 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Engine.Tests.UI;
+
+/// <summary>The smallest TrueType file the reader takes: head, hhea, hmtx, maxp and a format-12 character map.</summary>
+internal static class TinyFont
+{
+    public static byte[] WithGroups(int glyphCount, params (uint Start, uint End, uint Glyph)[] groups)
+    {
+        var cmap = new byte[12 + 16 + (groups.Length * 12)];
+        U16(cmap, 2, 1);
+        U16(cmap, 4, 3);
+        U16(cmap, 6, 10);
+        U32(cmap, 8, 12);
+        U16(cmap, 12, 12);
+        U32(cmap, 16, (uint)(cmap.Length - 12));
+        U32(cmap, 24, (uint)groups.Length);
+        for (var i = 0; i < groups.Length; i++)
+        {
+            U32(cmap, 28 + (i * 12), groups[i].Start);
+            U32(cmap, 32 + (i * 12), groups[i].End);
+            U32(cmap, 36 + (i * 12), groups[i].Glyph);
+        }
+
+        var head = new byte[54];
+        U16(head, 18, 1000);
+        var hhea = new byte[36];
+        U16(hhea, 4, 800);
+        U16(hhea, 6, unchecked((ushort)-200));
+        U16(hhea, 34, 1);
+        var hmtx = new byte[4];
+        U16(hmtx, 0, 500);
+        var maxp = new byte[6];
+        U32(maxp, 0, 0x00005000);
+        U16(maxp, 4, (ushort)glyphCount);
+        return Assemble(("cmap", cmap), ("head", head), ("hhea", hhea), ("hmtx", hmtx), ("maxp", maxp));
+    }
+
+    private static byte[] Assemble(params (string Tag, byte[] Data)[] tables)
+    {
+        var offset = 12 + (16 * tables.Length);
+        var file = new byte[offset + tables.Sum(t => t.Data.Length)];
+        U32(file, 0, 0x00010000);
+        U16(file, 4, (ushort)tables.Length);
+        for (var i = 0; i < tables.Length; i++)
+        {
+            Encoding.ASCII.GetBytes(tables[i].Tag).CopyTo(file, 12 + (i * 16));
+            U32(file, 12 + (i * 16) + 8, (uint)offset);
+            U32(file, 12 + (i * 16) + 12, (uint)tables[i].Data.Length);
+            tables[i].Data.CopyTo(file, offset);
+            offset += tables[i].Data.Length;
+        }
+
+        return file;
+    }
+
+    private static void U16(byte[] bytes, int at, ushort value) => BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at), value);
+
+    private static void U32(byte[] bytes, int at, uint value) => BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(at), value);
+}
