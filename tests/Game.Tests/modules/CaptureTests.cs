@@ -99,7 +99,7 @@ public sealed class CaptureTests : IDisposable
     {
         var elsewhere = Directory.CreateDirectory(Path.Combine(_world.Root, "elsewhere")).FullName;
         Directory.CreateDirectory(AppPaths.ApplicationData);
-        Directory.CreateSymbolicLink(Path.Combine(AppPaths.ApplicationData, "Icebrew_Screenshot"), elsewhere);
+        Directory.CreateSymbolicLink(Path.Combine(AppPaths.ApplicationData, "Game_Screenshot"), elsewhere);
         new SceneObject("Shooter").AddComponent<ScreenShot>();
 
         _world.Host.Input.TapKey(Key.P);
@@ -139,7 +139,7 @@ public sealed class CaptureTests : IDisposable
     {
         var (earlierName, earlierBytes) = ShotOfAnEarlierRun(key);
         _world.World.MakeCurrent();
-        var folder = Path.Combine(AppPaths.ApplicationData, "Icebrew_Screenshot", "540x960");
+        var folder = Path.Combine(AppPaths.ApplicationData, "Game_Screenshot", "540x960");
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, earlierName), earlierBytes);
         Shooter(key);
@@ -187,7 +187,7 @@ public sealed class CaptureTests : IDisposable
         Shooter(key);
         earlier.Host.Input.TapKey(key);
         earlier.Step(2);
-        var file = Assert.Single(Directory.GetFiles(Path.Combine(AppPaths.ApplicationData, "Icebrew_Screenshot", "540x960")));
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(AppPaths.ApplicationData, "Game_Screenshot", "540x960")));
         return (Path.GetFileName(file), File.ReadAllBytes(file));
     }
 
