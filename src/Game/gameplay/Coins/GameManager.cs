@@ -23,7 +23,20 @@ public class GameManager : MonoSingleton<GameManager>
         _onOilLevelChange = OnOilLevelChange;
     }
 
+    /// <summary>
+    /// Fuel below this is too little for the fuel bar to show (under a pixel of it at the default window size), so
+    /// burning down to it empties the tank there and then, and the fail panel comes while the bar reads empty.
+    /// </summary>
+    public const float EmptyLookingOil = 0.005f;
+
     public void FillUpOil() => oilNumber.Value = oilNumberMax;
+
+    /// <summary>Burns <paramref name="amount"/> of fuel; a remainder the bar cannot show is burnt with it.</summary>
+    public void BurnOil(float amount)
+    {
+        var left = oilNumber.Value - amount;
+        oilNumber.Value = left < EmptyLookingOil && left > 0f ? 0f : left;
+    }
 
     // The one-time Init of the singleton base is left to the first accessor.
     protected override void OnCreate()

@@ -69,8 +69,7 @@ public class HeadMoveController : Component
         Turn(dt);
         var k = SpeedFactor();
         Move(k, dt);
-        var game = GameManager.QInstance!;
-        game.oilNumber.Value = game.oilNumber.Value - oilCostSpeed * dt;
+        GameManager.QInstance!.BurnOil(oilCostSpeed * dt);
     }
 
     private void Initialized() => defaultMoveSpeed = 1f;
