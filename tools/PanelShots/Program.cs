@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|VictoryPanel|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|VictoryPanel|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -61,6 +61,8 @@ try
         window.Run(10);
     }
 
+    // Frames drawn before the shot; a moment that passes quickly is shot sooner.
+    var settle = 45;
     switch (panel)
     {
         case "GamePanel":
@@ -69,6 +71,13 @@ try
         case "UpgradePanel":
             // Enough for some cards and not for others, so both looks show.
             GameManager.QInstance!.coinNumber.Value = 320;
+            break;
+        case "Purchase":
+            // Mid-burst, mid-countdown: the second card has just been bought.
+            GameManager.QInstance!.coinNumber.Value = 2000;
+            window.Run(40);
+            SceneObject.Find("btn1")?.GetComponent<Engine.UI.Button>()?.Click();
+            settle = 9;
             break;
         case "VictoryPanel":
             HideUpgrades(ui);
@@ -79,6 +88,10 @@ try
             if (LevelManager.QInstance!.currentLevel != null)
             {
                 LevelManager.QInstance.currentLevel.willGiveMoney = 150f;
+                if (LevelManager.QInstance.currentLevel.meshDeformer is { } ice)
+                {
+                    ice.sucNum = (int)(ice.winNum * 0.87f) + 1;
+                }
             }
 
             ui.ShowPanel<FailPanel>(false, true);
@@ -93,7 +106,7 @@ try
             return 2;
     }
 
-    window.Run(45, output);
+    window.Run(settle, output);
 }
 catch (Engine.Raylib.WindowUnavailableException e)
 {

@@ -78,7 +78,7 @@ public class GameManager : MonoSingleton<GameManager>
 
     private void OnOilLevelChange(int level)
     {
-        oilNumberMax = level * 0.04f + 0.2f;
+        oilNumberMax = UpgradeGain.TankSize(level);
         FillUpOil();
     }
 

@@ -42,7 +42,7 @@ public class HeadMoveController : Component
     public SceneObject? onTriggerChangeMesh;
 
     private float defaultMoveSpeed;
-    private readonly float oilCostSpeed = 0.01f;
+    private readonly float oilCostSpeed = UpgradeGain.OilPerSecond;
 
     /// <summary>Whether this torch has the flame loop going (it follows burning, not each frame's call).</summary>
     private bool _flameSounding;
