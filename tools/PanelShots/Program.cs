@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|VictoryPanel|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|VictoryPanel|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -78,6 +78,14 @@ try
             window.Run(40);
             SceneObject.Find("btn1")?.GetComponent<Engine.UI.Button>()?.Click();
             settle = 9;
+            break;
+        case "Pour":
+            // The cup mid-tip, pouring a drink onto the belt.
+            HideUpgrades(ui);
+            WaterManager.QInstance!.waterNumberInCup = 0.1f;
+            window.Run(70);
+            WaterManager.QInstance.waterNumberInCup = 0.17f;
+            settle = 12;
             break;
         case "VictoryPanel":
             HideUpgrades(ui);
