@@ -27,7 +27,7 @@ public class GameManager : MonoSingleton<GameManager>
     /// Fuel below this is too little for the fuel bar to show (under a pixel of it at the default window size), so
     /// burning down to it empties the tank there and then, and the fail panel comes while the bar reads empty.
     /// </summary>
-    public const float EmptyLookingOil = 0.005f;
+    public const float EmptyLookingOil = 0.003f;
 
     public void FillUpOil() => oilNumber.Value = oilNumberMax;
 

@@ -20,7 +20,8 @@ public static class MeltPercent
             return 0;
         }
 
-        return progress >= 1f ? 100 : Math.Min((int)(progress * 100f), 99);
+        // The nudge keeps a fraction such as 29/100, which a float holds as 0.28999999, at 29.
+        return progress >= 1f ? 100 : Math.Min((int)((progress * 100f) + 0.0001f), 99);
     }
 
     /// <summary>"87%" for 0.87.</summary>
