@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|VictoryPanel|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -86,6 +86,13 @@ try
             window.Run(70);
             WaterManager.QInstance.waterNumberInCup = 0.17f;
             settle = 12;
+            break;
+        case "Nudge":
+            // A heavy haptic pulse a few frames ago: the 3D view is nudged, the HUD is not.
+            HideUpgrades(ui);
+            window.Run(45);
+            VibratorManager.Trigger(HapticTypes.HeavyImpact);
+            settle = 3;
             break;
         case "VictoryPanel":
             HideUpgrades(ui);
