@@ -103,19 +103,33 @@ internal static class BuiltInShaders
         }
         """;
 
+    // Ice pushed most of the way to the hiding depth already reads as melted, so a hole's rim runs through the middle
+    // of the slope between melted and untouched vertices (smooth, like contour lines) instead of hugging the last
+    // vertices that crossed the depth (stair steps along the grid). The edge is feathered over about a pixel, and
+    // dented ice near it is drawn wet: clearer, darker and glossier the closer it is to melting through.
     public const string Ice = LightingHeader + """
 
         uniform float show;
+        const float rimBefore = 0.06;
+        const float wetBefore = 0.115;
         void main()
         {
-            if (fragPosition.z > show) { discard; }
+            float edge = show - rimBefore;
+            float z = fragPosition.z;
+            float feather = max(fwidth(z) * 0.75, 0.0005);
+            float gone = smoothstep(edge - feather, edge + feather, z);
+            if (z > show || gone >= 0.999) { discard; }
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
             float glint = highlight(n, v, 64.0);
+            float wet = smoothstep(show - wetBefore, edge, z);
+            float sheen = highlight(n, v, 20.0) * wet;
             vec3 rgb = base.rgb * diffuseLight(n) + vec3(0.75, 0.9, 1.0) * rim * 0.6 + vec3(glint * 0.45);
-            finalColor = vec4(rgb, clamp(base.a + rim * 0.3 + glint * 0.3, 0.0, 1.0));
+            rgb = mix(rgb, rgb * vec3(0.72, 0.86, 1.0), wet * 0.6) + vec3(0.85, 0.97, 1.0) * (sheen * 0.7 + wet * wet * 0.22);
+            float alpha = clamp(base.a + rim * 0.3 + glint * 0.3 + wet * 0.12, 0.0, 1.0);
+            finalColor = vec4(rgb, alpha * (1.0 - gone));
         }
         """;
 

@@ -187,11 +187,11 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         Rlgl.SetMatrixProjection(projection.Orthographic
             ? GlSpace.Orthographic(projection.OrthographicSize, projection.Aspect, projection.Near, projection.Far)
             : GlSpace.Perspective(projection.FieldOfView, projection.Aspect, projection.Near, projection.Far));
-        Rlgl.SetMatrixModelView(GlSpace.View(camera.WorldToCamera));
+        Rlgl.SetMatrixModelView(GlSpace.View(camera.DrawnWorldToCamera));
         Rlgl.EnableDepthTest();
         GlSpace.Begin3DCulling();
 
-        var eye = camera.Transform.Position;
+        var eye = camera.DrawnPosition;
         DrawAll(_opaque, eye);
         Rlgl.DisableDepthMask();
         DrawAll(_translucent, eye);
@@ -244,7 +244,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
     {
         _opaque.Clear();
         _translucent.Clear();
-        var eye = camera.Transform.Position;
+        var eye = camera.DrawnPosition;
         var forward = camera.Forward;
         foreach (var renderer in registry.Renderers)
         {

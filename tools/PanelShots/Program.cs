@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|VictoryPanel|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -61,6 +61,8 @@ try
         window.Run(10);
     }
 
+    // Frames drawn before the shot; a moment that passes quickly is shot sooner.
+    var settle = 45;
     switch (panel)
     {
         case "GamePanel":
@@ -69,6 +71,28 @@ try
         case "UpgradePanel":
             // Enough for some cards and not for others, so both looks show.
             GameManager.QInstance!.coinNumber.Value = 320;
+            break;
+        case "Purchase":
+            // Mid-burst, mid-countdown: the second card has just been bought.
+            GameManager.QInstance!.coinNumber.Value = 2000;
+            window.Run(40);
+            SceneObject.Find("btn1")?.GetComponent<Engine.UI.Button>()?.Click();
+            settle = 9;
+            break;
+        case "Pour":
+            // The cup mid-tip, pouring a drink onto the belt.
+            HideUpgrades(ui);
+            WaterManager.QInstance!.waterNumberInCup = 0.1f;
+            window.Run(70);
+            WaterManager.QInstance.waterNumberInCup = 0.17f;
+            settle = 12;
+            break;
+        case "Nudge":
+            // A heavy haptic pulse a few frames ago: the 3D view is nudged, the HUD is not.
+            HideUpgrades(ui);
+            window.Run(45);
+            VibratorManager.Trigger(HapticTypes.HeavyImpact);
+            settle = 3;
             break;
         case "VictoryPanel":
             HideUpgrades(ui);
@@ -79,6 +103,10 @@ try
             if (LevelManager.QInstance!.currentLevel != null)
             {
                 LevelManager.QInstance.currentLevel.willGiveMoney = 150f;
+                if (LevelManager.QInstance.currentLevel.meshDeformer is { } ice)
+                {
+                    ice.sucNum = (int)(ice.winNum * 0.87f) + 1;
+                }
             }
 
             ui.ShowPanel<FailPanel>(false, true);
@@ -93,7 +121,7 @@ try
             return 2;
     }
 
-    window.Run(45, output);
+    window.Run(settle, output);
 }
 catch (Engine.Raylib.WindowUnavailableException e)
 {

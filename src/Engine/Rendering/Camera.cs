@@ -175,6 +175,26 @@ public sealed class Camera : Behaviour
     /// <summary>The view direction in world space.</summary>
     public Vector3 Forward => Transform.Forward;
 
+    /// <summary>
+    /// A world-space offset (world units) added to the camera's position for drawing only, as for a brief shake:
+    /// the transform keeps whatever pose it was given, and screen and ray conversions ignore the offset.
+    /// </summary>
+    public Vector3 DrawOffset { get; set; }
+
+    /// <summary>Where the view is drawn from: the transform's position plus <see cref="DrawOffset"/>.</summary>
+    public Vector3 DrawnPosition => Transform.Position + DrawOffset;
+
+    /// <summary>World to camera space as drawn, with <see cref="DrawOffset"/> applied.</summary>
+    public Matrix4x4 DrawnWorldToCamera
+    {
+        get
+        {
+            var cameraToWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(DrawnPosition);
+            Matrix4x4.Invert(cameraToWorld, out var worldToCamera);
+            return worldToCamera;
+        }
+    }
+
     /// <summary>World to camera space: camera at the origin, X right, Y up, looking along +Z; scale ignored.</summary>
     public Matrix4x4 WorldToCamera
     {

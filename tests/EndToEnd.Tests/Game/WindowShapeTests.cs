@@ -144,7 +144,8 @@ public sealed class WindowShapeTests
     /// </summary>
     private static List<(string Path, Rect Rect)> HudRectangles(bool duringPlayOnly = false)
     {
-        string[] overlays = ["Rocker", "CoinTweenPanel", "SettingPopup", "VictoryPanel", "FailPanel"];
+        // The first-level hint hand drags over the ice on purpose, to show the motion.
+        string[] overlays = ["Rocker", "CoinTweenPanel", "SettingPopup", "VictoryPanel", "FailPanel", "DragHintHand"];
         if (duringPlayOnly)
         {
             overlays = [.. overlays, "UpgradePanel"];

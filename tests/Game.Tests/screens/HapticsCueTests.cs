@@ -7,77 +7,86 @@ namespace Game.Tests.screens;
 
 public sealed class HapticsCueTests : IDisposable
 {
+    private static readonly Vector3 Pose = new(1f, 1.6f, -12.5f);
+
     private readonly GameTestWorld _world = new();
-    private readonly RecordingPainter _painter = new();
+    private readonly Camera _camera;
+
+    public HapticsCueTests()
+    {
+        var eye = new SceneObject("Main Camera");
+        eye.Transform.Position = Pose;
+        _camera = eye.AddComponent<Camera>();
+        eye.AddComponent<HapticsCue>();
+        _world.Step();
+    }
 
     public void Dispose() => _world.Dispose();
 
-    private sealed class RecordingPainter : IScreenPainter
+    /// <summary>The furthest the view is nudged over the frames of the next <paramref name="seconds"/>.</summary>
+    private float LargestNudgeOver(float seconds)
     {
-        public List<Rect> Rects { get; } = new();
-
-        public int Width => 540;
-
-        public int Height => 960;
-
-        public void FillRect(Rect rect, Color color) => Rects.Add(rect);
-
-        public void DrawQuad(Texture? texture, Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Rect uv, Color color)
+        var largest = 0f;
+        var frames = (int)MathF.Ceiling(seconds / _world.Host.FrameStep);
+        for (var i = 0; i < frames; i++)
         {
+            _world.Step();
+            largest = MathF.Max(largest, _camera.DrawOffset.Length());
+            Assert.Equal(Pose, _camera.Transform.Position);
         }
 
-        public void DrawRenderTexture(RenderTexture texture, Rect rect, Rect uv, Color color)
-        {
-        }
-
-        public void DrawText(string text, Vector2 topLeft, float size, Color color)
-        {
-        }
-
-        public void PushClip(Rect rect)
-        {
-        }
-
-        public void PopClip()
-        {
-        }
-    }
-
-    private int DrawnAfter(float seconds)
-    {
-        var cue = new HapticsCue((HapticsRecorder)VibratorManager.Haptics);
-        _world.Host.StepSeconds(seconds);
-        _painter.Rects.Clear();
-        cue.DrawOverlay(_painter);
-        return _painter.Rects.Count;
+        return largest;
     }
 
     [Fact]
-    public void An_impact_frames_the_screen_for_a_moment_and_then_the_frame_is_gone()
+    public void An_impact_nudges_the_view_for_a_moment_and_the_camera_settles_where_it_was()
     {
-        _world.Step();
         VibratorManager.Trigger(HapticTypes.HeavyImpact);
 
-        Assert.Equal(4, DrawnAfter(0.05f));
-        Assert.Equal(0, DrawnAfter(0.2f));
+        Assert.True(LargestNudgeOver(0.15f) > 0.05f);
+        _world.StepSeconds(0.1f);
+        Assert.Equal(Vector3.Zero, _camera.DrawOffset);
+        Assert.Equal(Pose, _camera.Transform.Position);
     }
 
     [Fact]
-    public void A_none_pulse_shows_nothing()
+    public void Heavier_kinds_nudge_further()
     {
-        _world.Step();
-        VibratorManager.Trigger(HapticTypes.None);
-
-        Assert.Equal(0, DrawnAfter(0.02f));
-    }
-
-    [Fact]
-    public void With_vibration_off_nothing_is_recorded_and_nothing_shows()
-    {
-        _world.Step();
-        VibratorManager.Switch();
         VibratorManager.Trigger(HapticTypes.SoftImpact);
+        var soft = LargestNudgeOver(0.3f);
+        VibratorManager.Trigger(HapticTypes.HeavyImpact);
+        var heavy = LargestNudgeOver(0.3f);
 
-        Assert.Equal(0, DrawnAfter(0.02f));
+        Assert.True(soft > 0f);
+        Assert.True(heavy > 2f * soft, $"soft {soft}, heavy {heavy}");
+    }
+
+    [Fact]
+    public void The_nudge_rides_on_whatever_pose_the_camera_is_given_during_it()
+    {
+        VibratorManager.Trigger(HapticTypes.HeavyImpact);
+        _world.Step(2);
+        var moved = Pose + new Vector3(0.5f, -0.3f, 1f);
+        _camera.Transform.Position = moved;
+        _world.Step();
+
+        Assert.Equal(moved, _camera.Transform.Position);
+        Assert.NotEqual(Vector3.Zero, _camera.DrawOffset);
+        Assert.Equal(moved + _camera.DrawOffset, _camera.DrawnPosition);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_none_pulse_or_switched_off_vibration_nudges_nothing(bool switchedOff)
+    {
+        if (switchedOff)
+        {
+            VibratorManager.Switch();
+        }
+
+        VibratorManager.Trigger(switchedOff ? HapticTypes.HeavyImpact : HapticTypes.None);
+
+        Assert.Equal(0f, LargestNudgeOver(0.3f));
     }
 }

@@ -14,6 +14,9 @@ public static class HudSprites
         yield return new SpriteAsset("fuel_icon", FuelDrop(72));
         yield return FuelBarBack();
         yield return FuelBarFill();
+        yield return BarFill("melt_bar_fill", Palette.IceLight, Palette.Ice, Palette.IceDeep);
+        yield return LockedBar();
+        yield return new SpriteAsset("hint_hand", HintHand(128));
         yield return new SpriteAsset("low_fuel_mark", LowFuelMark(64));
         yield return LevelCaptionPlate();
         yield return CoinCounterBack();
@@ -88,6 +91,50 @@ public static class HudSprites
         c.Fill(Sdf.BottomRim(bar, 4), Palette.FlameEdge, 1f, 0.5f);
         c.Fill(Sdf.RoundRect(12, 5, 316, 9, 4.5f), Rgba.White, 1f, 0.55f);
         return new SpriteAsset("fuel_bar_fill", c, Style.Border(c, 1, 1, 338, 32, 16));
+    }
+
+    /// <summary>A bar fill of the fuel bar's shape in other colours.</summary>
+    private static SpriteAsset BarFill(string name, Rgba top, Rgba middle, Rgba bottom)
+    {
+        var c = new Canvas(340, 34);
+        Shape bar = Sdf.RoundRect(1, 1, 338, 32, 16);
+        c.Fill(bar, Paints.Vertical(1, 33, top, middle, bottom));
+        c.Fill(Sdf.BottomRim(bar, 4), bottom.Shade(-0.2f), 1f, 0.5f);
+        c.Fill(Sdf.RoundRect(12, 5, 316, 9, 4.5f), Rgba.White, 1f, 0.55f);
+        return new SpriteAsset(name, c, Style.Border(c, 1, 1, 338, 32, 16));
+    }
+
+    /// <summary>Fuel capacity not bought yet: a dim bar with diagonal stripes.</summary>
+    private static SpriteAsset LockedBar()
+    {
+        var c = new Canvas(340, 34);
+        Shape bar = Sdf.RoundRect(1, 1, 338, 32, 16);
+        c.Fill(bar, Paints.Vertical(1, 33, Palette.GreyLip.Shade(-0.1f), Palette.GreyLip.Shade(-0.3f)));
+        for (var x = -30f; x < 360f; x += 22f)
+        {
+            c.Fill(Sdf.Intersect(bar, Sdf.Line(new Vector2(x, 36), new Vector2(x + 30, -2), 7f)), Palette.Grey, 1f, 0.45f);
+        }
+
+        return new SpriteAsset("locked_bar", c, Style.Border(c, 1, 1, 338, 32, 16));
+    }
+
+    /// <summary>A pointing hand for the first-level hint; the fingertip is near the top centre.</summary>
+    public static Canvas HintHand(int size)
+    {
+        var c = new Canvas(size, size);
+        float s = size;
+        Shape finger = Sdf.Capsule(new Vector2(s * 0.42f, s * 0.14f), new Vector2(s * 0.42f, s * 0.55f), s * 0.085f);
+        Shape knuckles = Sdf.Union(
+            Sdf.Capsule(new Vector2(s * 0.57f, s * 0.47f), new Vector2(s * 0.57f, s * 0.62f), s * 0.08f),
+            Sdf.Capsule(new Vector2(s * 0.71f, s * 0.5f), new Vector2(s * 0.71f, s * 0.64f), s * 0.075f),
+            Sdf.Capsule(new Vector2(s * 0.28f, s * 0.6f), new Vector2(s * 0.2f, s * 0.5f), s * 0.07f));
+        Shape palm = Sdf.RoundBox(new Vector2(s * 0.53f, s * 0.72f), new Vector2(s * 0.22f, s * 0.17f), s * 0.1f);
+        Shape hand = Sdf.SmoothUnion(Sdf.SmoothUnion(finger, knuckles, s * 0.03f), palm, s * 0.05f);
+        c.Shadow(Sdf.Grow(hand, s * 0.02f), new Vector2(0, s * 0.03f), s * 0.05f, Palette.Shadow);
+        c.OutlineOutside(hand, s * 0.035f, Palette.Ink);
+        c.Fill(hand, Paints.Vertical(0, s, Rgba.White, Palette.GreyLight));
+        c.Fill(Sdf.Ellipse(new Vector2(s * 0.42f, s * 0.13f), new Vector2(s * 0.04f, s * 0.03f)), Palette.Grey, 1f, 0.6f);
+        return c;
     }
 
     /// <summary>A red warning badge with a white exclamation mark.</summary>

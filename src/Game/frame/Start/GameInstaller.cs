@@ -18,7 +18,6 @@ public sealed class GameInstaller : IWorldInstaller
         world.AddStartupStep(nameof(BGMManager), BGMManager.Initialize);
         world.AddStartupStep(nameof(SEManager), SEManager.Initialize);
         world.AddStartupStep(nameof(SoundSwitch), SoundSwitch.ApplySaved);
-        world.AddStartupStep(nameof(HapticsCue), HapticsCue.Install);
     }
 
     private static void ResetRunState()

@@ -23,6 +23,12 @@ public class GameManager : MonoSingleton<GameManager>
         _onOilLevelChange = OnOilLevelChange;
     }
 
+    /// <summary>
+    /// Fuel below this is too little for the fuel bar to show (under a pixel of it at the default window size), so
+    /// burning down to it empties the tank there and then, and the fail panel comes while the bar reads empty.
+    /// </summary>
+    public const float EmptyLookingOil = 0.003f;
+
     public void FillUpOil() => oilNumber.Value = oilNumberMax;
 
     /// <summary>Adds income to the balance, stopping at the largest balance a 32-bit count holds instead of wrapping to a negative one.</summary>
@@ -31,6 +37,13 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary><paramref name="balance"/> + <paramref name="amount"/>, clamped to the 32-bit range instead of wrapping.</summary>
     public static int SaturatingAdd(int balance, int amount) =>
         (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
+
+    /// <summary>Burns <paramref name="amount"/> of fuel; a remainder the bar cannot show is burnt with it.</summary>
+    public void BurnOil(float amount)
+    {
+        var left = oilNumber.Value - amount;
+        oilNumber.Value = left < EmptyLookingOil && left > 0f ? 0f : left;
+    }
 
     // The one-time Init of the singleton base is left to the first accessor.
     protected override void OnCreate()
@@ -72,7 +85,7 @@ public class GameManager : MonoSingleton<GameManager>
 
     private void OnOilLevelChange(int level)
     {
-        oilNumberMax = level * 0.04f + 0.2f;
+        oilNumberMax = UpgradeGain.TankSize(level);
         FillUpOil();
     }
 

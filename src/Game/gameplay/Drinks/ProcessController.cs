@@ -20,6 +20,9 @@ public class ProcessController : Component
     private readonly float interval = 1f;
     private float lastTime;
 
+    /// <summary>Told of each drink as it is poured, with the drink at the start of its slide; for the look of it.</summary>
+    public event Action<Transform>? DrinkPoured;
+
     /// <summary>One payment callback per pooled drink, made on its first slide and reused after.</summary>
     private readonly Dictionary<Transform, Action> _payouts = new();
 
@@ -47,6 +50,7 @@ public class ProcessController : Component
         }
 
         drink.MoveTo(endTrans!.Position, 1f).WhenDone(PayoutOf(drink));
+        DrinkPoured?.Invoke(drink);
     }
 
     private Action PayoutOf(Transform drink)

@@ -17,6 +17,9 @@ public class MeshDeformer : Component
     /// <summary>Only vertices within this X/Y distance of the flame become candidates, in world units.</summary>
     private const float CandidateRange = 30f;
 
+    /// <summary>The largest float below 1.</summary>
+    private const float BelowOne = 0.99999994f;
+
     public bool recalculateNormals = true;
     public bool collisionDetection = true;
     public Mesh? mesh;
@@ -39,6 +42,32 @@ public class MeshDeformer : Component
     public int changeMeshTimes;
 
     public int PowNum { get; set; }
+
+    /// <summary>
+    /// How far the melting has come towards the win threshold, 0..1: exactly 1 once victory has been signalled and
+    /// below 1 until then, so a bar drawn from it fills at the moment the level is won.
+    /// </summary>
+    public float MeltProgress
+    {
+        get
+        {
+            if (win)
+            {
+                return 1f;
+            }
+
+            if (winNum <= 0)
+            {
+                return 0f;
+            }
+
+            // Large thresholds could round the last vertex short of victory up to 1.
+            return MathF.Min((float)sucNum / winNum, BelowOne);
+        }
+    }
+
+    /// <summary>Game time of the last melting step that moved ice, in seconds; negative before the first.</summary>
+    public float LastContactTime { get; private set; } = -1f;
 
     protected override void OnCreate()
     {
@@ -148,6 +177,7 @@ public class MeshDeformer : Component
 
         if (touched)
         {
+            LastContactTime = Engine.Timing.Time.GameTime;
             VibratorManager.UpdateTrigger(HapticTypes.SoftImpact, 0.05f);
         }
 

@@ -16,7 +16,7 @@ public class AimChangeController : Component
 
     private void OnLevelChange(int level)
     {
-        HeadMoveController.moveRange = level * 0.9f + 2.6f;
+        HeadMoveController.moveRange = UpgradeGain.Reach(level);
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).SceneObject;

@@ -39,7 +39,7 @@ public class HeadMoveController : Component
     public SceneObject? onTriggerChangeMesh;
 
     private float defaultMoveSpeed;
-    private readonly float oilCostSpeed = 0.01f;
+    private readonly float oilCostSpeed = UpgradeGain.OilPerSecond;
 
     /// <summary>Whether this torch has the flame loop going (it follows burning, not each frame's call).</summary>
     private bool _flameSounding;
@@ -66,8 +66,7 @@ public class HeadMoveController : Component
         Turn(dt);
         var k = SpeedFactor();
         Move(k, dt);
-        var game = GameManager.QInstance!;
-        game.oilNumber.Value = game.oilNumber.Value - oilCostSpeed * dt;
+        GameManager.QInstance!.BurnOil(oilCostSpeed * dt);
     }
 
     private void Initialized() => defaultMoveSpeed = 1f;

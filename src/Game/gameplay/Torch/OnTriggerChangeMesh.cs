@@ -68,11 +68,11 @@ public class OnTriggerChangeMesh : Component
         deformer?.Deform(Transform.Position, radius, deformSpeed, out movePos);
     }
 
-    private void OnStrengthLevelUp(int level) => deformSpeed = level * 0.05f + 0.2f;
+    private void OnStrengthLevelUp(int level) => deformSpeed = UpgradeGain.MeltSpeed(level);
 
     private void OnSizeLevelUp(int level)
     {
-        radius = level * 0.02f + 0.2f;
+        radius = UpgradeGain.MeltRadius(level);
         cld!.Radius = radius;
         SetFlameScale(0.05f + level * 0.001f);
     }

@@ -1,73 +1,81 @@
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Timing;
 
 /// <summary>
-/// What a window shows where a phone would vibrate: for a moment after each recorded pulse, a thin frame at the
-/// screen's edges, shaken by a pixel or two, heavier for stronger kinds and tinted for success, warning and
-/// failure. Drawn over everything; nothing in the scene moves. "None" shows nothing.
+/// What a window shows where a phone would vibrate: for a moment after each recorded pulse, the 3D view of the
+/// camera this sits on is nudged a little and settles back, further for heavier kinds. The nudge is an offset
+/// laid over the camera's pose for drawing only (<see cref="Camera.DrawOffset"/>), so whatever places the camera
+/// keeps its pose. "None" and haptics that are not the recording kind nudge nothing.
 /// </summary>
-public sealed class HapticsCue : IScreenOverlay
+public sealed class HapticsCue : Component
 {
-    private readonly HapticsRecorder _recorder;
+    private Camera? _camera;
 
-    public HapticsCue(HapticsRecorder recorder)
+    /// <summary>The feel of a pulse kind: how long the nudge lasts (seconds) and how far it goes (world units).</summary>
+    public static (float Seconds, float Distance) LookOf(HapticTypes kind) => kind switch
     {
-        _recorder = recorder ?? throw new ArgumentNullException(nameof(recorder));
-    }
-
-    public int OverlayOrder => int.MaxValue;
-
-    /// <summary>The look of a pulse kind: how long it shows (seconds), edge thickness (pixels), shake (pixels) and colour.</summary>
-    public static (float Seconds, float Thickness, float Shake, Color Tint) LookOf(HapticTypes kind) => kind switch
-    {
-        HapticTypes.Selection => (0.06f, 3f, 0f, new Color(1f, 1f, 1f, 0.45f)),
-        HapticTypes.Success => (0.2f, 8f, 1f, new Color(0.3f, 0.9f, 0.4f, 0.55f)),
-        HapticTypes.Warning => (0.2f, 8f, 1f, new Color(1f, 0.8f, 0.2f, 0.55f)),
-        HapticTypes.Failure => (0.25f, 10f, 2f, new Color(1f, 0.3f, 0.3f, 0.6f)),
-        HapticTypes.LightImpact => (0.08f, 4f, 1f, new Color(1f, 1f, 1f, 0.4f)),
-        HapticTypes.MediumImpact => (0.1f, 6f, 2f, new Color(1f, 1f, 1f, 0.5f)),
-        HapticTypes.HeavyImpact => (0.12f, 9f, 3f, new Color(1f, 1f, 1f, 0.6f)),
-        HapticTypes.RigidImpact => (0.07f, 5f, 2f, new Color(0.85f, 0.9f, 1f, 0.55f)),
-        HapticTypes.SoftImpact => (0.1f, 5f, 1f, new Color(1f, 1f, 1f, 0.35f)),
-        _ => (0f, 0f, 0f, default),
+        HapticTypes.Selection => (0.08f, 0.03f),
+        HapticTypes.Success => (0.22f, 0.12f),
+        HapticTypes.Warning => (0.22f, 0.12f),
+        HapticTypes.Failure => (0.28f, 0.2f),
+        HapticTypes.LightImpact => (0.1f, 0.05f),
+        HapticTypes.MediumImpact => (0.12f, 0.09f),
+        HapticTypes.HeavyImpact => (0.15f, 0.15f),
+        HapticTypes.RigidImpact => (0.08f, 0.07f),
+        HapticTypes.SoftImpact => (0.1f, 0.03f),
+        _ => (0f, 0f),
     };
 
-    /// <summary>Shows the cue in every world whose haptics are the recording kind (the desktop's).</summary>
-    public static void Install()
+    /// <summary>
+    /// The offset of the view <paramref name="now"/> seconds of game time into the run, after the latest pulse that
+    /// <paramref name="recorder"/> holds: it rises and falls back to zero within the kind's time. Consecutive
+    /// pulses lean to alternate sides, so steady melting trembles rather than drifts.
+    /// </summary>
+    public static Vector3 NudgeAt(HapticsRecorder recorder, float now)
     {
-        if (VibratorManager.Haptics is HapticsRecorder recorder)
-        {
-            ScreenOverlays.Add(World.Current, new HapticsCue(recorder));
-        }
-    }
-
-    public void DrawOverlay(IScreenPainter painter)
-    {
-        var requests = _recorder.Requests;
+        ArgumentNullException.ThrowIfNull(recorder);
+        var requests = recorder.Requests;
         if (requests.Count == 0)
         {
-            return;
+            return Vector3.Zero;
         }
 
         var (kind, at) = requests[^1];
         var look = LookOf(kind);
-        var age = Time.GameTime - at;
-        if (look.Seconds <= 0f || age < 0f || age > look.Seconds)
+        var age = now - at;
+        if (look.Seconds <= 0f || age < 0f || age >= look.Seconds)
+        {
+            return Vector3.Zero;
+        }
+
+        var phase = age / look.Seconds;
+        var swing = MathF.Sin(MathF.PI * phase) * (1f - phase) * 1.5f;
+        var side = (recorder.TotalRequests & 1) == 0 ? 0.6f : -0.6f;
+        return Vector3.Normalize(new Vector3(side, -1f, 0f)) * (look.Distance * swing);
+    }
+
+    protected override void OnCreate() => _camera = SceneObject.GetComponent<Camera>();
+
+    // After every other step of the frame, just before drawing, so the nudge sits on the pose the frame settled on.
+    protected override void OnAfterFrame()
+    {
+        if (_camera == null)
         {
             return;
         }
 
-        var fade = 1f - (age / look.Seconds);
-        var tint = new Color(look.Tint.R, look.Tint.G, look.Tint.B, look.Tint.A * fade);
-        // Alternate sides each frame so the frame trembles the way the phone would.
-        var shake = (Time.FrameCount & 1) == 0 ? look.Shake : -look.Shake;
-        float w = painter.Width;
-        float h = painter.Height;
-        var t = look.Thickness;
-        painter.FillRect(new Rect(shake, 0f, t, h), tint);
-        painter.FillRect(new Rect(w - t + shake, 0f, t, h), tint);
-        painter.FillRect(new Rect(t, -shake, w - (2f * t), t), tint);
-        painter.FillRect(new Rect(t, h - t - shake, w - (2f * t), t), tint);
+        _camera.DrawOffset = VibratorManager.Haptics is HapticsRecorder recorder
+            ? NudgeAt(recorder, Time.GameTime)
+            : Vector3.Zero;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (_camera != null)
+        {
+            _camera.DrawOffset = Vector3.Zero;
+        }
     }
 }

@@ -9,6 +9,8 @@ public class UpgradeButtonComponents : Component
     private StyledText? _levelTextText;
     private Image? _coinIconImg;
     private StyledText? _priceTextText;
+    private StyledText? _gainTextText;
+    private PurchaseFlourish? _flourish;
 
     protected Button? UpgradeButton => Own(ref _button);
 
@@ -19,6 +21,11 @@ public class UpgradeButtonComponents : Component
     protected Image? CoinIconImg => Child(ref _coinIconImg, "CoinIcon");
 
     protected StyledText? PriceTextText => Child(ref _priceTextText, "PriceText");
+
+    /// <summary>What the next level gives; cards without the child simply do not say.</summary>
+    protected StyledText? GainTextText => Child(ref _gainTextText, "GainText");
+
+    protected PurchaseFlourish? Flourish => Own(ref _flourish);
 
     private T? Own<T>(ref T? cache)
         where T : Component

@@ -30,6 +30,23 @@ public sealed class CoinsAndFuelTests
         Assert.Equal(0.28f, game.Game.oilNumber.Value, 5);
     }
 
+    [Theory]
+    [InlineData(0.0065f, 0.0045f, false)]
+    [InlineData(0.004f, 0f, true)]
+    [InlineData(0.002f, 0f, true)]
+    [InlineData(0.001f, -0.001f, true)]
+    public void Burning_down_to_a_sliver_the_bar_cannot_show_empties_the_tank_and_fails_at_once(float before, float after, bool fails)
+    {
+        using var game = new TinyGame();
+        game.World.Step(2);
+        game.Game.oilNumber.Value = before;
+
+        game.Game.BurnOil(0.002f);
+
+        Assert.Equal(after, game.Game.oilNumber.Value, 6);
+        Assert.Equal(fails, game.PanelShowing<FailPanel>());
+    }
+
     [Fact]
     public void Every_coin_change_is_saved_and_the_saved_balance_is_read_at_start()
     {

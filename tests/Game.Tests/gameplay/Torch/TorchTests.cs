@@ -53,7 +53,8 @@ public sealed class TorchTests : IDisposable
     {
         _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Axes.Up);
         _game.Input.HoldKey(Key.Up);
-        _game.World.StepSeconds(23.9f);
+        // The last 0.3 s of fuel would fill less than a pixel of the bar, so they are burnt with the frame before.
+        _game.World.StepSeconds(23.6f);
         Assert.False(_game.PanelShowing<FailPanel>());
         Assert.True(_game.Game.oilNumber.Value > 0f);
 

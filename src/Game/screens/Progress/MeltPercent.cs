@@ -1,0 +1,56 @@
+using System.Globalization;
+using Engine;
+
+namespace QuorvelFramework;
+
+/// <summary>Melt progress as whole percents and their texts, made once so that showing them every frame allocates nothing.</summary>
+public static class MeltPercent
+{
+    private static readonly string[] _short = MakeTexts("{0}%");
+    private static readonly string[] _melted = MakeTexts("{0}% melted");
+
+    /// <summary>
+    /// Whole percents of <paramref name="progress"/> (0..1), rounded down so that only a won level reads 100;
+    /// out-of-range values are clamped.
+    /// </summary>
+    public static int Of(float progress)
+    {
+        if (!(progress > 0f))
+        {
+            return 0;
+        }
+
+        // The nudge keeps a fraction such as 29/100, which a float holds as 0.28999999, at 29.
+        return progress >= 1f ? 100 : Math.Min((int)((progress * 100f) + 0.0001f), 99);
+    }
+
+    /// <summary>"87%" for 0.87.</summary>
+    public static string Short(float progress) => _short[Of(progress)];
+
+    /// <summary>"87% melted" for 0.87.</summary>
+    public static string Melted(float progress) => _melted[Of(progress)];
+
+    /// <summary>The progress of the level in play, or 0 while none is.</summary>
+    public static float OfCurrentLevel()
+    {
+        var level = LevelManager.QInstance?.currentLevel;
+        if (level == null || !level.IsAlive())
+        {
+            return 0f;
+        }
+
+        var deformer = level.meshDeformer;
+        return deformer != null && deformer.IsAlive() ? deformer.MeltProgress : 0f;
+    }
+
+    private static string[] MakeTexts(string format)
+    {
+        var texts = new string[101];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = string.Format(CultureInfo.InvariantCulture, format, i);
+        }
+
+        return texts;
+    }
+}
