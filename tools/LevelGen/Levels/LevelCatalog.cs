@@ -8,6 +8,16 @@ namespace LevelGen.Levels;
 /// </summary>
 public static class LevelCatalog
 {
+    /// <summary>Each later pass through the cycle asks this share of the first pass's threshold more.</summary>
+    private const float RepeatShare = 0.15f;
+
+    /// <summary>No pass asks more than this share of the slab's front face.</summary>
+    private const float MostOfTheFront = 0.8f;
+
+    public static int RepeatStep(LevelDesign level) => (int)MathF.Round(level.WinNum * RepeatShare);
+
+    public static int MaxWinNum(int frontVertices) => (int)MathF.Round(frontVertices * MostOfTheFront);
+
     public static IReadOnlyList<LevelDesign> All() =>
     [
         new(1, "rounded block", Outlines.RoundedBlock(3.0f, 2.4f), 0.05f, 900, Outlines.Star(1.1f, 5, 0.45f), "Materials/Game/Gold", "Materials/Game/BeltBlue"),

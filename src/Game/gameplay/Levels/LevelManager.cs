@@ -7,16 +7,17 @@ namespace QuorvelFramework;
 /// <summary>Keeps the saved level number and shows one level instance under "LevelParent".</summary>
 public class LevelManager : MonoSingleton<LevelManager>
 {
-    /// <summary>Level templates are played in a cycle of this many.</summary>
-    private const int TemplateCount = 8;
-
     public Transform? levelParent;
     public LevelBehaviour? currentLevel;
 
     private Action<string>? _onLevelNumberAltered;
     private int _levelNumber;
+    private LevelSet? _levelSet;
 
     public bool Playing { get; set; }
+
+    /// <summary>The generated level set: the templates' cycle and each level's win threshold; read on first use.</summary>
+    public LevelSet levelSet => _levelSet ??= LevelSet.Load();
 
     public int levelNumber
     {
@@ -66,6 +67,7 @@ public class LevelManager : MonoSingleton<LevelManager>
             var instance = SceneObject.Instantiate(template, levelParent);
             currentLevel = instance.GetComponent<LevelBehaviour>();
             currentLevel!.Init();
+            AskMoreOnRepeats(number);
         }
 
         var ui = UIManager.QInstance!;
@@ -99,19 +101,21 @@ public class LevelManager : MonoSingleton<LevelManager>
         action?.Invoke(levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The template path of a level number: eight templates, played in a cycle.</summary>
-    public static string LevelPath(int number)
-    {
-        var m = number;
-        while (m > TemplateCount)
-        {
-            m -= TemplateCount;
-        }
+    /// <summary>The template path of a level number: the set's templates, played in a cycle.</summary>
+    public string LevelPath(int number) =>
+        "Level/Level" + levelSet.TemplateNumber(number).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        return "Level/Level" + m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Later passes through the cycle ask for more melted ice than the template's first pass.</summary>
+    private void AskMoreOnRepeats(int number)
+    {
+        var winNum = levelSet.WinNum(number);
+        if (winNum > 0 && currentLevel!.meshDeformer != null)
+        {
+            currentLevel.meshDeformer.winNum = winNum;
+        }
     }
 
-    private static SceneObject? GetLevelAsset(int number)
+    private SceneObject? GetLevelAsset(int number)
     {
         var path = LevelPath(number);
         var template = ResManager.QInstance.Load<SceneObject>(path);

@@ -40,6 +40,15 @@ public class MeshDeformer : Component
 
     public int PowNum { get; set; }
 
+    /// <summary>Melted share of the win threshold, 0..1; exactly 1 from the victory on.</summary>
+    public float MeltProgress => win ? 1f : winNum <= 0 ? 0f : MathF.Min((float)sucNum / winNum, 1f);
+
+    /// <summary>
+    /// The block's world bounds as built, before any melting (melting moves vertices only along the view, so the
+    /// X/Y extent is the block's area for as long as it lives).
+    /// </summary>
+    public Bounds BlockBounds { get; private set; }
+
     protected override void OnCreate()
     {
         var filter = SceneObject.GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
@@ -57,6 +66,7 @@ public class MeshDeformer : Component
         mesh = SceneObject.GetComponent<MeshFilter>()!.Mesh;
         meshCollider = SceneObject.GetComponent<MeshCollider>();
         mesh.GetVertices(vertices);
+        BlockBounds = WorldBounds(mesh.Bounds);
         for (var i = 0; i < vertices.Count; i++)
         {
             verticeIndexs.Add(i);
@@ -172,6 +182,14 @@ public class MeshDeformer : Component
         mesh!.RecalculateNormals();
         mesh.SetVertices(vertices);
         RefreshCollider();
+    }
+
+    private Bounds WorldBounds(Bounds local)
+    {
+        var toWorld = Transform.LocalToWorld;
+        var a = Vector3.Transform(local.Min, toWorld);
+        var b = Vector3.Transform(local.Max, toWorld);
+        return Bounds.FromMinMax(Vector3.Min(a, b), Vector3.Max(a, b));
     }
 
     private static float PlanarDistance(Vector3 point, Vector3 w) =>
