@@ -50,6 +50,9 @@ public sealed class NaivePlayer : IInputSource
 
     public NaiveStyle Style { get; }
 
+    /// <summary>Whether it buys an upgrade each time the upgrade panel is up.</summary>
+    public bool BuysUpgrades { get; init; } = true;
+
     public void Sample(InputSnapshot snapshot)
     {
         ArgumentNullException.ThrowIfNull(snapshot);
@@ -121,7 +124,7 @@ public sealed class NaivePlayer : IInputSource
         if (!_bought)
         {
             _bought = true;
-            if (BuyOne(panel))
+            if (BuysUpgrades && BuyOne(panel))
             {
                 _panelSince = _frame;
                 return;

@@ -17,11 +17,11 @@ public static class Playthrough
     /// <summary>Fuel burnt per second of burning.</summary>
     private const float FuelPerSecond = 0.01f;
 
-    /// <summary>A player of <paramref name="who"/> ("demo" or a <see cref="NaiveStyle"/> name) for the given seed.</summary>
-    public static Func<IInputSource?, IInputSource> Player(string who, int seed) =>
+    /// <summary>A player of <paramref name="who"/> ("demo" or a <see cref="NaiveStyle"/> name) for the given seed; <paramref name="buys"/> false keeps every upgrade at level 1.</summary>
+    public static Func<IInputSource?, IInputSource> Player(string who, int seed, bool buys = true) =>
         string.Equals(who, "demo", StringComparison.OrdinalIgnoreCase)
-            ? inner => new DemoPlayer(inner)
-            : inner => new NaivePlayer(Enum.Parse<NaiveStyle>(who, ignoreCase: true), seed, inner);
+            ? inner => new DemoPlayer(inner) { BuysUpgrades = buys }
+            : inner => new NaivePlayer(Enum.Parse<NaiveStyle>(who, ignoreCase: true), seed, inner) { BuysUpgrades = buys };
 
     public static IReadOnlyList<LevelRun> Run(Func<IInputSource?, IInputSource> player, int seed, int levels, string? assetsFolder = null)
     {

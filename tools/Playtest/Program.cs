@@ -15,6 +15,7 @@ public static class Program
         var seeds = 20;
         var firstSeed = 1;
         var levels = 24;
+        var buys = true;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -28,11 +29,14 @@ public static class Program
                 case "--first-seed":
                     firstSeed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
+                case "--buys":
+                    buys = bool.Parse(args[i + 1]);
+                    break;
                 case "--levels":
                     levels = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Playtest [--players demo,scrub,circle,randomdrag,heldkeys] [--seeds N] [--first-seed S] [--levels L]");
+                    Console.Error.WriteLine("usage: Playtest [--players demo,scrub,circle,randomdrag,heldkeys] [--seeds N] [--first-seed S] [--levels L] [--buys true|false]");
                     return 2;
             }
         }
@@ -42,10 +46,10 @@ public static class Program
             var runs = new List<IReadOnlyList<LevelRun>>();
             for (var seed = firstSeed; seed < firstSeed + seeds; seed++)
             {
-                runs.Add(Playthrough.Run(Playthrough.Player(who, seed), seed, levels));
+                runs.Add(Playthrough.Run(Playthrough.Player(who, seed, buys), seed, levels));
             }
 
-            Console.WriteLine(CurveTable(who, runs, levels));
+            Console.WriteLine(CurveTable(buys ? who : who + " at level-1 upgrades", runs, levels));
         }
 
         return 0;

@@ -43,7 +43,7 @@ public sealed class TorchTests : IDisposable
         Assert.Equal(factor, HeadMoveController.SpeedFactor(iceAhead, 0.55f), 4);
 
     [Fact]
-    public void The_reach_counts_the_depth_and_pulls_an_outgoing_head_back_near_x_3_34()
+    public void The_reach_counts_the_depth_pulls_an_outgoing_head_back_near_x_3_34_and_it_then_slides_along_the_reach()
     {
         _game.PlaceTorch(new Vector3(3.4f, 0f, -1.05f), Vector3.UnitX);
         _game.Input.HoldKey(Key.Right);
@@ -53,9 +53,11 @@ public sealed class TorchTests : IDisposable
         Assert.Equal(3.346f, head.X, 3);
         Assert.Equal(-1.05f, head.Z);
 
-        // Held outwards, it settles where the 3D reach meets the plane Z = -1.05.
+        // Held outwards, it keeps to where the 3D reach meets the plane Z = -1.05, sliding round along it.
         _game.World.StepSeconds(1f);
-        Assert.Equal(MathF.Sqrt((3.5f * 3.5f) - (1.05f * 1.05f)), _game.Torch.Transform.Position.X, 2);
+        var settled = _game.Torch.Transform.Position;
+        Assert.Equal(MathF.Sqrt((3.5f * 3.5f) - (1.05f * 1.05f)), new Vector2(settled.X, settled.Y).Length(), 2);
+        Assert.NotEqual(0f, settled.Y, 2);
     }
 
     [Fact]
