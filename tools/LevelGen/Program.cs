@@ -9,7 +9,9 @@ namespace LevelGen;
 
 /// <summary>
 /// Writes the ice slabs, the treasures inside them, the prop meshes, the eight level templates and the pooled
-/// templates into the assets folder. Run it after changing a level; its output is committed.
+/// templates into the assets folder, with the level set ("Level/LevelSet.json": the count and each level's
+/// thresholds) that the game's level cycle reads. Run it after changing a level; its output is committed.
+/// "--table" prints the level table of docs/levels.md instead.
 /// </summary>
 public static class Program
 {
@@ -17,6 +19,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--table")
+        {
+            Console.Write(LevelTable());
+            return 0;
+        }
+
         WriteAll(args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "assets"), Console.Out);
         return 0;
     }
