@@ -20,8 +20,8 @@ public static class LevelCatalog
 
     public static IReadOnlyList<LevelDesign> All() =>
     [
-        new(1, "rounded block", Outlines.RoundedBlock(3.0f, 2.4f), 0.05f, 650, Outlines.Star(1.1f, 5, 0.45f), "Materials/Game/Gold", "Materials/Game/BeltBlue"),
-        new(2, "heart", Outlines.Heart(3.2f), 0.05f, 640, Outlines.Gem(0.9f, 0.8f), "Materials/Game/Ruby", "Materials/Game/BeltPink"),
+        new(1, "rounded block", Outlines.RoundedBlock(3.0f, 2.4f), 0.05f, 670, Outlines.Star(1.1f, 5, 0.45f), "Materials/Game/Gold", "Materials/Game/BeltBlue"),
+        new(2, "heart", Outlines.Heart(3.2f), 0.05f, 690, Outlines.Gem(0.9f, 0.8f), "Materials/Game/Ruby", "Materials/Game/BeltPink"),
         new(3, "star", Outlines.Star(3.8f, 5, 0.5f), 0.05f, 760, Outlines.Heart(1.0f), "Materials/Game/Ruby", "Materials/Game/BeltBlue"),
         new(4, "fish", Outlines.Fish(4.4f, 2.6f), 0.05f, 930, Outlines.RoundedBlock(0.9f, 0.5f, 2f), "Materials/Game/Gold", "Materials/Game/BeltGreen"),
         new(5, "gem", Outlines.Gem(3.8f, 3.6f), 0.05f, 980, Outlines.Star(1.3f, 6, 0.55f), "Materials/Game/Emerald", "Materials/Game/BeltPink"),
