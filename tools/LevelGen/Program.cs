@@ -9,7 +9,9 @@ namespace LevelGen;
 
 /// <summary>
 /// Writes the ice slabs, the treasures inside them, the prop meshes, the eight level templates and the pooled
-/// templates into the assets folder. Run it after changing a level; its output is committed.
+/// templates into the assets folder, with the level set ("Level/LevelSet.json": the count and each level's
+/// thresholds) that the game's level cycle reads. Run it after changing a level; its output is committed.
+/// "--table" prints the level table of docs/levels.md instead.
 /// </summary>
 public static class Program
 {
@@ -17,6 +19,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--table")
+        {
+            Console.Write(LevelTable());
+            return 0;
+        }
+
         WriteAll(args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "assets"), Console.Out);
         return 0;
     }
@@ -32,6 +40,7 @@ public static class Program
         WriteMesh(assets, "Meshes/Props/Quad", PropMeshes.Quad("Quad"));
 
         report.WriteLine("level  shape          front  vertices  winNum");
+        var set = new JsonArray();
         foreach (var level in LevelCatalog.All())
         {
             var ice = SlabBuilder.Build($"Level{level.Number}", level.Ice, level.Spacing, LevelTemplate.IceDepth);
@@ -48,12 +57,45 @@ public static class Program
             var size = level.Ice.Max - level.Ice.Min;
             WriteJson(assets, $"Level/Level{level.Number}.template.json", LevelTemplate.Build(level, new Vector2(size.X, size.Y), winNum));
             report.WriteLine($"{level.Number,5}  {level.Shape,-13} {front,6} {ice.VertexCount,9} {winNum,7}");
+            set.Add(new JsonObject
+            {
+                ["number"] = level.Number,
+                ["shape"] = level.Shape,
+                ["winNum"] = winNum,
+                ["repeatStep"] = LevelCatalog.RepeatStep(level),
+                ["maxWinNum"] = LevelCatalog.MaxWinNum(front),
+            });
         }
+
+        WriteJson(assets, "Level/LevelSet.json", new JsonObject { ["count"] = set.Count, ["levels"] = set });
 
         WriteBeltTexture(Path.Combine(assets, "Textures", "Belt.png"));
         WriteJson(assets, "WaterFlowing2.template.json", PooledTemplates.WaterFlowing());
         WriteJson(assets, "Smoke.template.json", PooledTemplates.Smoke());
         WriteJson(assets, "Drinks.template.json", PooledTemplates.Drinks());
+    }
+
+    /// <summary>The table of the level set for docs/levels.md, one row per level, in the generator's numbers.</summary>
+    public static string LevelTable()
+    {
+        var table = new System.Text.StringBuilder();
+        table.Append("| level | shape | block (w x h), grid | ice vertices | front-face vertices | `winNum` | more per later pass | most asked |\n");
+        table.Append("|---|---|---|---|---|---|---|---|\n");
+        foreach (var level in LevelCatalog.All())
+        {
+            var ice = SlabBuilder.Build($"Level{level.Number}", level.Ice, level.Spacing, LevelTemplate.IceDepth);
+            var front = 0;
+            foreach (var v in ice.Vertices)
+            {
+                front += v.Z == 0f ? 1 : 0;
+            }
+
+            var size = level.Ice.Max - level.Ice.Min;
+            table.Append(System.FormattableString.Invariant(
+                $"| {level.Number} | {level.Shape} | {size.X:F1} x {size.Y:F1}, {level.Spacing:0.###} | {ice.VertexCount:N0} | {front:N0} | {level.WinNum:N0} | {LevelCatalog.RepeatStep(level):N0} | {LevelCatalog.MaxWinNum(front):N0} |\n"));
+        }
+
+        return table.ToString();
     }
 
     /// <summary>Light and dark slats across a conveyor belt; tinted by each level's belt material and scrolled.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Storage;
 using Engine.UI;
 
 /// <summary>
@@ -16,10 +15,6 @@ public sealed class DemoPlayer : IInputSource
 {
     /// <summary>The upgrade buttons in the order they are bought (tank, strength, size, reach), round and round.</summary>
     private static readonly string[] _upgradeButtons = ["btn1", "btn2", "btn3", "btn0"];
-
-    private const float HideDepth = -0.08f;
-    private const float HeadDepth = 1.05f;
-    private const float FlameReach = 0.55f;
 
     /// <summary>Ice nearer the head than this lies inside the flame's reach and cannot be melted from where it stands.</summary>
     private const float BlindRadius = 0.4f;
@@ -41,6 +36,12 @@ public sealed class DemoPlayer : IInputSource
     private SceneObject? _ice;
     private SceneObject? _torch;
     private Transform? _model;
+
+    /// <summary>The level's geometry as the scene shows it: where ice has melted, the head's plane, the flame's reach and the head's reach.</summary>
+    private float _hideDepth = -0.08f;
+    private float _headDepth = 1.05f;
+    private float _flameReach = 0.55f;
+    private float _headReach = 3.3f;
     private int _frame;
     private int _panelSeenAt = -1;
     private string _panelSeen = "";
@@ -141,6 +142,8 @@ public sealed class DemoPlayer : IInputSource
                 _torch = torch;
                 _model = torch.Transform.Find("Pivot/Model");
             }
+
+            ReadGeometry(torch, ice);
 
             var model = _model;
             var aim = model != null ? new Vector2(model.Forward.X, model.Forward.Y) : _direction;
@@ -296,7 +299,7 @@ public sealed class DemoPlayer : IInputSource
 
         if (_hasTarget)
         {
-            var flame = headXY + (_aim * FlameReach);
+            var flame = headXY + (_aim * _flameReach);
             var distance = Vector2.Distance(flame, _target);
             if (distance < _bestDistance - 0.02f)
             {
@@ -320,11 +323,21 @@ public sealed class DemoPlayer : IInputSource
         _pointer = _pressPoint + (_direction * Screen.Width * 0.04f);
     }
 
-    private static float HeadReach()
+    private void ReadGeometry(SceneObject torch, SceneObject ice)
     {
-        var length = Preferences.GetInt("UpgradeLengthLevel", 1);
-        var range = (length * 0.9f) + 2.6f;
-        return MathF.Sqrt(MathF.Max((range * range) - (HeadDepth * HeadDepth), 0f));
+        if (ice.GetComponent<MeshDeformer>() is { } deformer)
+        {
+            _hideDepth = deformer.verticesHideZ;
+        }
+
+        if (torch.GetComponent<HeadMoveController>() is { } head)
+        {
+            _flameReach = head.FlameReach;
+        }
+
+        _headDepth = MathF.Abs(torch.Transform.Position.Z);
+        var range = HeadMoveController.moveRange;
+        _headReach = MathF.Sqrt(MathF.Max((range * range) - (_headDepth * _headDepth), 0f));
     }
 
     /// <summary>The unmelted ice point nearest the flame that the head can reach and that was not given up on.</summary>
@@ -338,7 +351,7 @@ public sealed class DemoPlayer : IInputSource
             return;
         }
 
-        var reach = HeadReach() + FlameReach - 0.15f;
+        var reach = _headReach + _flameReach - 0.15f;
         var toWorld = ice.Transform.LocalToWorld;
         var best = float.MaxValue;
         var found = Vector2.Zero;
@@ -349,7 +362,7 @@ public sealed class DemoPlayer : IInputSource
         {
             var w = Vector3.Transform(vertices[i], toWorld);
             var p = new Vector2(w.X, w.Y);
-            if (w.Z < HideDepth - 0.01f && p.LengthSquared() <= reach * reach)
+            if (w.Z < _hideDepth - 0.01f && p.LengthSquared() <= reach * reach)
             {
                 sum += p;
                 count++;
@@ -361,7 +374,7 @@ public sealed class DemoPlayer : IInputSource
         for (var i = 0; i < vertices.Length; i++)
         {
             var w = Vector3.Transform(vertices[i], toWorld);
-            if (w.Z > HideDepth - 0.01f)
+            if (w.Z > _hideDepth - 0.01f)
             {
                 continue;
             }
@@ -382,7 +395,7 @@ public sealed class DemoPlayer : IInputSource
                 continue;
             }
 
-            var score = MathF.Abs(length - FlameReach);
+            var score = MathF.Abs(length - _flameReach);
             if (length > 1e-4f)
             {
                 score += (0.6f * (1f - Vector2.Dot(offset / length, _aim))) + (0.2f * (1f - Vector2.Dot(offset / length, toMass)));

@@ -31,7 +31,7 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void The_demo_player_wins_level_one_and_is_paid_for_its_drinks_and_the_victory()
+    public void The_demo_player_wins_the_first_two_levels_and_is_paid_for_their_drinks_and_victories()
     {
         using var game = new GameSession(demo: true, demoBuys: false);
         var paidForDrinks = new Dictionary<LevelBehaviour, float>();
@@ -43,22 +43,23 @@ public sealed class GameFlowTests
             }
         }
 
+        // Level 1 can be won before its cup pours a drink, so the first two levels are played.
         var won = game.RunUntil(() =>
         {
             Watch();
-            return GameSession.IceName == "Level2";
-        }, LevelFrames);
+            return GameSession.IceName == "Level3";
+        }, 2 * LevelFrames);
         game.RunUntil(() =>
         {
             Watch();
             return false;
         }, 180);
 
-        Assert.True(won, $"level 1 was not won; {GameSession.Deformer?.sucNum} of {GameSession.Deformer?.winNum} melted");
-        Assert.Equal(2, Preferences.GetInt("Level", 0));
+        Assert.True(won, $"levels 1 and 2 were not won; {GameSession.Deformer?.sucNum} of {GameSession.Deformer?.winNum} melted");
+        Assert.Equal(3, Preferences.GetInt("Level", 0));
         var drinks = paidForDrinks.Values.Sum() / 50f;
         Assert.True(drinks >= 1, "no drink was poured");
-        Assert.Equal(1000 + (50 * (int)drinks), GameSession.Coins);
+        Assert.Equal(2000 + (50 * (int)drinks), GameSession.Coins);
         Assert.Equal(GameSession.Coins, Preferences.GetInt("MoneyNumber", -1));
     }
 

@@ -51,19 +51,20 @@ public sealed class GameSoundTests
     }
 
     [Fact]
-    public void A_won_level_is_heard_pouring_paying_drinks_landing_coins_and_winning()
+    public void Won_levels_are_heard_pouring_paying_drinks_landing_coins_and_winning()
     {
         using var game = new GameSession(demo: true, demoBuys: false);
         var heard = new HashSet<string>();
 
-        var won = RunListening(game, heard, () => GameSession.IceName == "Level2", LevelFrames);
+        // Level 1 can be won before its cup pours a drink, so the first two levels are played.
+        var won = RunListening(game, heard, () => GameSession.IceName == "Level3", 2 * LevelFrames);
         RunListening(game, heard, () => false, 60);
 
         Assert.True(won);
         Assert.Superset(new HashSet<string> { "flame_loop", "pour", "drink_pop", "coin", "victory", "button_click" }, heard);
         Assert.DoesNotContain("upgrade", heard);
         Assert.DoesNotContain("fail", heard);
-        Assert.True(Effects.Count(e => e == "pour") <= 1, "the pour loop was started over itself");
+        Assert.True(Effects.Count(e => e == "pour") <= 2, "the pour loop was started over itself within a level");
     }
 
     [Fact]

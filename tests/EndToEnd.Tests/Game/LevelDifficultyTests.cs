@@ -7,15 +7,20 @@ namespace EndToEnd.Tests.Game;
 /// <summary>Every level can be won by the demo player with all upgrades at level 1, inside one tank of fuel.</summary>
 public sealed class LevelDifficultyTests(ITestOutputHelper output)
 {
+    /// <summary>Every level of the generated set, so that a level added to it is played here too.</summary>
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        foreach (var level in CommittedLevelSet.Read().Levels)
+        {
+            data.Add(level.Number);
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(Levels))]
     public void The_demo_player_wins_the_level_at_level_one_upgrades(int level)
     {
         using var game = new GameSession(demo: true, demoBuys: false, prefsJson: GameSession.Prefs(level));

@@ -45,6 +45,27 @@ public sealed class GameContentFuzzTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_level_set_never_stops_the_game()
+    {
+        var file = Path.Combine(_game.Assets, "Level", "LevelSet.json");
+        var original = File.ReadAllText(file);
+
+        Fuzzing.Run(Mutations.Json(new[] { original }), Seed, 20, bytes =>
+        {
+            File.WriteAllBytes(file, bytes);
+            try
+            {
+                ClearData();
+                PlayGame();
+            }
+            finally
+            {
+                File.WriteAllText(file, original);
+            }
+        }, bytes => $"Level/LevelSet.json holding {Mutations.Show(bytes)}");
+    }
+
+    [Fact]
     public void Hand_edited_saved_numbers_never_stop_the_game()
     {
         string[] keys = ["Level", "MoneyNumber", "UpgradeLengthLevel", "UpgradeFuelLevel", "UpgradeStrengthLevel", "UpgradeSizeLevel", "VibratorEnable", "TutorialSchedule"];

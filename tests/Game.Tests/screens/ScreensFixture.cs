@@ -5,6 +5,8 @@ using Engine.Hosting;
 using Engine.UI;
 using QuorvelFramework;
 
+using Game.Tests.Support;
+
 namespace Game.Tests.screens;
 
 /// <summary>Counts the level instances that were started, so tests can see restarts.</summary>
@@ -41,7 +43,8 @@ public sealed class ScreensFixture : IDisposable
             CopyFolder(Path.Combine(FindAssets(), folder), Path.Combine(assets, folder));
         }
 
-        for (var i = 1; i <= 8; i++)
+        File.WriteAllText(Path.Combine(assets, "Level", "LevelSet.json"), StandInLevels.SetJson());
+        for (var i = 1; i <= StandInLevels.Count; i++)
         {
             File.WriteAllText(Path.Combine(assets, "Level", $"Level{i}.template.json"), LevelTemplate);
         }

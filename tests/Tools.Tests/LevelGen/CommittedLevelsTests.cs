@@ -23,6 +23,14 @@ public sealed class CommittedLevelsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_level_table_in_the_docs_is_the_one_the_generator_writes()
+    {
+        var docs = Path.Combine(Path.GetDirectoryName(FindAssets())!, "docs", "levels.md");
+        var text = File.ReadAllText(docs).ReplaceLineEndings("\n");
+        Assert.True(text.Contains(global::LevelGen.Program.LevelTable(), StringComparison.Ordinal), "docs/levels.md does not hold the generated level table; paste the one tools/LevelGen prints");
+    }
+
     private static string FindAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -27,6 +27,9 @@ public class LevelBehaviour : Component
     public ParticleEffect? plateToCupWaterEffect;
     public float willGiveMoney;
 
+    /// <summary>How far this level's ice has melted towards its win threshold, 0..1; exactly 1 once won.</summary>
+    public float MeltProgress => meshDeformer != null ? meshDeformer.MeltProgress : 0f;
+
     /// <summary>
     /// How long the pour sound holds on after the last pour, in seconds: near the plate's reserve pouring stops and
     /// starts again every few frames, and the loop should not restart each time.

@@ -7,19 +7,20 @@ namespace QuorvelFramework;
 /// <summary>Keeps the saved level number and shows one level instance under "LevelParent".</summary>
 public class LevelManager : MonoSingleton<LevelManager>
 {
-    /// <summary>Level templates are played in a cycle of this many.</summary>
-    private const int TemplateCount = 8;
-
     public Transform? levelParent;
     public LevelBehaviour? currentLevel;
 
     private Action<string>? _onLevelNumberAltered;
     private int _levelNumber;
+    private LevelSet? _levelSet;
 
     public bool Playing { get; set; }
 
     /// <summary>True once this level is won or lost; the next <see cref="ShowLevel"/> clears it.</summary>
     public bool ResultDecided { get; private set; }
+
+    /// <summary>The generated level set: the templates' cycle and each level's win threshold; read on first use.</summary>
+    public LevelSet levelSet => _levelSet ??= LevelSet.Load();
 
     public int levelNumber
     {
@@ -71,6 +72,7 @@ public class LevelManager : MonoSingleton<LevelManager>
             var instance = SceneObject.Instantiate(template, levelParent);
             currentLevel = instance.GetComponent<LevelBehaviour>();
             currentLevel!.Init();
+            AskMoreOnRepeats(number);
         }
 
         var ui = UIManager.QInstance!;
@@ -125,20 +127,21 @@ public class LevelManager : MonoSingleton<LevelManager>
         action?.Invoke(levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The template path of a level number: eight templates, played in a cycle.</summary>
-    public static string LevelPath(int number)
-    {
-        var m = number;
-        if (m > TemplateCount)
-        {
-            // The same as taking 8 off until it fits, without two hundred million steps for a huge number.
-            m = ((m - 1) % TemplateCount) + 1;
-        }
+    /// <summary>The template path of a level number: the set's templates, played in a cycle.</summary>
+    public string LevelPath(int number) =>
+        "Level/Level" + levelSet.TemplateNumber(number).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        return "Level/Level" + m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Later passes through the cycle ask for more melted ice than the template's first pass.</summary>
+    private void AskMoreOnRepeats(int number)
+    {
+        var winNum = levelSet.WinNum(number);
+        if (winNum > 0 && currentLevel!.meshDeformer != null)
+        {
+            currentLevel.meshDeformer.winNum = winNum;
+        }
     }
 
-    private static SceneObject? GetLevelAsset(int number)
+    private SceneObject? GetLevelAsset(int number)
     {
         var path = LevelPath(number);
         var template = ResManager.QInstance.Load<SceneObject>(path);

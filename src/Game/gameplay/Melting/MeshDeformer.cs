@@ -69,6 +69,12 @@ public class MeshDeformer : Component
     /// <summary>Game time of the last melting step that moved ice, in seconds; negative before the first.</summary>
     public float LastContactTime { get; private set; } = -1f;
 
+    /// <summary>
+    /// The block's world bounds as built, before any melting (melting moves vertices only along the view, so the
+    /// X/Y extent is the block's area for as long as it lives).
+    /// </summary>
+    public Bounds BlockBounds { get; private set; }
+
     protected override void OnCreate()
     {
         var filter = SceneObject.GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
@@ -86,6 +92,7 @@ public class MeshDeformer : Component
         mesh = SceneObject.GetComponent<MeshFilter>()!.Mesh;
         meshCollider = SceneObject.GetComponent<MeshCollider>();
         mesh.GetVertices(vertices);
+        BlockBounds = WorldBounds(mesh.Bounds);
         for (var i = 0; i < vertices.Count; i++)
         {
             verticeIndexs.Add(i);
@@ -202,6 +209,14 @@ public class MeshDeformer : Component
         mesh!.RecalculateNormals();
         mesh.SetVertices(vertices);
         RefreshCollider();
+    }
+
+    private Bounds WorldBounds(Bounds local)
+    {
+        var toWorld = Transform.LocalToWorld;
+        var a = Vector3.Transform(local.Min, toWorld);
+        var b = Vector3.Transform(local.Max, toWorld);
+        return Bounds.FromMinMax(Vector3.Min(a, b), Vector3.Max(a, b));
     }
 
     private static float PlanarDistance(Vector3 point, Vector3 w) =>

@@ -18,11 +18,11 @@ public class HeadMoveController : Component
     /// <summary>Length of the probe rays, in world units.</summary>
     private const float ProbeLength = 10f;
 
-    /// <summary>The head stops when ice lies this close ahead (X/Y distance), in world units.</summary>
-    private const float StopDistance = 0.6f;
-
     /// <summary>Beyond this X/Y distance to the ice ahead the head moves at full speed.</summary>
     private const float FullSpeedDistance = 1f;
+
+    /// <summary>Fastest backing off from ice too close for the flame, as a share of the head's speed.</summary>
+    private const float BackOffSpeed = 0.5f;
 
     /// <summary>The plane the head moves in.</summary>
     private const float HeadZ = -1.05f;
@@ -43,6 +43,13 @@ public class HeadMoveController : Component
 
     /// <summary>Whether this torch has the flame loop going (it follows burning, not each frame's call).</summary>
     private bool _flameSounding;
+
+    /// <summary>Directions whose cosine is at least this count as the same held direction.</summary>
+    private const float SameDirection = 0.98f;
+
+    /// <summary>Unit direction of a head sliding along the edge of play, or zero; and the direction held when it began.</summary>
+    private Vector3 _slide;
+    private Vector3 _slideHeld;
 
     /// <summary>The joystick's direction (unit length or zero).</summary>
     public static Vector3 Dir => UI_Rocker.dir;
@@ -140,7 +147,28 @@ public class HeadMoveController : Component
         model!.Rotation = Quaternion.Lerp(model.Rotation, lookAt!.Rotation, factor);
     }
 
-    /// <summary>1 with nothing ahead; 0 to 0.4 across the band 0.6..1.0 to the ice ahead; 0 closer.</summary>
+    /// <summary>
+    /// How far ahead of the head the flame burns, in world units (X/Y): where the trigger sits on the model.
+    /// </summary>
+    public float FlameReach
+    {
+        get
+        {
+            if (onTriggerChangeMesh == null || model == null)
+            {
+                return 0f;
+            }
+
+            var offset = onTriggerChangeMesh.Transform.Position - model.Position;
+            return new Vector2(offset.X, offset.Y).Length();
+        }
+    }
+
+    /// <summary>
+    /// 1 with nothing near ahead. Ice ahead is held where the flame burns: the head closes in on ice farther than
+    /// the flame's reach (slowing to 0 as it arrives) and backs off from ice nearer than that, which the flame
+    /// could never touch from where the head stands.
+    /// </summary>
     private float SpeedFactor()
     {
         var o = Transform.Position;
@@ -158,12 +186,23 @@ public class HeadMoveController : Component
 
         var q = hit.Point;
         var d = Vector3.Distance(new Vector3(q.X, q.Y, o.Z), o);
-        if (d <= StopDistance)
+        return SpeedFactor(d, FlameReach);
+    }
+
+    /// <summary>The speed factor for ice at X/Y distance <paramref name="d"/> ahead of a flame burning <paramref name="reach"/> ahead.</summary>
+    public static float SpeedFactor(float d, float reach)
+    {
+        if (d >= FullSpeedDistance)
         {
-            return 0f;
+            return 1f;
         }
 
-        return d <= FullSpeedDistance ? d - StopDistance : 1f;
+        if (d >= reach)
+        {
+            return (d - reach) / (FullSpeedDistance - reach);
+        }
+
+        return -BackOffSpeed * (reach - d) / reach;
     }
 
     private static bool Probe(Vector3 origin, Vector3 direction, out RaycastHit hit) =>
@@ -171,8 +210,53 @@ public class HeadMoveController : Component
 
     private void Move(float k, float dt)
     {
-        var p = Transform.Position + (k * defaultMoveSpeed * dt) * Dir;
+        var o = Transform.Position;
+        var step = (k * defaultMoveSpeed * dt) * Dir;
+        if (_slide != Vector3.Zero && Vector3.Dot(Dir, _slideHeld) < SameDirection)
+        {
+            _slide = Vector3.Zero;
+        }
 
+        Vector3 p;
+        if (_slide != Vector3.Zero)
+        {
+            p = Slide(o, step.Length());
+        }
+        else
+        {
+            p = Constrain(o, o + step);
+            if (IsBlocked(o, p, step.LengthSquared()))
+            {
+                // Held against the edge of play: slide along it for as long as the same direction is held, so
+                // that the head sweeps the ice instead of standing still.
+                _slide = SafeNormalize(new Vector3(-Dir.Y, Dir.X, 0f));
+                _slideHeld = Dir;
+                p = Slide(o, step.Length());
+            }
+        }
+
+        Transform.Position = p;
+    }
+
+    private static bool IsBlocked(Vector3 o, Vector3 p, float wantedSquared) =>
+        wantedSquared > 0f && Vector3.DistanceSquared(p, o) < 0.01f * wantedSquared;
+
+    /// <summary>One step of <paramref name="length"/> along the slide, turning back where the slide is closed off.</summary>
+    private Vector3 Slide(Vector3 o, float length)
+    {
+        var p = Constrain(o, o + (_slide * length));
+        if (!IsBlocked(o, p, length * length))
+        {
+            return p;
+        }
+
+        _slide = -_slide;
+        return Constrain(o, o + (_slide * length));
+    }
+
+    /// <summary>Where the head may go from <paramref name="o"/> towards <paramref name="p"/>: inside its reach and over the ice.</summary>
+    private Vector3 Constrain(Vector3 o, Vector3 p)
+    {
         // The reach counts the depth too, so the head settles a little inside it once Z is reset.
         if (p.Length() >= moveRange)
         {
@@ -180,7 +264,30 @@ public class HeadMoveController : Component
         }
 
         p.Z = HeadZ;
-        Transform.Position = p;
+        return KeepFlameOverBlock(o, p);
+    }
+
+    /// <summary>
+    /// The flame may not leave the block's area: a step that would carry it out goes only as far as the edge. A
+    /// head that is already outside (put there, or the block changed) is never pulled; it just goes no further out.
+    /// </summary>
+    private Vector3 KeepFlameOverBlock(Vector3 o, Vector3 p)
+    {
+        var deformer = LevelManager.QInstance!.currentLevel!.meshDeformer!;
+        var block = deformer.BlockBounds;
+        if (block.Size.X <= 0f || block.Size.Y <= 0f)
+        {
+            return p;
+        }
+
+        var forward = model!.Forward;
+        var aim = new Vector2(forward.X, forward.Y);
+        aim = aim.LengthSquared() > 1e-8f ? Vector2.Normalize(aim) * FlameReach : Vector2.Zero;
+        var min = new Vector2(block.Min.X, block.Min.Y) - aim;
+        var max = new Vector2(block.Max.X, block.Max.Y) - aim;
+        p.X = Math.Clamp(p.X, MathF.Min(o.X, min.X), MathF.Max(o.X, max.X));
+        p.Y = Math.Clamp(p.Y, MathF.Min(o.Y, min.Y), MathF.Max(o.Y, max.Y));
+        return p;
     }
 
     private static float AngleFromUp(Vector3 dir)

@@ -19,7 +19,7 @@ public sealed class LevelFlowTests : IDisposable
     [InlineData(9, "Level/Level1")]
     [InlineData(16, "Level/Level8")]
     [InlineData(17, "Level/Level1")]
-    public void Eight_templates_are_played_in_a_cycle(int number, string path) => Assert.Equal(path, LevelManager.LevelPath(number));
+    public void The_set_s_eight_templates_are_played_in_a_cycle(int number, string path) => Assert.Equal(path, LevelManager.QInstance!.LevelPath(number));
 
     [Fact]
     public void Showing_a_given_level_keeps_the_saved_number_and_replaces_the_instance_at_the_end_of_the_frame()

@@ -51,6 +51,34 @@ public sealed class MeshDeformerTests : IDisposable
     }
 
     [Fact]
+    public void Melt_progress_counts_towards_the_threshold_and_is_full_exactly_at_victory()
+    {
+        var deformer = Deformer(new Vector3(0f, 0f, -0.081f), new Vector3(0.05f, 0f, -0.0805f), new Vector3(0.1f, 0f, -0.1f), Far1);
+        deformer.winNum = 3;
+        var flame = Flame(deformer, FlamePoint);
+        Assert.Equal(0f, deformer.MeltProgress);
+
+        // The two nearest the hiding depth melt at the first step, the third a few steps later.
+        RunCalls(flame, 1);
+        Assert.Equal(2f / 3f, deformer.MeltProgress, 5);
+        Assert.False(deformer.win);
+
+        var steps = 0;
+        while (!deformer.win && steps++ < 10)
+        {
+            Assert.True(deformer.MeltProgress < 1f);
+            RunCalls(flame, 1);
+        }
+
+        Assert.True(deformer.win);
+        Assert.Equal(1f, deformer.MeltProgress);
+
+        // Winning is final: later calls keep it full.
+        RunCalls(flame, 3);
+        Assert.Equal(1f, deformer.MeltProgress);
+    }
+
+    [Fact]
     public void Two_vertices_melting_in_one_call_count_twice_make_water_twice_and_show_victory_once()
     {
         var deformer = Deformer(new Vector3(0f, 0f, -0.081f), new Vector3(0.05f, 0f, -0.081f), Far1);

@@ -40,7 +40,8 @@ public sealed class TinyGame : IDisposable
     public TinyGame(int screenWidth = 750, int screenHeight = 1334, bool start = true)
     {
         World = new GameTestWorld(screenWidth: screenWidth, screenHeight: screenHeight);
-        for (var i = 1; i <= 8; i++)
+        World.WriteAsset("Level/LevelSet.json", StandInLevels.SetJson());
+        for (var i = 1; i <= StandInLevels.Count; i++)
         {
             World.WriteTemplate("Level/Level" + i, LevelTemplate.Replace("\"name\": \"Level\"", $"\"name\": \"Level{i}\"", StringComparison.Ordinal));
         }

@@ -15,13 +15,13 @@ public sealed class TorchTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData(-1.8f, 0.2f)]
+    [InlineData(-1.8f, 0.8f)]
     [InlineData(-2.01f, 1f)]
-    [InlineData(-1.6f, 0f)]
+    [InlineData(-1.6f, 0.6f)]
     [InlineData(-3f, 1f)]
-    public void The_head_slows_in_front_of_ice_by_its_distance_minus_0_6(float startX, float speed)
+    public void The_head_slows_towards_ice_ahead_until_the_ice_is_where_its_flame_burns(float startX, float speed)
     {
-        // The block's left side is at X = -1; the head aims right at it.
+        // The block's left side is at X = -1; the head aims right at it. This torch's flame burns at the head.
         var start = new Vector3(startX, 0.5f, -1.05f);
         _game.PlaceTorch(start, Vector3.UnitX);
         _game.Input.HoldKey(Key.Right);
@@ -32,8 +32,18 @@ public sealed class TorchTests : IDisposable
         Assert.Equal(speed / 60f, moved, 4);
     }
 
+    [Theory]
+    [InlineData(1.5f, 1f)]
+    [InlineData(1.0f, 1f)]
+    [InlineData(0.775f, 0.5f)]
+    [InlineData(0.55f, 0f)]
+    [InlineData(0.275f, -0.25f)]
+    [InlineData(0f, -0.5f)]
+    public void Ice_nearer_than_the_flame_burns_makes_the_head_back_off(float iceAhead, float factor) =>
+        Assert.Equal(factor, HeadMoveController.SpeedFactor(iceAhead, 0.55f), 4);
+
     [Fact]
-    public void The_reach_counts_the_depth_and_pulls_an_outgoing_head_back_near_x_3_34()
+    public void The_reach_counts_the_depth_pulls_an_outgoing_head_back_near_x_3_34_and_it_then_slides_along_the_reach()
     {
         _game.PlaceTorch(new Vector3(3.4f, 0f, -1.05f), Vector3.UnitX);
         _game.Input.HoldKey(Key.Right);
@@ -43,9 +53,11 @@ public sealed class TorchTests : IDisposable
         Assert.Equal(3.346f, head.X, 3);
         Assert.Equal(-1.05f, head.Z);
 
-        // Held outwards, it settles where the 3D reach meets the plane Z = -1.05.
+        // Held outwards, it keeps to where the 3D reach meets the plane Z = -1.05, sliding round along it.
         _game.World.StepSeconds(1f);
-        Assert.Equal(MathF.Sqrt((3.5f * 3.5f) - (1.05f * 1.05f)), _game.Torch.Transform.Position.X, 2);
+        var settled = _game.Torch.Transform.Position;
+        Assert.Equal(MathF.Sqrt((3.5f * 3.5f) - (1.05f * 1.05f)), new Vector2(settled.X, settled.Y).Length(), 2);
+        Assert.NotEqual(0f, settled.Y, 2);
     }
 
     [Fact]
