@@ -180,14 +180,22 @@ public sealed class ProgressAndRewardTests
         var sparked = false;
         var tipped = false;
         Transform? drink = null;
-        GameSession.Levels.currentLevel!.SceneObject.GetComponentInChildren<ProcessController>()!.DrinkPoured += poured => drink ??= poured;
+        ProcessController? watched = null;
 
+        // The demo player may win a level before its cup pours, so each new level's cup is watched in turn.
         game.RunUntil(() =>
         {
+            var process = GameSession.Levels.currentLevel?.SceneObject.GetComponentInChildren<ProcessController>();
+            if (process != null && process != watched)
+            {
+                watched = process;
+                process.DrinkPoured += poured => drink ??= poured;
+            }
+
             sparked |= flames.Sparking && flames.Blazing;
             tipped |= cup.IsPouring;
             return sparked && tipped && drink != null;
-        }, LevelFrames);
+        }, 3 * LevelFrames);
         game.Step(40);
 
         Assert.True(sparked, "no sparks while melting");

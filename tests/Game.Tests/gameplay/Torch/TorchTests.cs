@@ -63,6 +63,8 @@ public sealed class TorchTests : IDisposable
     [Fact]
     public void Burning_24_seconds_empties_a_level_1_tank_and_shows_the_fail_panel_once()
     {
+        // The head closes in on the ice and melts it all tank long; this level must not be won meanwhile.
+        LevelManager.QInstance!.currentLevel!.meshDeformer!.winNum = int.MaxValue;
         _game.PlaceTorch(new Vector3(-3f, 0.5f, -1.05f), Axes.Up);
         _game.Input.HoldKey(Key.Up);
         // The last 0.3 s of fuel would fill less than a pixel of the bar, so they are burnt with the frame before.
