@@ -1,57 +1,32 @@
 using System.Reflection;
-using Engine;
-using Engine.Hosting;
+using TestSupport;
 
 namespace Bench;
 
 /// <summary>
-/// A headless world whose data lives in a fresh temporary folder, which goes again on dispose: the start every
-/// benchmark shares. Either an empty world over an empty assets folder, for benchmarks that build their own
-/// objects, or one booted into a scene of the repository's assets (<see cref="ForScene"/>).
+/// The start every benchmark shares: the tests' headless world, without a captured log. Either an empty world over
+/// an empty assets folder, for benchmarks that build their own objects, or one booted into a scene of the
+/// repository's assets (<see cref="ForScene"/>).
 /// </summary>
-internal sealed class BenchWorld : IDisposable
+internal sealed class BenchWorld : HeadlessWorld
 {
-    private readonly string _root;
-
     /// <summary>An empty world with a screen of the given size in pixels.</summary>
     public BenchWorld(int screenWidth = 540, int screenHeight = 960)
-        : this(root => new HostOptions
-        {
-            AssetsFolder = Directory.CreateDirectory(Path.Combine(root, "assets")).FullName,
-            DataFolder = Path.Combine(root, "data"),
-            ScreenWidth = screenWidth,
-            ScreenHeight = screenHeight,
-        })
+        : base([], screenWidth: screenWidth, screenHeight: screenHeight, captureLog: false)
     {
-    }
-
-    private BenchWorld(Func<string, HostOptions> options)
-    {
-        _root = Directory.CreateTempSubdirectory("icebrew-bench-").FullName;
-        Host = new HeadlessHost(options(_root));
         Host.World.MakeCurrent();
     }
 
-    public HeadlessHost Host { get; }
-
-    public World World => Host.World;
+    private BenchWorld(string scene, Assembly[] componentAssemblies)
+        : base(componentAssemblies, repositoryAssets: true, startScene: scene, captureLog: false)
+    {
+    }
 
     /// <summary>A world booted into a scene of the repository's assets, its components found in the given assemblies.</summary>
     public static BenchWorld ForScene(string scene, params Assembly[] componentAssemblies)
     {
-        var world = new BenchWorld(root => new HostOptions
-        {
-            DataFolder = Path.Combine(root, "data"),
-            StartScene = scene,
-            ComponentAssemblies = componentAssemblies,
-        });
+        var world = new BenchWorld(scene, componentAssemblies);
         world.Host.Boot();
         return world;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Directory.Delete(_root, recursive: true);
     }
 }

@@ -60,12 +60,15 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs a frame whose real-time step is <paramref name="seconds"/>.</summary>
-    public void StepSeconds(float seconds)
+    /// <summary>Runs one frame whose real-time step is <paramref name="seconds"/> (the clock caps a long one).</summary>
+    public void StepFrame(float seconds)
     {
         World.MakeCurrent();
         World.Frame(seconds);
     }
+
+    /// <summary>Runs frames of the fixed step until <paramref name="seconds"/> have passed (a partial last step counts whole).</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / _options.FrameStep) - 1e-3f));
 
     /// <summary>Runs frames until the condition holds (checked before each frame); false if it never did within the limit.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)

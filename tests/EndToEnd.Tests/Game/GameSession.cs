@@ -29,7 +29,7 @@ public sealed class GameSession : IDisposable
 
         Host = new HeadlessHost(new HostOptions
         {
-            AssetsFolder = FindAssets(),
+            AssetsFolder = HostOptions.FindAssetsFolder(),
             DataFolder = DataFolder,
             ScreenWidth = width,
             ScreenHeight = height,
@@ -95,18 +95,4 @@ public sealed class GameSession : IDisposable
     /// <summary>The preference file of a player who has reached <paramref name="level"/> with <paramref name="coins"/>.</summary>
     public static string Prefs(int level, int coins = 0) =>
         "{\"Level\": {\"type\": \"int\", \"value\": " + level + "}, \"MoneyNumber\": {\"type\": \"int\", \"value\": " + coins + "}}";
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var assets = Path.Combine(dir.FullName, "assets");
-            if (File.Exists(Path.Combine(assets, "scenes.json")))
-            {
-                return assets;
-            }
-        }
-
-        throw new InvalidOperationException("The repository's assets folder was not found above the test binaries.");
-    }
 }

@@ -2,7 +2,6 @@ using CsCheck;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
-using Engine.Tests.Support;
 
 namespace EndToEnd.Tests.Robustness;
 

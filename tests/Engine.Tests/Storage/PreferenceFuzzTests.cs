@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using CsCheck;
 using Engine.Storage;
-using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
 

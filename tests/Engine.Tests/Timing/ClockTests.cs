@@ -13,11 +13,11 @@ public sealed class ClockTests : IDisposable
     public void Frames_of_0_05_s_run_two_physics_steps_and_carry_0_01_s()
     {
         var probe = new SceneObject("p").AddComponent<PhysicsProbe>();
-        _world.Host.StepSeconds(0.0f); // lets the probe reach its first-frame step
-        _world.Host.StepSeconds(0.05f);
+        _world.Host.StepFrame(0.0f); // lets the probe reach its first-frame step
+        _world.Host.StepFrame(0.05f);
         Assert.Equal(2, probe.Steps);
         Assert.Equal(0.01, _world.World.Clock.Accumulated, 6);
-        _world.Host.StepSeconds(0.05f);
+        _world.Host.StepFrame(0.05f);
         Assert.Equal(5, probe.Steps);
     }
 
@@ -25,8 +25,8 @@ public sealed class ClockTests : IDisposable
     public void Inside_a_physics_step_the_frame_step_reads_the_fixed_step()
     {
         var probe = new SceneObject("p").AddComponent<PhysicsProbe>();
-        _world.Host.StepSeconds(0.0f);
-        _world.Host.StepSeconds(0.1f);
+        _world.Host.StepFrame(0.0f);
+        _world.Host.StepFrame(0.1f);
         Assert.Equal(0.02f, probe.SeenDeltaTime);
         Assert.Equal(0.1f, Time.DeltaTime, 5);
     }
@@ -35,8 +35,8 @@ public sealed class ClockTests : IDisposable
     public void Inside_physics_steps_the_game_clock_reads_each_steps_own_time()
     {
         var probe = new SceneObject("p").AddComponent<PhysicsProbe>();
-        _world.Host.StepSeconds(0.0f);
-        _world.Host.StepSeconds(0.07f);
+        _world.Host.StepFrame(0.0f);
+        _world.Host.StepFrame(0.07f);
         Assert.Equal(new[] { 0.02f, 0.04f, 0.06f }, probe.SeenTimes.Select(t => MathF.Round(t, 5)));
         Assert.Equal(0.07f, Time.GameTime, 5);
     }
@@ -60,8 +60,8 @@ public sealed class ClockTests : IDisposable
     public void A_long_stall_is_cut_to_a_third_of_a_second_of_game_time()
     {
         var probe = new SceneObject("p").AddComponent<PhysicsProbe>();
-        _world.Host.StepSeconds(0.0f);
-        _world.Host.StepSeconds(5f);
+        _world.Host.StepFrame(0.0f);
+        _world.Host.StepFrame(5f);
         Assert.Equal(16, probe.Steps);
         Assert.Equal(1f / 3f, Time.DeltaTime, 5);
     }

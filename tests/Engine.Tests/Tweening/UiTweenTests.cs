@@ -15,7 +15,7 @@ public sealed class UiTweenTests : IDisposable
     {
         for (var i = 0; i < count; i++)
         {
-            _ui.Test.Host.StepSeconds(0.25f);
+            _ui.Test.Host.StepFrame(0.25f);
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class GameSceneTests : IDisposable
     {
         _host = new HeadlessHost(new HostOptions
         {
-            AssetsFolder = ScreensFixture.FindAssets(),
+            AssetsFolder = HostOptions.FindAssetsFolder(),
             DataFolder = _data,
             ScreenWidth = 540,
             ScreenHeight = 960,

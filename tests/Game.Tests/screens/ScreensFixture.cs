@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.UI;
 using QuorvelFramework;
@@ -22,7 +21,7 @@ public sealed class CountsLevelStarts : Component
 /// the panel manager, the coin-fly layer and an event system, as the game scene has them; the levels are tiny
 /// stand-ins with nothing but their water bodies.
 /// </summary>
-public sealed class ScreensFixture : IDisposable
+public sealed class ScreensFixture : HeadlessWorld
 {
     private const string LevelTemplate = """
         {"name": "Level", "components": [
@@ -31,16 +30,14 @@ public sealed class ScreensFixture : IDisposable
          "children": [{"name": "Plate"}, {"name": "Cup"}]}
         """;
 
-    private readonly string _root = Directory.CreateTempSubdirectory("icebrew-screens-").FullName;
-
     public ScreensFixture(int width = 750, int height = 1334)
+        : base([typeof(ISingleton).Assembly, typeof(ScreensFixture).Assembly], seed: 5, width, height)
     {
-        Log.AddSink(LogSink);
         CountsLevelStarts.Starts = 0;
-        var assets = AssetsFolder = Path.Combine(_root, "assets");
+        var assets = AssetsFolder;
         foreach (var folder in new[] { "Panel", "UI", "sprites" })
         {
-            CopyFolder(Path.Combine(FindAssets(), folder), Path.Combine(assets, folder));
+            CopyFolder(Path.Combine(HostOptions.FindAssetsFolder(), folder), Path.Combine(assets, folder));
         }
 
         File.WriteAllText(Path.Combine(assets, "Level", "LevelSet.json"), StandInLevels.SetJson());
@@ -49,15 +46,6 @@ public sealed class ScreensFixture : IDisposable
             File.WriteAllText(Path.Combine(assets, "Level", $"Level{i}.template.json"), LevelTemplate);
         }
 
-        Host = new HeadlessHost(new HostOptions
-        {
-            AssetsFolder = assets,
-            DataFolder = Path.Combine(_root, "data"),
-            Seed = 5,
-            ScreenWidth = width,
-            ScreenHeight = height,
-            ComponentAssemblies = new[] { typeof(ISingleton).Assembly, typeof(ScreensFixture).Assembly },
-        });
         Host.World.MakeCurrent();
         var root = new SceneObject("[UI]");
         Canvas = (RectTransform)root.ReplaceTransform<RectTransform>();
@@ -70,42 +58,9 @@ public sealed class ScreensFixture : IDisposable
         new SceneObject("LevelParent");
     }
 
-    public HeadlessHost Host { get; }
-
-    public string AssetsFolder { get; }
-
-    /// <summary>Writes an object template, loadable by <paramref name="resourcePath"/>.</summary>
-    public void WriteTemplate(string resourcePath, string json)
-    {
-        var file = Path.Combine(AssetsFolder, resourcePath + ".template.json");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, json);
-    }
-
     public RectTransform Canvas { get; }
 
     public CoinTweenPanel Layer { get; }
-
-    public CapturingLogSink LogSink { get; } = new();
-
-    public static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var assets = Path.Combine(dir.FullName, "assets");
-            if (File.Exists(Path.Combine(assets, "scenes.json")))
-            {
-                return assets;
-            }
-        }
-
-        throw new InvalidOperationException("The repository's assets folder was not found above the test binaries.");
-    }
-
-    public void Step(int frames = 1) => Host.Step(frames);
-
-    /// <summary>Runs frames for <paramref name="seconds"/> of game time at the fixed frame step.</summary>
-    public void StepSeconds(float seconds) => Host.Step((int)MathF.Ceiling((seconds / Host.FrameStep) - 1e-3f));
 
     /// <summary>The screen point (pixels, y up) at the centre of a UI rectangle.</summary>
     public static Vector2 Centre(Transform widget)
@@ -120,19 +75,6 @@ public sealed class ScreensFixture : IDisposable
     {
         Host.Input.Click(point);
         Step(3);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.RemoveSink(LogSink);
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     private static void CopyFolder(string from, string to)

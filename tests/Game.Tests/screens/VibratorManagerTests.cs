@@ -91,7 +91,7 @@ public class VibratorManagerTests
 
         for (var i = 0; i < frames; i++)
         {
-            world.Host.StepSeconds(frame);
+            world.Host.StepFrame(frame);
         }
 
         var times = ((HapticsRecorder)VibratorManager.Haptics).Requests.Select(r => r.Time).ToArray();
@@ -104,13 +104,13 @@ public class VibratorManagerTests
     {
         using var world = new GameTestWorld();
         Preferences.SetInt("VibratorEnable", 0);
-        world.Host.StepSeconds(0.1f);
+        world.Host.StepFrame(0.1f);
         VibratorManager.UpdateTrigger(HapticTypes.SoftImpact, 0.05f);
         VibratorManager.Switch();
 
-        world.Host.StepSeconds(0.02f);
+        world.Host.StepFrame(0.02f);
         VibratorManager.UpdateTrigger(HapticTypes.SoftImpact, 0.05f);
-        world.Host.StepSeconds(0.04f);
+        world.Host.StepFrame(0.04f);
         VibratorManager.UpdateTrigger(HapticTypes.SoftImpact, 0.05f);
 
         Assert.Single(((HapticsRecorder)VibratorManager.Haptics).Requests);

@@ -18,15 +18,15 @@ public sealed class VelTweenTests : IDisposable
         var completions = 0;
         obj.Transform.VelTweenDoScale(new Vector3(2f), 0.5f).OnComplete(() => completions++);
 
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
         Assert.Equal(new Vector3(1.5f), obj.Transform.LocalScale);
         Assert.Equal(0, completions);
 
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
         Assert.Equal(new Vector3(2f), obj.Transform.LocalScale);
         Assert.Equal(1, completions);
 
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
         Assert.Equal(new Vector3(2f), obj.Transform.LocalScale);
         Assert.Equal(1, completions);
     }
@@ -50,10 +50,10 @@ public sealed class VelTweenTests : IDisposable
         var obj = new SceneObject("coin");
         var first = 0;
         var driver = obj.Transform.VelTweenDoScale(new Vector3(3f), 1f).OnComplete(() => first++);
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
 
         var again = obj.Transform.VelTweenDoScale(new Vector3(1.5f), 0.25f);
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
 
         Assert.Same(driver, again);
         Assert.Single(obj.Components.OfType<VelTweenScaleDriver>());
@@ -69,12 +69,12 @@ public sealed class VelTweenTests : IDisposable
         var driver = obj.AddComponent<VelTweenRotationDriver>();
 
         driver.StartLocalEulerZ(10f, 1f);
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
 
         Assert.Equal(265f, obj.Transform.LocalEulerAngles.Z, 2);
-        _world.Host.StepSeconds(0.25f);
-        _world.Host.StepSeconds(0.25f);
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
+        _world.Host.StepFrame(0.25f);
+        _world.Host.StepFrame(0.25f);
         Assert.Equal(10f, obj.Transform.LocalEulerAngles.Z, 2);
     }
 
@@ -88,12 +88,12 @@ public sealed class VelTweenTests : IDisposable
         var driver = child.AddComponent<VelTweenPositionDriver>();
 
         driver.StartLocalMove(new Vector3(0f, 2f, 0f), 0.5f);
-        _world.Host.StepSeconds(0.25f);
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
+        _world.Host.StepFrame(0.25f);
         Assert.Equal(new Vector3(10f, 2f, 0f), child.Transform.Position);
 
         driver.StartMove(new Vector3(0f, 0f, 4f), 0.25f);
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
         Assert.Equal(new Vector3(0f, 0f, 4f), child.Transform.Position);
     }
 
@@ -115,10 +115,10 @@ public sealed class VelTweenTests : IDisposable
         var earlier = 0;
         var driver = image.VelTweenDoFade(0.5f, 0.5f).OnComplete(() => earlier++);
 
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
         Assert.Equal(0.75f, image.Color.A, 4);
         var again = image.VelTweenDoFade(0f, 0.25f);
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
 
         Assert.Same(driver, again);
         Assert.Equal(new Color(1f, 0.5f, 0f, 0f), image.Color);
@@ -135,9 +135,9 @@ public sealed class VelTweenTests : IDisposable
         var driver = obj.AddComponent<VelTweenAnchorPosDriver>();
 
         driver.StartAnchorPosX(30f, 0.5f);
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
         Assert.Equal(new System.Numerics.Vector2(20f, 20f), rect.AnchoredPosition);
-        _world.Host.StepSeconds(0.25f);
+        _world.Host.StepFrame(0.25f);
         Assert.Equal(new System.Numerics.Vector2(30f, 20f), rect.AnchoredPosition);
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Tools.Tests.LevelGen;
 
 public sealed class CommittedLevelsTests : IDisposable
@@ -11,7 +13,7 @@ public sealed class CommittedLevelsTests : IDisposable
     {
         global::LevelGen.Program.WriteAll(_folder, TextWriter.Null);
 
-        var assets = FindAssets();
+        var assets = HostOptions.FindAssetsFolder();
         var written = Directory.GetFiles(_folder, "*", SearchOption.AllDirectories);
         Assert.True(written.Length > 30);
         foreach (var file in written)
@@ -26,22 +28,9 @@ public sealed class CommittedLevelsTests : IDisposable
     [Fact]
     public void The_level_table_in_the_docs_is_the_one_the_generator_writes()
     {
-        var docs = Path.Combine(Path.GetDirectoryName(FindAssets())!, "docs", "levels.md");
+        var docs = Path.Combine(Path.GetDirectoryName(HostOptions.FindAssetsFolder())!, "docs", "levels.md");
         var text = File.ReadAllText(docs).ReplaceLineEndings("\n");
         Assert.True(text.Contains(global::LevelGen.Program.LevelTable(), StringComparison.Ordinal), "docs/levels.md does not hold the generated level table; paste the one tools/LevelGen prints");
     }
 
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var assets = Path.Combine(dir.FullName, "assets");
-            if (File.Exists(Path.Combine(assets, "scenes.json")))
-            {
-                return assets;
-            }
-        }
-
-        throw new InvalidOperationException("The repository's assets folder was not found above the test binaries.");
-    }
 }

@@ -46,7 +46,7 @@ public sealed class MonoManagerTests : IDisposable
             manager.Register(component, priority);
         }
 
-        _world.Host.StepSeconds(0.05f);
+        _world.Host.StepFrame(0.05f);
 
         Assert.Equal(new[]
         {

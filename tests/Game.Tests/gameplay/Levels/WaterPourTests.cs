@@ -70,7 +70,7 @@ public sealed class WaterPourTests : IDisposable
         var cup = _game.Level.waterInCup!;
         cup.LocalScale = new System.Numerics.Vector3(3f, 0.2f, 3f);
 
-        _game.World.Host.StepSeconds(0.02f);
+        _game.World.Host.StepFrame(0.02f);
         Assert.Equal(new System.Numerics.Vector3(1f, 0.21f, 1f), cup.LocalScale);
 
         _game.World.Step(5);

@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
 using CsCheck;
-using Engine.Tests.Support;
 using QuorvelFramework;
 
 namespace Game.Tests.Services.Converter;

@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using Engine.Storage;
-using Engine.Tests.Support;
 using Game.Tests.Support;
 using QuorvelFramework;
 

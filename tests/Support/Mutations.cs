@@ -5,7 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using CsCheck;
 
-namespace Engine.Tests.Support;
+namespace TestSupport;
 
 /// <summary>
 /// Seeded damage to real files for property tests: byte edits (bit flips, cuts, splices, odd numbers in headers)

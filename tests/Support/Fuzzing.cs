@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.ExceptionServices;
 using CsCheck;
 
-namespace Engine.Tests.Support;
+namespace TestSupport;
 
 /// <summary>
 /// Runs fuzz cases drawn from a CsCheck generator in a fixed order: case i always comes from seed + i, so a run
