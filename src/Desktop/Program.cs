@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib;
 
@@ -15,6 +16,7 @@ if (options.ShowHelp)
     return 0;
 }
 
+Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Verbose : LogLevel.Info });
 var hostOptions = new HostOptions
 {
     DataFolder = options.DataDir,
@@ -22,6 +24,8 @@ var hostOptions = new HostOptions
     Seed = options.Seed,
     ScreenWidth = options.Width,
     ScreenHeight = options.Height,
+    ChosenWindowSize = options.SizeGiven,
+    DeveloperKeys = options.Dev,
     ComponentAssemblies = [Assembly.Load("Game")],
 };
 var times = options.Stats ? new FrameTimes() : null;

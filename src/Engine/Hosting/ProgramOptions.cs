@@ -9,7 +9,7 @@ public sealed class ProgramOptions
     public const string Usage = """
         Usage: Icebrew [options]
 
-          --size WxH         window size in pixels (default 540x960, portrait)
+          --size WxH         window size in pixels (default: the largest portrait window that fits the screen)
           --data-dir DIR     folder for saved preferences and other persistent data
           --frames N         run N frames, then exit
           --screenshot PATH  save the last frame as a PNG image at PATH (needs a window)
@@ -18,6 +18,8 @@ public sealed class ProgramOptions
           --scene NAME       start the named scene asset instead of the first scene of the build list
           --autoplay         let the demo player play (it presses and drags like a person would)
           --seed N           seed of the random source (default 1)
+          --dev              developer keys: C adds coins, N wins the level, L goes back one, R restarts it
+          --verbose          also print the analytics events on the console
           --help             print this text and exit
 
         Scenes for --scene (asset paths below assets/, without ".scene.json"):
@@ -35,6 +37,9 @@ public sealed class ProgramOptions
 
     /// <summary>Window height in pixels.</summary>
     public int Height { get; private set; } = 960;
+
+    /// <summary>Whether --size was given; without it the window fits the screen.</summary>
+    public bool SizeGiven { get; private set; }
 
     public string? DataDir { get; private set; }
 
@@ -56,6 +61,12 @@ public sealed class ProgramOptions
     public int Seed { get; private set; } = 1;
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>True when the developer keys are on (--dev).</summary>
+    public bool Dev { get; private set; }
+
+    /// <summary>True when the analytics lines also go to the console (--verbose).</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong, in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out ProgramOptions options, out string error)
@@ -99,6 +110,12 @@ public sealed class ProgramOptions
                 return NoValue(name, inlineValue, out error);
             case "--autoplay":
                 Autoplay = true;
+                return NoValue(name, inlineValue, out error);
+            case "--dev":
+                Dev = true;
+                return NoValue(name, inlineValue, out error);
+            case "--verbose":
+                Verbose = true;
                 return NoValue(name, inlineValue, out error);
         }
 
@@ -178,6 +195,7 @@ public sealed class ProgramOptions
         {
             Width = width;
             Height = height;
+            SizeGiven = true;
             return true;
         }
 

@@ -11,7 +11,7 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class GameTestWorld : IDisposable
 {
-    public GameTestWorld(int seed = 7, int screenWidth = 540, int screenHeight = 960)
+    public GameTestWorld(int seed = 7, int screenWidth = 540, int screenHeight = 960, bool developerKeys = false)
     {
         Root = Directory.CreateTempSubdirectory("icebrew-game-test-").FullName;
         AssetsFolder = Path.Combine(Root, "assets");
@@ -25,6 +25,7 @@ public sealed class GameTestWorld : IDisposable
             Seed = seed,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            DeveloperKeys = developerKeys,
             ComponentAssemblies = new[] { typeof(ISingleton).Assembly, typeof(GameTestWorld).Assembly },
         });
     }
