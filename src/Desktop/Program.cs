@@ -26,6 +26,7 @@ var hostOptions = new HostOptions
     ScreenHeight = options.Height,
     ChosenWindowSize = options.SizeGiven,
     DeveloperKeys = options.Dev,
+    WindowIcon = "sprites/fuel_icon",
     ComponentAssemblies = [Assembly.Load("Game")],
 };
 var times = options.Stats ? new FrameTimes() : null;

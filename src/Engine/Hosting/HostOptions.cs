@@ -32,6 +32,9 @@ public sealed class HostOptions
     /// </summary>
     public bool ChosenWindowSize { get; init; }
 
+    /// <summary>Resource path of the window's icon (a PNG under the assets folder); none when null.</summary>
+    public string? WindowIcon { get; init; }
+
     /// <summary>Whether the developer shortcuts answer their keys (the program's --dev).</summary>
     public bool DeveloperKeys { get; init; }
 
