@@ -32,7 +32,8 @@ internal sealed unsafe partial class QuickClickWatch : IDisposable
                 return;
             }
 
-            int major = 2, minor = 0;
+            // From version 2.1 on, raw events reach every client that asks, also while another holds a grab.
+            int major = 2, minor = 2;
             if (XQueryExtension(_display, "XInputExtension", out _opcode, out _, out _) == 0 || XIQueryVersion(_display, ref major, ref minor) != 0)
             {
                 Close();
