@@ -26,6 +26,8 @@ public sealed class RaylibInput : IInputSource, IGamepadRumble, IDisposable
         (Engine.Input.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
     ];
 
+    private static readonly Key[] _keyOfRaylibKey = BuildReverseKeyTable();
+
     private readonly QuickClickWatch _quickClicks = new();
 
     private readonly Dictionary<int, Vector2> _previousTouches = new();
@@ -47,6 +49,18 @@ public sealed class RaylibInput : IInputSource, IGamepadRumble, IDisposable
             snapshot.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey));
         }
 
+        // A key tapped quicker than a frame is down and up again before raylib looks; its press queue still has it,
+        // and it counts as held for this one frame.
+        for (var code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if ((uint)code < (uint)_keyOfRaylibKey.Length && _keyOfRaylibKey[code] != Key.None)
+            {
+                snapshot.SetKey(_keyOfRaylibKey[code], true);
+            }
+
+            FullscreenAsked |= code == (int)KeyboardKey.F11 || (code == (int)KeyboardKey.Enter && AltHeld());
+        }
+
         // Alt+Enter belongs to the window (fullscreen), not to the button that Enter presses.
         if (AltHeld())
         {
@@ -57,6 +71,9 @@ public sealed class RaylibInput : IInputSource, IGamepadRumble, IDisposable
         snapshot.GamepadButtons = PadButtons();
         SampleTouches(snapshot, height);
     }
+
+    /// <summary>Whether F11 or Alt+Enter went down in the latest sample; the host clears it when it has switched.</summary>
+    public bool FullscreenAsked { get; set; }
 
     /// <summary>Whether either Alt key is held.</summary>
     public static bool AltHeld() =>
@@ -147,6 +164,17 @@ public sealed class RaylibInput : IInputSource, IGamepadRumble, IDisposable
         {
             _previousTouches[id] = position;
         }
+    }
+
+    private static Key[] BuildReverseKeyTable()
+    {
+        var table = new Key[512];
+        foreach (var (key, raylibKey) in _keys)
+        {
+            table[(int)raylibKey] = key;
+        }
+
+        return table;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()

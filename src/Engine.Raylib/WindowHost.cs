@@ -86,7 +86,6 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
-            ToggleFullscreenOnKey();
             RememberPlacement();
 
             var start = Stopwatch.GetTimestamp();
@@ -99,6 +98,7 @@ public sealed class WindowHost : IDisposable
             UpdateScreenSize();
             Raylib_cs.Raylib.BeginDrawing();
             World.Frame(step, _renderer);
+            ToggleFullscreenOnKey();
             var last = frames != null && frame == frames - 1;
             if (screenshotPath != null && (last || Raylib_cs.Raylib.WindowShouldClose() || World.QuitRequested))
             {
@@ -210,11 +210,11 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.UnloadImage(icon);
     }
 
-    private static void ToggleFullscreenOnKey()
+    private void ToggleFullscreenOnKey()
     {
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)
-            || (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) && RaylibInput.AltHeld()))
+        if (_input.FullscreenAsked)
         {
+            _input.FullscreenAsked = false;
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         }
     }
