@@ -16,6 +16,9 @@ public class ProgramOptionsTests
         Assert.Null(options.SceneName);
         Assert.False(options.Autoplay);
         Assert.Equal(1, options.Seed);
+        Assert.False(options.SizeGiven);
+        Assert.False(options.Dev);
+        Assert.False(options.Verbose);
     }
 
     [Fact]
@@ -24,12 +27,15 @@ public class ProgramOptionsTests
         string[] args =
         [
             "--size", "720x1280", "--data-dir=/tmp/ice data", "--frames", "120", "--screenshot=shot.png",
-            "--stats", "--scene", "scenes/Showcase", "--autoplay", "--seed=-42",
+            "--stats", "--scene", "scenes/Showcase", "--autoplay", "--seed=-42", "--dev", "--verbose",
         ];
 
         Assert.True(ProgramOptions.TryParse(args, out var options, out var error), error);
 
         Assert.Equal((720, 1280), (options.Width, options.Height));
+        Assert.True(options.SizeGiven);
+        Assert.True(options.Dev);
+        Assert.True(options.Verbose);
         Assert.Equal("/tmp/ice data", options.DataDir);
         Assert.Equal(120, options.Frames);
         Assert.Equal("shot.png", options.ScreenshotPath);
@@ -51,6 +57,8 @@ public class ProgramOptionsTests
     [InlineData("--size wants WIDTHxHEIGHT in pixels (1 to 16384 each), not '540x960x2'", "--size=540x960x2")]
     [InlineData("option '--stats' takes no value", "--stats=yes")]
     [InlineData("option '--autoplay' takes no value", "--autoplay=on")]
+    [InlineData("option '--dev' takes no value", "--dev=1")]
+    [InlineData("option '--verbose' takes no value", "--verbose=yes")]
     [InlineData("--seed wants a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("--seed wants a whole number, not '1.5'", "--seed=1.5")]
     [InlineData("unknown option 'extra'", "extra")]
@@ -70,5 +78,7 @@ public class ProgramOptionsTests
 
         Assert.True(options.ShowHelp);
         Assert.Contains("--screenshot PATH", ProgramOptions.Usage);
+        Assert.Contains("--dev ", ProgramOptions.Usage);
+        Assert.Contains("--verbose ", ProgramOptions.Usage);
     }
 }
