@@ -30,12 +30,15 @@ public class WindowPlacementTests
     public void A_chosen_size_that_fits_is_kept_and_one_that_does_not_is_scaled_down_with_a_message()
     {
         var kept = WindowPlacement.Choose(Laptop, (540, 700), null, out var none);
+        var wide = WindowPlacement.Choose(Laptop, (2560, 1440), null, out _);
         var scaled = WindowPlacement.Choose(Laptop, (1080, 2340), null, out var message);
 
         Assert.Null(none);
         Assert.Equal((540, 700), (kept.Width, kept.Height));
-        Assert.Equal((306, 664), (scaled.Width, scaled.Height));
-        Assert.Equal("--size 1080x2340 is larger than the screen (1366x738 usable); the window opens at 306x664 instead.", message);
+        Assert.Equal((1180, 664), (wide.Width, wide.Height));
+        // Kept to the shape as far as the smallest width the game lays out allows.
+        Assert.Equal((360, 664), (scaled.Width, scaled.Height));
+        Assert.Equal("--size 1080x2340 is larger than the screen (1366x738 usable); the window opens at 360x664 instead.", message);
     }
 
     [Theory]
