@@ -86,6 +86,7 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
+            KeepMinimumSize();
             RememberPlacement();
 
             var start = Stopwatch.GetTimestamp();
@@ -216,6 +217,20 @@ public sealed class WindowHost : IDisposable
         {
             _input.FullscreenAsked = false;
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>
+    /// Grows the window back to the minimum size when something made it smaller: the minimum is only a hint to
+    /// the window manager, and without one (or with one that ignores it) nothing else holds it.
+    /// </summary>
+    private static void KeepMinimumSize()
+    {
+        var width = Raylib_cs.Raylib.GetScreenWidth();
+        var height = Raylib_cs.Raylib.GetScreenHeight();
+        if ((width < WindowPlacement.MinimumWidth || height < WindowPlacement.MinimumHeight) && !Raylib_cs.Raylib.IsWindowMinimized())
+        {
+            Raylib_cs.Raylib.SetWindowSize(Math.Max(width, WindowPlacement.MinimumWidth), Math.Max(height, WindowPlacement.MinimumHeight));
         }
     }
 

@@ -72,6 +72,32 @@ public sealed partial class WindowControlsTests : IDisposable
     }
 
     [DrivenWindowFact]
+    public void The_window_resizes_no_smaller_than_its_minimum_and_reopens_as_it_was_left()
+    {
+        StartGame();
+
+        Display.XdoTool("windowsize", Display.Window, "700", "520");
+        Thread.Sleep(1500);
+        var resized = Display.WindowSize();
+        Display.XdoTool("windowsize", Display.Window, "200", "200");
+        Thread.Sleep(1500);
+        var smallest = Display.WindowSize();
+        Display.XdoTool("windowsize", Display.Window, "640", "600");
+        Display.XdoTool("windowmove", Display.Window, "100", "80");
+        Thread.Sleep(1500);
+        var (firstExit, firstOutput) = CloseAndWait();
+        Display.Start("--data-dir", _data);
+        Thread.Sleep(1000);
+        var reopened = Display.WindowSize();
+        var (secondExit, secondOutput) = CloseAndWait();
+
+        Assert.Equal((700, 520), resized);
+        Assert.Equal((WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight), smallest);
+        Assert.Equal((640, 600), reopened);
+        Assert.True(firstExit == 0 && secondExit == 0, firstOutput + secondOutput);
+    }
+
+    [DrivenWindowFact]
     public void Esc_pauses_the_game_clock_until_Esc_is_pressed_again()
     {
         StartGame("--stats");
