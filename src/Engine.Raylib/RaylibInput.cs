@@ -29,6 +29,7 @@ public sealed class RaylibInput : IInputSource, IGamepadRumble, IDisposable
     private static readonly Key[] _keyOfRaylibKey = BuildReverseKeyTable();
 
     private readonly QuickClickWatch _quickClicks = new();
+    private bool _altBefore;
 
     private readonly Dictionary<int, Vector2> _previousTouches = new();
     private readonly Dictionary<int, Vector2> _currentTouches = new();
@@ -50,7 +51,10 @@ public sealed class RaylibInput : IInputSource, IGamepadRumble, IDisposable
         }
 
         // A key tapped quicker than a frame is down and up again before raylib looks; its press queue still has it,
-        // and it counts as held for this one frame.
+        // and it counts as held for this one frame. Alt of a quick Alt+Enter may come in this frame's queue, or
+        // may have been held in the previous frame and let go together with Enter.
+        var alt = AltHeld() || _altBefore;
+        _altBefore = AltHeld();
         for (var code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
         {
             if ((uint)code < (uint)_keyOfRaylibKey.Length && _keyOfRaylibKey[code] != Key.None)
@@ -58,11 +62,12 @@ public sealed class RaylibInput : IInputSource, IGamepadRumble, IDisposable
                 snapshot.SetKey(_keyOfRaylibKey[code], true);
             }
 
-            FullscreenAsked |= code == (int)KeyboardKey.F11 || (code == (int)KeyboardKey.Enter && AltHeld());
+            alt |= code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt;
+            FullscreenAsked |= code == (int)KeyboardKey.F11 || (code == (int)KeyboardKey.Enter && alt);
         }
 
         // Alt+Enter belongs to the window (fullscreen), not to the button that Enter presses.
-        if (AltHeld())
+        if (alt)
         {
             snapshot.SetKey(Key.Enter, false);
         }
@@ -76,7 +81,7 @@ public sealed class RaylibInput : IInputSource, IGamepadRumble, IDisposable
     public bool FullscreenAsked { get; set; }
 
     /// <summary>Whether either Alt key is held.</summary>
-    public static bool AltHeld() =>
+    private static bool AltHeld() =>
         Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     public bool IsConnected => Raylib_cs.Raylib.IsGamepadAvailable(0);

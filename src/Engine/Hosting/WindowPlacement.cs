@@ -58,6 +58,15 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         message = null;
         if (chosen is var (width, height))
         {
+            if (width < MinimumWidth || height < MinimumHeight)
+            {
+                var raised = Centred(area, Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight));
+                message = string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"--size {width}x{height} is smaller than the game can lay out ({MinimumWidth}x{MinimumHeight} at least); the window opens at {raised.Width}x{raised.Height} instead.");
+                return raised;
+            }
+
             if (width <= area.Width && height <= area.Height)
             {
                 return Centred(area, width, height);

@@ -53,15 +53,9 @@ public sealed partial class WindowControlsTests : IDisposable
         StartGame();
         var windowed = Display.WindowSize();
 
-        Display.XdoTool("key", "F11");
-        Thread.Sleep(1000);
-        var fullscreen = Display.WindowSize();
-        Display.XdoTool("key", "F11");
-        Thread.Sleep(1000);
-        var back = Display.WindowSize();
-        Display.XdoTool("key", "alt+Return");
-        Thread.Sleep(1000);
-        var again = Display.WindowSize();
+        var fullscreen = SizeAfterKey("F11", (ScreenWidth, ScreenHeight));
+        var back = SizeAfterKey("F11", (GameWidth, GameHeight));
+        var again = SizeAfterKey("alt+Return", (ScreenWidth, ScreenHeight));
         var (exitCode, output) = CloseAndWait();
 
         Assert.Equal((GameWidth, GameHeight), windowed);
@@ -171,6 +165,16 @@ public sealed partial class WindowControlsTests : IDisposable
         Assert.Equal(2000, prefs.RootElement.GetProperty("MoneyNumber").GetProperty("value").GetInt32());
         Assert.Equal(1, prefs.RootElement.GetProperty("FirstInitAnalyticsPrefKey").GetProperty("value").GetInt32());
         Assert.EndsWith($",{GameWidth},{GameHeight}", prefs.RootElement.GetProperty(WindowPlacement.PrefKey).GetProperty("value").GetString());
+    }
+
+    /// <summary>Presses a key and answers the window's size once it is the expected one, or after 10 s.</summary>
+    private (int Width, int Height) SizeAfterKey(string key, (int Width, int Height) expected)
+    {
+        // Without a window manager the keyboard follows the pointer, and the window has just moved.
+        Display.MoveTo(GameWidth / 2, GameHeight / 2);
+        Display.XdoTool("key", key);
+        WaitFor(() => Display.WindowSize() == expected, TimeSpan.FromSeconds(10));
+        return Display.WindowSize();
     }
 
     private static bool WaitFor(Func<bool> condition, TimeSpan limit)

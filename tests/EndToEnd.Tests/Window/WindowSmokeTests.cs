@@ -66,12 +66,12 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(_folder, "small.png");
 
         var (exitCode, output) = XvfbRun.Program(
-            ["--size", "320x400", "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")],
+            ["--size", "400x600", "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")],
             TimeSpan.FromMinutes(2));
 
         Assert.True(exitCode == 0, $"exit status {exitCode}:\n{output}");
         var (width, height, _) = PngCodec.Decode(File.ReadAllBytes(shot));
-        Assert.Equal((320, 400), (width, height));
+        Assert.Equal((400, 600), (width, height));
     }
 
     [VirtualDisplayFact]

@@ -31,11 +31,14 @@ public class WindowPlacementTests
     {
         var kept = WindowPlacement.Choose(Laptop, (540, 700), null, out var none);
         var wide = WindowPlacement.Choose(Laptop, (2560, 1440), null, out _);
+        var tiny = WindowPlacement.Choose(Laptop, (320, 600), null, out var tinyMessage);
         var scaled = WindowPlacement.Choose(Laptop, (1080, 2340), null, out var message);
 
         Assert.Null(none);
         Assert.Equal((540, 700), (kept.Width, kept.Height));
         Assert.Equal((1180, 664), (wide.Width, wide.Height));
+        Assert.Equal((360, 600), (tiny.Width, tiny.Height));
+        Assert.Equal("--size 320x600 is smaller than the game can lay out (360x480 at least); the window opens at 360x600 instead.", tinyMessage);
         // Kept to the shape as far as the smallest width the game lays out allows.
         Assert.Equal((360, 664), (scaled.Width, scaled.Height));
         Assert.Equal("--size 1080x2340 is larger than the screen (1366x738 usable); the window opens at 360x664 instead.", message);
