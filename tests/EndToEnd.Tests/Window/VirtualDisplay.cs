@@ -133,6 +133,24 @@ public sealed partial class VirtualDisplay : IDisposable
         return sum / (3f * 255f * size * size);
     }
 
+    /// <summary>The size of the icon the window shows in the desktop's task bar, or null when it has none.</summary>
+    public unsafe (int Width, int Height)? IconSize()
+    {
+        var window = (IntPtr)long.Parse(Window, CultureInfo.InvariantCulture);
+        var property = XInternAtom(_connection, "_NET_WM_ICON", 0);
+        if (XGetWindowProperty(_connection, window, property, 0, 2, 0, 0, out _, out _, out var items, out _, out var data) != 0
+            || data == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        // The property starts with the width and the height, each a C long.
+        var values = (long*)data;
+        (int, int)? size = items >= 2 ? ((int)values[0], (int)values[1]) : null;
+        XFree(data);
+        return size;
+    }
+
     /// <summary>Asks the window to close, as a window manager's close button does.</summary>
     public unsafe void CloseWindow()
     {
@@ -212,4 +230,9 @@ public sealed partial class VirtualDisplay : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(
+        IntPtr display, IntPtr window, IntPtr property, nint offset, nint length, int delete, nint requestedType,
+        out IntPtr actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
 }

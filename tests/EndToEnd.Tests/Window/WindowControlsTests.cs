@@ -48,10 +48,11 @@ public sealed partial class WindowControlsTests : IDisposable
     }
 
     [DrivenWindowFact]
-    public void F11_and_Alt_Enter_switch_borderless_fullscreen_on_and_off()
+    public void The_window_has_its_icon_and_F11_and_Alt_Enter_switch_borderless_fullscreen_on_and_off()
     {
         StartGame();
         var windowed = Display.WindowSize();
+        var icon = Display.IconSize();
 
         var fullscreen = SizeAfterKey("F11", (ScreenWidth, ScreenHeight));
         var back = SizeAfterKey("F11", (GameWidth, GameHeight));
@@ -59,6 +60,7 @@ public sealed partial class WindowControlsTests : IDisposable
         var (exitCode, output) = CloseAndWait();
 
         Assert.Equal((GameWidth, GameHeight), windowed);
+        Assert.Equal((72, 72), icon);
         Assert.Equal((ScreenWidth, ScreenHeight), fullscreen);
         Assert.Equal((GameWidth, GameHeight), back);
         Assert.Equal((ScreenWidth, ScreenHeight), again);
