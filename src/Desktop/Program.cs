@@ -1,5 +1,6 @@
 using System.Reflection;
 using Desktop;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Storage;
@@ -15,6 +16,7 @@ if (options.ShowsInformation)
     return options.ShowInformation(Console.Out);
 }
 
+Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Verbose : LogLevel.Info });
 var hostOptions = new HostOptions
 {
     ProductName = Product.Name,
@@ -24,6 +26,9 @@ var hostOptions = new HostOptions
     Seed = options.Seed,
     ScreenWidth = options.Width,
     ScreenHeight = options.Height,
+    ChosenWindowSize = options.SizeGiven,
+    DeveloperKeys = options.Dev,
+    WindowIcon = "sprites/icon",
     ComponentAssemblies = [Assembly.Load("Game")],
 };
 var times = options.Stats ? new FrameTimes() : null;

@@ -27,7 +27,7 @@ internal sealed class ProgramCommand
 
     public RootCommand Root { get; }
 
-    public Option<(int Width, int Height)?> Size { get; } = Valued<(int, int)?>("--size", "WxH", "window size in pixels (default 540x960, portrait)", ReadSize);
+    public Option<(int Width, int Height)?> Size { get; } = Valued<(int, int)?>("--size", "WxH", "window size in pixels (default: the largest portrait window that fits the screen)", ReadSize);
 
     public Option<string?> DataDir { get; } = Valued("--data-dir", "DIR", "folder for the saved game (prefs.json) and other persistent data", ReadText);
 
@@ -45,9 +45,9 @@ internal sealed class ProgramCommand
 
     public Option<string?> Scene { get; } = SceneOption();
 
-    public Option<bool> Dev { get; } = Flag("--dev", "developer keys on");
+    public Option<bool> Dev { get; } = Flag("--dev", "developer keys: C adds coins, N wins the level, L goes back one, R restarts it");
 
-    public Option<bool> Verbose { get; } = Flag("--verbose", "analytics lines on the console");
+    public Option<bool> Verbose { get; } = Flag("--verbose", "also print the analytics events on the console");
 
     private static Option<bool> Flag(string name, string description) => new(name)
     {

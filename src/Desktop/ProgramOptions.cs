@@ -16,6 +16,9 @@ public sealed class ProgramOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; private init; } = 960;
 
+    /// <summary>Whether --size was given; without it the window fits the screen.</summary>
+    public bool SizeGiven { get; private init; }
+
     public string? DataDir { get; private init; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
@@ -105,11 +108,13 @@ public sealed class ProgramOptions
 
     private static ProgramOptions Read(ProgramCommand command, ParseResult result)
     {
-        var (width, height) = result.GetValue(command.Size) ?? (540, 960);
+        var size = result.GetValue(command.Size);
+        var (width, height) = size ?? (540, 960);
         return new ProgramOptions
         {
             Width = width,
             Height = height,
+            SizeGiven = size != null,
             DataDir = result.GetValue(command.DataDir),
             Frames = result.GetValue(command.Frames),
             ScreenshotPath = result.GetValue(command.Screenshot),

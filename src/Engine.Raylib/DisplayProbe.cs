@@ -6,7 +6,7 @@ namespace Engine.Raylib;
 /// Tells whether a window can be opened before raylib tries: when the display cannot be reached, raylib's window
 /// start-up crashes the process instead of failing, so the host asks the X server itself first.
 /// </summary>
-internal static partial class DisplayProbe
+internal static unsafe partial class DisplayProbe
 {
     /// <summary>Null when a display answers; otherwise why no window can be opened.</summary>
     public static string? WhyNoDisplay()
@@ -34,8 +34,71 @@ internal static partial class DisplayProbe
         }
     }
 
+    /// <summary>
+    /// The desktop's work area (the screen less its panels, in pixels from the top left) as the window manager
+    /// publishes it; null where none does (no window manager, or no X server).
+    /// </summary>
+    public static (int X, int Y, int Width, int Height)? WorkArea()
+    {
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                return null;
+            }
+
+            try
+            {
+                var atom = XInternAtom(display, "_NET_WORKAREA", 1);
+                if (atom == IntPtr.Zero)
+                {
+                    return null;
+                }
+
+                const int cardinal = 6;
+                var status = XGetWindowProperty(
+                    display, XDefaultRootWindow(display), atom, 0, 4, 0, cardinal, out _, out var format, out var items, out _, out var data);
+                if (status != 0 || data == IntPtr.Zero)
+                {
+                    return null;
+                }
+
+                // Format 32 properties come back as C longs, 8 bytes each here.
+                var values = (long*)data;
+                (int, int, int, int)? area = format == 32 && items >= 4 && values[2] > 0 && values[3] > 0
+                    ? ((int)values[0], (int)values[1], (int)values[2], (int)values[3])
+                    : null;
+                XFree(data);
+                return area;
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(
+        IntPtr display, IntPtr window, IntPtr property, nint offset, nint length, int delete, nint requestedType,
+        out IntPtr actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

@@ -40,7 +40,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public static bool TryInstall(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        AlsaQuiet.Apply();
+        // raylib's own warning about a missing device would repeat the line below.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
         Rl.InitAudioDevice();
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Rl.IsAudioDeviceReady())
         {
             Log.Info("No sound device is ready; sounds keep time silently.");

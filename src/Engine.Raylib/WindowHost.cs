@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Storage;
@@ -9,13 +10,21 @@ namespace Engine.Raylib;
 /// <summary>
 /// Runs a world in a resizable raylib window: samples the devices into the world's input each frame, keeps the
 /// screen size current, paces frames to the world's target frame rate and draws through <see cref="RaylibRenderer"/>.
+/// The window opens fitted to the screen (or where it was left last time), never smaller than the minimum size;
+/// F11 and Alt+Enter switch borderless fullscreen on and off.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private const string Advice = " Run with --headless, or under a virtual display: xvfb-run -a Icebrew ...";
 
+    // A placement is saved once it has stayed the same this long, so a drag does not write on every frame.
+    private const int SettleFrames = 30;
+
     private readonly HostOptions _options;
     private readonly RaylibRenderer _renderer;
+    private readonly RaylibInput _input = new();
+    private WindowPlacement _placement;
+    private int _unchangedFrames;
     private bool _disposed;
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display to open it on.</summary>
@@ -42,7 +51,9 @@ public sealed class WindowHost : IDisposable
             throw;
         }
 
-        World.Input.Source = new RaylibInput();
+        PlaceWindow();
+        World.Input.Source = _input;
+        World.Input.Rumble = _input;
         RaylibAudioBackend.TryInstall(World);
         _renderer = new RaylibRenderer();
         ScreenCapture.UseBackend(World, _renderer);
@@ -75,10 +86,13 @@ public sealed class WindowHost : IDisposable
         var step = 1f / TargetRate();
         for (var frame = 0; frames == null || frame < frames; frame++)
         {
-            if (Raylib_cs.Raylib.WindowShouldClose())
+            if (Raylib_cs.Raylib.WindowShouldClose() || World.QuitRequested)
             {
                 break;
             }
+
+            KeepMinimumSize();
+            RememberPlacement();
 
             var start = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -90,8 +104,9 @@ public sealed class WindowHost : IDisposable
             UpdateScreenSize();
             Raylib_cs.Raylib.BeginDrawing();
             World.Frame(step, _renderer);
+            ToggleFullscreenOnKey();
             var last = frames != null && frame == frames - 1;
-            if (screenshotPath != null && (last || Raylib_cs.Raylib.WindowShouldClose()))
+            if (screenshotPath != null && (last || Raylib_cs.Raylib.WindowShouldClose() || World.QuitRequested))
             {
                 if (!ScreenCapture.CaptureScreenshot(screenshotPath))
                 {
@@ -110,6 +125,12 @@ public sealed class WindowHost : IDisposable
             Pace(busy.TotalSeconds);
         }
 
+        if (times != null)
+        {
+            times.GameSeconds = World.Clock.FrameTime;
+            times.RealSeconds = World.Clock.RealTime;
+        }
+
         return screenshotProblem ?? (screenshotPath != null ? _renderer.CaptureFailure : null);
     }
 
@@ -121,8 +142,11 @@ public sealed class WindowHost : IDisposable
         }
 
         _disposed = true;
+        _unchangedFrames = SettleFrames;
+        RememberPlacement();
         World.Dispose();
         _renderer.Dispose();
+        _input.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 
@@ -138,7 +162,8 @@ public sealed class WindowHost : IDisposable
     private static void OpenWindow(HostOptions options, string? title)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until it has its size and place, so it does not jump on the screen.
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         // The display can go away between the first probe and here (the world loaded in between), and raylib's
         // window start-up crashes the process on a display that does not answer, so ask once more right before.
         var noDisplay = DisplayProbe.WhyNoDisplay();
@@ -165,6 +190,117 @@ public sealed class WindowHost : IDisposable
         if (wait > 0)
         {
             Raylib_cs.Raylib.WaitTime(wait);
+        }
+    }
+
+    /// <summary>
+    /// Sizes and places the window before it is shown: the chosen size, else last run's placement, else the largest
+    /// portrait window in 90% of the usable screen.
+    /// </summary>
+    private void PlaceWindow()
+    {
+        var area = UsableArea();
+        (int, int)? chosen = _options.ChosenWindowSize ? (_options.ScreenWidth, _options.ScreenHeight) : null;
+        var saved = WindowPlacement.Parse(World.Preferences.GetString(WindowPlacement.PrefKey, ""));
+        _placement = WindowPlacement.Choose(area, chosen, saved, out var message);
+        if (message != null)
+        {
+            Log.Warning(message);
+        }
+
+        Raylib_cs.Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        Raylib_cs.Raylib.SetWindowSize(_placement.Width, _placement.Height);
+        Raylib_cs.Raylib.SetWindowPosition(_placement.X, _placement.Y);
+        SetIcon();
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>The monitor the window is on, less the desktop's panels where the window manager says where they are.</summary>
+    private static WindowPlacement UsableArea()
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var position = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        var screen = new WindowPlacement((int)position.X, (int)position.Y, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        if (DisplayProbe.WorkArea() is not var (x, y, width, height))
+        {
+            return screen;
+        }
+
+        var left = Math.Max(screen.X, x);
+        var top = Math.Max(screen.Y, y);
+        var right = Math.Min(screen.X + screen.Width, x + width);
+        var bottom = Math.Min(screen.Y + screen.Height, y + height);
+        return right - left > 0 && bottom - top > 0 ? new WindowPlacement(left, top, right - left, bottom - top) : screen;
+    }
+
+    private void SetIcon()
+    {
+        if (_options.WindowIcon == null)
+        {
+            return;
+        }
+
+        var path = Path.Combine(World.Assets.Root, _options.WindowIcon + ".png");
+        if (!File.Exists(path))
+        {
+            Log.Warning($"{path}: the window icon is missing; the window keeps the desktop's default icon.");
+            return;
+        }
+
+        var icon = Raylib_cs.Raylib.LoadImage(path);
+        Raylib_cs.Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib_cs.Raylib.SetWindowIcon(icon);
+        Raylib_cs.Raylib.UnloadImage(icon);
+    }
+
+    private void ToggleFullscreenOnKey()
+    {
+        if (_input.FullscreenAsked)
+        {
+            _input.FullscreenAsked = false;
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>
+    /// Grows the window back to the minimum size when something made it smaller: the minimum is only a hint to
+    /// the window manager, and without one (or with one that ignores it) nothing else holds it.
+    /// </summary>
+    private static void KeepMinimumSize()
+    {
+        var width = Raylib_cs.Raylib.GetScreenWidth();
+        var height = Raylib_cs.Raylib.GetScreenHeight();
+        if ((width < WindowPlacement.MinimumWidth || height < WindowPlacement.MinimumHeight) && !Raylib_cs.Raylib.IsWindowMinimized())
+        {
+            Raylib_cs.Raylib.SetWindowSize(Math.Max(width, WindowPlacement.MinimumWidth), Math.Max(height, WindowPlacement.MinimumHeight));
+        }
+    }
+
+    /// <summary>Saves the window's place and size once they have settled; not while fullscreen or minimised.</summary>
+    private void RememberPlacement()
+    {
+        if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen()
+            || Raylib_cs.Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var position = Raylib_cs.Raylib.GetWindowPosition();
+        var now = new WindowPlacement((int)position.X, (int)position.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (now != _placement)
+        {
+            _placement = now;
+            _unchangedFrames = 0;
+        }
+        else if (_unchangedFrames < SettleFrames)
+        {
+            _unchangedFrames++;
+        }
+
+        var text = _placement.Format();
+        if (_unchangedFrames >= SettleFrames && World.Preferences.GetString(WindowPlacement.PrefKey, "") != text)
+        {
+            World.Preferences.SetString(WindowPlacement.PrefKey, text);
         }
     }
 

@@ -21,7 +21,8 @@ public class HeadlessWorld : IDisposable
         int screenHeight = 960,
         bool repositoryAssets = false,
         string? startScene = null,
-        bool captureLog = true)
+        bool captureLog = true,
+        bool developerKeys = false)
     {
         Root = Directory.CreateTempSubdirectory("icebrew-test-").FullName;
         AssetsFolder = repositoryAssets ? HostOptions.FindAssetsFolder() : Directory.CreateDirectory(Path.Combine(Root, "assets")).FullName;
@@ -39,6 +40,7 @@ public class HeadlessWorld : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             StartScene = startScene,
+            DeveloperKeys = developerKeys,
             ComponentAssemblies = componentAssemblies,
         };
         Host = new HeadlessHost(_options);

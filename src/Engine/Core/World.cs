@@ -97,6 +97,9 @@ public sealed class World : IDisposable
     /// <summary>Screen density in dots per inch; 0 when the host does not know it (neither host measures it yet).</summary>
     public float ScreenDpi { get; set; }
 
+    /// <summary>Whether game code asked to end the run (<see cref="Application.Quit"/>); hosts stop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>Whether this world has ended (a host disposed it).</summary>
     public bool IsDisposed { get; private set; }
 
@@ -113,6 +116,9 @@ public sealed class World : IDisposable
 
     /// <summary>The canvases and event system of this world.</summary>
     internal UiSystem Ui { get; } = new();
+
+    /// <summary>Asks the host to stop after the current frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Makes this world the current one again (hosts that run several worlds side by side).</summary>
     public void MakeCurrent() => _current = this;

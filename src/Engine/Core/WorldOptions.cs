@@ -32,6 +32,9 @@ public sealed class WorldOptions
     /// <summary>Screen height in pixels at start.</summary>
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>Whether the developer shortcuts (free coins, level skips, restarts) answer their keys.</summary>
+    public bool DeveloperKeys { get; init; }
+
     /// <summary>Assemblies whose component classes templates may name (the engine's own is always included).</summary>
     public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = Array.Empty<Assembly>();
 }

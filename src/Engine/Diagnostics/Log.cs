@@ -27,6 +27,8 @@ public static class Log
         }
     }
 
+    public static void Verbose(string message) => Write(LogLevel.Verbose, message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -29,6 +29,12 @@ public sealed class FrameTimes
         }
     }
 
+    /// <summary>Game-clock seconds the run played (the clock stops while the game is paused).</summary>
+    public double GameSeconds { get; set; } = double.NaN;
+
+    /// <summary>Real-time seconds the run lasted.</summary>
+    public double RealSeconds { get; set; } = double.NaN;
+
     /// <summary>The nearest-rank percentile (0..100) of the busy times after the warm-up; NaN when there are none.</summary>
     public double BusyPercentile(double percent) => Percentile(_busy, percent);
 
@@ -54,6 +60,11 @@ public sealed class FrameTimes
         if (!double.IsNaN(allocated))
         {
             text += string.Create(CultureInfo.InvariantCulture, $"; allocated per frame: median {allocated:F0} bytes");
+        }
+
+        if (!double.IsNaN(GameSeconds) && !double.IsNaN(RealSeconds))
+        {
+            text += string.Create(CultureInfo.InvariantCulture, $"; game clock: {GameSeconds:F2} s of {RealSeconds:F2} s real time");
         }
 
         return text;

@@ -45,18 +45,24 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Runs <paramref name="frames"/> frames, recording each frame's work time and allocated bytes in
-    /// <paramref name="times"/> when given (the program's --headless --stats run).
+    /// Runs <paramref name="frames"/> frames, or fewer when the game asks to quit, recording each frame's work time
+    /// and allocated bytes in <paramref name="times"/> when given (the program's --headless --stats run).
     /// </summary>
     public void Run(int frames, FrameTimes? times = null)
     {
         World.MakeCurrent();
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && !World.QuitRequested; i++)
         {
             var start = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             World.Frame(_options.FrameStep);
             times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        }
+
+        if (times != null)
+        {
+            times.GameSeconds = World.Clock.FrameTime;
+            times.RealSeconds = World.Clock.RealTime;
         }
     }
 

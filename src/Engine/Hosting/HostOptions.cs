@@ -26,6 +26,18 @@ public sealed class HostOptions
     /// <summary>Window (or headless screen) height in pixels.</summary>
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>
+    /// True when the player chose the window size: the window opens at it (scaled down only if the screen is
+    /// smaller). Otherwise the window host fits the window to the screen, or reopens it where it was last.
+    /// </summary>
+    public bool ChosenWindowSize { get; init; }
+
+    /// <summary>Resource path of the window's icon (a PNG under the assets folder); none when null.</summary>
+    public string? WindowIcon { get; init; }
+
+    /// <summary>Whether the developer shortcuts answer their keys (the program's --dev).</summary>
+    public bool DeveloperKeys { get; init; }
+
     /// <summary>A scene asset to start instead of the build list's first scene.</summary>
     public string? StartScene { get; init; }
 
@@ -78,6 +90,7 @@ public sealed class HostOptions
             Seed = Seed,
             ScreenWidth = ScreenWidth,
             ScreenHeight = ScreenHeight,
+            DeveloperKeys = DeveloperKeys,
             ComponentAssemblies = ComponentAssemblies,
         };
     }

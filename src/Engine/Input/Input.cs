@@ -25,6 +25,27 @@ public static class Input
     /// <summary>True in the frame the pointer button went up.</summary>
     public static bool GetPointerUp(int button) => World.Current.Input.GetPointerUp(button);
 
+    /// <summary>The device the player used last (pointer, keyboard or gamepad).</summary>
+    public static InputDevice LastDevice => World.Current.Input.LastDevice;
+
+    /// <summary>Whether a gamepad with motors the host can drive is connected.</summary>
+    public static bool GamepadConnected => World.Current.Input.GamepadConnected;
+
+    public static bool GetGamepadButton(GamepadButton button) => World.Current.Input.GetGamepadButton(button);
+
+    /// <summary>True in the frame the gamepad button went down.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => World.Current.Input.GetGamepadButtonDown(button);
+
+    /// <summary>Rumbles the gamepad at <paramref name="strength"/> (0..1) for <paramref name="seconds"/>; nothing without one.</summary>
+    public static void RumbleGamepad(float strength, float seconds)
+    {
+        var rumble = World.Current.Input.Rumble;
+        if (rumble is { IsConnected: true })
+        {
+            rumble.Rumble(strength, seconds);
+        }
+    }
+
     public static bool GetKey(Key key) => World.Current.Input.GetKey(key);
 
     public static bool GetKeyDown(Key key) => World.Current.Input.GetKeyDown(key);

@@ -16,6 +16,15 @@ public sealed class InputSnapshot
     /// <summary>Held pointer buttons as bits (bit 0: the primary button).</summary>
     public int PointerButtons { get; set; }
 
+    /// <summary>
+    /// Buttons that went down and up again since the previous sample, as bits: a quick tap that a frame never saw
+    /// held. The input state turns each into a press in this frame and a release in the next.
+    /// </summary>
+    public int PointerClicks { get; set; }
+
+    /// <summary>Held gamepad buttons as bits, one per <see cref="GamepadButton"/>.</summary>
+    public int GamepadButtons { get; set; }
+
     /// <summary>Left stick of a gamepad, each axis -1..1 with y up; zero when none is connected.</summary>
     public Vector2 GamepadStick { get; set; }
 

@@ -10,6 +10,8 @@ public sealed class InputState
     private readonly bool[] _previousKeys = new bool[(int)Key.Count];
     private int _buttons;
     private int _previousButtons;
+    private int _padButtons;
+    private int _previousPadButtons;
 
     /// <summary>The backend that fills each frame; null reads as nothing held.</summary>
     public IInputSource? Source { get; set; }
@@ -22,6 +24,15 @@ public sealed class InputState
 
     /// <summary>The left stick, each axis -1..1, y up; zero inside the dead zone or without a gamepad.</summary>
     public Vector2 GamepadStick { get; private set; }
+
+    /// <summary>The device the player used last: a press or move of the pointer, a key, or the gamepad.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>The gamepad's motors, where the host can drive them; null when it cannot.</summary>
+    public IGamepadRumble? Rumble { get; set; }
+
+    /// <summary>Whether a gamepad is connected whose motors can be driven.</summary>
+    public bool GamepadConnected => Rumble?.IsConnected ?? false;
 
     public int TouchCount => _snapshot.TouchCount;
 
@@ -40,6 +51,10 @@ public sealed class InputState
     public bool GetPointerDown(int button) => (_buttons & ~_previousButtons & (1 << button)) != 0;
 
     public bool GetPointerUp(int button) => (~_buttons & _previousButtons & (1 << button)) != 0;
+
+    public bool GetGamepadButton(GamepadButton button) => (_padButtons & (1 << (int)button)) != 0;
+
+    public bool GetGamepadButtonDown(GamepadButton button) => (_padButtons & ~_previousPadButtons & (1 << (int)button)) != 0;
 
     public bool GetKey(Key key) => _keys[(int)key];
 
@@ -74,9 +89,29 @@ public sealed class InputState
         Source?.Sample(_snapshot);
 
         _snapshot.CopyKeysTo(_keys);
-        _buttons = _snapshot.PointerButtons;
+        // A tap that came and went between two samples is held for this one frame, so it still clicks.
+        _buttons = _snapshot.PointerButtons | (_snapshot.PointerClicks & ~_previousButtons);
+        _previousPadButtons = _padButtons;
+        _padButtons = _snapshot.GamepadButtons;
         PointerPosition = _snapshot.PointerPosition;
         PointerDelta = PointerPosition - previousPosition;
         GamepadStick = _snapshot.GamepadStick;
+        UpdateLastDevice();
+    }
+
+    private void UpdateLastDevice()
+    {
+        if ((_buttons & ~_previousButtons) != 0 || TouchCount > 0 || (_buttons == 0 && PointerDelta != Vector2.Zero))
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+        else if (AnyKeyDown)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
+        else if ((_padButtons & ~_previousPadButtons) != 0 || GamepadStick != Vector2.Zero)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
     }
 }

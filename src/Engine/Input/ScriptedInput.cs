@@ -11,6 +11,9 @@ public sealed class ScriptedInput : IInputSource
     private readonly Queue<Step> _steps = new();
     private readonly HashSet<Key> _heldKeys = new();
     private readonly List<Key> _tappedKeys = new();
+    private int _padButtons;
+    private int _tappedPadButtons;
+    private bool _quickClick;
     private Step _current;
     private int _currentFrame;
     private bool _hasCurrent;
@@ -27,6 +30,8 @@ public sealed class ScriptedInput : IInputSource
         HoldKey,
         ReleaseKey,
         Stick,
+        QuickClick,
+        TapPadButton,
     }
 
     /// <summary>Where the pointer is now.</summary>
@@ -55,6 +60,15 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Press and release on the next two frames.</summary>
     public ScriptedInput Click(Vector2 at) => Press(at).Release();
+
+    /// <summary>
+    /// A press and release that both happen between two frames, as a touchpad's tap-to-click sends them: no frame
+    /// sees the button held.
+    /// </summary>
+    public ScriptedInput QuickClick(Vector2 at) => Enqueue(new Step(StepKind.QuickClick, at, 1));
+
+    /// <summary>Holds a gamepad button for one frame.</summary>
+    public ScriptedInput TapPadButton(GamepadButton button) => Enqueue(new Step(StepKind.TapPadButton, default, 1, pad: button));
 
     public ScriptedInput Wait(int frames) => Enqueue(new Step(StepKind.Wait, default, Math.Max(1, frames)));
 
@@ -95,6 +109,7 @@ public sealed class ScriptedInput : IInputSource
         _steps.Clear();
         _hasCurrent = false;
         _heldKeys.Clear();
+        _padButtons = 0;
         Held = false;
         GamepadStick = Vector2.Zero;
     }
@@ -107,6 +122,9 @@ public sealed class ScriptedInput : IInputSource
         }
 
         _tappedKeys.Clear();
+        _padButtons &= ~_tappedPadButtons;
+        _tappedPadButtons = 0;
+        _quickClick = false;
         Advance();
 
         snapshot.ClearKeys();
@@ -117,6 +135,8 @@ public sealed class ScriptedInput : IInputSource
 
         snapshot.PointerPosition = Position;
         snapshot.PointerButtons = Held ? 1 : 0;
+        snapshot.PointerClicks = _quickClick ? 1 : 0;
+        snapshot.GamepadButtons = _padButtons;
         snapshot.GamepadStick = GamepadStick;
         if (EmulateTouch)
         {
@@ -167,6 +187,15 @@ public sealed class ScriptedInput : IInputSource
             case StepKind.Stick:
                 GamepadStick = _current.Target;
                 break;
+            case StepKind.QuickClick:
+                Position = _current.Target;
+                Held = false;
+                _quickClick = true;
+                break;
+            case StepKind.TapPadButton:
+                _padButtons |= 1 << (int)_current.Pad;
+                _tappedPadButtons |= 1 << (int)_current.Pad;
+                break;
             case StepKind.Wait:
                 break;
         }
@@ -200,12 +229,13 @@ public sealed class ScriptedInput : IInputSource
 
     private struct Step
     {
-        public Step(StepKind kind, Vector2 target, int frames, Key key = Key.None)
+        public Step(StepKind kind, Vector2 target, int frames, Key key = Key.None, GamepadButton pad = default)
         {
             Kind = kind;
             Target = target;
             Frames = frames;
             Key = key;
+            Pad = pad;
             From = default;
         }
 
@@ -214,5 +244,6 @@ public sealed class ScriptedInput : IInputSource
         public Vector2 From;
         public int Frames;
         public Key Key;
+        public GamepadButton Pad;
     }
 }

@@ -28,7 +28,7 @@ public class AnalyticsInitializer : Behaviour
     public static void NewDesignEvent(string eventName)
     {
         Sdk.NewDesignEvent(eventName);
-        Log.Info("===>DesignEvent:" + eventName);
+        Log.Verbose("===>DesignEvent:" + eventName);
     }
 
     /// <summary>Sends a progression event for level <paramref name="progress"/> ("Level_007").</summary>
@@ -36,7 +36,7 @@ public class AnalyticsInitializer : Behaviour
     {
         var number = progress.ToString(LevelFormat, CultureInfo.InvariantCulture);
         Sdk.NewProgressionEvent(progressionStatus, Level + number);
-        Log.Info("===>ProgressionEvent:" + progressionStatus + "_" + number);
+        Log.Verbose("===>ProgressionEvent:" + progressionStatus + "_" + number);
     }
 
     protected override void OnFirstFrame()

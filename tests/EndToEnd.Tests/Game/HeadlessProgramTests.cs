@@ -10,6 +10,35 @@ public sealed class HeadlessProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_analytics_lines_reach_the_console_only_with_verbose(bool verbose)
+    {
+        string[] args = ["--headless", "--frames", "120", "--data-dir", _folder];
+        var (exitCode, output) = await Run(verbose ? [.. args, "--verbose"] : args);
+
+        Assert.True(exitCode == 0, output);
+        Assert.Equal(verbose, output.Contains("===>DesignEvent:PlayerFirstOpenGame", StringComparison.Ordinal));
+    }
+
+    private static async Task<(int ExitCode, string Output)> Run(string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Icebrew.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await process.WaitForExitAsync(timeout.Token);
+        return (process.ExitCode, await output + await errors);
+    }
+
     [Fact]
     public async Task Autoplay_plays_several_levels_and_leaves_the_saved_coins_level_and_upgrades()
     {

@@ -43,6 +43,7 @@ internal sealed class Soak : IDisposable
             DataFolder = _data,
             Seed = seed,
             FrameStep = FrameStep,
+            DeveloperKeys = true,
             ComponentAssemblies = new[] { typeof(GameApp).Assembly },
         });
         _monkey = new Monkey(new DemoPlayer(_host.World.Input.Source), _host.World, seed);

@@ -14,7 +14,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(_folder, "shots", "last.png");
 
         var (exitCode, output) = XvfbRun.Program(
-            ["--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")],
+            ["--size", "540x960", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")],
             TimeSpan.FromMinutes(2));
 
         Assert.True(exitCode == 0, $"exit status {exitCode}:\n{output}");
@@ -53,17 +53,39 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [VirtualDisplayFact]
+    public void Without_a_size_the_window_fits_nine_tenths_of_the_screen_and_a_larger_size_is_scaled_down_with_a_message()
+    {
+        var fitted = Path.Combine(_folder, "fitted.png");
+        var scaled = Path.Combine(_folder, "scaled.png");
+
+        var (fittedExit, fittedOutput) = XvfbRun.Program(
+            ["--frames", "3", "--screenshot", fitted, "--data-dir", Path.Combine(_folder, "fit")], TimeSpan.FromMinutes(2));
+        var (scaledExit, scaledOutput) = XvfbRun.Program(
+            ["--size", "1080x2340", "--frames", "3", "--screenshot", scaled, "--data-dir", Path.Combine(_folder, "scale")], TimeSpan.FromMinutes(2));
+
+        Assert.True(fittedExit == 0 && scaledExit == 0, fittedOutput + scaledOutput);
+        // The virtual screen is 1280 x 1024: 90% of its height in the phone's 9:16 shape.
+        Assert.Equal((518, 921), Size(fitted));
+        Assert.Equal((425, 921), Size(scaled));
+        Assert.Contains("--size 1080x2340 is larger than the screen (1280x1024 usable); the window opens at 425x921 instead.", scaledOutput);
+        Assert.Contains("No sound device", fittedOutput);
+        Assert.DoesNotContain("ALSA", fittedOutput);
+        Assert.DoesNotContain("AUDIO", fittedOutput);
+        Assert.DoesNotContain("DesignEvent", fittedOutput);
+    }
+
+    [VirtualDisplayFact]
     public void The_window_size_option_sizes_the_window_and_the_screenshot()
     {
         var shot = Path.Combine(_folder, "small.png");
 
         var (exitCode, output) = XvfbRun.Program(
-            ["--size", "320x400", "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")],
+            ["--size", "400x600", "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")],
             TimeSpan.FromMinutes(2));
 
         Assert.True(exitCode == 0, $"exit status {exitCode}:\n{output}");
         var (width, height, _) = PngCodec.Decode(File.ReadAllBytes(shot));
-        Assert.Equal((320, 400), (width, height));
+        Assert.Equal((400, 600), (width, height));
     }
 
     [VirtualDisplayFact]
@@ -73,10 +95,10 @@ public sealed class WindowSmokeTests : IDisposable
         var after = Path.Combine(_folder, "after.png");
 
         var (idleExit, idleOutput) = XvfbRun.Program(
-            ["--frames", "200", "--screenshot", before, "--data-dir", Path.Combine(_folder, "idle")],
+            ["--size", "540x960", "--frames", "200", "--screenshot", before, "--data-dir", Path.Combine(_folder, "idle")],
             TimeSpan.FromMinutes(2));
         var (demoExit, demoOutput) = XvfbRun.Program(
-            ["--autoplay", "--frames", "720", "--screenshot", after, "--data-dir", Path.Combine(_folder, "demo")],
+            ["--size", "540x960", "--autoplay", "--frames", "720", "--screenshot", after, "--data-dir", Path.Combine(_folder, "demo")],
             TimeSpan.FromMinutes(2));
 
         Assert.True(idleExit == 0, $"exit status {idleExit}:\n{idleOutput}");
@@ -105,6 +127,12 @@ public sealed class WindowSmokeTests : IDisposable
         }
 
         return count;
+    }
+
+    private static (int Width, int Height) Size(string shot)
+    {
+        var (width, height, _) = PngCodec.Decode(File.ReadAllBytes(shot));
+        return (width, height);
     }
 
     private static uint Pixel(byte[] rgba, int width, int x, int y) => BitConverter.ToUInt32(rgba, ((y * width) + x) * 4);

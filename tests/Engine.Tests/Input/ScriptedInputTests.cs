@@ -45,6 +45,38 @@ public sealed class ScriptedInputTests : IDisposable
     }
 
     [Fact]
+    public void A_click_quicker_than_a_frame_is_held_for_one_frame_and_released_in_the_next()
+    {
+        _world.Host.Input.QuickClick(new Vector2(30, 40));
+
+        _world.Step(1);
+        Assert.True(InputApi.GetPointerDown(0));
+        Assert.Equal(new Vector2(30, 40), InputApi.PointerPosition);
+
+        _world.Step(1);
+        Assert.True(InputApi.GetPointerUp(0));
+        Assert.False(InputApi.GetPointer(0));
+    }
+
+    [Fact]
+    public void The_last_device_follows_the_latest_key_pad_button_or_pointer_press()
+    {
+        var seen = new List<InputDevice>();
+        _world.Host.Input.TapKey(Key.Digit1).Wait(1).TapPadButton(GamepadButton.A).Wait(1).Click(new Vector2(5, 5)).Wait(1);
+
+        for (var i = 0; i < 6; i++)
+        {
+            _world.Step(1);
+            seen.Add(InputApi.LastDevice);
+        }
+
+        Assert.Equal(
+            new[] { InputDevice.Keyboard, InputDevice.Keyboard, InputDevice.Gamepad, InputDevice.Gamepad, InputDevice.Pointer, InputDevice.Pointer },
+            seen);
+        Assert.False(InputApi.GetGamepadButton(GamepadButton.A));
+    }
+
+    [Fact]
     public void Emulated_touches_go_through_began_moved_and_ended()
     {
         _world.Host.Input.EmulateTouch = true;

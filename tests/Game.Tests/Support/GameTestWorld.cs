@@ -8,8 +8,8 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class GameTestWorld : HeadlessWorld
 {
-    public GameTestWorld(int seed = 7, int screenWidth = 540, int screenHeight = 960)
-        : base([typeof(ISingleton).Assembly, typeof(GameTestWorld).Assembly], seed, screenWidth, screenHeight)
+    public GameTestWorld(int seed = 7, int screenWidth = 540, int screenHeight = 960, bool developerKeys = false)
+        : base([typeof(ISingleton).Assembly, typeof(GameTestWorld).Assembly], seed, screenWidth, screenHeight, developerKeys: developerKeys)
     {
     }
 }

@@ -55,6 +55,7 @@ public class VibratorManager : Component
             }
 
             Haptics.Haptic(level);
+            GamepadRumble.Pulse(level);
         }
         catch (Exception ex)
         {

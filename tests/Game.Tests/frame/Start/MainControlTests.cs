@@ -26,7 +26,7 @@ public sealed class ShakeInStep : Component
 
 public sealed class MainControlTests : IDisposable
 {
-    private readonly TinyGame _game = new();
+    private readonly TinyGame _game = new(developerKeys: true);
 
     public MainControlTests() => _game.World.Step(2);
 

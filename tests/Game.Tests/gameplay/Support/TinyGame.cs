@@ -37,9 +37,9 @@ public sealed class TinyGame : IDisposable
            "children": [{"name": "Start", "transform": {"position": [3, -1, 0]}}, {"name": "End", "transform": {"position": [4, -1, 0]}}]}]}
         """;
 
-    public TinyGame(int screenWidth = 750, int screenHeight = 1334, bool start = true)
+    public TinyGame(int screenWidth = 750, int screenHeight = 1334, bool start = true, bool developerKeys = false)
     {
-        World = new GameTestWorld(screenWidth: screenWidth, screenHeight: screenHeight);
+        World = new GameTestWorld(screenWidth: screenWidth, screenHeight: screenHeight, developerKeys: developerKeys);
         World.WriteAsset("Level/LevelSet.json", StandInLevels.SetJson());
         for (var i = 1; i <= StandInLevels.Count; i++)
         {
