@@ -18,7 +18,7 @@ public sealed class GameSession : IDisposable
 
     private readonly bool _ownsFolder;
 
-    public GameSession(bool demo = false, bool demoBuys = true, string? dataFolder = null, string? prefsJson = null, int width = 540, int height = 960)
+    public GameSession(bool demo = false, bool demoBuys = true, string? dataFolder = null, string? prefsJson = null, int width = 540, int height = 960, bool developerKeys = false)
     {
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("icebrew-e2e-").FullName;
@@ -33,6 +33,7 @@ public sealed class GameSession : IDisposable
             DataFolder = DataFolder,
             ScreenWidth = width,
             ScreenHeight = height,
+            DeveloperKeys = developerKeys,
             ComponentAssemblies = [typeof(GameApp).Assembly],
         });
         if (demo)

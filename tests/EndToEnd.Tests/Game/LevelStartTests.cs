@@ -14,7 +14,7 @@ public sealed class LevelStartTests
     [InlineData(Key.R)]
     public void The_water_streams_and_smoke_of_the_level_before_are_gone_at_once(Key change)
     {
-        using var game = new GameSession();
+        using var game = new GameSession(developerKeys: true);
         game.Step(GameSession.StartFrames);
         game.Host.Input.Press(new Vector2(270, 380)).MoveTo(new Vector2(300, 520), 120).MoveTo(new Vector2(220, 300), 120);
         Assert.True(game.RunUntil(() => InUse("WaterFlowing2") > 0 && InUse("Smoke") > 0, 600), "melting made no streams");

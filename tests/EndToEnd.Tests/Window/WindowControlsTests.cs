@@ -60,7 +60,8 @@ public sealed partial class WindowControlsTests : IDisposable
         var (exitCode, output) = CloseAndWait();
 
         Assert.Equal((GameWidth, GameHeight), windowed);
-        Assert.Equal((72, 72), icon);
+        // The window shows the game's icon, the same 256 x 256 picture the downloads carry.
+        Assert.Equal((256, 256), icon);
         Assert.Equal((ScreenWidth, ScreenHeight), fullscreen);
         Assert.Equal((GameWidth, GameHeight), back);
         Assert.Equal((ScreenWidth, ScreenHeight), again);
