@@ -15,9 +15,6 @@ public sealed class TriangleTree
     private const int LeafSize = 4;
     private const int StackSize = 128;
 
-    /// <summary>Vertices compared at once when looking for the ones that moved.</summary>
-    private const int VertexBlock = 64;
-
     /// <summary>
     /// A refit whose node boxes add up to more than this many times the area they had after the last build
     /// rebuilds instead: the summed box area is what a query pays for, and a refit tree only ever gets looser.
@@ -42,10 +39,9 @@ public sealed class TriangleTree
     // What refits need: the mesh last built from, and per vertex the slots that use it.
     private Mesh? _mesh;
     private int _meshTopology;
-    private int _meshVersion;
+    private int _meshVertexMark;
     private bool _hasVertexLinks;
     private int _vertexCount;
-    private Vector3[] _seenVertices = [];
     private int[] _vertexSlotStart = [];
     private int[] _vertexCursor = [];
     private int[] _vertexSlots = [];
@@ -77,7 +73,7 @@ public sealed class TriangleTree
         Build(mesh.Vertices, mesh.Triangles);
         _mesh = mesh;
         _meshTopology = mesh.TopologyVersion;
-        _meshVersion = mesh.Version;
+        mesh.ReadChangedVertices(ref _meshVertexMark);
     }
 
     /// <summary>Builds from vertices and triangle indices (three per triangle).</summary>
@@ -124,13 +120,13 @@ public sealed class TriangleTree
             return false;
         }
 
-        if (mesh.Version == _meshVersion)
+        var (start, count) = mesh.ReadChangedVertices(ref _meshVertexMark);
+        if (count == 0)
         {
             return true;
         }
 
-        _meshVersion = mesh.Version;
-        if (!_hasVertexLinks || !RefitMovedLeaves(mesh.Vertices, mesh.Triangles))
+        if (!_hasVertexLinks || !RefitMovedLeaves(mesh.Vertices, mesh.Triangles, start, count))
         {
             RefitEveryLeaf(mesh.Vertices, mesh.Triangles);
         }
@@ -543,64 +539,46 @@ public sealed class TriangleTree
     {
         ReadCorners(vertices, triangles);
         FitBounds();
-        if (_hasVertexLinks)
+        if (!_hasVertexLinks)
         {
-            vertices.CopyTo(_seenVertices);
-        }
-        else
-        {
-            LinkVertices(vertices, triangles);
+            LinkVertices(vertices.Length, triangles);
         }
     }
 
     /// <summary>
-    /// Finds the vertices that differ from those the tree last read (bit for bit, a block at a time), re-reads the
-    /// slots that use them and refits their leaves and the ancestors whose boxes change. Gives up (false) when
-    /// so much moved that refitting every leaf is cheaper.
+    /// Re-reads the slots that use a vertex of the written range and refits their leaves and the ancestors whose
+    /// boxes change. Gives up (false) when the range is so long that refitting every leaf is cheaper.
     /// </summary>
-    private bool RefitMovedLeaves(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    private bool RefitMovedLeaves(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, int start, int count)
     {
-        var now = MemoryMarshal.Cast<Vector3, int>(vertices);
-        var seen = MemoryMarshal.Cast<Vector3, int>(_seenVertices.AsSpan(0, _vertexCount));
-        var limit = _vertexCount / 8;
-        var moved = 0;
+        // A vertex touches about six slots, each read again for its three corners; a full refit reads each slot once.
+        if (count > _vertexCount / 4 || start + count > _vertexCount)
+        {
+            return false;
+        }
+
         var dirtyCount = 0;
         NextEpoch();
-        for (var block = 0; block < now.Length; block += VertexBlock * 3)
+        for (var v = start; v < start + count; v++)
         {
-            var length = Math.Min(VertexBlock * 3, now.Length - block);
-            if (now.Slice(block, length).SequenceEqual(seen.Slice(block, length)))
+            for (var link = _vertexSlotStart[v]; link < _vertexSlotStart[v + 1]; link++)
             {
-                continue;
-            }
-
-            for (var v = block / 3; v < (block + length) / 3; v++)
-            {
-                var i = v * 3;
-                if (now[i] == seen[i] && now[i + 1] == seen[i + 1] && now[i + 2] == seen[i + 2])
+                var slot = _vertexSlots[link];
+                var leaf = _leafOfSlot[slot];
+                if (_mark[leaf] == _epoch)
                 {
                     continue;
                 }
 
-                if (++moved > limit)
+                _mark[leaf] = _epoch;
+                _dirtyLeaves[dirtyCount++] = leaf;
+                ref readonly var node = ref _nodes[leaf];
+                for (var s = node.Start; s < node.Start + node.Count; s++)
                 {
-                    return false;
-                }
-
-                _seenVertices[v] = vertices[v];
-                for (var link = _vertexSlotStart[v]; link < _vertexSlotStart[v + 1]; link++)
-                {
-                    var slot = _vertexSlots[link];
-                    var first = _triangleIndex[slot] * 3;
-                    _a[slot] = vertices[triangles[first]];
-                    _b[slot] = vertices[triangles[first + 1]];
-                    _c[slot] = vertices[triangles[first + 2]];
-                    var leaf = _leafOfSlot[slot];
-                    if (_mark[leaf] != _epoch)
-                    {
-                        _mark[leaf] = _epoch;
-                        _dirtyLeaves[dirtyCount++] = leaf;
-                    }
+                    var first = _triangleIndex[s] * 3;
+                    _a[s] = vertices[triangles[first]];
+                    _b[s] = vertices[triangles[first + 1]];
+                    _c[s] = vertices[triangles[first + 2]];
                 }
             }
         }
@@ -651,16 +629,14 @@ public sealed class TriangleTree
     }
 
     /// <summary>
-    /// Remembers the vertices as read and, for each vertex, the slots that use it, so that a refit finds what
-    /// moved and what to redo. Arrays grow only when the mesh does.
+    /// For each vertex, the slots that use it, so that a refit of a written range knows what to redo. Arrays grow only when the mesh does.
     /// </summary>
-    private void LinkVertices(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    private void LinkVertices(int vertexCount, ReadOnlySpan<int> triangles)
     {
         var count = TriangleCount;
-        _vertexCount = vertices.Length;
-        if (_seenVertices.Length < _vertexCount)
+        _vertexCount = vertexCount;
+        if (_vertexCursor.Length < _vertexCount)
         {
-            _seenVertices = new Vector3[_vertexCount];
             _vertexSlotStart = new int[_vertexCount + 1];
             _vertexCursor = new int[_vertexCount];
         }
@@ -670,7 +646,6 @@ public sealed class TriangleTree
             _vertexSlots = new int[count * 3];
         }
 
-        vertices.CopyTo(_seenVertices);
         var start = _vertexSlotStart.AsSpan(0, _vertexCount + 1);
         start.Clear();
         for (var i = 0; i < count * 3; i++)

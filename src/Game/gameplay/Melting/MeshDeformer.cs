@@ -40,6 +40,16 @@ public class MeshDeformer : Component
 
     public int PowNum { get; set; }
 
+    // World positions of the vertices, as of the last rebuild or move, for the transform they were taken with;
+    // the block does not move in play, so a step needs no transform per candidate.
+    private Vector3[] _world = [];
+    private Matrix4x4 _worldFrom;
+    private bool _worldKnown;
+
+    // Vertices melted in the current step, dropped from the vertices in play in one pass at its end.
+    private bool[] _meltedNow = [];
+    private int _meltedNowCount;
+
     protected override void OnCreate()
     {
         var filter = SceneObject.GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
@@ -94,20 +104,27 @@ public class MeshDeformer : Component
         }
 
         var n = Vector3.Normalize(Camera.Main!.Forward);
-        var localToWorld = Transform.LocalToWorld;
         var worldToLocal = Transform.WorldToLocal;
+        var world = WorldPositions();
         var t = Math.Clamp(Engine.Timing.Time.DeltaTime * deformSpeed, 0f, 1f);
         var touched = false;
         var local = CollectionsMarshal.AsSpan(vertices);
+        var low = int.MaxValue;
+        var high = -1;
 
         // Most candidates lie far outside the flame: a squared test with a little slack skips them without a root,
         // and the exact distance still decides for the rest.
         var reachSquared = radius * radius * 1.0001f;
 
-        for (var i = 0; i < useVerticeIndexs.Count; i++)
+        // Melted candidates are dropped as the walk goes (one pass, order kept), which visits the same vertices
+        // in the same order as removing each one and stepping back.
+        var candidates = CollectionsMarshal.AsSpan(useVerticeIndexs);
+        var kept = 0;
+        for (var i = 0; i < candidates.Length; i++)
         {
-            var k = useVerticeIndexs[i];
-            var w = Vector3.Transform(local[k], localToWorld);
+            var k = candidates[i];
+            candidates[kept++] = k;
+            var w = world[k];
             var dx = point.X - w.X;
             var dy = point.Y - w.Y;
             if ((dx * dx) + (dy * dy) > reachSquared)
@@ -132,10 +149,8 @@ public class MeshDeformer : Component
             var p = w + (g - w) * t;
             if (p.Z >= verticesHideZ)
             {
-                Melt(i, k, new Vector3(w.X, w.Y, point.Z));
-
-                // The element that moved into this place is visited next.
-                i--;
+                kept--;
+                Melt(k, new Vector3(w.X, w.Y, point.Z));
             }
 
             if (p.Z < 0.5f)
@@ -143,15 +158,21 @@ public class MeshDeformer : Component
                 pos = p;
             }
 
+            world[k] = p;
             local[k] = Vector3.Transform(p, worldToLocal);
+            low = Math.Min(low, k);
+            high = Math.Max(high, k);
         }
 
+        CollectionsMarshal.SetCount(useVerticeIndexs, kept);
+        DropMeltedFromPlay();
         if (touched)
         {
             VibratorManager.UpdateTrigger(HapticTypes.SoftImpact, 0.05f);
         }
 
-        mesh!.SetVertices(vertices);
+        // Only the moved vertices are written; the rest of the mesh already holds the same values.
+        mesh!.SetVertices(local, Math.Min(low, high + 1), high + 1 - Math.Min(low, high + 1));
         RefreshCollisionEveryFourthCall();
     }
 
@@ -169,6 +190,7 @@ public class MeshDeformer : Component
             }
         }
 
+        _worldKnown = false;
         mesh!.RecalculateNormals();
         mesh.SetVertices(vertices);
         RefreshCollider();
@@ -180,29 +202,66 @@ public class MeshDeformer : Component
     private void UpdateUseVerticeIndexs(Vector3 point)
     {
         useVerticeIndexs.Clear();
-        var localToWorld = Transform.LocalToWorld;
-        for (var i = 0; i < verticeIndexs.Count; i++)
+        var world = TakeWorldPositions(verticeIndexs);
+
+        // The vertices beyond the hiding depth leave play in the same pass, order kept.
+        var inPlay = CollectionsMarshal.AsSpan(verticeIndexs);
+        var kept = 0;
+        for (var i = 0; i < inPlay.Length; i++)
         {
-            var k = verticeIndexs[i];
-            var w = Vector3.Transform(vertices[k], localToWorld);
+            var k = inPlay[i];
+            var w = world[k];
             if (w.Z > verticesHideZ)
             {
-                verticeIndexs.RemoveAt(i);
-                i--;
                 continue;
             }
 
+            inPlay[kept++] = k;
             if (PlanarDistance(point, w) <= CandidateRange)
             {
                 useVerticeIndexs.Add(k);
             }
         }
+
+        CollectionsMarshal.SetCount(verticeIndexs, kept);
     }
 
-    private void Melt(int candidateIndex, int vertexIndex, Vector3 waterPosition)
+    /// <summary>The cached world positions, taken again for the candidates if the block moved since they were.</summary>
+    private Vector3[] WorldPositions()
     {
-        useVerticeIndexs.RemoveAt(candidateIndex);
-        verticeIndexs.Remove(vertexIndex);
+        if (!_worldKnown || Transform.LocalToWorld != _worldFrom || _world.Length != vertices.Count)
+        {
+            TakeWorldPositions(useVerticeIndexs);
+        }
+
+        return _world;
+    }
+
+    /// <summary>World positions of the given vertices into the cache; the others are left to be taken later.</summary>
+    private Vector3[] TakeWorldPositions(List<int> which)
+    {
+        if (_world.Length != vertices.Count)
+        {
+            _world = new Vector3[vertices.Count];
+            _meltedNow = new bool[vertices.Count];
+        }
+
+        var localToWorld = Transform.LocalToWorld;
+        var local = CollectionsMarshal.AsSpan(vertices);
+        foreach (var k in CollectionsMarshal.AsSpan(which))
+        {
+            _world[k] = Vector3.Transform(local[k], localToWorld);
+        }
+
+        _worldFrom = localToWorld;
+        _worldKnown = true;
+        return _world;
+    }
+
+    private void Melt(int vertexIndex, Vector3 waterPosition)
+    {
+        _meltedNow[vertexIndex] = true;
+        _meltedNowCount++;
         sucNum++;
         WaterManager.QInstance!.CreatWaterFromVertex(waterPosition);
         if (sucNum >= winNum && !win)
@@ -210,6 +269,32 @@ public class MeshDeformer : Component
             win = true;
             UIManager.QInstance!.ShowPanel<VictoryPanel>(false, true);
         }
+    }
+
+    /// <summary>Takes this step's melted vertices out of play, in one pass that keeps the order.</summary>
+    private void DropMeltedFromPlay()
+    {
+        if (_meltedNowCount == 0)
+        {
+            return;
+        }
+
+        var inPlay = CollectionsMarshal.AsSpan(verticeIndexs);
+        var kept = 0;
+        for (var i = 0; i < inPlay.Length; i++)
+        {
+            var k = inPlay[i];
+            if (_meltedNow[k])
+            {
+                _meltedNow[k] = false;
+                continue;
+            }
+
+            inPlay[kept++] = k;
+        }
+
+        CollectionsMarshal.SetCount(verticeIndexs, kept);
+        _meltedNowCount = 0;
     }
 
     private void RefreshCollisionEveryFourthCall()
