@@ -9,13 +9,13 @@ namespace Bench.Game;
 /// One headless frame of the shipped game scene at level 1 while the demo player burns the ice: input, joystick,
 /// torch, melting in the physics steps, water, drinks, coin bursts, HUD and panels. The tank is kept topped up and
 /// the win threshold out of reach so that every measured frame burns; every frame is checked to be a melting one
-/// and the ice is put back every 20 s of play (see <see cref="Bench.Gameplay.MeltingIce"/>), so the flame never
+/// (the melted count rises at least once a second: the demo player travels between spots) and the ice is put back every 10 s of play (see <see cref="Bench.Gameplay.MeltingIce"/>), so the flame never
 /// runs out of it.
 /// </summary>
 [MemoryDiagnoser]
 public class GameSceneFrameBenchmark
 {
-    private const int RefreezeFrames = 1200;
+    private const int RefreezeFrames = 600;
 
     private string _data = "";
     private HeadlessHost? _host;
@@ -53,7 +53,7 @@ public class GameSceneFrameBenchmark
             throw new InvalidOperationException("the demo player is not melting the ice");
         }
 
-        _ice = new Bench.Gameplay.MeltingIce(deformer, RefreezeFrames);
+        _ice = new Bench.Gameplay.MeltingIce(deformer, RefreezeFrames, dryFramesAllowed: 60);
         _ice.Start();
         for (var i = 0; i < 600; i++)
         {

@@ -40,7 +40,10 @@ public class BurningFrameBenchmark
         """;
 
     /// <summary>Frames between refreezes: the sweep melts the front of the block's top in about this long.</summary>
-    private const int RefreezeFrames = 240;
+    private const int RefreezeFrames = 60;
+
+    /// <summary>The torch turns here, inside the block's width, so that it never leaves the ice.</summary>
+    private const float SweepX = 0.8f;
 
     private string _root = "";
     private HeadlessHost? _host;
@@ -82,7 +85,7 @@ public class BurningFrameBenchmark
 
         var deformer = level.meshDeformer!;
         deformer.winNum = int.MaxValue;
-        _ice = new MeltingIce(deformer, RefreezeFrames);
+        _ice = new MeltingIce(deformer, RefreezeFrames, dryFramesAllowed: 12);
         _torch = level.SceneObject.GetComponentInChildren<HeadMoveController>()!.Transform;
         _game = GameManager.QInstance!;
         _host.Input.SetKey(Key.Right, true);
@@ -114,7 +117,7 @@ public class BurningFrameBenchmark
     public void Frame()
     {
         var x = _torch!.Position.X;
-        if (_right ? x >= 1.5f : x <= -1.5f)
+        if (_right ? x >= SweepX : x <= -SweepX)
         {
             _right = !_right;
             _host!.Input.SetKey(Key.Right, _right);

@@ -6,27 +6,30 @@ namespace Bench.Gameplay;
 
 /// <summary>
 /// Keeps a gameplay frame benchmark in the state it names: the ice melts. It checks after every frame that the
-/// melted count has risen within the last <see cref="DryFramesAllowed"/> frames (a 60 fps frame runs a 50 Hz
-/// physics step five times in six, so a single frame may melt nothing), and every <see cref="RefreezeFrames"/>
-/// frames it puts the block back as it was at the start, so the flame never runs out of ice.
+/// melted count has risen within the last few frames (a 60 fps frame runs a 50 Hz physics step five times in six,
+/// so a single frame may melt nothing), and on a fixed schedule it puts the block back as it was at the start, so
+/// the flame never runs out of ice.
 /// </summary>
 internal sealed class MeltingIce
 {
-    /// <summary>Frames in a row that may pass without a vertex melting before the benchmark is told it is not melting.</summary>
-    public const int DryFramesAllowed = 30;
-
     private readonly MeshDeformer _deformer;
     private readonly Vector3[] _vertices;
     private readonly int[] _inPlay;
     private readonly int _refreezeFrames;
+    private readonly int _dryFramesAllowed;
     private int _lastMelted;
     private int _dryFrames;
     private int _frames;
     private bool _guarding;
 
-    /// <summary>Takes the block's state to come back to; make it before the flame first touches the block.</summary>
-    public MeltingIce(MeshDeformer deformer, int refreezeFrames)
+    /// <summary>
+    /// Takes the block's state to come back to every <paramref name="refreezeFrames"/> frames; make it before the
+    /// flame first touches the block. More than <paramref name="dryFramesAllowed"/> frames in a row without a melted
+    /// vertex fail the run.
+    /// </summary>
+    public MeltingIce(MeshDeformer deformer, int refreezeFrames, int dryFramesAllowed)
     {
+        _dryFramesAllowed = dryFramesAllowed;
         _deformer = deformer;
         _vertices = [.. deformer.vertices];
         _inPlay = [.. deformer.verticeIndexs];
@@ -64,7 +67,7 @@ internal sealed class MeltingIce
             _lastMelted = melted;
             _dryFrames = 0;
         }
-        else if (++_dryFrames > DryFramesAllowed)
+        else if (++_dryFrames > _dryFramesAllowed)
         {
             throw new InvalidOperationException(
                 $"No vertex melted in {_dryFrames} frames (frame {_frames} of the run): the benchmark is not measuring melting frames.");
