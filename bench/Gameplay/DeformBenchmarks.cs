@@ -78,7 +78,8 @@ public class DeformBenchmarks
 
     /// <summary>
     /// The first contact with a fresh block, back face and all: the rebuild that walks every vertex and drops those
-    /// beyond the hiding depth, then the step. Includes putting the block back (two list copies and a whole-mesh write) before it.
+    /// beyond the hiding depth, then the step (the first call after a refresh, as at level start, so without the
+    /// collider refresh of every fourth call). Includes putting the deformer's lists back (two block copies) before it.
     /// </summary>
     [Benchmark]
     public Vector3 FirstContact()
@@ -88,7 +89,7 @@ public class DeformBenchmarks
         CopyInto(_freshIndices, deformer.verticeIndexs);
         deformer.useVerticeIndexs.Clear();
         deformer.ti = float.MaxValue;
-        deformer.mesh!.SetVertices(deformer.vertices);
+        deformer.changeMeshTimes = 0;
         _water!.creatWaterFromVertexInterTime = 0f;
         deformer.collisionDetection = true;
         deformer.Deform(_flame, 0.22f, 0.25f, out var pos);
@@ -140,10 +141,7 @@ public class DeformBenchmarks
 
     private static void CopyInto<T>(List<T> source, List<T> target)
     {
-        target.Clear();
-        for (var i = 0; i < source.Count; i++)
-        {
-            target.Add(source[i]);
-        }
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(target, source.Count);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(source).CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(target));
     }
 }

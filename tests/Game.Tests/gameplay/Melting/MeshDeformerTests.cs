@@ -149,6 +149,25 @@ public sealed class MeshDeformerTests : IDisposable
     }
 
     [Fact]
+    public void A_block_moved_between_steps_melts_where_its_vertices_are_now()
+    {
+        var deformer = Deformer(new Vector3(0f, 0f, -0.5f), new Vector3(1f, 0f, -0.5f), Far1);
+        deformer.winNum = 5;
+        var flame = Flame(deformer, FlamePoint);
+        RunCalls(flame, 1);
+        var pushed = deformer.vertices[0].Z;
+        Assert.Equal(-0.5f, deformer.vertices[1].Z);
+
+        // Vertex 1 now lies under the flame and vertex 0 a unit to its left.
+        deformer.Transform.Position = new Vector3(-1f, 0f, 0f);
+        RunCalls(flame, 1);
+
+        Assert.Equal(pushed, deformer.vertices[0].Z);
+        Assert.True(deformer.vertices[1].Z > -0.5f);
+        Assert.Equal(deformer.vertices[1], deformer.mesh!.Vertices[1]);
+    }
+
+    [Fact]
     public void Touching_ice_asks_for_a_soft_pulse_at_most_every_50_milliseconds()
     {
         var deformer = Deformer(new Vector3(0f, 0f, -2f), Far1, Far2);
