@@ -157,27 +157,29 @@ internal sealed class MeshCache : IDisposable
         }
 
         entry.Version = mesh.Version;
-        var (start, count) = mesh.ReadChangedVertices(ref entry.VertexMark);
-        if (count > 0)
+        Span<(int Start, int Count)> ranges = stackalloc (int, int)[EngineMesh.ChangedRangesRead];
+        var vertices = rl.VerticesAs<Vector3>();
+        var count = mesh.ReadChangedVertices(ref entry.VertexMark, ranges);
+        foreach (var (start, length) in ranges[..count])
         {
-            mesh.Vertices.Slice(start, count).CopyTo(rl.VerticesAs<Vector3>()[start..]);
-            Send(rl, 0, rl.VerticesAs<Vector3>(), start, count);
+            mesh.Vertices.Slice(start, length).CopyTo(vertices[start..]);
+            Send(rl, 0, vertices, start, length);
         }
 
-        (start, count) = mesh.ReadChangedNormals(ref entry.NormalMark);
-        if (count > 0)
+        var normals = rl.NormalsAs<Vector3>();
+        count = mesh.ReadChangedNormals(ref entry.NormalMark, ranges);
+        foreach (var (start, length) in ranges[..count])
         {
-            var normals = rl.NormalsAs<Vector3>();
             if (mesh.Normals.Length == mesh.VertexCount)
             {
-                mesh.Normals.Slice(start, count).CopyTo(normals[start..]);
+                mesh.Normals.Slice(start, length).CopyTo(normals[start..]);
             }
             else
             {
-                normals.Slice(start, count).Fill(_fallbackNormal);
+                normals.Slice(start, length).Fill(_fallbackNormal);
             }
 
-            Send(rl, 2, normals, start, count);
+            Send(rl, 2, normals, start, length);
         }
 
         if (entry.UvVersion != mesh.UvVersion)

@@ -120,13 +120,14 @@ public sealed class TriangleTree
             return false;
         }
 
-        var (start, count) = mesh.ReadChangedVertices(ref _meshVertexMark);
-        if (count == 0)
+        Span<(int Start, int Count)> moved = stackalloc (int, int)[Mesh.ChangedRangesRead];
+        var ranges = mesh.ReadChangedVertices(ref _meshVertexMark, moved);
+        if (ranges == 0)
         {
             return true;
         }
 
-        if (!_hasVertexLinks || !RefitMovedLeaves(mesh.Vertices, mesh.Triangles, start, count))
+        if (!_hasVertexLinks || !RefitMovedLeaves(mesh.Vertices, mesh.Triangles, moved[..ranges]))
         {
             RefitEveryLeaf(mesh.Vertices, mesh.Triangles);
         }
@@ -546,19 +547,47 @@ public sealed class TriangleTree
     }
 
     /// <summary>
-    /// Re-reads the slots that use a vertex of the written range and refits their leaves and the ancestors whose
-    /// boxes change. Gives up (false) when the range is so long that refitting every leaf is cheaper.
+    /// Re-reads the slots that use a vertex of the written ranges and refits their leaves and the ancestors whose
+    /// boxes change. Gives up (false) when the ranges are so long that refitting every leaf is cheaper.
     /// </summary>
-    private bool RefitMovedLeaves(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, int start, int count)
+    private bool RefitMovedLeaves(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles,
+        ReadOnlySpan<(int Start, int Count)> ranges)
     {
         // A vertex touches about six slots, each read again for its three corners; a full refit reads each slot once.
-        if (count > _vertexCount / 4 || start + count > _vertexCount)
+        var moved = 0;
+        foreach (var range in ranges)
+        {
+            moved += range.Count;
+            if (range.Start + range.Count > _vertexCount)
+            {
+                return false;
+            }
+        }
+
+        if (moved > _vertexCount / 4)
         {
             return false;
         }
 
         var dirtyCount = 0;
         NextEpoch();
+        foreach (var (start, count) in ranges)
+        {
+            dirtyCount = ReadMovedSlots(vertices, triangles, start, count, dirtyCount);
+        }
+
+        for (var i = 0; i < dirtyCount; i++)
+        {
+            RefitUpwards(_dirtyLeaves[i]);
+        }
+
+        return true;
+    }
+
+    /// <summary>Re-reads the leaves that hold a vertex of one range, once each; returns the dirty leaves so far.</summary>
+    private int ReadMovedSlots(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, int start, int count,
+        int dirtyCount)
+    {
         for (var v = start; v < start + count; v++)
         {
             for (var link = _vertexSlotStart[v]; link < _vertexSlotStart[v + 1]; link++)
@@ -583,12 +612,7 @@ public sealed class TriangleTree
             }
         }
 
-        for (var i = 0; i < dirtyCount; i++)
-        {
-            RefitUpwards(_dirtyLeaves[i]);
-        }
-
-        return true;
+        return dirtyCount;
     }
 
     /// <summary>Refits a leaf, then its ancestors until one's box comes out unchanged.</summary>

@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 internal sealed class ChangedRangeLog
 {
     /// <summary>Writes remembered; a reader further behind than this takes everything.</summary>
-    private const int Depth = 16;
+    private const int Depth = 64;
 
     private readonly int[] _start = new int[Depth];
     private readonly int[] _end = new int[Depth];
@@ -33,6 +33,84 @@ internal sealed class ChangedRangeLog
     {
         _writes++;
         _allSince = _writes;
+    }
+
+    /// <summary>
+    /// The ranges written since <paramref name="mark"/>, in order of their start with overlapping and touching ones
+    /// joined, into <paramref name="ranges"/>; their number is returned. When there are more than fit, or the
+    /// writes are too long ago to tell, it is one range of all <paramref name="length"/> vertices. Moves the mark to now.
+    /// </summary>
+    public int Read(ref int mark, int length, Span<(int Start, int Count)> ranges)
+    {
+        if (ranges.Length == 0)
+        {
+            throw new ArgumentException("Room for at least one range is needed.", nameof(ranges));
+        }
+
+        var from = mark;
+        var (start, count) = Read(ref mark, length);
+        if (count == 0)
+        {
+            return 0;
+        }
+
+        var now = mark;
+        if ((start == 0 && count == length) || now - from > Depth)
+        {
+            return Whole(ranges, start, count);
+        }
+
+        var used = 0;
+        for (var w = from; w < now; w++)
+        {
+            var s = Math.Clamp(_start[w % Depth], 0, length);
+            var e = Math.Clamp(_end[w % Depth], s, length);
+            if (e == s)
+            {
+                continue;
+            }
+
+            // Insert in order of start, joining with neighbours it overlaps or touches.
+            var at = 0;
+            while (at < used && ranges[at].Start + ranges[at].Count < s)
+            {
+                at++;
+            }
+
+            if (at < used && ranges[at].Start <= e)
+            {
+                var joinedStart = Math.Min(s, ranges[at].Start);
+                var joinedEnd = Math.Max(e, ranges[at].Start + ranges[at].Count);
+                var next = at + 1;
+                while (next < used && ranges[next].Start <= joinedEnd)
+                {
+                    joinedEnd = Math.Max(joinedEnd, ranges[next].Start + ranges[next].Count);
+                    next++;
+                }
+
+                ranges[at] = (joinedStart, joinedEnd - joinedStart);
+                ranges[next..used].CopyTo(ranges[(at + 1)..]);
+                used -= next - at - 1;
+                continue;
+            }
+
+            if (used == ranges.Length)
+            {
+                return Whole(ranges, start, count);
+            }
+
+            ranges[at..used].CopyTo(ranges[(at + 1)..]);
+            ranges[at] = (s, e - s);
+            used++;
+        }
+
+        return used;
+    }
+
+    private static int Whole(Span<(int Start, int Count)> ranges, int start, int count)
+    {
+        ranges[0] = (start, count);
+        return 1;
     }
 
     /// <summary>

@@ -15,6 +15,9 @@ public sealed class Mesh : IAsset
     /// <summary>The most vertices one drawn mesh may have (the renderer indexes with 16-bit numbers).</summary>
     public const int MaxVerticesPerDrawnMesh = 65536;
 
+    /// <summary>Separate ranges of moved vertices a reader of this mesh takes at once before it takes them as one.</summary>
+    public const int ChangedRangesRead = 8;
+
     private Vector3[] _vertices = [];
     private Vector2[] _uv = [];
     private Vector3[] _normals = [];
@@ -140,7 +143,7 @@ public sealed class Mesh : IAsset
     /// Writes vertices <paramref name="start"/> to <paramref name="start"/> + <paramref name="count"/> - 1 from
     /// <paramref name="vertices"/> (one value per vertex of the mesh; the others are taken as unchanged). The bounds
     /// grow to take in the written vertices and never shrink here; a full <see cref="SetVertices(ReadOnlySpan{Vector3})"/>
-    /// makes them tight again. Readers of <see cref="ReadChangedVertices"/> learn the range.
+    /// makes them tight again. Readers of <see cref="ReadChangedVertices(ref int)"/> learn the range.
     /// </summary>
     public void SetVertices(ReadOnlySpan<Vector3> vertices, int start, int count)
     {
@@ -184,7 +187,19 @@ public sealed class Mesh : IAsset
     /// </summary>
     public (int Start, int Count) ReadChangedVertices(ref int mark) => _vertexWrites.Read(ref mark, _vertexCount);
 
-    /// <summary>The range of normals written since this reader last asked; see <see cref="ReadChangedVertices"/>.</summary>
+    /// <summary>
+    /// The ranges of vertices written since this reader last asked, apart where the writes were apart (sorted,
+    /// overlapping ones joined), into <paramref name="ranges"/>; returns how many. One range of all vertices when
+    /// they do not fit or the reader cannot tell; see <see cref="ReadChangedVertices(ref int)"/>.
+    /// </summary>
+    public int ReadChangedVertices(ref int mark, Span<(int Start, int Count)> ranges) =>
+        _vertexWrites.Read(ref mark, _vertexCount, ranges);
+
+    /// <summary>The ranges of normals written since this reader last asked; see <see cref="ReadChangedVertices(ref int, Span{ValueTuple{int, int}})"/>.</summary>
+    public int ReadChangedNormals(ref int mark, Span<(int Start, int Count)> ranges) =>
+        _normalWrites.Read(ref mark, _vertexCount, ranges);
+
+    /// <summary>The range of normals written since this reader last asked; see <see cref="ReadChangedVertices(ref int)"/>.</summary>
     public (int Start, int Count) ReadChangedNormals(ref int mark) => _normalWrites.Read(ref mark, _vertexCount);
 
     /// <summary>Copies the vertices into the list (cleared first).</summary>
@@ -288,20 +303,25 @@ public sealed class Mesh : IAsset
         var normals = _normals.AsSpan(0, _vertexCount);
 
         // Normals recalculated before on the same triangles are redone only around the vertices that moved.
-        var moved = ReadChangedVertices(ref _normalsVertexMark);
+        Span<(int Start, int Count)> moved = stackalloc (int, int)[ChangedRangesRead];
+        var movedCount = ReadChangedVertices(ref _normalsVertexMark, moved);
         if (_normalsRecalculated && _normalsTopology == TopologyVersion)
         {
-            if (moved.Count == 0)
+            if (movedCount == 0)
             {
                 return;
             }
 
             _normalRefresh ??= new NormalRefresh();
-            if (_normalRefresh.TryRefresh(Vertices, Triangles, normals, TopologyVersion, moved.Start, moved.Count,
-                    out var first, out var end))
+            Span<(int Start, int End)> written = stackalloc (int, int)[movedCount];
+            if (_normalRefresh.TryRefresh(Vertices, Triangles, normals, TopologyVersion, moved[..movedCount], written))
             {
                 Changed(topology: false);
-                _normalWrites.Record(first, end);
+                foreach (var (start, end) in written)
+                {
+                    _normalWrites.Record(start, end);
+                }
+
                 return;
             }
         }

@@ -26,17 +26,22 @@ internal sealed class NormalRefresh
     }
 
     /// <summary>
-    /// Recalculates the normals of the vertices that share a triangle with a vertex in the written range
-    /// (<paramref name="start"/>, <paramref name="count"/>), and gives the range of normals it rewrote. Returns
-    /// false, writing nothing, when so much moved that a full recalculation is cheaper.
+    /// Recalculates the normals of the vertices that share a triangle with a vertex in one of the written
+    /// <paramref name="ranges"/>, and gives for each range the range of normals it rewrote (in
+    /// <paramref name="written"/>, as long as <paramref name="ranges"/>). Returns false, writing nothing, when so
+    /// much moved that a full recalculation is cheaper.
     /// </summary>
     public bool TryRefresh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, Span<Vector3> normals,
-        int topology, int start, int count, out int firstWritten, out int endWritten)
+        int topology, ReadOnlySpan<(int Start, int Count)> ranges, Span<(int Start, int End)> written)
     {
-        firstWritten = 0;
-        endWritten = 0;
         var limit = vertices.Length / 4;
-        if (count > limit)
+        var moved = 0;
+        foreach (var range in ranges)
+        {
+            moved += range.Count;
+        }
+
+        if (moved > limit)
         {
             return false;
         }
@@ -47,33 +52,39 @@ internal sealed class NormalRefresh
         }
 
         var affectedCount = 0;
-        var low = int.MaxValue;
-        var high = -1;
         NextEpoch();
-        for (var v = start; v < start + count; v++)
+        for (var r = 0; r < ranges.Length; r++)
         {
-            for (var link = _triangleStart[v]; link < _triangleStart[v + 1]; link++)
+            var low = int.MaxValue;
+            var high = -1;
+            var (start, count) = ranges[r];
+            for (var v = start; v < start + count; v++)
             {
-                var first = _vertexTriangles[link] * 3;
-                for (var corner = first; corner < first + 3; corner++)
+                for (var link = _triangleStart[v]; link < _triangleStart[v + 1]; link++)
                 {
-                    var u = triangles[corner];
-                    if (_mark[u] == _epoch)
+                    var first = _vertexTriangles[link] * 3;
+                    for (var corner = first; corner < first + 3; corner++)
                     {
-                        continue;
-                    }
+                        var u = triangles[corner];
+                        low = Math.Min(low, u);
+                        high = Math.Max(high, u);
+                        if (_mark[u] == _epoch)
+                        {
+                            continue;
+                        }
 
-                    if (affectedCount == limit)
-                    {
-                        return false;
-                    }
+                        if (affectedCount == limit)
+                        {
+                            return false;
+                        }
 
-                    _mark[u] = _epoch;
-                    _affected[affectedCount++] = u;
-                    low = Math.Min(low, u);
-                    high = Math.Max(high, u);
+                        _mark[u] = _epoch;
+                        _affected[affectedCount++] = u;
+                    }
                 }
             }
+
+            written[r] = high < 0 ? (0, 0) : (low, high + 1);
         }
 
         for (var i = 0; i < affectedCount; i++)
@@ -88,12 +99,6 @@ internal sealed class NormalRefresh
             }
 
             normals[u] = Unit(sum);
-        }
-
-        if (affectedCount > 0)
-        {
-            firstWritten = low;
-            endWritten = high + 1;
         }
 
         return true;

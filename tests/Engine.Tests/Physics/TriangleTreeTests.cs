@@ -300,21 +300,25 @@ public class TriangleTreeTests
         }
     }
 
-    /// <summary>Writes only the range from the first to the last vertex that moved, as the melting step does.</summary>
+    /// <summary>Writes only the runs of vertices that moved, each on its own, as the melting step writes its ranges.</summary>
     private static void WriteMovedRange(Mesh mesh, List<Vector3> vertices, Vector3[] before)
     {
-        var first = vertices.Count;
-        var last = -1;
+        var all = CollectionsMarshal.AsSpan(vertices);
         for (var i = 0; i < vertices.Count; i++)
         {
-            if (vertices[i] != before[i])
+            if (vertices[i] == before[i])
             {
-                first = Math.Min(first, i);
-                last = i;
+                continue;
             }
-        }
 
-        mesh.SetVertices(CollectionsMarshal.AsSpan(vertices), Math.Min(first, last + 1), last + 1 - Math.Min(first, last + 1));
+            var start = i;
+            while (i < vertices.Count && vertices[i] != before[i])
+            {
+                i++;
+            }
+
+            mesh.SetVertices(all, start, i - start);
+        }
     }
 
     [Theory]

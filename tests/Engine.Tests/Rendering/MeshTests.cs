@@ -167,6 +167,30 @@ public class MeshTests
     }
 
     [Fact]
+    public void Writes_far_apart_are_read_as_separate_ranges_and_overlapping_ones_as_one()
+    {
+        var mesh = BumpyGrid(8, new Random(4));
+        var vertices = mesh.Vertices.ToArray();
+        var mark = 0;
+        mesh.ReadChangedVertices(ref mark);
+        Span<(int Start, int Count)> ranges = stackalloc (int, int)[3];
+
+        mesh.SetVertices(vertices, 70, 5);
+        mesh.SetVertices(vertices, 2, 3);
+        mesh.SetVertices(vertices, 72, 6);
+        mesh.SetVertices(vertices, 5, 1);
+        Assert.Equal(2, mesh.ReadChangedVertices(ref mark, ranges));
+        Assert.Equal([(2, 4), (70, 8)], ranges[..2].ToArray());
+
+        mesh.SetVertices(vertices, 10, 1);
+        mesh.SetVertices(vertices, 20, 1);
+        mesh.SetVertices(vertices, 30, 1);
+        mesh.SetVertices(vertices, 40, 1);
+        Assert.Equal(1, mesh.ReadChangedVertices(ref mark, ranges));
+        Assert.Equal((10, 31), ranges[0]);
+    }
+
+    [Fact]
     public void A_reader_takes_every_vertex_after_new_triangles_or_when_too_far_behind()
     {
         var mesh = BumpyGrid(4, new Random(2));

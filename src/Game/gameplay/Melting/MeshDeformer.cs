@@ -46,6 +46,14 @@ public class MeshDeformer : Component
     private Matrix4x4 _worldFrom;
     private bool _worldKnown;
 
+    // The moved vertices of the current step as a few ranges, so that a patch of the face and a piece of the rim
+    // far from it in the vertex order are written (and refit, and uploaded) apart.
+    private const int MovedRangeCount = 4;
+    private const int MovedRangeGap = 64;
+    private readonly int[] _movedStart = new int[MovedRangeCount];
+    private readonly int[] _movedEnd = new int[MovedRangeCount];
+    private int _movedRanges;
+
     // Vertices melted in the current step, dropped from the vertices in play in one pass at its end.
     private bool[] _meltedNow = [];
     private int _meltedNowCount;
@@ -109,8 +117,7 @@ public class MeshDeformer : Component
         var t = Math.Clamp(Engine.Timing.Time.DeltaTime * deformSpeed, 0f, 1f);
         var touched = false;
         var local = CollectionsMarshal.AsSpan(vertices);
-        var low = int.MaxValue;
-        var high = -1;
+        _movedRanges = 0;
 
         // Most candidates lie far outside the flame: a squared test with a little slack skips them without a root,
         // and the exact distance still decides for the rest.
@@ -160,8 +167,7 @@ public class MeshDeformer : Component
 
             world[k] = p;
             local[k] = Vector3.Transform(p, worldToLocal);
-            low = Math.Min(low, k);
-            high = Math.Max(high, k);
+            NoteMoved(k);
         }
 
         CollectionsMarshal.SetCount(useVerticeIndexs, kept);
@@ -172,7 +178,11 @@ public class MeshDeformer : Component
         }
 
         // Only the moved vertices are written; the rest of the mesh already holds the same values.
-        mesh!.SetVertices(local, Math.Min(low, high + 1), high + 1 - Math.Min(low, high + 1));
+        for (var r = 0; r < _movedRanges; r++)
+        {
+            mesh!.SetVertices(local, _movedStart[r], _movedEnd[r] - _movedStart[r]);
+        }
+
         RefreshCollisionEveryFourthCall();
     }
 
@@ -256,6 +266,23 @@ public class MeshDeformer : Component
         _worldFrom = localToWorld;
         _worldKnown = true;
         return _world;
+    }
+
+    /// <summary>Adds a moved vertex; candidates are walked in ascending order, so it extends the last range or starts one.</summary>
+    private void NoteMoved(int k)
+    {
+        var last = _movedRanges - 1;
+        if (last >= 0 && ((k - _movedEnd[last] < MovedRangeGap && _movedStart[last] - k < MovedRangeGap)
+                || _movedRanges == MovedRangeCount))
+        {
+            _movedStart[last] = Math.Min(_movedStart[last], k);
+            _movedEnd[last] = Math.Max(_movedEnd[last], k + 1);
+            return;
+        }
+
+        _movedStart[_movedRanges] = k;
+        _movedEnd[_movedRanges] = k + 1;
+        _movedRanges++;
     }
 
     private void Melt(int vertexIndex, Vector3 waterPosition)
