@@ -285,13 +285,15 @@ internal sealed unsafe class LimitScene : IDisposable
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
-        var random = new Random(1);
         for (var b = 0; b < count; b++)
         {
-            // Most props sit below and beside the slab; one large board right behind it.
+            // Small props in rows below the slab, side by side as a level's plate, cup and belt are; one large board
+            // right behind the slab.
             var board = b == 0;
-            var scale = board ? new Vector3(5.6f, 4.6f, 0.05f) : new Vector3(0.2f + random.NextSingle(), 0.2f + random.NextSingle(), 0.3f);
-            var at = board ? new Vector3(0f, 0f, 0.3f) : new Vector3((random.NextSingle() - 0.5f) * 6f, -2.5f - (random.NextSingle() * 2f), 0f);
+            var column = (b - 1) % 12;
+            var row = (b - 1) / 12;
+            var scale = board ? new Vector3(5.6f, 4.6f, 0.05f) : new Vector3(0.4f, 0.25f, 0.3f);
+            var at = board ? new Vector3(0f, 0f, 0.3f) : new Vector3((column - 5.5f) * 0.5f, -2.6f - (row * 0.3f), 0f);
             var offset = b * cube.VertexCount;
             for (var v = 0; v < cube.VertexCount; v++)
             {
