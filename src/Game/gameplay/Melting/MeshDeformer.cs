@@ -49,7 +49,7 @@ public class MeshDeformer : Component
     // The moved vertices of the current step as a few ranges, so that a patch of the face and a piece of the rim
     // far from it in the vertex order are written (and refit, and uploaded) apart.
     private const int MovedRangeCount = 4;
-    private const int MovedRangeGap = 64;
+    private const int MovedRangeGap = 256;
     private readonly int[] _movedStart = new int[MovedRangeCount];
     private readonly int[] _movedEnd = new int[MovedRangeCount];
     private int _movedRanges;
@@ -268,21 +268,77 @@ public class MeshDeformer : Component
         return _world;
     }
 
-    /// <summary>Adds a moved vertex; candidates are walked in ascending order, so it extends the last range or starts one.</summary>
+    /// <summary>
+    /// Adds a moved vertex to the ranges: it joins a range within the gap of it, or starts one; when none is left,
+    /// the two ranges with the smallest gap between them are joined first.
+    /// </summary>
     private void NoteMoved(int k)
     {
-        var last = _movedRanges - 1;
-        if (last >= 0 && ((k - _movedEnd[last] < MovedRangeGap && _movedStart[last] - k < MovedRangeGap)
-                || _movedRanges == MovedRangeCount))
+        for (var r = 0; r < _movedRanges; r++)
         {
-            _movedStart[last] = Math.Min(_movedStart[last], k);
-            _movedEnd[last] = Math.Max(_movedEnd[last], k + 1);
-            return;
+            if (k - _movedEnd[r] < MovedRangeGap && _movedStart[r] - k < MovedRangeGap)
+            {
+                _movedStart[r] = Math.Min(_movedStart[r], k);
+                _movedEnd[r] = Math.Max(_movedEnd[r], k + 1);
+                return;
+            }
         }
 
-        _movedStart[_movedRanges] = k;
-        _movedEnd[_movedRanges] = k + 1;
+        if (_movedRanges == MovedRangeCount)
+        {
+            var last = _movedRanges - 1;
+            if (k > _movedEnd[last] && k - _movedEnd[last] <= SmallestGap())
+            {
+                _movedEnd[last] = k + 1;
+                return;
+            }
+
+            JoinClosestRanges();
+        }
+
+        // Kept in ascending order; candidates come ascending, so this is nearly always the end.
+        var at = _movedRanges;
+        while (at > 0 && _movedStart[at - 1] > k)
+        {
+            _movedStart[at] = _movedStart[at - 1];
+            _movedEnd[at] = _movedEnd[at - 1];
+            at--;
+        }
+
+        _movedStart[at] = k;
+        _movedEnd[at] = k + 1;
         _movedRanges++;
+    }
+
+    private int SmallestGap() => _movedStart[ClosestPair() + 1] - _movedEnd[ClosestPair()];
+
+    /// <summary>The first of the two neighbouring ranges with the smallest gap between them.</summary>
+    private int ClosestPair()
+    {
+        var best = 0;
+        for (var r = 1; r < _movedRanges - 1; r++)
+        {
+            if (_movedStart[r + 1] - _movedEnd[r] < _movedStart[best + 1] - _movedEnd[best])
+            {
+                best = r;
+            }
+        }
+
+        return best;
+    }
+
+    private void JoinClosestRanges()
+    {
+        var best = ClosestPair();
+
+        _movedEnd[best] = Math.Max(_movedEnd[best], _movedEnd[best + 1]);
+        for (var r = best + 1; r < _movedRanges - 1; r++)
+        {
+            _movedStart[r] = _movedStart[r + 1];
+            _movedEnd[r] = _movedEnd[r + 1];
+        }
+
+        _movedRanges--;
     }
 
     private void Melt(int vertexIndex, Vector3 waterPosition)
