@@ -62,6 +62,32 @@ internal sealed unsafe class LimitScene : IDisposable
         }
         """;
 
+    // Opaque props and the board: the same lights, diffuse only.
+    private const string DiffuseFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec2 uv;
+        in vec3 normal;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 lights[2];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, uv) * colDiffuse * tint;
+            vec3 n = normalize(normal);
+            vec3 light = vec3(0.35);
+            for (int i = 0; i < 2; i++)
+            {
+                vec3 l = lights[i].w == 0.0 ? normalize(-lights[i].xyz) : normalize(lights[i].xyz - worldPos);
+                float reach = lights[i].w == 0.0 ? 1.0 : clamp(1.0 - length(lights[i].xyz - worldPos) / 4.0, 0.0, 1.0);
+                light += vec3(0.8) * max(dot(n, l), 0.0) * reach;
+            }
+            finalColor = vec4(base.rgb * light, base.a);
+        }
+        """;
+
     private const string UnlitFragment = """
         #version 330
         in vec2 uv;
@@ -79,6 +105,8 @@ internal sealed unsafe class LimitScene : IDisposable
     private readonly int _height;
     private readonly Shader _lit;
     private readonly Shader _unlit;
+    private readonly Shader _diffuse;
+    private readonly int _diffuseLights;
     private readonly int _eye;
     private readonly int _lights;
     private readonly int _shiny;
@@ -92,12 +120,14 @@ internal sealed unsafe class LimitScene : IDisposable
     private readonly int _particleCount;
     private Material _material;
 
-    public LimitScene(int width, int height, int iceVertices, int propVertices, int particles)
+    public LimitScene(int width, int height, int iceVertices, Vector2 iceSize, int propVertices, int particles)
     {
         _width = width;
         _height = height;
         _lit = Raylib.LoadShaderFromMemory(Vertex, LitFragment);
         _unlit = Raylib.LoadShaderFromMemory(Vertex, UnlitFragment);
+        _diffuse = Raylib.LoadShaderFromMemory(Vertex, DiffuseFragment);
+        _diffuseLights = Raylib.GetShaderLocation(_diffuse, "lights");
         _eye = Raylib.GetShaderLocation(_lit, "eye");
         _lights = Raylib.GetShaderLocation(_lit, "lights");
         _shiny = Raylib.GetShaderLocation(_lit, "shiny");
@@ -106,13 +136,13 @@ internal sealed unsafe class LimitScene : IDisposable
         Raylib.UnloadImage(image);
         _material = Raylib.LoadMaterialDefault();
 
-        // The slab: a grid of about iceVertices vertices, 5.4 x 4.4 like the largest level.
-        _iceColumns = (int)MathF.Round(MathF.Sqrt(iceVertices * 5.4f / 4.4f));
+        // The slab: a grid of about iceVertices vertices over the level's block.
+        _iceColumns = (int)MathF.Round(MathF.Sqrt(iceVertices * iceSize.X / iceSize.Y));
         var rows = Math.Max(2, iceVertices / _iceColumns);
-        _ice = Raylib.LoadModelFromMesh(Grid(_iceColumns, rows, 5.4f, 4.4f, 0f, dynamic: true, out _iceRest));
+        _ice = Raylib.LoadModelFromMesh(Grid(_iceColumns, rows, iceSize.X, iceSize.Y, 0f, dynamic: true, out _iceRest));
 
         // Props and the board behind the slab: boxes, of propVertices vertices in all (24 per box).
-        _props = Raylib.LoadModelFromMesh(Boxes(Math.Max(1, propVertices / 24)));
+        _props = Raylib.LoadModelFromMesh(Boxes(Math.Max(1, propVertices / 24), iceSize));
 
         _backdrop = Raylib.LoadModelFromMesh(Grid(1, 1, 40f, 60f, 0f, dynamic: false, out _));
         _particleCount = particles;
@@ -129,9 +159,10 @@ internal sealed unsafe class LimitScene : IDisposable
         Raylib.SetShaderValue(_lit, _eye, camera.Position, ShaderUniformDataType.Vec3);
         Span<Vector4> lights = [new(0.3f, -0.5f, 1f, 0f), new(flame.X, flame.Y, flame.Z, 1f)];
         Raylib.SetShaderValueV<Vector4>(_lit, _lights, lights, ShaderUniformDataType.Vec4, 2);
+        Raylib.SetShaderValueV<Vector4>(_diffuse, _diffuseLights, lights, ShaderUniformDataType.Vec4, 2);
 
         // Opaque near to far, the backdrop last, so that depth rejects its hidden pixels.
-        Draw(_props, _lit, 0f, Color.White, Matrix4x4.Identity);
+        Draw(_props, _diffuse, 0f, Color.White, Matrix4x4.Identity);
         Draw(_backdrop, _unlit, 0f, Color.White, Matrix4x4.CreateTranslation(0f, 0f, 12f));
 
         Melt(flame);
@@ -164,6 +195,7 @@ internal sealed unsafe class LimitScene : IDisposable
         Raylib.UnloadTexture(_noise);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_unlit);
+        Raylib.UnloadShader(_diffuse);
         Raylib.MemFree(_material.Maps);
     }
 
@@ -217,8 +249,15 @@ internal sealed unsafe class LimitScene : IDisposable
         for (var q = 0; q < _particleCount; q++)
         {
             var age = ((q * 7) + frame) % 60 / 60f;
-            var centre = flame + new Vector3(MathF.Sin(q) * 0.4f * age, age * 1.5f, -0.2f - (0.001f * q));
-            var half = 0.08f + (0.1f * age);
+            // Spread as a level's are: at the flame, down the plate's stream and over the melting spot.
+            var origin = (q % 3) switch
+            {
+                0 => flame,
+                1 => new Vector3(2f, -1.4f, -0.3f),
+                _ => flame + new Vector3(0f, -0.3f, 0f),
+            };
+            var centre = origin + new Vector3(MathF.Sin(q) * 0.6f * age, ((q % 3) == 1 ? -1.5f : 1.2f) * age, -0.2f - (0.001f * q));
+            var half = 0.03f + (0.06f * age);
             vertices[(q * 4) + 0] = centre + new Vector3(-half, -half, 0f);
             vertices[(q * 4) + 1] = centre + new Vector3(-half, half, 0f);
             vertices[(q * 4) + 2] = centre + new Vector3(half, half, 0f);
@@ -276,7 +315,7 @@ internal sealed unsafe class LimitScene : IDisposable
         return mesh;
     }
 
-    private static Mesh Boxes(int count)
+    private static Mesh Boxes(int count, Vector2 iceSize)
     {
         var cube = Raylib.GenMeshCube(1f, 1f, 1f);
         var mesh = new Mesh(count * cube.VertexCount, count * cube.TriangleCount);
@@ -292,7 +331,7 @@ internal sealed unsafe class LimitScene : IDisposable
             var board = b == 0;
             var column = (b - 1) % 12;
             var row = (b - 1) / 12;
-            var scale = board ? new Vector3(5.6f, 4.6f, 0.05f) : new Vector3(0.4f, 0.25f, 0.3f);
+            var scale = board ? new Vector3(iceSize.X + 0.24f, iceSize.Y + 0.24f, 0.05f) : new Vector3(0.4f, 0.25f, 0.3f);
             var at = board ? new Vector3(0f, 0f, 0.3f) : new Vector3((column - 5.5f) * 0.5f, -2.6f - (row * 0.3f), 0f);
             var offset = b * cube.VertexCount;
             for (var v = 0; v < cube.VertexCount; v++)

@@ -15,8 +15,8 @@ namespace Limit;
 public static class Program
 {
     private const string Usage = """
-        Usage: Limit [--size WIDTHxHEIGHT] [--frames N] [--ice VERTICES] [--props VERTICES] [--particles N] [--screenshot PATH]
-          Defaults: 540x960, 900 frames, the largest level: 7,500 ice vertices, 1,600 of props and board, 300 particles.
+        Usage: Limit [--size WIDTHxHEIGHT] [--frames N] [--ice VERTICES] [--ice-size WxH] [--props VERTICES] [--particles N] [--screenshot PATH]
+          Defaults: 540x960, 900 frames, the largest level: 7,500 ice vertices over 5.4 x 4.4, 1,600 of props and board, 300 particles.
           Prints the median and 95th percentile frame work, leaving out the first 10 frames.
         """;
 
@@ -26,6 +26,7 @@ public static class Program
         var height = 960;
         var frames = 900;
         var ice = 7500;
+        var iceSize = new Vector2(5.4f, 4.4f);
         var props = 1600;
         var particles = 300;
         string? screenshot = null;
@@ -44,6 +45,10 @@ public static class Program
                     break;
                 case "--ice":
                     ice = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--ice-size":
+                    var sides = value.Split('x');
+                    iceSize = new Vector2(float.Parse(sides[0], CultureInfo.InvariantCulture), float.Parse(sides[1], CultureInfo.InvariantCulture));
                     break;
                 case "--props":
                     props = int.Parse(value, CultureInfo.InvariantCulture);
@@ -70,7 +75,7 @@ public static class Program
         }
 
         var busy = new List<double>();
-        using (var scene = new LimitScene(width, height, ice, props, particles))
+        using (var scene = new LimitScene(width, height, ice, iceSize, props, particles))
         {
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
@@ -103,7 +108,7 @@ public static class Program
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"limit {width}x{height}, ice {ice}, props {props}, particles {particles}: frames {busy.Count}; frame work: median {At(measured, 50):F2} ms, 95th percentile {At(measured, 95):F2} ms"));
+            $"limit {width}x{height}, ice {ice} over {iceSize.X}x{iceSize.Y}, props {props}, particles {particles}: frames {busy.Count}; frame work: median {At(measured, 50):F2} ms, 95th percentile {At(measured, 95):F2} ms"));
         return 0;
     }
 
