@@ -8,13 +8,18 @@ namespace Bench.Game;
 /// <summary>
 /// One headless frame of the shipped game scene at level 1 while the demo player burns the ice: input, joystick,
 /// torch, melting in the physics steps, water, drinks, coin bursts, HUD and panels. The tank is kept topped up and
-/// the win threshold out of reach so that every measured frame burns.
+/// the win threshold out of reach so that every measured frame burns; every frame is checked to be a melting one
+/// (the melted count rises at least once a second: the demo player travels between spots) and the ice is put back every 10 s of play (see <see cref="Bench.Gameplay.MeltingIce"/>), so the flame never
+/// runs out of it.
 /// </summary>
 [MemoryDiagnoser]
 public class GameSceneFrameBenchmark
 {
+    private const int RefreezeFrames = 600;
+
     private string _data = "";
     private HeadlessHost? _host;
+    private Bench.Gameplay.MeltingIce? _ice;
 
     [GlobalSetup]
     public void Setup()
@@ -33,15 +38,26 @@ public class GameSceneFrameBenchmark
             throw new InvalidOperationException("level 1 did not start");
         }
 
-        SceneObject.FindObjectOfType<MeshDeformer>()!.winNum = int.MaxValue;
+        var levels = LevelManager.QInstance!;
+        if (levels.levelNumber != 1 || levels.currentLevel?.SceneObject.Name.StartsWith("Level1", StringComparison.Ordinal) != true)
+        {
+            throw new InvalidOperationException("level 1 should be up");
+        }
+
+        var deformer = SceneObject.FindObjectOfType<MeshDeformer>()!;
+        deformer.winNum = int.MaxValue;
+
+        // The demo player closes the upgrade panel and reaches the ice within a few seconds; only then is the guard on.
+        if (!_host.RunUntil(() => deformer.sucNum > 0, 600))
+        {
+            throw new InvalidOperationException("the demo player is not melting the ice");
+        }
+
+        _ice = new Bench.Gameplay.MeltingIce(deformer, RefreezeFrames, dryFramesAllowed: 60);
+        _ice.Start();
         for (var i = 0; i < 600; i++)
         {
             Frame();
-        }
-
-        if (SceneObject.FindObjectOfType<MeshDeformer>()!.sucNum == 0)
-        {
-            throw new InvalidOperationException("the demo player is not melting the ice");
         }
     }
 
@@ -50,6 +66,7 @@ public class GameSceneFrameBenchmark
     {
         GameManager.QInstance!.oilNumber.Value = 0.24f;
         _host!.Step();
+        _ice!.AfterFrame();
     }
 
     [GlobalCleanup]

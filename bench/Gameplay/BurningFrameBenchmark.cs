@@ -14,7 +14,8 @@ namespace Bench.Gameplay;
 /// <summary>
 /// One headless game frame while the torch burns across a small level (a 2 x 1 x 1.2 block with a 41 x 25 top
 /// grid): joystick, torch probes and move, melting in the physics step, water, pour, the drink chute and HUD state.
-/// The tank is topped up so that the torch never stops.
+/// The tank is topped up so that the torch never stops, and every frame is checked to be a melting one (see
+/// <see cref="MeltingIce"/>): the block is put back every few seconds so that the flame always has ice to melt.
 /// </summary>
 [MemoryDiagnoser]
 public class BurningFrameBenchmark
@@ -38,10 +39,17 @@ public class BurningFrameBenchmark
            "children": [{"name": "Spawn", "transform": {"position": [2, 0, 0]}}, {"name": "End", "transform": {"position": [3, -1, 0]}}]}]}
         """;
 
+    /// <summary>Frames between refreezes: the sweep melts the front of the block's top in about this long.</summary>
+    private const int RefreezeFrames = 60;
+
+    /// <summary>The torch turns here, inside the block's width, so that it never leaves the ice.</summary>
+    private const float SweepX = 0.8f;
+
     private string _root = "";
     private HeadlessHost? _host;
     private Transform? _torch;
     private GameManager? _game;
+    private MeltingIce? _ice;
     private bool _right = true;
 
     [GlobalSetup]
@@ -69,8 +77,16 @@ public class BurningFrameBenchmark
         _host.World.MakeCurrent();
         BuildScene();
         _host.Step(3);
-        LevelManager.QInstance!.currentLevel!.meshDeformer!.winNum = int.MaxValue;
-        _torch = LevelManager.QInstance.currentLevel.SceneObject.GetComponentInChildren<HeadMoveController>()!.Transform;
+        var level = LevelManager.QInstance!.currentLevel!;
+        if (!level.SceneObject.Name.StartsWith("Level1", StringComparison.Ordinal))
+        {
+            throw new InvalidOperationException($"The small level should be up, not {level.SceneObject.Name}.");
+        }
+
+        var deformer = level.meshDeformer!;
+        deformer.winNum = int.MaxValue;
+        _ice = new MeltingIce(deformer, RefreezeFrames, dryFramesAllowed: 12);
+        _torch = level.SceneObject.GetComponentInChildren<HeadMoveController>()!.Transform;
         _game = GameManager.QInstance!;
         _host.Input.SetKey(Key.Right, true);
         for (var i = 0; i < 240; i++)
@@ -78,19 +94,20 @@ public class BurningFrameBenchmark
             Frame();
         }
 
-        var deformer = LevelManager.QInstance.currentLevel.meshDeformer;
         if (!_torch.Find("Flame")!.SceneObject.ActiveSelf || deformer.sucNum == 0)
         {
             throw new InvalidOperationException("The torch should be burning and melting by now.");
         }
 
+        _ice.Start();
+
         // Measured frames should include drinks sliding down and paying, so play until the first has paid.
-        for (var i = 0; i < 60 * 60 && LevelManager.QInstance.currentLevel.willGiveMoney == 0f; i++)
+        for (var i = 0; i < 60 * 60 && level.willGiveMoney == 0f; i++)
         {
             Frame();
         }
 
-        if (LevelManager.QInstance.currentLevel.willGiveMoney == 0f)
+        if (level.willGiveMoney == 0f)
         {
             throw new InvalidOperationException("The chute should have paid for a drink by now.");
         }
@@ -100,7 +117,7 @@ public class BurningFrameBenchmark
     public void Frame()
     {
         var x = _torch!.Position.X;
-        if (_right ? x >= 1.5f : x <= -1.5f)
+        if (_right ? x >= SweepX : x <= -SweepX)
         {
             _right = !_right;
             _host!.Input.SetKey(Key.Right, _right);
@@ -113,6 +130,7 @@ public class BurningFrameBenchmark
         }
 
         _host!.Step();
+        _ice!.AfterFrame();
     }
 
     [GlobalCleanup]

@@ -9,7 +9,8 @@ namespace Bench.Gameplay;
 
 /// <summary>
 /// One melting step with the flame in contact, on a block whose front face has Side x Side vertices.
-/// Every 64 calls the block is put back, so each cycle pushes the ice under the flame from untouched to melted.
+/// Every 64 calls the block is put back and the candidates are rebuilt, so each cycle pushes the ice under the flame
+/// from untouched to melted and starts with a contact that rebuilds. Each cycle is checked to melt.
 /// </summary>
 [MemoryDiagnoser]
 public class DeformBenchmarks
@@ -18,7 +19,9 @@ public class DeformBenchmarks
 
     private readonly List<Vector3> _savedVertices = new();
     private readonly List<int> _savedIndices = new();
-    private readonly List<int> _savedCandidates = new();
+    private readonly List<Vector3> _freshVertices = new();
+    private readonly List<int> _freshIndices = new();
+    private int _meltedAtCycleStart;
     private string _root = "";
     private HeadlessHost? _host;
     private MeshDeformer? _deformer;
@@ -55,12 +58,14 @@ public class DeformBenchmarks
         _deformer.winNum = int.MaxValue;
         _flame = new Vector3(0.01f, 0.01f, -1.05f);
 
-        // Runs the deformer's set-up and its first candidate rebuild.
+        // Runs the deformer's set-up, then its first candidate rebuild, which drops the back of the block.
         _host.Step(2);
+        _freshVertices.AddRange(_deformer.vertices);
+        _freshIndices.AddRange(_deformer.verticeIndexs);
         _deformer.Deform(_flame, 0.22f, 0.25f, out _);
         _savedVertices.AddRange(_deformer.vertices);
         _savedIndices.AddRange(_deformer.verticeIndexs);
-        _savedCandidates.AddRange(_deformer.useVerticeIndexs);
+        _deformer.ti = float.MaxValue;
     }
 
     /// <summary>The step as the game runs it: the collider and normals are refreshed on every fourth call.</summary>
@@ -70,6 +75,31 @@ public class DeformBenchmarks
     /// <summary>The same step without the collider refresh, to show what the refresh costs.</summary>
     [Benchmark]
     public Vector3 DeformWithoutColliderRefresh() => Step(collisionDetection: false);
+
+    /// <summary>
+    /// The first contact with a fresh block, back face and all: the rebuild that walks every vertex and drops those
+    /// beyond the hiding depth, then the step (the first call after a refresh, as at level start, so without the
+    /// collider refresh of every fourth call). Includes putting the deformer's lists back (two block copies) before it.
+    /// </summary>
+    [Benchmark]
+    public Vector3 FirstContact()
+    {
+        var deformer = _deformer!;
+        CopyInto(_freshVertices, deformer.vertices);
+        CopyInto(_freshIndices, deformer.verticeIndexs);
+        deformer.useVerticeIndexs.Clear();
+        deformer.ti = float.MaxValue;
+        deformer.changeMeshTimes = 0;
+        _water!.creatWaterFromVertexInterTime = 0f;
+        deformer.collisionDetection = true;
+        deformer.Deform(_flame, 0.22f, 0.25f, out var pos);
+        if (deformer.verticeIndexs.Count >= _freshIndices.Count)
+        {
+            throw new InvalidOperationException("The first contact should have dropped the back of the block.");
+        }
+
+        return pos;
+    }
 
     [GlobalCleanup]
     public void Cleanup()
@@ -83,6 +113,12 @@ public class DeformBenchmarks
         if (++_call == CallsPerCycle)
         {
             _call = 0;
+            if (_deformer!.sucNum == _meltedAtCycleStart)
+            {
+                throw new InvalidOperationException("A cycle of melting steps melted nothing.");
+            }
+
+            _meltedAtCycleStart = _deformer.sucNum;
             Restore();
         }
 
@@ -97,15 +133,15 @@ public class DeformBenchmarks
         var deformer = _deformer!;
         CopyInto(_savedVertices, deformer.vertices);
         CopyInto(_savedIndices, deformer.verticeIndexs);
-        CopyInto(_savedCandidates, deformer.useVerticeIndexs);
+
+        // The deformer keeps world positions of its candidates; a rebuild takes them afresh from the put-back block.
+        deformer.ti = float.MaxValue;
+        deformer.mesh!.SetVertices(deformer.vertices);
     }
 
     private static void CopyInto<T>(List<T> source, List<T> target)
     {
-        target.Clear();
-        for (var i = 0; i < source.Count; i++)
-        {
-            target.Add(source[i]);
-        }
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(target, source.Count);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(source).CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(target));
     }
 }

@@ -88,19 +88,23 @@ public class TriangleTreeBenchmarks
         return _tree.TriangleCount;
     }
 
-    /// <summary>A flame-sized patch of vertices moves back or forth, then the tree refits to the mesh.</summary>
+    /// <summary>
+    /// A flame-sized patch of vertices moves back or forth and only the range of rows it spans is written, as the
+    /// melting step writes; then the tree refits to the mesh.
+    /// </summary>
     [Benchmark]
     public bool MovePatchAndRefit()
     {
-        _flip = -_flip;
-        for (var y = 40; y < 46; y++)
-        {
-            for (var x = 40; x < 46; x++)
-            {
-                _vertices[(y * 101) + x] += new Vector3(0f, 0f, 0.05f * _flip);
-            }
-        }
+        MovePatch();
+        _mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices), (40 * 101) + 40, (5 * 101) + 6);
+        return _tree.Refit(_mesh);
+    }
 
+    /// <summary>The same patch, written as a whole mesh: the tree cannot tell what moved and refits every leaf.</summary>
+    [Benchmark]
+    public bool MovePatchWriteAllAndRefit()
+    {
+        MovePatch();
         _mesh.SetVertices(_vertices);
         return _tree.Refit(_mesh);
     }
@@ -119,12 +123,25 @@ public class TriangleTreeBenchmarks
         return _tree.Refit(_mesh);
     }
 
-    /// <summary>What a melting step does to the mesh: rewrite every vertex, then recompute normals.</summary>
+    /// <summary>What a melting step does to the mesh: write the rows of a moved patch, then recompute normals.</summary>
     [Benchmark]
     public int RewriteVerticesAndNormals()
     {
-        _mesh.SetVertices(_vertices);
+        MovePatch();
+        _mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices), (40 * 101) + 40, (5 * 101) + 6);
         _mesh.RecalculateNormals();
         return _mesh.Version;
+    }
+
+    private void MovePatch()
+    {
+        _flip = -_flip;
+        for (var y = 40; y < 46; y++)
+        {
+            for (var x = 40; x < 46; x++)
+            {
+                _vertices[(y * 101) + x] += new Vector3(0f, 0f, 0.05f * _flip);
+            }
+        }
     }
 }

@@ -8,10 +8,10 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Engine.Raylib;
 
 /// <summary>
-/// GPU copies of engine meshes. A mesh is uploaded on first draw; when its version moves its vertices, texture
-/// coordinates, normals and vertex colours are refilled in place, and when its topology changes (or it gains or
-/// loses its colours) it is uploaded anew. Meshes not
-/// drawn for a while are unloaded. Needs a GL context.
+/// GPU copies of engine meshes. A mesh is uploaded on first draw; afterwards only what changed is sent: the range
+/// of vertices and of normals written since the last draw, and the texture coordinates or colours when they were
+/// replaced. When its topology changes (or it gains or loses its colours) it is uploaded anew. Meshes not drawn for
+/// a while are unloaded. Needs a GL context.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -56,7 +56,6 @@ internal sealed class MeshCache : IDisposable
             else if (entry.Version != mesh.Version)
             {
                 Refill(mesh, entry);
-                entry.Version = mesh.Version;
             }
         }
         else
@@ -135,7 +134,18 @@ internal sealed class MeshCache : IDisposable
         // The mesh's arrays belong to the model from here on: unloading the model frees them.
         Raylib_cs.Raylib.UploadMesh(ref rl, true);
         var model = Raylib_cs.Raylib.LoadModelFromMesh(rl);
-        return new Entry { Model = model, Version = mesh.Version, TopologyVersion = mesh.TopologyVersion, HasColors = hasColors };
+        var entry = new Entry
+        {
+            Model = model,
+            Version = mesh.Version,
+            TopologyVersion = mesh.TopologyVersion,
+            UvVersion = mesh.UvVersion,
+            ColorVersion = mesh.ColorVersion,
+            HasColors = hasColors,
+        };
+        mesh.ReadChangedVertices(ref entry.VertexMark);
+        mesh.ReadChangedNormals(ref entry.NormalMark);
+        return entry;
     }
 
     private static void Refill(EngineMesh mesh, Entry entry)
@@ -146,13 +156,54 @@ internal sealed class MeshCache : IDisposable
             rl = entry.Model.Meshes[0];
         }
 
-        Fill(mesh, rl);
-        Raylib_cs.Raylib.UpdateMeshBuffer(rl, 0, rl.VerticesAs<Vector3>(), 0);
-        Raylib_cs.Raylib.UpdateMeshBuffer(rl, 1, rl.TexCoordsAs<Vector2>(), 0);
-        Raylib_cs.Raylib.UpdateMeshBuffer(rl, 2, rl.NormalsAs<Vector3>(), 0);
-        if (entry.HasColors)
+        entry.Version = mesh.Version;
+        Span<(int Start, int Count)> ranges = stackalloc (int, int)[EngineMesh.ChangedRangesRead];
+        var vertices = rl.VerticesAs<Vector3>();
+        var count = mesh.ReadChangedVertices(ref entry.VertexMark, ranges);
+        foreach (var (start, length) in ranges[..count])
         {
-            Raylib_cs.Raylib.UpdateMeshBuffer(rl, 3, rl.ColorsAs<RlColor>(), 0);
+            mesh.Vertices.Slice(start, length).CopyTo(vertices[start..]);
+            Send(rl, 0, vertices, start, length);
+        }
+
+        var normals = rl.NormalsAs<Vector3>();
+        count = mesh.ReadChangedNormals(ref entry.NormalMark, ranges);
+        foreach (var (start, length) in ranges[..count])
+        {
+            if (mesh.Normals.Length == mesh.VertexCount)
+            {
+                mesh.Normals.Slice(start, length).CopyTo(normals[start..]);
+            }
+            else
+            {
+                normals.Slice(start, length).Fill(_fallbackNormal);
+            }
+
+            Send(rl, 2, normals, start, length);
+        }
+
+        if (entry.UvVersion != mesh.UvVersion)
+        {
+            entry.UvVersion = mesh.UvVersion;
+            FillUv(mesh, rl);
+            Send(rl, 1, rl.TexCoordsAs<Vector2>(), 0, mesh.VertexCount);
+        }
+
+        if (entry.HasColors && entry.ColorVersion != mesh.ColorVersion)
+        {
+            entry.ColorVersion = mesh.ColorVersion;
+            FillColors(mesh, rl);
+            Send(rl, 3, rl.ColorsAs<RlColor>(), 0, mesh.VertexCount);
+        }
+    }
+
+    /// <summary>Sends elements start .. start + count - 1 of one vertex stream to its GPU buffer.</summary>
+    private static unsafe void Send<T>(RlMesh rl, int stream, Span<T> values, int start, int count)
+        where T : unmanaged
+    {
+        fixed (T* first = &values[start])
+        {
+            Raylib_cs.Raylib.UpdateMeshBuffer(rl, stream, first, count * sizeof(T), start * sizeof(T));
         }
     }
 
@@ -161,16 +212,7 @@ internal sealed class MeshCache : IDisposable
     private static void Fill(EngineMesh mesh, RlMesh rl)
     {
         mesh.Vertices.CopyTo(rl.VerticesAs<Vector3>());
-        var uv = rl.TexCoordsAs<Vector2>();
-        if (mesh.Uv.Length == mesh.VertexCount)
-        {
-            mesh.Uv.CopyTo(uv);
-        }
-        else
-        {
-            uv.Clear();
-        }
-
+        FillUv(mesh, rl);
         var normals = rl.NormalsAs<Vector3>();
         if (mesh.Normals.Length == mesh.VertexCount)
         {
@@ -181,6 +223,24 @@ internal sealed class MeshCache : IDisposable
             normals.Fill(_fallbackNormal);
         }
 
+        FillColors(mesh, rl);
+    }
+
+    private static void FillUv(EngineMesh mesh, RlMesh rl)
+    {
+        var uv = rl.TexCoordsAs<Vector2>();
+        if (mesh.Uv.Length == mesh.VertexCount)
+        {
+            mesh.Uv.CopyTo(uv);
+        }
+        else
+        {
+            uv.Clear();
+        }
+    }
+
+    private static void FillColors(EngineMesh mesh, RlMesh rl)
+    {
         if (HasColors(mesh))
         {
             var colors = rl.ColorsAs<RlColor>();
@@ -198,6 +258,10 @@ internal sealed class MeshCache : IDisposable
         public Model Model;
         public int Version;
         public int TopologyVersion;
+        public int UvVersion;
+        public int ColorVersion;
+        public int VertexMark;
+        public int NormalMark;
         public int LastFrame;
         public bool HasColors;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Diagnostics;
+using Engine.Particles;
 using Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Engine.Rendering.Material;
@@ -11,8 +12,10 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a world's frame with raylib: every active camera in depth order (opaque objects by render queue, then
-/// translucent ones back to front with depth writes off), then the UI, then the immediate-mode GUI. Also saves
+/// Draws a world's frame with raylib: every active camera in depth order (opaque objects by render queue and front
+/// to back, so that far ones such as the backdrop are rejected by depth where nearer ones cover them; then
+/// translucent ones back to front with depth writes off, the particles of each material gathered into one draw),
+/// then the UI, then the immediate-mode GUI. Also saves
 /// screenshots and reads render textures back once the host has made it the world's backend
 /// (<see cref="Engine.Rendering.ScreenCapture.UseBackend"/>). Lives inside the window's drawing; needs its GL context.
 /// </summary>
@@ -22,6 +25,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
     private static readonly Comparison<DrawItem> _translucentOrder = CompareTranslucent;
     private static readonly Comparison<Camera> _cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
 
+    private const int BatchIdleFrames = 300;
+
     private readonly ShaderLibrary _shaders = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
@@ -30,6 +35,9 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _translucent = new();
     private readonly List<string> _pendingCaptures = new();
+    private readonly Dictionary<EngineMaterial, ParticleBatch> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ParticleBatch> _batchList = new();
+    private int _frame;
     private Raylib_cs.Material _material;
     private bool _depthClearMissing;
 
@@ -77,6 +85,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         }
 
         _meshes.EndFrame();
+        _frame++;
+        EvictIdleBatches();
     }
 
     /// <summary>Saves every screenshot asked for during this frame; call after all drawing, before the buffers swap.</summary>
@@ -121,6 +131,11 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
     public void Dispose()
     {
         _painter.Dispose();
+        foreach (var batch in _batchList)
+        {
+            batch.Dispose();
+        }
+
         _meshes.Dispose();
         _textures.Dispose();
         _shaders.Dispose();
@@ -159,7 +174,14 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
     private static int CompareOpaque(DrawItem a, DrawItem b)
     {
         var byQueue = a.Queue.CompareTo(b.Queue);
-        return byQueue != 0 ? byQueue : string.CompareOrdinal(a.Material.ShaderName, b.Material.ShaderName);
+        if (byQueue != 0)
+        {
+            return byQueue;
+        }
+
+        // Front to back: a software rasteriser pays for every shaded pixel, and depth rejects the hidden ones.
+        var byDistance = a.Distance.CompareTo(b.Distance);
+        return byDistance != 0 ? byDistance : string.CompareOrdinal(a.Material.ShaderName, b.Material.ShaderName);
     }
 
     private static int CompareTranslucent(DrawItem a, DrawItem b)
@@ -244,6 +266,11 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
     {
         _opaque.Clear();
         _translucent.Clear();
+        foreach (var batch in _batchList)
+        {
+            batch.Begin();
+        }
+
         var eye = camera.DrawnPosition;
         var forward = camera.Forward;
         foreach (var renderer in registry.Renderers)
@@ -270,13 +297,63 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
                     continue;
                 }
 
-                var item = new DrawItem(mesh, material, matrix, material.RenderQueue, distance);
+                if (renderer is ParticleEffect effect && Batched(material, mesh, effect.ParticleCount, distance))
+                {
+                    continue;
+                }
+
+                var item = new DrawItem(mesh, material, matrix, material.RenderQueue, distance, null);
+                (material.IsTranslucent ? _translucent : _opaque).Add(item);
+            }
+        }
+
+        foreach (var batch in _batchList)
+        {
+            if (batch.Quads > 0)
+            {
+                var material = batch.Material;
+                var item = new DrawItem(null, material, Matrix4x4.Identity, material.RenderQueue, batch.Distance, batch);
                 (material.IsTranslucent ? _translucent : _opaque).Add(item);
             }
         }
 
         _opaque.Sort(_opaqueOrder);
         _translucent.Sort(_translucentOrder);
+    }
+
+    /// <summary>Frees the buffers of materials whose particles have not been drawn for a while.</summary>
+    private void EvictIdleBatches()
+    {
+        if (_frame % 60 != 0)
+        {
+            return;
+        }
+
+        for (var i = _batchList.Count - 1; i >= 0; i--)
+        {
+            var batch = _batchList[i];
+            if (_frame - batch.LastFrame > BatchIdleFrames)
+            {
+                batch.Dispose();
+                _batches.Remove(batch.Material);
+                _batchList.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Adds an effect's squares (world space) to its material's batch; false when they must be drawn alone.</summary>
+    private bool Batched(EngineMaterial material, EngineMesh billboard, int particles, float distance)
+    {
+        if (!_batches.TryGetValue(material, out var batch))
+        {
+            batch = new ParticleBatch(material);
+            batch.Begin();
+            _batches.Add(material, batch);
+            _batchList.Add(batch);
+        }
+
+        batch.LastFrame = _frame;
+        return batch.Add(billboard, particles, distance);
     }
 
     private void GatherLights(RenderRegistry registry)
@@ -301,7 +378,12 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         ShaderProgram? current = null;
         foreach (var item in items)
         {
-            if (!_meshes.TryGet(item.Mesh, out var gpuMesh))
+            Raylib_cs.Mesh gpuMesh;
+            if (item.Batch != null)
+            {
+                gpuMesh = item.Batch.Upload();
+            }
+            else if (!_meshes.TryGet(item.Mesh!, out gpuMesh))
             {
                 continue;
             }
@@ -351,7 +433,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         };
     }
 
-    private readonly record struct DrawItem(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Matrix, int Queue, float Distance);
+    private readonly record struct DrawItem(EngineMesh? Mesh, EngineMaterial Material, Matrix4x4 Matrix, int Queue, float Distance,
+        ParticleBatch? Batch);
 
     private static partial class NativeGl
     {

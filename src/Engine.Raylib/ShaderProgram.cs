@@ -15,6 +15,10 @@ internal sealed class ShaderProgram
     private readonly int _lightColor;
     private readonly int _show;
 
+    // Uniforms keep their values between draws: most draws repeat the last ones, and each set costs a GL call.
+    private Vector4 _lastTexTransform = new(float.NaN);
+    private float _lastShow = float.NaN;
+
     public ShaderProgram(string name, RlShader shader, BlendMode blend, bool lit)
     {
         Name = name;
@@ -39,10 +43,24 @@ internal sealed class ShaderProgram
     public bool Lit { get; }
 
     /// <summary>Texture scale in xy, offset in zw.</summary>
-    public void SetTextureTransform(Vector2 scale, Vector2 offset) =>
-        Set(_texTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+    public void SetTextureTransform(Vector2 scale, Vector2 offset)
+    {
+        var value = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        if (value != _lastTexTransform)
+        {
+            _lastTexTransform = value;
+            Set(_texTransform, value, ShaderUniformDataType.Vec4);
+        }
+    }
 
-    public void SetShow(float worldZ) => Set(_show, worldZ, ShaderUniformDataType.Float);
+    public void SetShow(float worldZ)
+    {
+        if (worldZ != _lastShow)
+        {
+            _lastShow = worldZ;
+            Set(_show, worldZ, ShaderUniformDataType.Float);
+        }
+    }
 
     public void SetLights(in LightSet lights, Vector3 viewPosition)
     {

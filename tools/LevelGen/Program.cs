@@ -39,7 +39,16 @@ public static class Program
         WriteMesh(assets, "Meshes/Props/Nozzle", PropMeshes.Cylinder("Nozzle", 12, 0.6f));
         WriteMesh(assets, "Meshes/Props/Quad", PropMeshes.Quad("Quad"));
 
-        report.WriteLine("level  shape          front  vertices  winNum");
+        report.WriteLine("level  shape          front  vertices  winNum  submitted");
+        var meshVertices = new Dictionary<string, int>
+        {
+            ["Meshes/Props/Box"] = PropMeshes.Box().VertexCount,
+            ["Meshes/Props/Cylinder"] = PropMeshes.Cylinder("Cylinder", 16).VertexCount,
+            ["Meshes/Props/Glass"] = PropMeshes.Cylinder("Glass", 20, 1.12f, topCap: false).VertexCount,
+            ["Meshes/Props/Tumbler"] = PropMeshes.Cylinder("Tumbler", 14, 1.2f).VertexCount,
+            ["Meshes/Props/Nozzle"] = PropMeshes.Cylinder("Nozzle", 12, 0.6f).VertexCount,
+            ["Meshes/Props/Quad"] = PropMeshes.Quad("Quad").VertexCount,
+        };
         var set = new JsonArray();
         foreach (var level in LevelCatalog.All())
         {
@@ -51,12 +60,20 @@ public static class Program
             }
 
             var winNum = level.WinNum;
+            var board = SlabBuilder.Build($"Backboard{level.Number}", level.Ice.Grown(0.12f), 0.25f, 0.05f);
+            var treasure = SlabBuilder.Build($"Treasure{level.Number}", level.Treasure, 0.09f, 0.06f);
             WriteMesh(assets, $"Meshes/Ice/Level{level.Number}", ice);
-            WriteMesh(assets, $"Meshes/Ice/Backboard{level.Number}", SlabBuilder.Build($"Backboard{level.Number}", level.Ice.Grown(0.12f), 0.25f, 0.05f));
-            WriteMesh(assets, $"Meshes/Ice/Treasure{level.Number}", SlabBuilder.Build($"Treasure{level.Number}", level.Treasure, 0.09f, 0.06f));
+            WriteMesh(assets, $"Meshes/Ice/Backboard{level.Number}", board);
+            WriteMesh(assets, $"Meshes/Ice/Treasure{level.Number}", treasure);
             var size = level.Ice.Max - level.Ice.Min;
-            WriteJson(assets, $"Level/Level{level.Number}.template.json", LevelTemplate.Build(level, new Vector2(size.X, size.Y), winNum));
-            report.WriteLine($"{level.Number,5}  {level.Shape,-13} {front,6} {ice.VertexCount,9} {winNum,7}");
+            var template = LevelTemplate.Build(level, new Vector2(size.X, size.Y), winNum);
+            meshVertices[$"Meshes/Ice/Level{level.Number}"] = ice.VertexCount;
+            meshVertices[$"Meshes/Ice/Backboard{level.Number}"] = board.VertexCount;
+            meshVertices[$"Meshes/Ice/Treasure{level.Number}"] = treasure.VertexCount;
+            var submitted = VertexBudget.Count(template, meshVertices, PooledTemplates.WaterFlowing(), PooledTemplates.Smoke());
+            VertexBudget.Check(level.Number, submitted);
+            WriteJson(assets, $"Level/Level{level.Number}.template.json", template);
+            report.WriteLine($"{level.Number,5}  {level.Shape,-13} {front,6} {ice.VertexCount,9} {winNum,7} {submitted,10}");
             set.Add(new JsonObject
             {
                 ["number"] = level.Number,

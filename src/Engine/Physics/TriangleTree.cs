@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Rendering;
 
 namespace Engine.Physics;
@@ -14,9 +13,6 @@ public sealed class TriangleTree
 {
     private const int LeafSize = 4;
     private const int StackSize = 128;
-
-    /// <summary>Vertices compared at once when looking for the ones that moved.</summary>
-    private const int VertexBlock = 64;
 
     /// <summary>
     /// A refit whose node boxes add up to more than this many times the area they had after the last build
@@ -42,10 +38,9 @@ public sealed class TriangleTree
     // What refits need: the mesh last built from, and per vertex the slots that use it.
     private Mesh? _mesh;
     private int _meshTopology;
-    private int _meshVersion;
+    private int _meshVertexMark;
     private bool _hasVertexLinks;
     private int _vertexCount;
-    private Vector3[] _seenVertices = [];
     private int[] _vertexSlotStart = [];
     private int[] _vertexCursor = [];
     private int[] _vertexSlots = [];
@@ -77,7 +72,7 @@ public sealed class TriangleTree
         Build(mesh.Vertices, mesh.Triangles);
         _mesh = mesh;
         _meshTopology = mesh.TopologyVersion;
-        _meshVersion = mesh.Version;
+        mesh.ReadChangedVertices(ref _meshVertexMark);
     }
 
     /// <summary>Builds from vertices and triangle indices (three per triangle).</summary>
@@ -124,13 +119,14 @@ public sealed class TriangleTree
             return false;
         }
 
-        if (mesh.Version == _meshVersion)
+        Span<(int Start, int Count)> moved = stackalloc (int, int)[Mesh.ChangedRangesRead];
+        var ranges = mesh.ReadChangedVertices(ref _meshVertexMark, moved);
+        if (ranges == 0)
         {
             return true;
         }
 
-        _meshVersion = mesh.Version;
-        if (!_hasVertexLinks || !RefitMovedLeaves(mesh.Vertices, mesh.Triangles))
+        if (!_hasVertexLinks || !RefitMovedLeaves(mesh.Vertices, mesh.Triangles, moved[..ranges]))
         {
             RefitEveryLeaf(mesh.Vertices, mesh.Triangles);
         }
@@ -543,66 +539,40 @@ public sealed class TriangleTree
     {
         ReadCorners(vertices, triangles);
         FitBounds();
-        if (_hasVertexLinks)
+        if (!_hasVertexLinks)
         {
-            vertices.CopyTo(_seenVertices);
-        }
-        else
-        {
-            LinkVertices(vertices, triangles);
+            LinkVertices(vertices.Length, triangles);
         }
     }
 
     /// <summary>
-    /// Finds the vertices that differ from those the tree last read (bit for bit, a block at a time), re-reads the
-    /// slots that use them and refits their leaves and the ancestors whose boxes change. Gives up (false) when
-    /// so much moved that refitting every leaf is cheaper.
+    /// Re-reads the slots that use a vertex of the written ranges and refits their leaves and the ancestors whose
+    /// boxes change. Gives up (false) when the ranges are so long that refitting every leaf is cheaper.
     /// </summary>
-    private bool RefitMovedLeaves(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    private bool RefitMovedLeaves(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles,
+        ReadOnlySpan<(int Start, int Count)> ranges)
     {
-        var now = MemoryMarshal.Cast<Vector3, int>(vertices);
-        var seen = MemoryMarshal.Cast<Vector3, int>(_seenVertices.AsSpan(0, _vertexCount));
-        var limit = _vertexCount / 8;
+        // A vertex touches about six slots, each read again for its three corners; a full refit reads each slot once.
         var moved = 0;
+        foreach (var range in ranges)
+        {
+            moved += range.Count;
+            if (range.Start + range.Count > _vertexCount)
+            {
+                return false;
+            }
+        }
+
+        if (moved > _vertexCount / 4)
+        {
+            return false;
+        }
+
         var dirtyCount = 0;
         NextEpoch();
-        for (var block = 0; block < now.Length; block += VertexBlock * 3)
+        foreach (var (start, count) in ranges)
         {
-            var length = Math.Min(VertexBlock * 3, now.Length - block);
-            if (now.Slice(block, length).SequenceEqual(seen.Slice(block, length)))
-            {
-                continue;
-            }
-
-            for (var v = block / 3; v < (block + length) / 3; v++)
-            {
-                var i = v * 3;
-                if (now[i] == seen[i] && now[i + 1] == seen[i + 1] && now[i + 2] == seen[i + 2])
-                {
-                    continue;
-                }
-
-                if (++moved > limit)
-                {
-                    return false;
-                }
-
-                _seenVertices[v] = vertices[v];
-                for (var link = _vertexSlotStart[v]; link < _vertexSlotStart[v + 1]; link++)
-                {
-                    var slot = _vertexSlots[link];
-                    var first = _triangleIndex[slot] * 3;
-                    _a[slot] = vertices[triangles[first]];
-                    _b[slot] = vertices[triangles[first + 1]];
-                    _c[slot] = vertices[triangles[first + 2]];
-                    var leaf = _leafOfSlot[slot];
-                    if (_mark[leaf] != _epoch)
-                    {
-                        _mark[leaf] = _epoch;
-                        _dirtyLeaves[dirtyCount++] = leaf;
-                    }
-                }
-            }
+            dirtyCount = ReadMovedSlots(vertices, triangles, start, count, dirtyCount);
         }
 
         for (var i = 0; i < dirtyCount; i++)
@@ -611,6 +581,37 @@ public sealed class TriangleTree
         }
 
         return true;
+    }
+
+    /// <summary>Re-reads the leaves that hold a vertex of one range, once each; returns the dirty leaves so far.</summary>
+    private int ReadMovedSlots(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, int start, int count,
+        int dirtyCount)
+    {
+        for (var v = start; v < start + count; v++)
+        {
+            for (var link = _vertexSlotStart[v]; link < _vertexSlotStart[v + 1]; link++)
+            {
+                var slot = _vertexSlots[link];
+                var leaf = _leafOfSlot[slot];
+                if (_mark[leaf] == _epoch)
+                {
+                    continue;
+                }
+
+                _mark[leaf] = _epoch;
+                _dirtyLeaves[dirtyCount++] = leaf;
+                ref readonly var node = ref _nodes[leaf];
+                for (var s = node.Start; s < node.Start + node.Count; s++)
+                {
+                    var first = _triangleIndex[s] * 3;
+                    _a[s] = vertices[triangles[first]];
+                    _b[s] = vertices[triangles[first + 1]];
+                    _c[s] = vertices[triangles[first + 2]];
+                }
+            }
+        }
+
+        return dirtyCount;
     }
 
     /// <summary>Refits a leaf, then its ancestors until one's box comes out unchanged.</summary>
@@ -651,16 +652,14 @@ public sealed class TriangleTree
     }
 
     /// <summary>
-    /// Remembers the vertices as read and, for each vertex, the slots that use it, so that a refit finds what
-    /// moved and what to redo. Arrays grow only when the mesh does.
+    /// For each vertex, the slots that use it, so that a refit of a written range knows what to redo. Arrays grow only when the mesh does.
     /// </summary>
-    private void LinkVertices(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    private void LinkVertices(int vertexCount, ReadOnlySpan<int> triangles)
     {
         var count = TriangleCount;
-        _vertexCount = vertices.Length;
-        if (_seenVertices.Length < _vertexCount)
+        _vertexCount = vertexCount;
+        if (_vertexCursor.Length < _vertexCount)
         {
-            _seenVertices = new Vector3[_vertexCount];
             _vertexSlotStart = new int[_vertexCount + 1];
             _vertexCursor = new int[_vertexCount];
         }
@@ -670,7 +669,6 @@ public sealed class TriangleTree
             _vertexSlots = new int[count * 3];
         }
 
-        vertices.CopyTo(_seenVertices);
         var start = _vertexSlotStart.AsSpan(0, _vertexCount + 1);
         start.Clear();
         for (var i = 0; i < count * 3; i++)

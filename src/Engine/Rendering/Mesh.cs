@@ -15,6 +15,9 @@ public sealed class Mesh : IAsset
     /// <summary>The most vertices one drawn mesh may have (the renderer indexes with 16-bit numbers).</summary>
     public const int MaxVerticesPerDrawnMesh = 65536;
 
+    /// <summary>Separate ranges of moved vertices a reader of this mesh takes at once before it takes them as one.</summary>
+    public const int ChangedRangesRead = 8;
+
     private Vector3[] _vertices = [];
     private Vector2[] _uv = [];
     private Vector3[] _normals = [];
@@ -31,6 +34,10 @@ public sealed class Mesh : IAsset
     private bool _normalsRecalculated;
     private int _normalsTopology;
     private NormalRefresh? _normalRefresh;
+    private int _normalsVertexMark;
+
+    private readonly ChangedRangeLog _vertexWrites = new();
+    private readonly ChangedRangeLog _normalWrites = new();
 
     public Mesh()
     {
@@ -48,6 +55,12 @@ public sealed class Mesh : IAsset
 
     /// <summary>Bumped when the vertex count or the triangles change (buffers must be re-created, not just refilled).</summary>
     public int TopologyVersion { get; private set; }
+
+    /// <summary>Bumped when the texture coordinates are replaced or the topology changes.</summary>
+    public int UvVersion { get; private set; }
+
+    /// <summary>Bumped when the vertex colours are replaced or the topology changes.</summary>
+    public int ColorVersion { get; private set; }
 
     public int VertexCount => _vertexCount;
 
@@ -123,7 +136,71 @@ public sealed class Mesh : IAsset
         vertices.CopyTo(_vertices);
         RecalculateBounds();
         Changed(countChanged);
+        _vertexWrites.Record(0, _vertexCount);
     }
+
+    /// <summary>
+    /// Writes vertices <paramref name="start"/> to <paramref name="start"/> + <paramref name="count"/> - 1 from
+    /// <paramref name="vertices"/> (one value per vertex of the mesh; the others are taken as unchanged). The bounds
+    /// grow to take in the written vertices and never shrink here; a full <see cref="SetVertices(ReadOnlySpan{Vector3})"/>
+    /// makes them tight again. Readers of <see cref="ReadChangedVertices(ref int)"/> learn the range.
+    /// </summary>
+    public void SetVertices(ReadOnlySpan<Vector3> vertices, int start, int count)
+    {
+        if (vertices.Length != _vertexCount)
+        {
+            throw new ArgumentException(
+                $"Mesh '{Name}': {vertices.Length} vertices given for {_vertexCount}; a partial write keeps the count.",
+                nameof(vertices));
+        }
+
+        if (start < 0 || count < 0 || start > _vertexCount - count)
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(start), $"Mesh '{Name}': vertices {start} to {start + count - 1} are not all among its {_vertexCount}.");
+        }
+
+        if (count == 0)
+        {
+            return;
+        }
+
+        var written = vertices.Slice(start, count);
+        written.CopyTo(_vertices.AsSpan(start));
+        var min = Bounds.Min;
+        var max = Bounds.Max;
+        foreach (var v in written)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        Bounds = Bounds.FromMinMax(min, max);
+        Changed(topology: false);
+        _vertexWrites.Record(start, start + count);
+    }
+
+    /// <summary>
+    /// The range of vertices written since this reader last asked: <paramref name="mark"/> is the reader's own
+    /// counter (0 before its first read), moved to now. All vertices when the count or the triangles changed
+    /// since, or when the reader is too many writes behind to tell.
+    /// </summary>
+    public (int Start, int Count) ReadChangedVertices(ref int mark) => _vertexWrites.Read(ref mark, _vertexCount);
+
+    /// <summary>
+    /// The ranges of vertices written since this reader last asked, apart where the writes were apart (sorted,
+    /// overlapping ones joined), into <paramref name="ranges"/>; returns how many. One range of all vertices when
+    /// they do not fit or the reader cannot tell; see <see cref="ReadChangedVertices(ref int)"/>.
+    /// </summary>
+    public int ReadChangedVertices(ref int mark, Span<(int Start, int Count)> ranges) =>
+        _vertexWrites.Read(ref mark, _vertexCount, ranges);
+
+    /// <summary>The ranges of normals written since this reader last asked; see <see cref="ReadChangedVertices(ref int, Span{ValueTuple{int, int}})"/>.</summary>
+    public int ReadChangedNormals(ref int mark, Span<(int Start, int Count)> ranges) =>
+        _normalWrites.Read(ref mark, _vertexCount, ranges);
+
+    /// <summary>The range of normals written since this reader last asked; see <see cref="ReadChangedVertices(ref int)"/>.</summary>
+    public (int Start, int Count) ReadChangedNormals(ref int mark) => _normalWrites.Read(ref mark, _vertexCount);
 
     /// <summary>Copies the vertices into the list (cleared first).</summary>
     public void GetVertices(List<Vector3> destination) => CopyOut(Vertices, destination);
@@ -136,7 +213,11 @@ public sealed class Mesh : IAsset
 
     /// <summary>Replaces the texture coordinates: one per vertex, or none.</summary>
     [OverloadResolutionPriority(1)]
-    public void SetUv(ReadOnlySpan<Vector2> uv) => SetPerVertex(uv, ref _uv, ref _uvCount, nameof(uv));
+    public void SetUv(ReadOnlySpan<Vector2> uv)
+    {
+        SetPerVertex(uv, ref _uv, ref _uvCount, nameof(uv));
+        UvVersion++;
+    }
 
     public void GetUv(List<Vector2> destination) => CopyOut(Uv, destination);
 
@@ -152,6 +233,7 @@ public sealed class Mesh : IAsset
     {
         SetPerVertex(normals, ref _normals, ref _normalCount, nameof(normals));
         _normalsRecalculated = false;
+        _normalWrites.Record(0, _vertexCount);
     }
 
     public void GetNormals(List<Vector3> destination) => CopyOut(Normals, destination);
@@ -164,8 +246,11 @@ public sealed class Mesh : IAsset
 
     /// <summary>Replaces the vertex colours: one per vertex, or none.</summary>
     [OverloadResolutionPriority(1)]
-    public void SetColors(ReadOnlySpan<Color> colors) =>
+    public void SetColors(ReadOnlySpan<Color> colors)
+    {
         SetPerVertex(colors, ref _colors, ref _colorCount, nameof(colors));
+        ColorVersion++;
+    }
 
     public void GetColors(List<Color> destination) => CopyOut(Colors, destination);
 
@@ -218,12 +303,25 @@ public sealed class Mesh : IAsset
         var normals = _normals.AsSpan(0, _vertexCount);
 
         // Normals recalculated before on the same triangles are redone only around the vertices that moved.
+        Span<(int Start, int Count)> moved = stackalloc (int, int)[ChangedRangesRead];
+        var movedCount = ReadChangedVertices(ref _normalsVertexMark, moved);
         if (_normalsRecalculated && _normalsTopology == TopologyVersion)
         {
+            if (movedCount == 0)
+            {
+                return;
+            }
+
             _normalRefresh ??= new NormalRefresh();
-            if (_normalRefresh.TryRefresh(Vertices, Triangles, normals, TopologyVersion))
+            Span<(int Start, int End)> written = stackalloc (int, int)[movedCount];
+            if (_normalRefresh.TryRefresh(Vertices, Triangles, normals, TopologyVersion, moved[..movedCount], written))
             {
                 Changed(topology: false);
+                foreach (var (start, end) in written)
+                {
+                    _normalWrites.Record(start, end);
+                }
+
                 return;
             }
         }
@@ -248,10 +346,10 @@ public sealed class Mesh : IAsset
         }
 
         _normalCount = _vertexCount;
-        _normalRefresh?.Remember(Vertices, Triangles, TopologyVersion);
         _normalsRecalculated = true;
         _normalsTopology = TopologyVersion;
         Changed(topology: false);
+        _normalWrites.Record(0, _vertexCount);
     }
 
     /// <summary>
@@ -325,6 +423,10 @@ public sealed class Mesh : IAsset
         if (topology)
         {
             TopologyVersion++;
+            UvVersion++;
+            ColorVersion++;
+            _vertexWrites.RecordAll();
+            _normalWrites.RecordAll();
         }
     }
 

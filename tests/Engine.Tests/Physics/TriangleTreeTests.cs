@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -254,11 +255,13 @@ public class TriangleTreeTests
         }
     }
 
-    public static TheoryData<string, bool> Moves => new()
+    public static TheoryData<string, bool, bool> Moves => new()
     {
-        { "nudged", true },
-        { "melted", true },
-        { "pushed far", false },
+        { "nudged", true, false },
+        { "melted", true, false },
+        { "pushed far", false, false },
+        { "melted", true, true },
+        { "pushed far", false, true },
     };
 
     /// <summary>Moves the sheet's vertices the way a round of play might, seeded.</summary>
@@ -297,9 +300,31 @@ public class TriangleTreeTests
         }
     }
 
+    /// <summary>Writes only the runs of vertices that moved, each on its own, as the melting step writes its ranges.</summary>
+    private static void WriteMovedRange(Mesh mesh, List<Vector3> vertices, Vector3[] before)
+    {
+        var all = CollectionsMarshal.AsSpan(vertices);
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            if (vertices[i] == before[i])
+            {
+                continue;
+            }
+
+            var start = i;
+            while (i < vertices.Count && vertices[i] != before[i])
+            {
+                i++;
+            }
+
+            mesh.SetVertices(all, start, i - start);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Moves))]
-    public void A_refit_tree_answers_rays_and_capsules_as_testing_every_triangle_does(string move, bool staysRefit)
+    public void A_refit_tree_answers_rays_and_capsules_as_testing_every_triangle_does(string move, bool staysRefit,
+        bool writeOnlyMoved)
     {
         var mesh = BumpySheet(16, seed: 4);
         var tree = new TriangleTree();
@@ -314,8 +339,17 @@ public class TriangleTreeTests
 
         for (var round = 0; round < 5; round++)
         {
+            var before = mesh.Vertices.ToArray();
             Move(vertices, move, random);
-            mesh.SetVertices(vertices);
+            if (writeOnlyMoved)
+            {
+                WriteMovedRange(mesh, vertices, before);
+            }
+            else
+            {
+                mesh.SetVertices(vertices);
+            }
+
             rebuilt |= !tree.Refit(mesh);
 
             for (var i = 0; i < 200; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
@@ -95,11 +96,14 @@ public class MeshTests
     }
 
     [Theory]
-    [InlineData(2, false)]
-    [InlineData(40, false)]
-    [InlineData(3, true)]
+    [InlineData(2, false, false)]
+    [InlineData(40, false, false)]
+    [InlineData(3, true, false)]
+    [InlineData(2, false, true)]
+    [InlineData(40, false, true)]
+    [InlineData(3, true, true)]
     public void Recalculating_normals_after_moving_vertices_gives_exactly_what_a_fresh_mesh_gets(int moved,
-        bool customNormalsBetween)
+        bool customNormalsBetween, bool writeOnlyMoved)
     {
         var random = new Random(moved);
         var mesh = BumpyGrid(12, random);
@@ -114,6 +118,10 @@ public class MeshTests
             {
                 var k = random.Next(vertices.Count);
                 vertices[k] += new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble());
+                if (writeOnlyMoved)
+                {
+                    mesh.SetVertices(CollectionsMarshal.AsSpan(vertices), k, 1);
+                }
             }
 
             if (customNormalsBetween)
@@ -121,7 +129,11 @@ public class MeshTests
                 mesh.SetNormals(Enumerable.Repeat(Vector3.UnitX, vertices.Count).ToArray());
             }
 
-            mesh.SetVertices(vertices);
+            if (!writeOnlyMoved)
+            {
+                mesh.SetVertices(vertices);
+            }
+
             mesh.RecalculateNormals();
             var fresh = new Mesh();
             fresh.SetVertices(mesh.Vertices);
@@ -130,6 +142,86 @@ public class MeshTests
 
             Assert.Equal(fresh.Normals.ToArray(), mesh.Normals.ToArray());
         }
+    }
+
+    [Fact]
+    public void Each_reader_learns_the_range_of_vertices_written_since_it_last_asked()
+    {
+        var mesh = BumpyGrid(4, new Random(1));
+        var vertices = mesh.Vertices.ToArray();
+        var gpu = 0;
+        var tree = 0;
+        Assert.Equal((0, 25), mesh.ReadChangedVertices(ref gpu));
+        Assert.Equal((0, 25), mesh.ReadChangedVertices(ref tree));
+
+        vertices[7].Z = 5f;
+        mesh.SetVertices(vertices, 7, 1);
+        Assert.Equal((7, 1), mesh.ReadChangedVertices(ref gpu));
+        Assert.Equal((0, 0), mesh.ReadChangedVertices(ref gpu));
+
+        vertices[12].Z = 5f;
+        mesh.SetVertices(vertices, 12, 2);
+        Assert.Equal((7, 7), mesh.ReadChangedVertices(ref tree));
+        Assert.Equal((12, 2), mesh.ReadChangedVertices(ref gpu));
+        Assert.Equal(5f, mesh.Bounds.Max.Z);
+    }
+
+    [Fact]
+    public void Writes_far_apart_are_read_as_separate_ranges_and_overlapping_ones_as_one()
+    {
+        var mesh = BumpyGrid(8, new Random(4));
+        var vertices = mesh.Vertices.ToArray();
+        var mark = 0;
+        mesh.ReadChangedVertices(ref mark);
+        Span<(int Start, int Count)> ranges = stackalloc (int, int)[3];
+
+        mesh.SetVertices(vertices, 70, 5);
+        mesh.SetVertices(vertices, 2, 3);
+        mesh.SetVertices(vertices, 72, 6);
+        mesh.SetVertices(vertices, 5, 1);
+        Assert.Equal(2, mesh.ReadChangedVertices(ref mark, ranges));
+        Assert.Equal([(2, 4), (70, 8)], ranges[..2].ToArray());
+
+        mesh.SetVertices(vertices, 10, 1);
+        mesh.SetVertices(vertices, 20, 1);
+        mesh.SetVertices(vertices, 30, 1);
+        mesh.SetVertices(vertices, 40, 1);
+        Assert.Equal(1, mesh.ReadChangedVertices(ref mark, ranges));
+        Assert.Equal((10, 31), ranges[0]);
+    }
+
+    [Fact]
+    public void A_reader_takes_every_vertex_after_new_triangles_or_when_too_far_behind()
+    {
+        var mesh = BumpyGrid(4, new Random(2));
+        var vertices = mesh.Vertices.ToArray();
+        var behind = 0;
+        var current = 0;
+        mesh.ReadChangedVertices(ref behind);
+        mesh.ReadChangedVertices(ref current);
+
+        mesh.SetTriangles(mesh.Triangles.ToArray());
+        Assert.Equal((0, 25), mesh.ReadChangedVertices(ref current));
+
+        for (var i = 0; i < 40; i++)
+        {
+            mesh.SetVertices(vertices, 3, 1);
+            Assert.Equal((3, 1), mesh.ReadChangedVertices(ref current));
+        }
+
+        Assert.Equal((0, 25), mesh.ReadChangedVertices(ref behind));
+    }
+
+    [Theory]
+    [InlineData(24, 2)]
+    [InlineData(-1, 1)]
+    [InlineData(0, 26)]
+    public void A_partial_write_outside_the_vertices_is_refused(int start, int count)
+    {
+        var mesh = BumpyGrid(4, new Random(3));
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetVertices(mesh.Vertices.ToArray(), start, count));
+        Assert.Throws<ArgumentException>(() => mesh.SetVertices(new Vector3[24], 0, 1));
     }
 
     [Fact]

@@ -75,6 +75,24 @@ public class MeshDeformer : Component
     /// </summary>
     public Bounds BlockBounds { get; private set; }
 
+    // World positions of the vertices, as of the last rebuild or move, for the transform they were taken with;
+    // the block does not move in play, so a step needs no transform per candidate.
+    private Vector3[] _world = [];
+    private Matrix4x4 _worldFrom;
+    private bool _worldKnown;
+
+    // The moved vertices of the current step as a few ranges, so that a patch of the face and a piece of the rim
+    // far from it in the vertex order are written (and refit, and uploaded) apart.
+    private const int MovedRangeCount = 4;
+    private const int MovedRangeGap = 256;
+    private readonly int[] _movedStart = new int[MovedRangeCount];
+    private readonly int[] _movedEnd = new int[MovedRangeCount];
+    private int _movedRanges;
+
+    // Vertices melted in the current step, dropped from the vertices in play in one pass at its end.
+    private bool[] _meltedNow = [];
+    private int _meltedNowCount;
+
     protected override void OnCreate()
     {
         var filter = SceneObject.GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
@@ -130,20 +148,26 @@ public class MeshDeformer : Component
         }
 
         var n = Vector3.Normalize(Camera.Main!.Forward);
-        var localToWorld = Transform.LocalToWorld;
         var worldToLocal = Transform.WorldToLocal;
+        var world = WorldPositions();
         var t = Math.Clamp(Engine.Timing.Time.DeltaTime * deformSpeed, 0f, 1f);
         var touched = false;
         var local = CollectionsMarshal.AsSpan(vertices);
+        _movedRanges = 0;
 
         // Most candidates lie far outside the flame: a squared test with a little slack skips them without a root,
         // and the exact distance still decides for the rest.
         var reachSquared = radius * radius * 1.0001f;
 
-        for (var i = 0; i < useVerticeIndexs.Count; i++)
+        // Melted candidates are dropped as the walk goes (one pass, order kept), which visits the same vertices
+        // in the same order as removing each one and stepping back.
+        var candidates = CollectionsMarshal.AsSpan(useVerticeIndexs);
+        var kept = 0;
+        for (var i = 0; i < candidates.Length; i++)
         {
-            var k = useVerticeIndexs[i];
-            var w = Vector3.Transform(local[k], localToWorld);
+            var k = candidates[i];
+            candidates[kept++] = k;
+            var w = world[k];
             var dx = point.X - w.X;
             var dy = point.Y - w.Y;
             if ((dx * dx) + (dy * dy) > reachSquared)
@@ -168,10 +192,8 @@ public class MeshDeformer : Component
             var p = w + (g - w) * t;
             if (p.Z >= verticesHideZ)
             {
-                Melt(i, k, new Vector3(w.X, w.Y, point.Z));
-
-                // The element that moved into this place is visited next.
-                i--;
+                kept--;
+                Melt(k, new Vector3(w.X, w.Y, point.Z));
             }
 
             if (p.Z < 0.5f)
@@ -179,16 +201,25 @@ public class MeshDeformer : Component
                 pos = p;
             }
 
+            world[k] = p;
             local[k] = Vector3.Transform(p, worldToLocal);
+            NoteMoved(k);
         }
 
+        CollectionsMarshal.SetCount(useVerticeIndexs, kept);
+        DropMeltedFromPlay();
         if (touched)
         {
             LastContactTime = Engine.Timing.Time.GameTime;
             VibratorManager.UpdateTrigger(HapticTypes.SoftImpact, 0.05f);
         }
 
-        mesh!.SetVertices(vertices);
+        // Only the moved vertices are written; the rest of the mesh already holds the same values.
+        for (var r = 0; r < _movedRanges; r++)
+        {
+            mesh!.SetVertices(local, _movedStart[r], _movedEnd[r] - _movedStart[r]);
+        }
+
         RefreshCollisionEveryFourthCall();
     }
 
@@ -206,6 +237,7 @@ public class MeshDeformer : Component
             }
         }
 
+        _worldKnown = false;
         mesh!.RecalculateNormals();
         mesh.SetVertices(vertices);
         RefreshCollider();
@@ -225,29 +257,139 @@ public class MeshDeformer : Component
     private void UpdateUseVerticeIndexs(Vector3 point)
     {
         useVerticeIndexs.Clear();
-        var localToWorld = Transform.LocalToWorld;
-        for (var i = 0; i < verticeIndexs.Count; i++)
+        var world = TakeWorldPositions(verticeIndexs);
+
+        // The vertices beyond the hiding depth leave play in the same pass, order kept.
+        var inPlay = CollectionsMarshal.AsSpan(verticeIndexs);
+        var kept = 0;
+        for (var i = 0; i < inPlay.Length; i++)
         {
-            var k = verticeIndexs[i];
-            var w = Vector3.Transform(vertices[k], localToWorld);
+            var k = inPlay[i];
+            var w = world[k];
             if (w.Z > verticesHideZ)
             {
-                verticeIndexs.RemoveAt(i);
-                i--;
                 continue;
             }
 
+            inPlay[kept++] = k;
             if (PlanarDistance(point, w) <= CandidateRange)
             {
                 useVerticeIndexs.Add(k);
             }
         }
+
+        CollectionsMarshal.SetCount(verticeIndexs, kept);
     }
 
-    private void Melt(int candidateIndex, int vertexIndex, Vector3 waterPosition)
+    /// <summary>The cached world positions, taken again for the candidates if the block moved since they were.</summary>
+    private Vector3[] WorldPositions()
     {
-        useVerticeIndexs.RemoveAt(candidateIndex);
-        verticeIndexs.Remove(vertexIndex);
+        if (!_worldKnown || Transform.LocalToWorld != _worldFrom || _world.Length != vertices.Count)
+        {
+            TakeWorldPositions(useVerticeIndexs);
+        }
+
+        return _world;
+    }
+
+    /// <summary>World positions of the given vertices into the cache; the others are left to be taken later.</summary>
+    private Vector3[] TakeWorldPositions(List<int> which)
+    {
+        if (_world.Length != vertices.Count)
+        {
+            _world = new Vector3[vertices.Count];
+            _meltedNow = new bool[vertices.Count];
+        }
+
+        var localToWorld = Transform.LocalToWorld;
+        var local = CollectionsMarshal.AsSpan(vertices);
+        foreach (var k in CollectionsMarshal.AsSpan(which))
+        {
+            _world[k] = Vector3.Transform(local[k], localToWorld);
+        }
+
+        _worldFrom = localToWorld;
+        _worldKnown = true;
+        return _world;
+    }
+
+    /// <summary>
+    /// Adds a moved vertex to the ranges: it joins a range within the gap of it, or starts one; when none is left,
+    /// the two ranges with the smallest gap between them are joined first.
+    /// </summary>
+    private void NoteMoved(int k)
+    {
+        for (var r = 0; r < _movedRanges; r++)
+        {
+            if (k - _movedEnd[r] < MovedRangeGap && _movedStart[r] - k < MovedRangeGap)
+            {
+                _movedStart[r] = Math.Min(_movedStart[r], k);
+                _movedEnd[r] = Math.Max(_movedEnd[r], k + 1);
+                return;
+            }
+        }
+
+        if (_movedRanges == MovedRangeCount)
+        {
+            var last = _movedRanges - 1;
+            if (k > _movedEnd[last] && k - _movedEnd[last] <= SmallestGap())
+            {
+                _movedEnd[last] = k + 1;
+                return;
+            }
+
+            JoinClosestRanges();
+        }
+
+        // Kept in ascending order; candidates come ascending, so this is nearly always the end.
+        var at = _movedRanges;
+        while (at > 0 && _movedStart[at - 1] > k)
+        {
+            _movedStart[at] = _movedStart[at - 1];
+            _movedEnd[at] = _movedEnd[at - 1];
+            at--;
+        }
+
+        _movedStart[at] = k;
+        _movedEnd[at] = k + 1;
+        _movedRanges++;
+    }
+
+    private int SmallestGap() => _movedStart[ClosestPair() + 1] - _movedEnd[ClosestPair()];
+
+    /// <summary>The first of the two neighbouring ranges with the smallest gap between them.</summary>
+    private int ClosestPair()
+    {
+        var best = 0;
+        for (var r = 1; r < _movedRanges - 1; r++)
+        {
+            if (_movedStart[r + 1] - _movedEnd[r] < _movedStart[best + 1] - _movedEnd[best])
+            {
+                best = r;
+            }
+        }
+
+        return best;
+    }
+
+    private void JoinClosestRanges()
+    {
+        var best = ClosestPair();
+
+        _movedEnd[best] = Math.Max(_movedEnd[best], _movedEnd[best + 1]);
+        for (var r = best + 1; r < _movedRanges - 1; r++)
+        {
+            _movedStart[r] = _movedStart[r + 1];
+            _movedEnd[r] = _movedEnd[r + 1];
+        }
+
+        _movedRanges--;
+    }
+
+    private void Melt(int vertexIndex, Vector3 waterPosition)
+    {
+        _meltedNow[vertexIndex] = true;
+        _meltedNowCount++;
         sucNum++;
         WaterManager.QInstance!.CreatWaterFromVertex(waterPosition);
         if (sucNum >= winNum && !win)
@@ -255,6 +397,32 @@ public class MeshDeformer : Component
             win = true;
             LevelManager.QInstance!.ShowResult<VictoryPanel>();
         }
+    }
+
+    /// <summary>Takes this step's melted vertices out of play, in one pass that keeps the order.</summary>
+    private void DropMeltedFromPlay()
+    {
+        if (_meltedNowCount == 0)
+        {
+            return;
+        }
+
+        var inPlay = CollectionsMarshal.AsSpan(verticeIndexs);
+        var kept = 0;
+        for (var i = 0; i < inPlay.Length; i++)
+        {
+            var k = inPlay[i];
+            if (_meltedNow[k])
+            {
+                _meltedNow[k] = false;
+                continue;
+            }
+
+            inPlay[kept++] = k;
+        }
+
+        CollectionsMarshal.SetCount(verticeIndexs, kept);
+        _meltedNowCount = 0;
     }
 
     private void RefreshCollisionEveryFourthCall()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Tests.Support;
 using QuorvelFramework;
 using static Game.Tests.gameplay.Melting.MeltingFixture;
@@ -177,6 +178,53 @@ public sealed class MeshDeformerTests : IDisposable
         Assert.Equal(0, deformer.changeMeshTimes);
         Assert.Equal(-0.5f, collider.WorldBounds.Min.Z, 5);
         Assert.Equal(deformer.mesh.Vertices[0].Z, collider.WorldBounds.Max.Z, 5);
+    }
+
+    [Fact]
+    public void A_block_moved_between_steps_melts_where_its_vertices_are_now()
+    {
+        var deformer = Deformer(new Vector3(0f, 0f, -0.5f), new Vector3(1f, 0f, -0.5f), Far1);
+        deformer.winNum = 5;
+        var flame = Flame(deformer, FlamePoint);
+        RunCalls(flame, 1);
+        var pushed = deformer.vertices[0].Z;
+        Assert.Equal(-0.5f, deformer.vertices[1].Z);
+
+        // Vertex 1 now lies under the flame and vertex 0 a unit to its left.
+        deformer.Transform.Position = new Vector3(-1f, 0f, 0f);
+        RunCalls(flame, 1);
+
+        Assert.Equal(pushed, deformer.vertices[0].Z);
+        Assert.True(deformer.vertices[1].Z > -0.5f);
+        Assert.Equal(deformer.vertices[1], deformer.mesh!.Vertices[1]);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.9f, 0.95f)]
+    public void The_mesh_holds_every_moved_vertex_although_only_the_moved_ranges_are_written(float x, float y)
+    {
+        var snow = new SceneObject("Snow") { Tag = Tags.DeformableMesh, Layer = Layers.Snow };
+        // Front face at Z = -0.12, a few steps from melting.
+        snow.Transform.Position = new Vector3(0f, 0f, 0.88f);
+        snow.CreateBox(2f, 2f, 2f, 40, 40, 3);
+        var deformer = snow.AddComponent<MeshDeformer>();
+        deformer.winNum = int.MaxValue;
+        var flame = Flame(deformer, new Vector3(x, y, -1.05f));
+        flame.radius = 0.3f;
+
+        // Normals follow on every fourth call; the last call here is one.
+        for (var round = 0; round < 8; round++)
+        {
+            flame.point += new Vector3(-0.07f, -0.05f, 0f);
+            RunCalls(flame, 4);
+        }
+
+        Assert.True(deformer.sucNum > 0);
+        Assert.Equal(deformer.vertices.ToArray(), deformer.mesh!.Vertices.ToArray());
+        var fresh = deformer.mesh.Clone();
+        fresh.RecalculateNormals();
+        Assert.Equal(fresh.Normals.ToArray(), deformer.mesh.Normals.ToArray());
     }
 
     [Fact]

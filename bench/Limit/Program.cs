@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Limit;
+
+/// <summary>
+/// The renderer's limit on this machine: a window that draws, with raylib alone and no game, the kind of frame a
+/// level draws — a lit translucent slab of ice rewritten where the flame is each frame, opaque props and a board
+/// behind it, a textured backdrop drawn last behind everything, translucent particles in one dynamic buffer, and a
+/// few HUD images and text. Its frame work (start of the frame to the end of drawing, paced to 60 fps) is what the
+/// game's should come close to; run both side by side, at the same size, in one go.
+/// </summary>
+public static class Program
+{
+    private const string Usage = """
+        Usage: Limit [--size WIDTHxHEIGHT] [--frames N] [--ice VERTICES] [--ice-size WxH] [--props VERTICES] [--particles N] [--screenshot PATH]
+          Defaults: 540x960, 900 frames, the largest level: 7,500 ice vertices over 5.4 x 4.4, 1,600 of props and board, 300 particles.
+          Prints the median and 95th percentile frame work, leaving out the first 10 frames.
+        """;
+
+    public static int Main(string[] args)
+    {
+        var width = 540;
+        var height = 960;
+        var frames = 900;
+        var ice = 7500;
+        var iceSize = new Vector2(5.4f, 4.4f);
+        var props = 1600;
+        var particles = 300;
+        string? screenshot = null;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            var value = args[i + 1];
+            switch (args[i])
+            {
+                case "--size":
+                    var parts = value.Split('x');
+                    width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    break;
+                case "--frames":
+                    frames = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--ice":
+                    ice = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--ice-size":
+                    var sides = value.Split('x');
+                    iceSize = new Vector2(float.Parse(sides[0], CultureInfo.InvariantCulture), float.Parse(sides[1], CultureInfo.InvariantCulture));
+                    break;
+                case "--props":
+                    props = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--screenshot":
+                    screenshot = value;
+                    break;
+                case "--particles":
+                    particles = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Limit");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Limit: no window could be opened (is a display there?).");
+            return 1;
+        }
+
+        var busy = new List<double>();
+        using (var scene = new LimitScene(width, height, ice, iceSize, props, particles))
+        {
+            for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                scene.Draw(frame);
+                if (screenshot != null && frame == frames - 1)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var image = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(image, screenshot);
+                    Raylib.UnloadImage(image);
+                }
+
+                Raylib.EndDrawing();
+                var work = Stopwatch.GetElapsedTime(start).TotalSeconds;
+                busy.Add(work * 1000.0);
+                if (work < 1.0 / 60.0)
+                {
+                    Raylib.WaitTime((1.0 / 60.0) - work);
+                }
+            }
+        }
+
+        Raylib.CloseWindow();
+        var measured = busy.Skip(Math.Min(10, busy.Count)).Order().ToList();
+        if (measured.Count == 0)
+        {
+            return 1;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"limit {width}x{height}, ice {ice} over {iceSize.X}x{iceSize.Y}, props {props}, particles {particles}: frames {busy.Count}; frame work: median {At(measured, 50):F2} ms, 95th percentile {At(measured, 95):F2} ms"));
+        return 0;
+    }
+
+    private static double At(List<double> sorted, double percent) =>
+        sorted[Math.Clamp((int)Math.Ceiling(percent / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
+}
