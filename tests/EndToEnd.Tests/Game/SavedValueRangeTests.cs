@@ -49,7 +49,7 @@ public sealed class SavedValueRangeTests : IDisposable
     [Fact]
     public void The_highest_saved_level_still_wins_into_a_playable_level_without_overflowing()
     {
-        using var game = new GameSession(prefsJson: GameSession.Prefs(level: int.MaxValue));
+        using var game = new GameSession(prefsJson: GameSession.Prefs(level: int.MaxValue), developerKeys: true);
         game.Step(GameSession.StartFrames);
         var first = GameSession.IceName;
 
