@@ -117,6 +117,9 @@ public sealed class World : IDisposable
     /// <summary>The canvases and event system of this world.</summary>
     internal UiSystem Ui { get; } = new();
 
+    /// <summary>The particle effects and fluid emitters of this world, advanced once a frame after the tweens.</summary>
+    internal Particles.ParticleStepper Particles { get; } = new();
+
     /// <summary>Asks the host to stop after the current frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
@@ -142,6 +145,7 @@ public sealed class World : IDisposable
         _current = this;
         var physicsSteps = Clock.BeginFrame(unscaledStep);
         Input.Sample();
+        Ui.LayOutAndDispatchPointer();
         _lifecycle.RunFirstFrameSteps();
 
         for (var i = 0; i < physicsSteps; i++)
@@ -155,6 +159,7 @@ public sealed class World : IDisposable
         _lifecycle.RunFrameSteps();
         DelayedCalls.Run(Clock.GameTime);
         Tweens.Step(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
+        Particles.Step(Clock.FrameDeltaTime);
         Audio.Step(Clock.UnscaledDeltaTime);
         _lifecycle.RunAfterFrameSteps();
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Rendering;
-using Engine.Timing;
 
 namespace Engine.Particles;
 
@@ -121,11 +120,16 @@ public sealed class FluidEmitter : Renderer
         }
     }
 
-    protected internal override void OnAfterFrame() => Advance(Time.DeltaTime);
+    protected internal override void OnActivate()
+    {
+        base.OnActivate();
+        SceneObject.World.Particles.Add(this);
+    }
 
     protected internal override void OnDeactivate()
     {
         base.OnDeactivate();
+        SceneObject.World.Particles.Remove(this);
         _droplets.Clear();
         _emissionDebt = 0f;
     }

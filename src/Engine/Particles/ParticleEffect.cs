@@ -149,6 +149,7 @@ public sealed class ParticleEffect : Renderer
     protected internal override void OnActivate()
     {
         base.OnActivate();
+        SceneObject.World.Particles.Add(this);
         if (_main.PlayOnAwake)
         {
             ClearOwn();
@@ -160,12 +161,11 @@ public sealed class ParticleEffect : Renderer
     protected internal override void OnDeactivate()
     {
         base.OnDeactivate();
+        SceneObject.World.Particles.Remove(this);
         _emitting = false;
         ClearOwn();
         _cycleTime = 0f;
     }
-
-    protected internal override void OnAfterFrame() => Advance(Time.DeltaTime);
 
     protected internal override Mesh? MeshFor(Camera camera)
     {

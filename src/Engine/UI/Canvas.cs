@@ -11,7 +11,6 @@ namespace Engine.UI;
 /// space it is placed by its own transform. Canvases draw by <see cref="SortingOrder"/> (higher on top), overlay
 /// canvases above the others; a canvas below another canvas is drawn as part of it.
 /// </summary>
-[ExecutionOrder(-32000)]
 public sealed class Canvas : Behaviour, IScreenOverlay
 {
     [Authored]
@@ -163,8 +162,6 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         UiSystem.Of(SceneObject.World).Remove(this);
         ScreenOverlays.Remove(SceneObject.World, this);
     }
-
-    protected internal override void OnFrame() => Refresh();
 
     /// <summary>Looks for the canvas scaler again (one was added or removed).</summary>
     internal void ForgetScaler() => _scalerLooked = false;

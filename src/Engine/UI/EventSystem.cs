@@ -8,7 +8,6 @@ namespace Engine.UI;
 /// releases of the primary pointer into button clicks (press and release on the same clickable button). The
 /// queries answer from the geometry of this moment, so they work headless just as in the window.
 /// </summary>
-[ExecutionOrder(-30000)]
 public sealed class EventSystem : Behaviour
 {
     private Button? _pressed;
@@ -41,39 +40,17 @@ public sealed class EventSystem : Behaviour
     /// <summary>Every UI element that catches hits under a screen point (pixels, y up), topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<UiHit> hits) => Ui.RaycastAll(screenPoint, hits);
 
-    protected internal override void OnActivate()
-    {
-        var ui = Ui;
-        if (ui.EventSystem == null || !ui.EventSystem.IsActiveAndEnabled)
-        {
-            ui.EventSystem = this;
-        }
-    }
+    protected internal override void OnActivate() => Ui.AddEventSystem(this);
 
     protected internal override void OnDeactivate()
     {
         ReleasePress();
-        if (Ui.EventSystem == this)
-        {
-            Ui.EventSystem = null;
-        }
+        Ui.RemoveEventSystem(this);
     }
 
-    protected internal override void OnFrame()
+    /// <summary>The pointer phase of the frame, for the event system in charge: presses and releases become clicks.</summary>
+    internal void Dispatch()
     {
-        var ui = Ui;
-        if (ui.EventSystem == null)
-        {
-            // The one in charge went away; another active one takes over.
-            ui.EventSystem = this;
-        }
-
-        if (ui.EventSystem != this)
-        {
-            return;
-        }
-
-        ui.Refresh();
         var input = SceneObject.World.Input;
         if (input.GetPointerDown(0))
         {

@@ -11,6 +11,7 @@ namespace Engine.UI;
 public sealed class UiSystem
 {
     private readonly List<Canvas> _canvases = new();
+    private readonly List<EventSystem> _eventSystems = new();
     private readonly List<UiDrawItem> _drawList = new();
     private readonly UiPainter _painter = new();
 
@@ -30,7 +31,7 @@ public sealed class UiSystem
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The active event system, if the scene has one.</summary>
-    public EventSystem? EventSystem { get; internal set; }
+    public EventSystem? EventSystem { get; private set; }
 
     /// <summary>Fits every root canvas to the screen and puts the canvases in drawing order.</summary>
     public void Refresh()
@@ -41,6 +42,22 @@ public sealed class UiSystem
         }
 
         SortCanvases();
+    }
+
+    /// <summary>
+    /// The UI phases of the frame, right after input: the canvases fit the screen, then the event system in charge
+    /// turns the primary pointer's presses and releases into button clicks.
+    /// </summary>
+    internal void LayOutAndDispatchPointer()
+    {
+        Refresh();
+        if (EventSystem == null && _eventSystems.Count > 0)
+        {
+            // The one in charge went away; the next active one takes over.
+            EventSystem = _eventSystems[0];
+        }
+
+        EventSystem?.Dispatch();
     }
 
     /// <summary>Fills <paramref name="into"/> with every graphic to draw, bottom first.</summary>
@@ -170,6 +187,21 @@ public sealed class UiSystem
     }
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void AddEventSystem(EventSystem eventSystem)
+    {
+        _eventSystems.Add(eventSystem);
+        EventSystem ??= eventSystem;
+    }
+
+    internal void RemoveEventSystem(EventSystem eventSystem)
+    {
+        _eventSystems.Remove(eventSystem);
+        if (EventSystem == eventSystem)
+        {
+            EventSystem = null;
+        }
+    }
 
     private static bool TryHit(UiDrawItem item, Vector2 screenPoint, out Vector2 local)
     {

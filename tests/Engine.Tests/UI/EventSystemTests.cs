@@ -47,6 +47,23 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_click_is_dispatched_before_the_earliest_per_frame_step_of_its_frame()
+    {
+        var button = MakeButton(_ui.CanvasRect, "Play", Vector2.Zero);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var probe = new SceneObject("probe").AddComponent<EarliestProbe>();
+        probe.Read = () => clicks;
+
+        _ui.Test.Host.Input.Press(Screen(0, 0)).Release();
+        _ui.Test.Step(2);
+
+        // The release frame's earliest step already saw the click: pointer dispatch is a phase of its own.
+        Assert.Equal(1, clicks);
+        Assert.Equal([0, 1], probe.Seen);
+    }
+
+    [Fact]
     public void A_touch_is_tested_by_its_finger_id()
     {
         MakeButton(_ui.CanvasRect, "Play", Vector2.Zero);
@@ -188,5 +205,15 @@ public sealed class EventSystemTests : IDisposable
         button.Click();
 
         Assert.Equal(new[] { "first", "second", "second" }, journal);
+    }
+
+    [ExecutionOrder(int.MinValue)]
+    private sealed class EarliestProbe : Behaviour
+    {
+        public Func<int> Read { get; set; } = () => 0;
+
+        public List<int> Seen { get; } = new();
+
+        protected internal override void OnFrame() => Seen.Add(Read());
     }
 }
