@@ -57,9 +57,13 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
 
     public void Render(World world)
     {
-        var registry = RenderRegistry.Of(world);
+        var view = RenderView.Of(world);
         _cameras.Clear();
-        _cameras.AddRange(registry.Cameras);
+        for (var i = 0; i < view.Cameras.Count; i++)
+        {
+            _cameras.Add(view.Cameras[i]);
+        }
+
         _cameras.Sort(_cameraOrder);
         if (_cameras.Count == 0)
         {
@@ -68,7 +72,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
 
         foreach (var camera in _cameras)
         {
-            DrawCamera(camera, registry);
+            DrawCamera(camera, view);
         }
 
         _painter.Begin();
@@ -192,7 +196,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
 
     private static RlColor ToRaylib(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private void DrawCamera(Camera camera, RenderRegistry registry)
+    private void DrawCamera(Camera camera, RenderView view)
     {
         var target = camera.TargetTexture;
         if (target != null)
@@ -201,8 +205,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         }
 
         Clear(camera);
-        Collect(camera, registry);
-        GatherLights(registry);
+        Collect(camera, view);
+        GatherLights(view);
         var screenProjection = Rlgl.GetMatrixProjection();
         var projection = camera.Projection;
         Rlgl.DrawRenderBatchActive();
@@ -262,7 +266,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         }
     }
 
-    private void Collect(Camera camera, RenderRegistry registry)
+    private void Collect(Camera camera, RenderView view)
     {
         _opaque.Clear();
         _translucent.Clear();
@@ -273,20 +277,22 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
 
         var eye = camera.DrawnPosition;
         var forward = camera.Forward;
-        foreach (var renderer in registry.Renderers)
+        var renderers = view.Renderers;
+        for (var r = 0; r < renderers.Count; r++)
         {
+            var renderer = renderers[r];
             if (((camera.CullingMask >> renderer.SceneObject.Layer) & 1) == 0)
             {
                 continue;
             }
 
-            var mesh = renderer.MeshFor(camera);
+            var mesh = renderer.MeshToDraw(camera);
             if (mesh == null)
             {
                 continue;
             }
 
-            var matrix = renderer.DrawMatrix;
+            var matrix = renderer.DrawingMatrix;
             var centre = Vector3.Transform(mesh.Bounds.Center, matrix);
             var distance = Vector3.Dot(centre - eye, forward);
             for (var i = 0; i < renderer.MaterialCount; i++)
@@ -356,11 +362,13 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         return batch.Add(billboard, particles, distance);
     }
 
-    private void GatherLights(RenderRegistry registry)
+    private void GatherLights(RenderView view)
     {
         _lights.Clear();
-        foreach (var light in registry.Lights)
+        var lights = view.Lights;
+        for (var l = 0; l < lights.Count; l++)
         {
+            var light = lights[l];
             var c = light.Color;
             var strength = light.Intensity;
             var vector = light.Type == LightType.Directional

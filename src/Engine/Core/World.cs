@@ -184,7 +184,7 @@ public sealed class World : IDisposable
     /// Reads the build list from the assets folder and starts <paramref name="startScene"/> if given, else the
     /// list's first scene (none when the list is empty). Every host boots through here.
     /// </summary>
-    internal void Boot(string? startScene)
+    public void Boot(string? startScene)
     {
         MakeCurrent();
         Scenes.BuildList.Clear();

@@ -23,6 +23,9 @@ internal sealed class RenderRegistry
     /// <summary>The drawing backend of this world; null when headless.</summary>
     public IRenderBackend? Backend { get; set; }
 
+    /// <summary>The backends' read-only view of this registry, made on first use.</summary>
+    public RenderView? View { get; set; }
+
     public static RenderRegistry Of(World world) => world.Rendering;
 
     /// <summary>The registry of the running world, or null when no world runs.</summary>

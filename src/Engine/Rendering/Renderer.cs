@@ -95,6 +95,12 @@ public abstract class Renderer : Behaviour
     /// <summary>The mesh to draw for <paramref name="camera"/>, or null for nothing.</summary>
     protected internal abstract Mesh? MeshFor(Camera camera);
 
+    /// <summary>The mesh a drawing backend draws for <paramref name="camera"/> this frame, or null for nothing.</summary>
+    public Mesh? MeshToDraw(Camera camera) => MeshFor(camera);
+
+    /// <summary>The local-to-world matrix a drawing backend draws the mesh with.</summary>
+    public Matrix4x4 DrawingMatrix => DrawMatrix;
+
     /// <summary>Local-to-world matrix the mesh is drawn with.</summary>
     protected internal virtual Matrix4x4 DrawMatrix => Transform.LocalToWorld;
 
