@@ -1,0 +1,39 @@
+using System.Reflection;
+using Engine.Diagnostics;
+using QuorvelFramework;
+
+namespace EndToEnd.Tests.Game;
+
+/// <summary>
+/// Every widget accessor of every panel finds its widget in the panel's shipped template. The accessors name their
+/// widgets by child paths, which only a run can check; a renamed or moved child fails here instead of in play.
+/// </summary>
+public sealed class PanelContractTests : IDisposable
+{
+    private readonly CapturingLogSink _log = new();
+
+    public PanelContractTests() => Log.AddSink(_log);
+
+    public void Dispose() => Log.RemoveSink(_log);
+
+    public static TheoryData<Type> Panels => [typeof(GamePanel), typeof(UpgradePanel), typeof(VictoryPanel), typeof(FailPanel), typeof(PausePanel)];
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Every_accessor_of_a_panel_resolves_in_its_template(Type panelType)
+    {
+        using var game = new GameSession();
+        game.Step(GameSession.StartFrames);
+
+        var show = typeof(UIManager).GetMethod(nameof(UIManager.ShowPanel))!.MakeGenericMethod(panelType);
+        var panel = show.Invoke(UIManager.QInstance, [false, true]);
+        Assert.NotNull(panel);
+
+        var accessors = panelType.BaseType!.GetProperties(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        Assert.NotEmpty(accessors);
+        var missing = accessors.Where(a => a.GetValue(panel) == null).Select(a => a.Name).ToList();
+
+        Assert.True(missing.Count == 0, $"{panelType.Name}: no widget for {string.Join(", ", missing)}");
+        Assert.DoesNotContain(_log.Messages(LogLevel.Error), m => m.Contains("no child at", StringComparison.Ordinal));
+    }
+}
