@@ -7,8 +7,12 @@ namespace Engine.UI;
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
-    [Authored]
-    private string _content = "";
+    // Null while the content is a number written by SetNumber and nobody has asked for it as a string yet.
+    private string? _content = "";
+
+    // Room for any 64-bit integer; numbers land here so that a counter changing every frame allocates nothing.
+    private readonly char[] _number = new char[20];
+    private int _numberLength;
 
     [Authored]
     private Font? _font;
@@ -46,10 +50,41 @@ public class Text : Graphic, ILayoutElement
     }
 
     /// <summary>The text shown.</summary>
+    [Authored]
     public string Content
     {
-        get => _content;
-        set => SetStyle(ref _content, value ?? "");
+        get => _content ??= new string(_number, 0, _numberLength);
+        set
+        {
+            value ??= "";
+            if (_content != null ? _content == value : value.AsSpan().SequenceEqual(Shown))
+            {
+                return;
+            }
+
+            _content = value;
+            ContentChanged();
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> in invariant digits, as <c>Content = value.ToString(CultureInfo.InvariantCulture)</c>
+    /// would, without making a string: for counters that change while the game plays.
+    /// </summary>
+    public void SetNumber(long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var length, default, System.Globalization.CultureInfo.InvariantCulture);
+        digits = digits[..length];
+        if (digits.SequenceEqual(Shown))
+        {
+            return;
+        }
+
+        digits.CopyTo(_number);
+        _numberLength = length;
+        _content = null;
+        ContentChanged();
     }
 
     /// <summary>The font; null uses <see cref="UI.Font.Default"/>.</summary>
@@ -99,10 +134,10 @@ public class Text : Graphic, ILayoutElement
     public TextStyle Style => new(ActiveFont, _fontSize, _alignment, _wrap, _lineSpacing, _richText, DrawColor);
 
     /// <summary>Width of the widest line without wrapping, in canvas units.</summary>
-    public float PreferredWidth => _measure.MeasurePreferredWidth(_content, Style);
+    public float PreferredWidth => _measure.MeasurePreferredWidth(Shown, Style);
 
     /// <summary>Height of all lines wrapped at the current width, in canvas units.</summary>
-    public float PreferredHeight => _measure.MeasurePreferredHeight(_content, Style, RectTransform.Rect.Width);
+    public float PreferredHeight => _measure.MeasurePreferredHeight(Shown, Style, RectTransform.Rect.Width);
 
     /// <summary>The glyphs as drawn, rebuilt when the text, its style or its rectangle changed.</summary>
     public TextLayout Layout
@@ -113,7 +148,7 @@ public class Text : Graphic, ILayoutElement
             var color = DrawColor;
             if (_layoutVersion != _styleVersion || _layoutRectVersion != rect.RectVersion || _layoutColor != color)
             {
-                _layout.Build(_content, Style, rect.Rect);
+                _layout.Build(Shown, Style, rect.Rect);
                 _layoutVersion = _styleVersion;
                 _layoutRectVersion = rect.RectVersion;
                 _layoutColor = color;
@@ -122,6 +157,8 @@ public class Text : Graphic, ILayoutElement
             return _layout;
         }
     }
+
+    private ReadOnlySpan<char> Shown => _content != null ? _content.AsSpan() : _number.AsSpan(0, _numberLength);
 
     /// <summary>Text draws its glyphs from <see cref="Layout"/>; it adds no triangles of its own.</summary>
     protected override void PopulateMesh(UiMesh mesh, Rect rect, Color color)
@@ -138,6 +175,11 @@ public class Text : Graphic, ILayoutElement
         }
 
         field = value;
+        ContentChanged();
+    }
+
+    private void ContentChanged()
+    {
         _styleVersion++;
         MarkChanged();
         RefitSize();

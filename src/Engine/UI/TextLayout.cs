@@ -35,9 +35,8 @@ public sealed class TextLayout
     public float Height { get; private set; }
 
     /// <summary>Lays out <paramref name="text"/> inside <paramref name="rect"/>.</summary>
-    public void Build(string text, in TextStyle style, Rect rect)
+    public void Build(ReadOnlySpan<char> text, in TextStyle style, Rect rect)
     {
-        ArgumentNullException.ThrowIfNull(text);
         Font = style.Font;
         FontSize = style.FontSize;
         Parse(text, style.RichText, style.Color);
@@ -46,9 +45,8 @@ public sealed class TextLayout
     }
 
     /// <summary>The width (local units) of the widest line with no wrapping: what the text would like.</summary>
-    public float MeasurePreferredWidth(string text, in TextStyle style)
+    public float MeasurePreferredWidth(ReadOnlySpan<char> text, in TextStyle style)
     {
-        ArgumentNullException.ThrowIfNull(text);
         Parse(text, style.RichText, style.Color);
         BreakLines(style, float.PositiveInfinity);
         var width = 0f;
@@ -62,9 +60,8 @@ public sealed class TextLayout
     }
 
     /// <summary>The height (local units) the text takes when wrapped at <paramref name="width"/>.</summary>
-    public float MeasurePreferredHeight(string text, in TextStyle style, float width)
+    public float MeasurePreferredHeight(ReadOnlySpan<char> text, in TextStyle style, float width)
     {
-        ArgumentNullException.ThrowIfNull(text);
         Parse(text, style.RichText, style.Color);
         BreakLines(style, style.Wrap && width > 0f ? width : float.PositiveInfinity);
         _glyphs.Clear();
@@ -73,7 +70,7 @@ public sealed class TextLayout
 
     private static float LineStep(in TextStyle style) => style.Font.LineHeight * style.FontSize * style.LineSpacing;
 
-    private void Parse(string text, bool richText, Color color)
+    private void Parse(ReadOnlySpan<char> text, bool richText, Color color)
     {
         _codepoints.Clear();
         _colors.Clear();
@@ -88,7 +85,7 @@ public sealed class TextLayout
                 continue;
             }
 
-            if (Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var used) != System.Buffers.OperationStatus.Done)
+            if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done)
             {
                 rune = Rune.ReplacementChar;
                 used = 1;
@@ -104,15 +101,16 @@ public sealed class TextLayout
         }
     }
 
-    private bool TryReadTag(string text, int at, Color baseColor, ref Color current, out int end)
+    private bool TryReadTag(ReadOnlySpan<char> text, int at, Color baseColor, ref Color current, out int end)
     {
-        end = text.IndexOf('>', at + 1);
+        end = text[(at + 1)..].IndexOf('>');
         if (end < 0)
         {
             return false;
         }
 
-        var tag = text.AsSpan(at + 1, end - at - 1);
+        end += at + 1;
+        var tag = text.Slice(at + 1, end - at - 1);
         end++;
         if (tag.SequenceEqual("/color"))
         {

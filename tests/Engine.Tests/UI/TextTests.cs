@@ -40,6 +40,33 @@ public sealed class TextTests : IDisposable
         Assert.Equal(4 * widths[1], widths[4], 3);
     }
 
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(7L)]
+    [InlineData(-1250L)]
+    [InlineData(2147483647L)]
+    [InlineData(long.MinValue)]
+    public void A_number_set_without_a_string_reads_lays_out_and_copies_as_its_digits(long value)
+    {
+        var digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var expected = MakeText<Text>(digits, new Vector2(900, 100));
+        var text = MakeText<Text>("old", new Vector2(900, 100));
+
+        text.SetNumber(value);
+        var glyphs = text.Layout.Glyphs.Select(g => g.Codepoint).ToArray();
+        var width = text.PreferredWidth;
+        var version = text.Version;
+        text.SetNumber(value);
+        text.Content = digits;
+        var copy = SceneObject.Instantiate(text.SceneObject, _ui.CanvasRect).GetComponent<Text>()!;
+
+        Assert.Equal(expected.Layout.Glyphs.Select(g => g.Codepoint).ToArray(), glyphs);
+        Assert.Equal(expected.PreferredWidth, width, 3);
+        Assert.Equal(version, text.Version);
+        Assert.Equal(digits, text.Content);
+        Assert.Equal(digits, copy.Content);
+    }
+
     [Fact]
     public void The_laid_out_glyphs_span_exactly_the_measured_width()
     {

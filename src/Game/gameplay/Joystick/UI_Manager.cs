@@ -33,7 +33,7 @@ public class UI_Manager : Component
     /// <summary>Shows a coin count in the coin text.</summary>
     public static int Coin
     {
-        set => CoinText!.Content = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        set => CoinText!.SetNumber(value);
     }
 
     /// <summary>Scales the coin text's third sibling.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Timing;
 using Engine.UI;
@@ -44,7 +43,7 @@ public class CoinCountdown : Component
         if (value != _shown || t >= 1f)
         {
             _shown = value;
-            _text.Content = value.ToString(CultureInfo.InvariantCulture);
+            _text.SetNumber(value);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace QuorvelFramework;
@@ -20,7 +19,7 @@ public class CoinPanel : CoinPanelProperty
     private bool OnCoinsChanged(int oldValue, int newValue)
     {
         var text = CoinNumber_Tex!;
-        text.Content = newValue.ToString(CultureInfo.InvariantCulture);
+        text.SetNumber(newValue);
         var width = text.PreferredWidth + CoinIcon_Ima!.RectTransform.Rect.Width;
         CoinNumberBg_Ima!.RectTransform.SetSizeWithCurrentAnchors(0, width);
         return true;

@@ -46,11 +46,7 @@ public class GamePanel : GamePanelProperty
     // Widgets the template lacks have been reported by their accessors; the rest of the HUD keeps working.
     private void SetCoinText(int value)
     {
-        var text = CoinNumber_Rec?.SceneObject.GetComponent<StyledText>();
-        if (text != null)
-        {
-            text.Content = value.ToString(CultureInfo.InvariantCulture);
-        }
+        CoinNumber_Rec?.SceneObject.GetComponent<StyledText>()?.SetNumber(value);
     }
 
     private bool OnOilChanged(float oldValue, float newValue)

@@ -70,8 +70,12 @@ public class SEManager : AudioManager<SEManager>
 
         var name = PathToName(audioPathOrName);
         var rate = volumeRate;
-        foreach (var player in Players)
+
+        // Indexed: a foreach over the read-only list would box its enumerator on every sound played.
+        var players = Players;
+        for (var i = 0; i < players.Count; i++)
         {
+            var player = players[i];
             if (player.CurrentAudioName != name || player.CurrentVolume <= 0f)
             {
                 continue;
