@@ -137,8 +137,9 @@ public sealed class World : IDisposable
     }
 
     /// <summary>
-    /// Runs one frame: input, first-frame steps, physics steps, per-frame steps, tweens, after-frame steps,
-    /// drawing, deferred destruction, a pending scene load, and saving changed preferences.
+    /// Runs one frame, in this order: input; UI layout and pointer dispatch; first-frame steps; physics steps;
+    /// per-frame steps; delayed calls, tweens, particles and audio; after-frame steps; drawing; deferred destruction;
+    /// a pending scene load; and the hand-over of changed preferences to the save writer.
     /// </summary>
     public void Frame(float unscaledStep, IFrameRenderer? renderer = null)
     {
