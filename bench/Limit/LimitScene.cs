@@ -152,7 +152,7 @@ internal sealed unsafe class LimitScene : IDisposable
     public void Draw(int frame)
     {
         Raylib.ClearBackground(Color.SkyBlue);
-        var camera = new Camera3D(new Vector3(0f, -1f, -10.5f), new Vector3(0f, -1f, 0f), Vector3.UnitY, 60f,
+        var camera = new Camera3D(new Vector3(0f, -1f, -10.5f), new Vector3(0f, -1f, 0f), new Vector3(0f, 1f, 0f), 60f,
             CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
         var flame = new Vector3(2f * MathF.Sin(frame * 0.02f), 1.5f * MathF.Cos(frame * 0.031f), -0.6f);
@@ -280,7 +280,7 @@ internal sealed unsafe class LimitScene : IDisposable
         mesh.AllocIndices();
         var vertices = mesh.VerticesAs<Vector3>();
         var uv = mesh.TexCoordsAs<Vector2>();
-        mesh.NormalsAs<Vector3>().Fill(-Vector3.UnitZ);
+        mesh.NormalsAs<Vector3>().Fill(new Vector3(0f, 0f, -1f));
         mesh.ColorsAs<Color>().Fill(Color.White);
         for (var y = 0; y <= rows; y++)
         {

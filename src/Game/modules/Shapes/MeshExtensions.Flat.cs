@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using static System.FormattableString;
 using Engine.Rendering;
 
@@ -29,7 +30,7 @@ public static partial class MeshExtensions
             for (var column = 0; column <= widthSegments; column++)
             {
                 var u = column / (float)widthSegments;
-                scratch.AddVertex(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * length), Vector3.UnitY, new Vector2(u, v));
+                scratch.AddVertex(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * length), Axes.Up, new Vector2(u, v));
             }
         }
 
@@ -91,7 +92,7 @@ public static partial class MeshExtensions
     /// <summary>A centre and a rim of discs, with planar texture coordinates, facing up or down.</summary>
     internal static void AddDisc(ShapeScratch scratch, float radius, float y, int segments, bool facingUp)
     {
-        var normal = facingUp ? Vector3.UnitY : -Vector3.UnitY;
+        var normal = facingUp ? Axes.Up : -Axes.Up;
         var centre = scratch.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
         for (var column = 0; column < segments; column++)
         {
@@ -119,7 +120,7 @@ public static partial class MeshExtensions
         for (var column = 0; column <= segments; column++)
         {
             var point = OnCircle(radius, column, segments, 0f);
-            scratch.AddVertex(point, Vector3.UnitY, PlanarUv(point, outerRadius));
+            scratch.AddVertex(point, Axes.Up, PlanarUv(point, outerRadius));
         }
     }
 

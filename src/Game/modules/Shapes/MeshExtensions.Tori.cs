@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 
 // Ring-shaped tubes of the procedural family, lying in the XZ plane around the origin.
@@ -25,22 +26,7 @@ public static partial class MeshExtensions
         }
 
         var scratch = ShapeScratch.Begin(vertices, 6L * radialSegments * tubularSegments);
-        for (var row = 0; row <= radialSegments; row++)
-        {
-            var (sinTube, cosTube) = MathF.SinCos(MathF.Tau * (row % radialSegments) / radialSegments);
-            for (var column = 0; column <= tubularSegments; column++)
-            {
-                var centre = OnCircle(radius, column, tubularSegments, 0f);
-                var outward = OnCircle(1f, column, tubularSegments, 0f);
-                var normal = (outward * cosTube) + (Vector3.UnitY * sinTube);
-                scratch.AddVertex(
-                    centre + (normal * tube),
-                    normal,
-                    new Vector2(column / (float)tubularSegments, row / (float)radialSegments));
-            }
-        }
-
-        scratch.AddGrid(0, tubularSegments, radialSegments);
+        AddTube(scratch, new RingPath(radius), tube, radialSegments, tubularSegments);
         scratch.CopyTo(mesh, name);
     }
 
@@ -68,16 +54,23 @@ public static partial class MeshExtensions
         }
 
         var scratch = ShapeScratch.Begin(vertices, 6L * radialSegments * tubularSegments);
+        AddTube(scratch, new KnotPath(radius, p, q), tube, radialSegments, tubularSegments);
+        scratch.CopyTo(mesh, name);
+    }
+
+    /// <summary>
+    /// A tube of radius <paramref name="tube"/> along a closed path: a row of vertices per step round the tube, a
+    /// column per step along the path, the last column repeating the first exactly.
+    /// </summary>
+    private static void AddTube<TPath>(ShapeScratch scratch, TPath path, float tube, int radialSegments, int tubularSegments)
+        where TPath : struct, ITubePath
+    {
         for (var row = 0; row <= radialSegments; row++)
         {
             var (sinTube, cosTube) = MathF.SinCos(MathF.Tau * (row % radialSegments) / radialSegments);
             for (var column = 0; column <= tubularSegments; column++)
             {
-                var along = MathF.Tau * (column % tubularSegments) / tubularSegments;
-                KnotFrame(along, radius, p, q, out var centre, out var tangent, out var away);
-
-                // (tangent, away, side) is a right-handed frame, which makes the grid face out of the tube.
-                var side = Vector3.Cross(tangent, away);
+                path.At(MathF.Tau * (column % tubularSegments) / tubularSegments, out var centre, out var away, out var side);
                 var normal = (away * cosTube) + (side * sinTube);
                 scratch.AddVertex(
                     centre + (normal * tube),
@@ -87,26 +80,50 @@ public static partial class MeshExtensions
         }
 
         scratch.AddGrid(0, tubularSegments, radialSegments);
-        scratch.CopyTo(mesh, name);
     }
 
     /// <summary>
-    /// The knot's centre line at parameter <paramref name="t"/> (0..2π), its unit direction, and the unit normal of
-    /// the torus it lies on, which is square to the direction and so frames the tube without twisting.
+    /// A closed path a tube follows: at parameter t (0..2π) its centre, and two unit vectors square to it and to each
+    /// other that turn the tube's cross-section; the tube faces out when (direction, away, side) is right-handed.
     /// </summary>
-    private static void KnotFrame(float t, float radius, int p, int q, out Vector3 centre, out Vector3 tangent, out Vector3 away)
+    private interface ITubePath
     {
-        var swing = radius * 0.5f;
-        var (sinP, cosP) = MathF.SinCos(p * t);
-        var (sinQ, cosQ) = MathF.SinCos(q * t);
-        var distance = radius + swing * cosQ;
-        centre = new Vector3(distance * cosP, swing * sinQ, distance * sinP);
-        away = new Vector3(cosQ * cosP, sinQ, cosQ * sinP);
+        void At(float t, out Vector3 centre, out Vector3 away, out Vector3 side);
+    }
 
-        var distanceChange = -swing * q * sinQ;
-        tangent = Vector3.Normalize(new Vector3(
-            (distanceChange * cosP) - (distance * p * sinP),
-            swing * q * cosQ,
-            (distanceChange * sinP) + (distance * p * cosP)));
+    /// <summary>A circle of the given radius in XZ, for the torus.</summary>
+    private readonly struct RingPath(float radius) : ITubePath
+    {
+        public void At(float t, out Vector3 centre, out Vector3 away, out Vector3 side)
+        {
+            var (sin, cos) = MathF.SinCos(t);
+            away = new Vector3(cos, 0f, sin);
+            centre = away * radius;
+            side = Axes.Up;
+        }
+    }
+
+    /// <summary>
+    /// The (p, q) knot's centre line, on a torus of the given radius whose tube is half that radius. The torus's own
+    /// normal is square to the line's direction, so it frames the tube without twisting.
+    /// </summary>
+    private readonly struct KnotPath(float radius, int p, int q) : ITubePath
+    {
+        public void At(float t, out Vector3 centre, out Vector3 away, out Vector3 side)
+        {
+            var swing = radius * 0.5f;
+            var (sinP, cosP) = MathF.SinCos(p * t);
+            var (sinQ, cosQ) = MathF.SinCos(q * t);
+            var distance = radius + (swing * cosQ);
+            centre = new Vector3(distance * cosP, swing * sinQ, distance * sinP);
+            away = new Vector3(cosQ * cosP, sinQ, cosQ * sinP);
+
+            var distanceChange = -swing * q * sinQ;
+            var direction = Vector3.Normalize(new Vector3(
+                (distanceChange * cosP) - (distance * p * sinP),
+                swing * q * cosQ,
+                (distanceChange * sinP) + (distance * p * cosP)));
+            side = Vector3.Cross(direction, away);
+        }
     }
 }

@@ -110,6 +110,6 @@ public class OrbitCamera : Behaviour
     {
         var rotation = Euler.ToQuaternion(new Vector3(pitch, yaw, 0f));
         Transform.Rotation = rotation;
-        Transform.Position = target - (Vector3.Transform(Vector3.UnitZ, rotation) * distance * NarrowScreenFactor());
+        Transform.Position = target - (Vector3.Transform(Axes.Forward, rotation) * distance * NarrowScreenFactor());
     }
 }

@@ -72,16 +72,16 @@ public class ShapeDemo : Behaviour
                 kind = shown;
                 break;
             case ShapeMenuAction.MoreFirst:
-                settings.First = settings.Step(settings.First, settings.FirstMin, settings.FirstMax, up: true);
+                settings.First = ShapeSettings.Step(settings.First, settings.FirstMin, settings.FirstMax, up: true);
                 break;
             case ShapeMenuAction.FewerFirst:
-                settings.First = settings.Step(settings.First, settings.FirstMin, settings.FirstMax, up: false);
+                settings.First = ShapeSettings.Step(settings.First, settings.FirstMin, settings.FirstMax, up: false);
                 break;
             case ShapeMenuAction.MoreSecond:
-                settings.Second = settings.Step(settings.Second, settings.SecondMin, settings.SecondMax, up: true);
+                settings.Second = ShapeSettings.Step(settings.Second, settings.SecondMin, settings.SecondMax, up: true);
                 break;
             case ShapeMenuAction.FewerSecond:
-                settings.Second = settings.Step(settings.Second, settings.SecondMin, settings.SecondMax, up: false);
+                settings.Second = ShapeSettings.Step(settings.Second, settings.SecondMin, settings.SecondMax, up: false);
                 break;
             case ShapeMenuAction.Larger:
                 settings.Size = Math.Min(settings.Size * SizeStep, 4f);

@@ -56,7 +56,7 @@ public sealed class ShapeSettings
     ];
 
     /// <summary>The next count up or down: by a quarter, at least one, within the limits.</summary>
-    public int Step(int value, int min, int max, bool up)
+    public static int Step(int value, int min, int max, bool up)
     {
         if (max == 0)
         {

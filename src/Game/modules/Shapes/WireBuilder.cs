@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 
 /// <summary>
@@ -83,7 +84,7 @@ internal sealed class WireBuilder
         }
 
         along = Vector3.Normalize(along);
-        var helper = MathF.Abs(along.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var helper = MathF.Abs(along.Y) < 0.9f ? Axes.Up : Axes.Right;
         var across = Vector3.Normalize(Vector3.Cross(along, helper));
         var other = Vector3.Cross(along, across);
         var first = _vertices.Count;
