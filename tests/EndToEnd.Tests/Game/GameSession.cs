@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.UI;
 using QuorvelFramework;
 
 namespace EndToEnd.Tests.Game;
@@ -65,13 +64,7 @@ public sealed class GameSession : IDisposable
         UIManager.QInstance != null && UIManager.QInstance.GetPanel<T>(out var panel) && panel!.isShowing;
 
     /// <summary>Screen centre of a UI object, found by its path under the panel manager's canvas.</summary>
-    public static Vector2 CentreOf(string path)
-    {
-        var rect = (RectTransform)SceneObject.Find("[UI]")!.Transform.Find(path)!;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-    }
+    public static Vector2 CentreOf(string path) => UiPoints.Centre(SceneObject.Find("[UI]")!.Transform.Find(path)!);
 
     public bool RunUntil(Func<bool> condition, int maxFrames) => Host.RunUntil(condition, maxFrames);
 

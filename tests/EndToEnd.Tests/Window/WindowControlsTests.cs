@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Engine;
 using Engine.Hosting;
 using QuorvelFramework;
 
@@ -215,13 +214,13 @@ public sealed partial class WindowControlsTests : IDisposable
             host.Step(100);
             var fail = UIManager.QInstance!.ShowPanel<FailPanel>(false, true)!;
             host.Step(30);
-            var retry = Centre(fail.Transform.Find("GetBtn")!);
+            var retry = UiPoints.Centre(fail.Transform.Find("GetBtn")!);
             fail.SceneObject.SetActive(false);
             var pause = UIManager.QInstance.ShowPanel<PausePanel>(false, true)!;
             host.Step(2);
-            var quit = Centre(pause.Transform.Find("Window/QuitBtn")!);
+            var quit = UiPoints.Centre(pause.Transform.Find("Window/QuitBtn")!);
             var ice = Engine.Rendering.Camera.Main!.WorldToScreenPoint(LevelManager.QInstance!.currentLevel!.meshDeformer!.Transform.Position);
-            var caption = Centre(UIManager.QInstance.GetPanel<GamePanel>(out var hud) ? hud!.Transform.Find("LevelNumber")! : fail.Transform);
+            var caption = UiPoints.Centre(UIManager.QInstance.GetPanel<GamePanel>(out var hud) ? hud!.Transform.Find("LevelNumber")! : fail.Transform);
             // The sky between the level caption and the ice.
             var sky = new Vector2(GameWidth / 6f, (caption.Y + ice.Y) / 2f);
             return (Pixel(retry), Pixel(new Vector2(ice.X, ice.Y)), Pixel(sky), Pixel(quit));
@@ -234,12 +233,6 @@ public sealed partial class WindowControlsTests : IDisposable
 
     private static (int X, int Y) Pixel(Vector2 yUp) => ((int)yUp.X, GameHeight - (int)yUp.Y);
 
-    private static Vector2 Centre(Transform widget)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((Engine.UI.RectTransform)widget).GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-    }
 
     [GeneratedRegex(@"game clock: ([0-9.]+) s of ([0-9.]+) s real time")]
     private static partial Regex ClockLine();

@@ -2,37 +2,24 @@ using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.UI;
 
 namespace Game.Tests.Modules;
 
 /// <summary>The shape demo scene, run headless and driven through its menu with the pointer.</summary>
 public sealed class ShapeDemoTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("icebrew-shapes-").FullName;
-    private readonly CapturingLogSink _log = new();
-    private readonly HeadlessHost _host;
+    private readonly HeadlessWorld _world;
 
     public ShapeDemoTests()
     {
-        Log.AddSink(_log);
-        _host = new HeadlessHost(new HostOptions
-        {
-            DataFolder = _data,
-            StartScene = "Scenes/Shapes",
-            ScreenWidth = 1280,
-            ScreenHeight = 720,
-            ComponentAssemblies = [typeof(ShapeDemo).Assembly],
-        }).Boot();
-        _host.Step(2);
+        _world = new HeadlessWorld([typeof(ShapeDemo).Assembly], seed: 1, 1280, 720, repositoryAssets: true, startScene: "Scenes/Shapes");
+        _world.Host.Boot();
+        Host.Step(2);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Log.RemoveSink(_log);
-        Directory.Delete(_data, recursive: true);
-    }
+    public void Dispose() => _world.Dispose();
+
+    private HeadlessHost Host => _world.Host;
 
     private static ShapeDemo Demo => SceneObject.FindObjectOfType<ShapeDemo>()!;
 
@@ -49,7 +36,7 @@ public sealed class ShapeDemoTests : IDisposable
         Assert.StartsWith(Demo.Current.Name + ": ", Demo.title!.Content);
         Assert.Contains($"{vertices:N0} vertices", Demo.title.Content);
         Assert.Same(Demo.ShapeMesh, SceneObject.Find("Shape")!.GetComponent<Engine.Rendering.MeshFilter>()!.SharedMesh);
-        Assert.Empty(_log.Messages(LogLevel.Error));
+        Assert.Empty(_world.LogSink.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -79,7 +66,7 @@ public sealed class ShapeDemoTests : IDisposable
 
         Assert.Equal(3, Demo.Current.First);
         Assert.Equal(3, Demo.ShapeMesh.TriangleCount);
-        Assert.Empty(_log.Messages(LogLevel.Error));
+        Assert.Empty(_world.LogSink.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -109,16 +96,16 @@ public sealed class ShapeDemoTests : IDisposable
         var camera = SceneObject.Find("Main Camera")!;
         var start = camera.Transform.Position;
 
-        _host.Input.Drag(new Vector2(640, 360), new Vector2(840, 300), 10);
-        _host.Step(14);
+        Host.Input.Drag(new Vector2(640, 360), new Vector2(840, 300), 10);
+        Host.Step(14);
         var orbited = camera.Transform.Position;
         Assert.True(Vector3.Distance(start, orbited) > 1f, $"{start} -> {orbited}");
 
         // The camera keeps its distance from the shape while it orbits.
         Assert.Equal(start.Length(), orbited.Length(), 3);
 
-        _host.Input.Click(new Vector2(640, 500)).Wait(2).Click(new Vector2(640, 500));
-        _host.Step(8);
+        Host.Input.Click(new Vector2(640, 500)).Wait(2).Click(new Vector2(640, 500));
+        Host.Step(8);
         Assert.True(Vector3.Distance(start, camera.Transform.Position) < 1e-3f);
     }
 
@@ -143,11 +130,7 @@ public sealed class ShapeDemoTests : IDisposable
 
     private void ClickOn(string name)
     {
-        var rect = (RectTransform)SceneObject.Find(name)!.Transform;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-        _host.Input.Click(centre);
-        _host.Step(3);
+        Host.Input.Click(UiPoints.Centre(SceneObject.Find(name)!.Transform));
+        Host.Step(3);
     }
 }

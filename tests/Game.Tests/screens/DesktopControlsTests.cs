@@ -11,29 +11,20 @@ namespace Game.Tests.screens;
 /// <summary>The shipped game scene played from the keyboard and the pad: pause, the result buttons and the cards.</summary>
 public sealed class DesktopControlsTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("icebrew-desktop-controls-").FullName;
-    private readonly HeadlessHost _host;
+    private readonly HeadlessWorld _world;
 
     public DesktopControlsTests()
     {
-        _host = new HeadlessHost(new HostOptions
-        {
-            AssetsFolder = HostOptions.FindAssetsFolder(),
-            DataFolder = _data,
-            ScreenWidth = 540,
-            ScreenHeight = 960,
-            ComponentAssemblies = new[] { typeof(ISingleton).Assembly },
-        }).Boot();
-        _host.Step(100);
+        _world = new HeadlessWorld([typeof(ISingleton).Assembly], seed: 1, repositoryAssets: true);
+        _world.Host.Boot();
+        Host.Step(100);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
+    public void Dispose() => _world.Dispose();
 
-    private ScriptedInput Input => _host.Input;
+    private HeadlessHost Host => _world.Host;
+
+    private ScriptedInput Input => Host.Input;
 
     private static Transform Widget(QBasePanel panel, string path) => panel.Transform.Find(path)!;
 
@@ -44,7 +35,7 @@ public sealed class DesktopControlsTests : IDisposable
         return panel!;
     }
 
-    private static Vector2 Centre(Transform widget) => ScreensFixture.Centre(widget);
+    private static Vector2 Centre(Transform widget) => UiPoints.Centre(widget);
 
     [Theory]
     [InlineData(false)]
@@ -54,11 +45,11 @@ public sealed class DesktopControlsTests : IDisposable
         var before = Time.GameTime;
 
         Press(pad);
-        _host.Step(60);
+        Host.Step(60);
         var paused = Time.GameTime;
         var showing = Panel<PausePanel>().isShowing;
         Press(pad);
-        _host.Step(60);
+        Host.Step(60);
 
         Assert.True(showing);
         Assert.Equal(before + (1f / 60f), paused, 3);
@@ -84,10 +75,10 @@ public sealed class DesktopControlsTests : IDisposable
     {
         GameManager.QInstance!.coinNumber.Value = 5000;
         Input.TapKey(Key.Escape);
-        _host.Step(2);
+        Host.Step(2);
 
         Input.TapKey(Key.Digit1).Wait(2).TapKey(Key.Enter);
-        _host.Step(6);
+        Host.Step(6);
 
         Assert.Equal(1, UpgradeManager.QInstance!.GetUpgradeData(UpgradeType.Length)!.Level);
         Assert.Equal(5000, GameManager.QInstance.coinNumber.Value);
@@ -105,7 +96,7 @@ public sealed class DesktopControlsTests : IDisposable
         var upgrade = UpgradeManager.QInstance!.GetUpgradeData(type)!;
 
         Input.TapKey(key).Wait(2).TapPadButton(button);
-        _host.Step(4);
+        Host.Step(4);
 
         Assert.Equal(3, upgrade.Level);
         Assert.True(Panel<UpgradePanel>().isShowing);
@@ -119,13 +110,13 @@ public sealed class DesktopControlsTests : IDisposable
         var hidden = hint.ActiveSelf;
 
         Input.TapKey(Key.Digit9);
-        _host.Step(2);
+        Host.Step(2);
         var keyLabel = (hint.ActiveSelf, label.Content);
         Input.TapPadButton(GamepadButton.B);
-        _host.Step(2);
+        Host.Step(2);
         var padLabel = (hint.ActiveSelf, label.Content);
         Input.Click(Centre(Widget(Panel<UpgradePanel>(), "btn0")));
-        _host.Step(3);
+        Host.Step(3);
 
         Assert.False(hidden);
         Assert.Equal((true, "1"), keyLabel);
@@ -161,7 +152,7 @@ public sealed class DesktopControlsTests : IDisposable
                 break;
         }
 
-        _host.Step(30);
+        Host.Step(30);
 
         Assert.False(fail.isShowing);
         Assert.NotSame(level, LevelManager.QInstance.currentLevel);
@@ -173,17 +164,17 @@ public sealed class DesktopControlsTests : IDisposable
     {
         GameManager.QInstance!.coinNumber.Value = 1234;
         Input.TapKey(Key.Escape);
-        _host.Step(2);
+        Host.Step(2);
 
         Input.QuickClick(Centre(Widget(Panel<PausePanel>(), "Window/QuitBtn")));
-        _host.Run(100);
+        Host.Run(100);
         var frames = Time.FrameCount;
-        _host.Dispose();
+        Host.Dispose();
 
-        Assert.True(_host.World.QuitRequested);
+        Assert.True(Host.World.QuitRequested);
         Assert.True(frames < 150, $"the run went on for {frames} frames after Quit");
-        Assert.Contains("\"MoneyNumber\"", File.ReadAllText(Path.Combine(_data, "prefs.json")));
-        Assert.Contains("1234", File.ReadAllText(Path.Combine(_data, "prefs.json")));
+        Assert.Contains("\"MoneyNumber\"", File.ReadAllText(Path.Combine(_world.DataFolder, "prefs.json")));
+        Assert.Contains("1234", File.ReadAllText(Path.Combine(_world.DataFolder, "prefs.json")));
     }
 
     /// <summary>Holds the pointer on the ice until the tank is empty and the fail panel is up.</summary>
@@ -191,9 +182,9 @@ public sealed class DesktopControlsTests : IDisposable
     {
         Input.Press(new Vector2(270f, 560f));
         Assert.True(
-            _host.RunUntil(() => UIManager.QInstance!.GetPanel<FailPanel>(out var fail) && fail!.isShowing, 60 * 60),
+            Host.RunUntil(() => UIManager.QInstance!.GetPanel<FailPanel>(out var fail) && fail!.isShowing, 60 * 60),
             "the fuel never ran out");
         Input.Release();
-        _host.Step(30);
+        Host.Step(30);
     }
 }

@@ -9,40 +9,26 @@ namespace Game.Tests.screens;
 /// <summary>The shipped scenes: the loading screen hands over to the game scene, whose screens are wired up.</summary>
 public sealed class GameSceneTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("icebrew-game-scene-").FullName;
-    private readonly HeadlessHost _host;
+    private readonly HeadlessWorld _world;
 
     public GameSceneTests()
     {
-        _host = new HeadlessHost(new HostOptions
-        {
-            AssetsFolder = HostOptions.FindAssetsFolder(),
-            DataFolder = _data,
-            ScreenWidth = 540,
-            ScreenHeight = 960,
-            ComponentAssemblies = new[] { typeof(ISingleton).Assembly },
-        }).Boot();
+        _world = new HeadlessWorld([typeof(ISingleton).Assembly], seed: 1, repositoryAssets: true);
+        _world.Host.Boot();
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
+    public void Dispose() => _world.Dispose();
 
-    private static Vector2 Centre(string path)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)SceneObject.Find("[UI]")!.Transform.Find(path)!).GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-    }
+    private HeadlessHost Host => _world.Host;
+
+    private static Vector2 Centre(string path) => UiPoints.Centre(SceneObject.Find("[UI]")!.Transform.Find(path)!);
 
     [Fact]
     public void After_the_loading_screen_the_game_starts_with_the_upgrade_cards_and_the_HUD()
     {
         var loading = SceneObject.FindObjectOfType<LoadingPanel>();
 
-        _host.Step(100);
+        Host.Step(100);
 
         Assert.NotNull(loading);
         Assert.Null(SceneObject.FindObjectOfType<LoadingPanel>());
@@ -54,17 +40,17 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void The_gear_opens_the_settings_and_a_press_on_the_game_area_closes_them()
     {
-        _host.Step(100);
+        Host.Step(100);
         var popup = SceneObject.Find("[UI]")!.Transform.Find("Setting/SettingPopup")!.SceneObject;
 
-        _host.Input.Click(Centre("Setting"));
-        _host.Step(3);
+        Host.Input.Click(Centre("Setting"));
+        Host.Step(3);
         var opened = popup.ActiveSelf;
-        _host.Input.Click(Centre("Setting/SettingPopup/Vibration"));
-        _host.Step(3);
+        Host.Input.Click(Centre("Setting/SettingPopup/Vibration"));
+        Host.Step(3);
         var afterSwitch = popup.ActiveSelf;
-        _host.Input.Click(new Vector2(270f, 500f));
-        _host.Step(3);
+        Host.Input.Click(new Vector2(270f, 500f));
+        Host.Step(3);
 
         Assert.True(opened);
         Assert.True(afterSwitch);

@@ -41,7 +41,7 @@ public sealed class ResultPanelTests : IDisposable
         var levelObject = LevelManager.QInstance.currentLevel;
         var pressed = Time.GameTime;
 
-        _screens.Tap(ScreensFixture.Centre(GetButton(victory, "Win/GetBtn").Transform));
+        _screens.Tap(UiPoints.Centre(GetButton(victory, "Win/GetBtn").Transform));
         var rebuilt = _screens.Host.RunUntil(() => LevelManager.QInstance.currentLevel != levelObject, 200);
         var builtAfter = Time.GameTime - pressed;
         _screens.StepSeconds(1f);
@@ -63,7 +63,7 @@ public sealed class ResultPanelTests : IDisposable
     {
         var victory = ShowAndSettle<VictoryPanel>();
         var button = GetButton(victory, "Win/GetBtn");
-        var centre = ScreensFixture.Centre(button.Transform);
+        var centre = UiPoints.Centre(button.Transform);
 
         _screens.Tap(centre);
         _screens.Tap(centre);
@@ -78,7 +78,7 @@ public sealed class ResultPanelTests : IDisposable
     public void The_victory_panel_shows_the_reward_and_a_live_button_each_time_it_is_shown()
     {
         var victory = ShowAndSettle<VictoryPanel>();
-        _screens.Tap(ScreensFixture.Centre(GetButton(victory, "Win/GetBtn").Transform));
+        _screens.Tap(UiPoints.Centre(GetButton(victory, "Win/GetBtn").Transform));
         _screens.StepSeconds(2f);
 
         ShowAndSettle<VictoryPanel>();
@@ -95,7 +95,7 @@ public sealed class ResultPanelTests : IDisposable
         LevelManager.QInstance!.currentLevel!.willGiveMoney = 150f;
 
         var fail = ShowAndSettle<FailPanel>();
-        _screens.Tap(ScreensFixture.Centre(GetButton(fail, "GetBtn").Transform));
+        _screens.Tap(UiPoints.Centre(GetButton(fail, "GetBtn").Transform));
         _screens.StepSeconds(1f);
 
         Assert.Equal("150", fail.Transform.Find("Money/MoneyNumber")!.SceneObject.GetComponent<StyledText>()!.Content);
@@ -109,7 +109,7 @@ public sealed class ResultPanelTests : IDisposable
     {
         var fail = ShowAndSettle<FailPanel>();
         var startsBefore = CountsLevelStarts.Starts;
-        var centre = ScreensFixture.Centre(GetButton(fail, "GetBtn").Transform);
+        var centre = UiPoints.Centre(GetButton(fail, "GetBtn").Transform);
 
         _screens.Host.Input.Click(centre);
         _screens.Step(2);

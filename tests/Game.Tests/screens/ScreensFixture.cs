@@ -62,14 +62,6 @@ public sealed class ScreensFixture : HeadlessWorld
 
     public CoinTweenPanel Layer { get; }
 
-    /// <summary>The screen point (pixels, y up) at the centre of a UI rectangle.</summary>
-    public static Vector2 Centre(Transform widget)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)widget).GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-    }
-
     /// <summary>Presses and releases the primary pointer at <paramref name="point"/>, over a few frames.</summary>
     public void Tap(Vector2 point)
     {

@@ -51,7 +51,7 @@ public sealed class UpgradePanelTests : IDisposable
         var length = Card(panel, UpgradeType.Length);
         var pressableBefore = Pressable(length);
 
-        _screens.Tap(ScreensFixture.Centre(length));
+        _screens.Tap(UiPoints.Centre(length));
 
         Assert.True(pressableBefore);
         Assert.Equal(0, GameManager.QInstance.coinNumber.Value);
@@ -69,7 +69,7 @@ public sealed class UpgradePanelTests : IDisposable
         var panel = Show();
         var length = Card(panel, UpgradeType.Length);
 
-        _screens.Tap(ScreensFixture.Centre(length));
+        _screens.Tap(UiPoints.Centre(length));
 
         Assert.False(Pressable(length));
         Assert.Equal(699, GameManager.QInstance.coinNumber.Value);
@@ -85,7 +85,7 @@ public sealed class UpgradePanelTests : IDisposable
         var panel = Show();
         var length = Card(panel, UpgradeType.Length);
 
-        _screens.Tap(ScreensFixture.Centre(length));
+        _screens.Tap(UiPoints.Centre(length));
         GameManager.QInstance.coinNumber.Value = 99999;
 
         Assert.Equal("Level 5", TextOf(length, "LevelText"));
@@ -97,7 +97,7 @@ public sealed class UpgradePanelTests : IDisposable
     public void A_press_on_a_card_keeps_the_panel_and_a_press_on_empty_screen_closes_it_in_its_first_frame()
     {
         var panel = Show();
-        _screens.Host.Input.Press(ScreensFixture.Centre(Card(panel, UpgradeType.Fuel)));
+        _screens.Host.Input.Press(UiPoints.Centre(Card(panel, UpgradeType.Fuel)));
         _screens.Step(3);
         var afterCardPress = panel.isShowing;
         _screens.Host.Input.Release();

@@ -59,10 +59,7 @@ public sealed class WholeLevelTests : IDisposable
 
         // Taking the reward: a press on the victory panel's button flies 1000 coins home, then the next level is built.
         UIManager.QInstance!.GetPanel<VictoryPanel>(out var victory);
-        var button = (Engine.UI.RectTransform)victory!.Transform.Find("Win/GetBtn")!;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        button.GetWorldCorners(corners);
-        _game.Input.Click(new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+        _game.Input.Click(UiPoints.Centre(victory!.Transform.Find("Win/GetBtn")!));
         Assert.True(_game.World.Host.RunUntil(() => _game.Level.SceneObject.Name == "Level2", 60 * 5));
 
         Assert.Equal(1050, _game.Game.coinNumber.Value);
