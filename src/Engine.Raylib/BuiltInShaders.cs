@@ -47,38 +47,33 @@ internal static class BuiltInShaders
         uniform vec4 lightColor[4];
         out vec4 finalColor;
 
-        vec3 towardLight(int i)
+        // How much of light i reaches this point (1 for a directional light), and the direction toward it. Each light is
+        // looked at once per pixel: a software rasteriser pays for every normalize, length and power, in every pixel.
+        float lightAt(int i, out vec3 toward)
         {
-            if (lightVector[i].w == 0.0) { return normalize(-lightVector[i].xyz); }
-            return normalize(lightVector[i].xyz - fragPosition);
-        }
-
-        float reach(int i)
-        {
-            if (lightVector[i].w == 0.0) { return 1.0; }
-            float d = length(lightVector[i].xyz - fragPosition);
-            return clamp(1.0 - d / max(lightColor[i].a, 0.0001), 0.0, 1.0);
-        }
-
-        vec3 diffuseLight(vec3 n)
-        {
-            vec3 sum = ambientColor;
-            for (int i = 0; i < lightCount; i++)
+            if (lightVector[i].w == 0.0)
             {
-                sum += lightColor[i].rgb * max(dot(n, towardLight(i)), 0.0) * reach(i);
+                toward = normalize(-lightVector[i].xyz);
+                return 1.0;
             }
-            return sum;
+
+            vec3 d = lightVector[i].xyz - fragPosition;
+            float distance = length(d);
+            toward = d / max(distance, 0.0001);
+            return clamp(1.0 - distance / max(lightColor[i].a, 0.0001), 0.0, 1.0);
         }
 
-        float highlight(vec3 n, vec3 v, float shininess)
+        // max(dot(n, h), 0) for the half vector between the light and the eye, raised by squaring: exact, and far
+        // cheaper than pow() in a software rasteriser.
+        float halfway(vec3 n, vec3 toward, vec3 v)
         {
-            float s = 0.0;
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 h = normalize(towardLight(i) + v);
-                s += pow(max(dot(n, h), 0.0), shininess) * reach(i);
-            }
-            return s;
+            return max(dot(n, normalize(toward + v)), 0.0);
+        }
+
+        float power4(float x)
+        {
+            x *= x;
+            return x * x;
         }
         """;
 
@@ -87,7 +82,16 @@ internal static class BuiltInShaders
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(base.rgb * diffuseLight(normalize(fragNormal)), base.a);
+            vec3 n = normalize(fragNormal);
+            vec3 light = ambientColor;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toward;
+                float reach = lightAt(i, toward);
+                light += lightColor[i].rgb * max(dot(n, toward), 0.0) * reach;
+            }
+
+            finalColor = vec4(base.rgb * light, base.a);
         }
         """;
 
@@ -98,8 +102,19 @@ internal static class BuiltInShaders
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
-            float shine = highlight(n, v, 32.0);
-            finalColor = vec4(base.rgb * diffuseLight(n) + vec3(shine * 0.6), clamp(base.a + shine * 0.3, 0.0, 1.0));
+            vec3 light = ambientColor;
+            float shine = 0.0;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toward;
+                float reach = lightAt(i, toward);
+                light += lightColor[i].rgb * max(dot(n, toward), 0.0) * reach;
+                float h8 = power4(halfway(n, toward, v));
+                h8 *= h8;
+                shine += power4(h8) * reach;
+            }
+
+            finalColor = vec4(base.rgb * light + vec3(shine * 0.6), clamp(base.a + shine * 0.3, 0.0, 1.0));
         }
         """;
 
@@ -122,11 +137,27 @@ internal static class BuiltInShaders
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
-            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
-            float glint = highlight(n, v, 64.0);
+            float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            rim = rim * rim * rim;
             float wet = smoothstep(show - wetBefore, edge, z);
-            float sheen = highlight(n, v, 20.0) * wet;
-            vec3 rgb = base.rgb * diffuseLight(n) + vec3(0.75, 0.9, 1.0) * rim * 0.6 + vec3(glint * 0.45);
+
+            // The diffuse light, the sharp glint (power 64) and the wet sheen (power 20), in one pass over the lights.
+            vec3 diffuse = ambientColor;
+            float glint = 0.0;
+            float sheen = 0.0;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toward;
+                float reach = lightAt(i, toward);
+                diffuse += lightColor[i].rgb * max(dot(n, toward), 0.0) * reach;
+                float h4 = power4(halfway(n, toward, v));
+                float h16 = power4(h4);
+                glint += power4(h16) * reach;
+                sheen += h16 * h4 * reach;
+            }
+
+            sheen *= wet;
+            vec3 rgb = base.rgb * diffuse + vec3(0.75, 0.9, 1.0) * rim * 0.6 + vec3(glint * 0.45);
             rgb = mix(rgb, rgb * vec3(0.72, 0.86, 1.0), wet * 0.6) + vec3(0.85, 0.97, 1.0) * (sheen * 0.7 + wet * wet * 0.22);
             float alpha = clamp(base.a + rim * 0.3 + glint * 0.3 + wet * 0.12, 0.0, 1.0);
             finalColor = vec4(rgb, alpha * (1.0 - gone));

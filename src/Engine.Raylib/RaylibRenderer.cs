@@ -218,7 +218,11 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         GlSpace.Begin3DCulling();
 
         var eye = camera.DrawnPosition;
+
+        // Opaque pixels replace what is under them; blending would make the rasteriser read every one back first.
+        Rlgl.DisableColorBlend();
         DrawAll(_opaque, eye);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawAll(_translucent, eye);
         Rlgl.EnableDepthMask();
