@@ -6,226 +6,233 @@ namespace Limit;
 /// <summary>What the limit program draws each frame; see <see cref="Program"/>. Needs the window's GL context.</summary>
 internal sealed unsafe class LimitScene : IDisposable
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        out vec3 worldPos;
-        out vec2 uv;
-        out vec3 normal;
-        out vec4 tint;
-        void main()
-        {
-            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            uv = vertexTexCoord;
-            normal = normalize(vec3(matModel * vec4(vertexNormal, 0.0)));
-            tint = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
-    // Two lights (a sun and the flame's point light), diffuse with a rim and a highlight: what lit ice costs.
-    private const string LitFragment = """
-        #version 330
-        in vec3 worldPos;
-        in vec2 uv;
-        in vec3 normal;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 eye;
-        uniform vec4 lights[2];
-        uniform float shiny;
-        out vec4 finalColor;
-        void main()
-        {
-            if (worldPos.z > 1000.0) { discard; }
-            vec4 base = texture(texture0, uv) * colDiffuse * tint;
-            vec3 n = normalize(normal);
-            vec3 v = normalize(eye - worldPos);
-            vec3 light = vec3(0.35);
-            float glint = 0.0;
-            for (int i = 0; i < 2; i++)
-            {
-                vec3 l = lights[i].w == 0.0 ? normalize(-lights[i].xyz) : normalize(lights[i].xyz - worldPos);
-                float reach = lights[i].w == 0.0 ? 1.0 : clamp(1.0 - length(lights[i].xyz - worldPos) / 4.0, 0.0, 1.0);
-                light += vec3(0.8) * max(dot(n, l), 0.0) * reach;
-                glint += pow(max(dot(n, normalize(l + v)), 0.0), 64.0) * reach;
-            }
-            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * shiny;
-            vec3 rgb = base.rgb * light + vec3(0.75, 0.9, 1.0) * rim * 0.6 + vec3(glint * 0.45 * shiny);
-            finalColor = vec4(rgb, clamp(base.a + rim * 0.3 + glint * 0.3 * shiny, 0.0, 1.0));
-        }
-        """;
+    // Where the melted slab is hidden (world z), as the ice material's hiding depth is; the slab rests well in front
+    // of it, so dry ice stays dry and only the flame's dent is drawn wet and then cut away.
+    private const float SlabZ = -0.2f;
+    private const float Show = -0.08f;
 
-    // Opaque props and the board: the same lights, diffuse only.
-    private const string DiffuseFragment = """
-        #version 330
-        in vec3 worldPos;
-        in vec2 uv;
-        in vec3 normal;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 lights[2];
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, uv) * colDiffuse * tint;
-            vec3 n = normalize(normal);
-            vec3 light = vec3(0.35);
-            for (int i = 0; i < 2; i++)
-            {
-                vec3 l = lights[i].w == 0.0 ? normalize(-lights[i].xyz) : normalize(lights[i].xyz - worldPos);
-                float reach = lights[i].w == 0.0 ? 1.0 : clamp(1.0 - length(lights[i].xyz - worldPos) / 4.0, 0.0, 1.0);
-                light += vec3(0.8) * max(dot(n, l), 0.0) * reach;
-            }
-            finalColor = vec4(base.rgb * light, base.a);
-        }
-        """;
+    // Frames before the block comes back whole. The flame melts a quarter of it in a 900-frame run, about as much of
+    // the block's area as the demo player has melted away by then (it melts rings, not the whole face).
+    private const int RestartFrames = 3600;
 
-    private const string UnlitFragment = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(texture0, uv) * colDiffuse * tint;
-        }
-        """;
+    private static readonly Vector2[] _outline =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
 
     private readonly int _width;
     private readonly int _height;
-    private readonly Shader _lit;
-    private readonly Shader _unlit;
-    private readonly Shader _diffuse;
-    private readonly int _diffuseLights;
-    private readonly int _eye;
-    private readonly int _lights;
-    private readonly int _shiny;
+    private readonly LimitCamera _camera;
+    private readonly Program3D _ice;
+    private readonly Program3D _water;
+    private readonly Program3D _diffuse;
+    private readonly Program3D _unlit;
     private readonly Texture2D _noise;
-    private readonly Model _ice;
+    private readonly Font _font;
+    private readonly bool _ownFont;
+    private readonly Model _slab;
     private readonly Model _props;
     private readonly Model _backdrop;
     private readonly Model _particles;
-    private readonly Vector3[] _iceRest;
-    private readonly int _iceColumns;
+    private readonly Model _plateWater;
+    private readonly Model _glass;
+    private readonly Model _cupWater;
+    private readonly Vector3[] _slabRest;
+    private readonly Vector2 _iceSize;
     private readonly int _particleCount;
     private Material _material;
 
-    public LimitScene(int width, int height, int iceVertices, Vector2 iceSize, int propVertices, int particles)
+    public LimitScene(int width, int height, LimitCamera camera, int iceVertices, Vector2 iceSize, int propVertices, int particles)
     {
         _width = width;
         _height = height;
-        _lit = Raylib.LoadShaderFromMemory(Vertex, LitFragment);
-        _unlit = Raylib.LoadShaderFromMemory(Vertex, UnlitFragment);
-        _diffuse = Raylib.LoadShaderFromMemory(Vertex, DiffuseFragment);
-        _diffuseLights = Raylib.GetShaderLocation(_diffuse, "lights");
-        _eye = Raylib.GetShaderLocation(_lit, "eye");
-        _lights = Raylib.GetShaderLocation(_lit, "lights");
-        _shiny = Raylib.GetShaderLocation(_lit, "shiny");
+        _camera = camera;
+        _iceSize = iceSize;
+
+        // The game's own shaders, so that both programs pay the same for a shaded pixel.
+        _ice = new Program3D(Engine.Raylib.BuiltInShaders.Ice);
+        _water = new Program3D(Engine.Raylib.BuiltInShaders.Water);
+        _diffuse = new Program3D(Engine.Raylib.BuiltInShaders.Diffuse);
+        _unlit = new Program3D(Engine.Raylib.BuiltInShaders.Unlit);
         var image = Raylib.GenImagePerlinNoise(256, 256, 0, 0, 4f);
         _noise = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_noise, TextureFilter.Bilinear);
         _material = Raylib.LoadMaterialDefault();
+        if (File.Exists(FontPath))
+        {
+            _font = Raylib.LoadFontEx(FontPath, 72, null, 0);
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            _ownFont = true;
+        }
+        else
+        {
+            _font = Raylib.GetFontDefault();
+        }
 
         // The slab: a grid of about iceVertices vertices over the level's block.
-        _iceColumns = (int)MathF.Round(MathF.Sqrt(iceVertices * iceSize.X / iceSize.Y));
-        var rows = Math.Max(2, iceVertices / _iceColumns);
-        _ice = Raylib.LoadModelFromMesh(Grid(_iceColumns, rows, iceSize.X, iceSize.Y, 0f, dynamic: true, out _iceRest));
+        var columns = (int)MathF.Round(MathF.Sqrt(iceVertices * iceSize.X / iceSize.Y));
+        var rows = Math.Max(2, iceVertices / columns);
+        _slab = Raylib.LoadModelFromMesh(Grid(columns, rows, iceSize.X, iceSize.Y, 0f, dynamic: true, out _slabRest));
 
-        // Props and the board behind the slab: boxes, of propVertices vertices in all (24 per box).
-        _props = Raylib.LoadModelFromMesh(Boxes(Math.Max(1, propVertices / 24), iceSize));
+        // Board, plate, belt and the small parts (torch, wheels, treasure) as boxes, propVertices vertices in all.
+        _props = Raylib.LoadModelFromMesh(Boxes(Math.Max(4, propVertices / 24), iceSize));
 
-        _backdrop = Raylib.LoadModelFromMesh(Grid(1, 1, 40f, 60f, 0f, dynamic: false, out _));
+        _backdrop = Raylib.LoadModelFromMesh(Grid(1, 1, 80f, 120f, 0f, dynamic: false, out _));
         _particleCount = particles;
         _particles = Raylib.LoadModelFromMesh(Quads(particles));
+
+        // Melt water on the plate, and the cup: a glass with its drink inside.
+        _plateWater = Raylib.LoadModelFromMesh(Raylib.GenMeshCube(iceSize.X + 0.9f, 0.12f, 2f));
+        _glass = Raylib.LoadModelFromMesh(Raylib.GenMeshCylinder(0.55f, 1.3f, 30));
+        _cupWater = Raylib.LoadModelFromMesh(Raylib.GenMeshCube(0.98f, 0.8f, 0.98f));
     }
 
     public void Draw(int frame)
     {
-        Raylib.ClearBackground(Color.SkyBlue);
-        var camera = new Camera3D(new Vector3(0f, -1f, -10.5f), new Vector3(0f, -1f, 0f), new Vector3(0f, 1f, 0f), 60f,
-            CameraProjection.Perspective);
+        Raylib.ClearBackground(new Color(115, 184, 242, 255));
+        var camera = _camera.ToRaylib();
+        var eye = camera.Position;
         Raylib.BeginMode3D(camera);
-        var flame = new Vector3(2f * MathF.Sin(frame * 0.02f), 1.5f * MathF.Cos(frame * 0.031f), -0.6f);
-        Raylib.SetShaderValue(_lit, _eye, camera.Position, ShaderUniformDataType.Vec3);
-        Span<Vector4> lights = [new(0.3f, -0.5f, 1f, 0f), new(flame.X, flame.Y, flame.Z, 1f)];
-        Raylib.SetShaderValueV<Vector4>(_lit, _lights, lights, ShaderUniformDataType.Vec4, 2);
-        Raylib.SetShaderValueV<Vector4>(_diffuse, _diffuseLights, lights, ShaderUniformDataType.Vec4, 2);
+        // The flame sweeps the block back and forth, row by row, as a player melting it does.
+        var sweep = frame % RestartFrames / (float)RestartFrames;
+        var flame = new Vector3(0.42f * _iceSize.X * MathF.Sin(frame * 0.045f), _iceSize.Y * (0.42f - (0.84f * sweep)), SlabZ - 0.4f);
 
-        // Opaque near to far, the backdrop last, so that depth rejects its hidden pixels.
-        Draw(_props, _diffuse, 0f, Color.White, Matrix4x4.Identity);
-        Draw(_backdrop, _unlit, 0f, Color.White, Matrix4x4.CreateTranslation(0f, 0f, 12f));
-
-        Melt(flame);
-        Rlgl.DisableDepthMask();
-        Draw(_ice, _lit, 1f, new Color(200, 235, 255, 190), Matrix4x4.CreateTranslation(0f, 0f, -0.2f));
-        MoveParticles(flame, frame);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Draw(_particles, _unlit, 0f, Color.White, Matrix4x4.Identity);
-        Rlgl.EnableDepthMask();
-        Raylib.EndMode3D();
-
-        // The HUD: a few images and two lines of text.
-        for (var i = 0; i < 8; i++)
+        // The level's lights: a sun, a fill light and the flame's point light.
+        Span<Vector4> vectors = [new(-0.42f, -0.66f, 0.62f, 0f), new(0.1f, -0.5f, 0.86f, 0f), new(flame.X, flame.Y, flame.Z - 0.3f, 1f)];
+        Span<Vector4> colors = [new(0.95f, 0.93f, 0.88f, 0f), new(0.3f, 0.34f, 0.42f, 0f), new(2.2f, 1.3f, 0.5f, 2.5f)];
+        foreach (var program in new[] { _ice, _water, _diffuse })
         {
-            Raylib.DrawTexturePro(_noise, new Rectangle(0, 0, 256, 256),
-                new Rectangle(20 + (i * _width / 9), 20, _width / 10, _width / 10), Vector2.Zero, 0f, Color.White);
+            program.SetLights(eye, vectors, colors);
         }
 
-        Raylib.DrawRectangleRounded(new Rectangle(_width * 0.25f, _height * 0.16f, _width * 0.5f, _height * 0.03f), 0.5f, 8, Color.DarkGray);
-        Raylib.DrawText("LEVEL 8", _width / 3, _height / 10, _height / 20, Color.White);
-        Raylib.DrawText("1234", _width * 3 / 4, 30, _height / 30, Color.White);
+        Raylib.SetShaderValue(_ice.Shader, _ice.ShowLocation, Show, ShaderUniformDataType.Float);
+
+        // Opaque near to far without blending, the backdrop last, so that depth rejects its hidden pixels.
+        Rlgl.DisableColorBlend();
+        Draw(_props, _diffuse, Color.White, Matrix4x4.Identity);
+        Draw(_backdrop, _unlit, Color.White, Matrix4x4.CreateTranslation(0f, 0f, 19f));
+        Rlgl.EnableColorBlend();
+
+        Melt(flame, frame);
+        Rlgl.DisableDepthMask();
+        Draw(_glass, _water, new Color(220, 240, 255, 70), Matrix4x4.CreateTranslation(-2.2f, -3.97f, -0.2f));
+        Draw(_slab, _ice, new Color(140, 209, 255, 209), Matrix4x4.CreateTranslation(0f, 0f, SlabZ));
+        Draw(_plateWater, _water, new Color(120, 190, 255, 150), Matrix4x4.CreateTranslation(0f, -(_iceSize.Y / 2f) - 0.12f, 0.1f));
+        Draw(_cupWater, _water, new Color(255, 140, 40, 220), Matrix4x4.CreateTranslation(-2.2f, -3.62f, -0.2f));
+        MoveParticles(flame, frame);
+        Draw(_particles, _unlit, Color.White, Matrix4x4.Identity);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        DrawHud();
     }
 
     public void Dispose()
     {
-        Raylib.UnloadModel(_ice);
-        Raylib.UnloadModel(_props);
-        Raylib.UnloadModel(_backdrop);
-        Raylib.UnloadModel(_particles);
+        foreach (var model in new[] { _slab, _props, _backdrop, _particles, _plateWater, _glass, _cupWater })
+        {
+            Raylib.UnloadModel(model);
+        }
+
         Raylib.UnloadTexture(_noise);
-        Raylib.UnloadShader(_lit);
-        Raylib.UnloadShader(_unlit);
-        Raylib.UnloadShader(_diffuse);
+        if (_ownFont)
+        {
+            Raylib.UnloadFont(_font);
+        }
+
+        foreach (var program in new[] { _ice, _water, _diffuse, _unlit })
+        {
+            Raylib.UnloadShader(program.Shader);
+        }
+
         Raylib.MemFree(_material.Maps);
     }
 
-    private void Draw(Model model, Shader shader, float shiny, Color color, Matrix4x4 world)
+    /// <summary>
+    /// The level's HUD at the game's sizes (in proportion to the width): the settings button, the coin counter, the
+    /// fuel and melt bars with their icons, fills and the striped locked part, the stick; the title, the coin count and
+    /// the melt percentage in outlined text, eight offset copies under each glyph as the game's text is drawn.
+    /// </summary>
+    private void DrawHud()
     {
-        if (shader.Id == _lit.Id)
+        var w = (float)_width;
+        Image(0.032f, 0.032f, 0.129f, 0.129f);            // settings
+        Image(0.64f, 0.06f, 0.31f, 0.083f);               // coin counter
+        Image(0.62f, 0.05f, 0.096f, 0.096f);              // coin icon
+        Image(0.29f, 0.275f, 0.46f, 0.065f);              // fuel bar
+        Image(0.29f, 0.363f, 0.46f, 0.065f);              // melt bar
+        Image(0.38f, 0.285f, 0.36f, 0.045f);              // locked capacity
+        Image(0.3f, 0.283f, 0.08f, 0.05f);                // fuel fill
+        Image(0.3f, 0.373f, 0.37f, 0.02f);                // melt fill
+        Image(0.22f, 0.26f, 0.096f, 0.096f);              // fuel icon
+        Image(0.235f, 0.365f, 0.068f, 0.068f);            // water drop
+        Image(0.367f, 1.133f, 0.267f, 0.267f);            // stick base
+        Image(0.433f, 1.2f, 0.133f, 0.133f);              // stick knob
+        OutlinedText("LEVEL 1", new Vector2(0.33f * w, 0.165f * w), 0.085f * w);
+        OutlinedText("0", new Vector2(0.82f * w, 0.075f * w), 0.06f * w);
+        OutlinedText("83%", new Vector2(0.48f * w, 0.37f * w), 0.042f * w);
+    }
+
+    private void Image(float x, float y, float width, float height)
+    {
+        var w = (float)_width;
+        Raylib.DrawTexturePro(_noise, new Rectangle(0, 0, 256, 256), new Rectangle(x * w, y * w, width * w, height * w),
+            Vector2.Zero, 0f, Color.White);
+    }
+
+    private void OutlinedText(string text, Vector2 at, float size)
+    {
+        var offset = size * 0.06f;
+        foreach (var direction in _outline)
         {
-            Raylib.SetShaderValue(_lit, _shiny, shiny, ShaderUniformDataType.Float);
+            Raylib.DrawTextEx(_font, text, at + (direction * offset), size, 0f, new Color(18, 30, 64, 255));
         }
 
-        _material.Shader = shader;
+        Raylib.DrawTextEx(_font, text, at, size, 0f, Color.White);
+    }
+
+    private void Draw(Model model, Program3D program, Color color, Matrix4x4 world)
+    {
+        _material.Shader = program.Shader;
         _material.Maps[0].Texture = _noise;
         _material.Maps[0].Color = color;
         Raylib.DrawMesh(model.Meshes[0], _material, Matrix4x4.Transpose(world));
     }
 
-    /// <summary>Pushes back the slab's vertices under the flame and sends the rows they span, as a melting step does.</summary>
-    private void Melt(Vector3 flame)
+    /// <summary>
+    /// Pushes back the slab's vertices under the flame, never forward again, and sends the rows they span, as a melting
+    /// step does: over a run the melted part grows, as a level's does while it is played, and the block comes back whole
+    /// every <see cref="RestartFrames"/> frames, as the next level's does.
+    /// </summary>
+    private void Melt(Vector3 flame, int frame)
     {
-        var mesh = _ice.Meshes[0];
+        var mesh = _slab.Meshes[0];
         var vertices = mesh.VerticesAs<Vector3>();
+        if (frame % RestartFrames == 0)
+        {
+            _slabRest.CopyTo(vertices);
+            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices.Length * sizeof(Vector3), 0);
+        }
+
         var first = int.MaxValue;
         var last = -1;
         for (var i = 0; i < vertices.Length; i++)
         {
-            var rest = _iceRest[i];
+            var rest = _slabRest[i];
             var d = Vector2.Distance(new Vector2(rest.X, rest.Y), new Vector2(flame.X, flame.Y));
-            if (d < 0.3f)
+            if (d < 0.35f)
             {
-                vertices[i] = rest + new Vector3(0f, 0f, 0.1f * (0.3f - d));
+                // Deepest under the flame: its middle passes the hiding depth, its rim is the wet dent.
+                var z = rest.Z + (0.2f * (1f - (d / 0.35f)));
+                if (z <= vertices[i].Z)
+                {
+                    continue;
+                }
+
+                vertices[i].Z = z;
                 first = Math.Min(first, i);
                 last = i;
             }
@@ -326,20 +333,24 @@ internal sealed unsafe class LimitScene : IDisposable
         mesh.AllocIndices();
         for (var b = 0; b < count; b++)
         {
-            // Small props in rows below the slab, side by side as a level's plate, cup and belt are; one large board
-            // right behind the slab.
-            var board = b == 0;
-            var column = (b - 1) % 12;
-            var row = (b - 1) / 12;
-            var scale = board ? new Vector3(iceSize.X + 0.24f, iceSize.Y + 0.24f, 0.05f) : new Vector3(0.4f, 0.25f, 0.3f);
-            var at = board ? new Vector3(0f, 0f, 0.3f) : new Vector3((column - 5.5f) * 0.5f, -2.6f - (row * 0.3f), 0f);
+            // The board right behind the slab, the plate under it, the belt and its frame; the rest are small parts,
+            // half behind the slab as the treasure is and half along the belt.
+            var (scale, at, color) = b switch
+            {
+                0 => (new Vector3(iceSize.X + 0.24f, iceSize.Y + 0.24f, 0.05f), new Vector3(0f, 0f, 0.3f), Color.DarkBlue),
+                1 => (new Vector3(iceSize.X + 1f, 0.2f, 2.2f), new Vector3(0f, -(iceSize.Y / 2f) - 0.28f, 0.1f), Color.SkyBlue),
+                2 => (new Vector3(5.9f, 0.2f, 1f), new Vector3(0.4f, -3.97f, -0.2f), Color.Gray),
+                3 => (new Vector3(5.7f, 0.1f, 0.9f), new Vector3(0.4f, -3.82f, -0.2f), Color.Pink),
+                _ when b % 2 == 0 => (new Vector3(0.22f), new Vector3(MathF.Sin(b) * iceSize.X * 0.3f, MathF.Cos(b * 1.7f) * iceSize.Y * 0.3f, -0.03f), Color.Gold),
+                _ => (new Vector3(0.25f, 0.2f, 0.3f), new Vector3(3.1f - (b % 24 * 0.25f), -3.65f, -0.25f), Color.Orange),
+            };
             var offset = b * cube.VertexCount;
             for (var v = 0; v < cube.VertexCount; v++)
             {
                 mesh.VerticesAs<Vector3>()[offset + v] = (cube.VerticesAs<Vector3>()[v] * scale) + at;
                 mesh.NormalsAs<Vector3>()[offset + v] = cube.NormalsAs<Vector3>()[v];
                 mesh.TexCoordsAs<Vector2>()[offset + v] = cube.TexCoordsAs<Vector2>()[v];
-                mesh.ColorsAs<Color>()[offset + v] = board ? Color.DarkBlue : Color.Orange;
+                mesh.ColorsAs<Color>()[offset + v] = color;
             }
 
             for (var i = 0; i < cube.TriangleCount * 3; i++)
@@ -379,5 +390,56 @@ internal sealed unsafe class LimitScene : IDisposable
 
         Raylib.UploadMesh(ref mesh, true);
         return mesh;
+    }
+
+    /// <summary>One of the game's shaders with the uniforms the game sets on it.</summary>
+    private sealed class Program3D
+    {
+        private static readonly Vector3 _ambient = new(0.35f, 0.37f, 0.42f);
+        private readonly int _viewPos;
+        private readonly int _lightCount;
+        private readonly int _lightVector;
+        private readonly int _lightColor;
+
+        public Program3D(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(Engine.Raylib.BuiltInShaders.Vertex, fragment);
+            var texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
+            Raylib.SetShaderValue(Shader, texTransform, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "ambientColor"), _ambient, ShaderUniformDataType.Vec3);
+            _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+            _lightVector = Raylib.GetShaderLocation(Shader, "lightVector");
+            _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            ShowLocation = Raylib.GetShaderLocation(Shader, "show");
+        }
+
+        public Shader Shader { get; }
+
+        public int ShowLocation { get; }
+
+        public void SetLights(Vector3 eye, Span<Vector4> vectors, Span<Vector4> colors)
+        {
+            Raylib.SetShaderValue(Shader, _viewPos, eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _lightCount, vectors.Length, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueV<Vector4>(Shader, _lightVector, vectors, ShaderUniformDataType.Vec4, vectors.Length);
+            Raylib.SetShaderValueV<Vector4>(Shader, _lightColor, colors, ShaderUniformDataType.Vec4, colors.Length);
+        }
+    }
+}
+
+/// <summary>
+/// Where the game's camera stands and looks when it has framed a level, in the game's axes (x right, y up, z into the
+/// screen; pitch turns the view down, yaw to the right). raylib's x runs the other way, so x is mirrored here.
+/// </summary>
+internal readonly record struct LimitCamera(Vector3 Eye, float PitchDegrees, float YawDegrees, float FieldOfView)
+{
+    public Camera3D ToRaylib()
+    {
+        var pitch = PitchDegrees * MathF.PI / 180f;
+        var yaw = YawDegrees * MathF.PI / 180f;
+        var eye = new Vector3(-Eye.X, Eye.Y, Eye.Z);
+        var forward = new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), -MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+        return new Camera3D(eye, eye + forward, Vector3.UnitY, FieldOfView, CameraProjection.Perspective);
     }
 }

@@ -7,16 +7,19 @@ namespace Limit;
 
 /// <summary>
 /// The renderer's limit on this machine: a window that draws, with raylib alone and no game, the kind of frame a
-/// level draws — a lit translucent slab of ice rewritten where the flame is each frame, opaque props and a board
-/// behind it, a textured backdrop drawn last behind everything, translucent particles in one dynamic buffer, and a
-/// few HUD images and text. Its frame work (start of the frame to the end of drawing, paced to 60 fps) is what the
-/// game's should come close to; run both side by side, at the same size, in one go.
+/// level draws, with the game's own shaders — a lit translucent slab of ice melting under a moving flame (only the
+/// rows it spans are sent each frame), opaque props and a board behind it, a textured backdrop drawn last behind
+/// everything, the plate's water and the cup, translucent particles in one dynamic buffer, and the level's HUD with
+/// outlined text. The camera stands where the game frames the level at the same size. Its frame work (start of the
+/// frame to the end of drawing, paced to 60 fps) is what the game's should come close to; run both side by side, at
+/// the same size, in one go.
 /// </summary>
 public static class Program
 {
     private const string Usage = """
-        Usage: Limit [--size WIDTHxHEIGHT] [--frames N] [--ice VERTICES] [--ice-size WxH] [--props VERTICES] [--particles N] [--screenshot PATH]
-          Defaults: 540x960, 900 frames, the largest level: 7,500 ice vertices over 5.4 x 4.4, 1,600 of props and board, 300 particles.
+        Usage: Limit [--size WIDTHxHEIGHT] [--frames N] [--eye X,Y,Z] [--pitch DEGREES] [--yaw DEGREES] [--fov DEGREES] [--ice VERTICES] [--ice-size WxH] [--props VERTICES] [--particles N] [--screenshot PATH]
+          Defaults: 540x960, 900 frames, the camera where the game frames a level at 540x960 (eye 0,-1,-10.5, pitch 5.3 down, yaw 0,
+          a vertical view of 80.5 degrees; the game's axes: x right, y up, z into the screen), the largest level: 7,500 ice vertices over 5.4 x 4.4, 1,600 of props and board, 300 particles.
           Prints the median and 95th percentile frame work, leaving out the first 10 frames.
         """;
 
@@ -29,6 +32,10 @@ public static class Program
         var iceSize = new Vector2(5.4f, 4.4f);
         var props = 1600;
         var particles = 300;
+        var eye = new Vector3(0f, -1f, -10.5f);
+        var pitch = 5.3f;
+        var yaw = 0f;
+        var fieldOfView = 80.5f;
         string? screenshot = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
@@ -56,6 +63,19 @@ public static class Program
                 case "--screenshot":
                     screenshot = value;
                     break;
+                case "--eye":
+                    var xyz = value.Split(',');
+                    eye = new Vector3(Number(xyz[0]), Number(xyz[1]), Number(xyz[2]));
+                    break;
+                case "--pitch":
+                    pitch = Number(value);
+                    break;
+                case "--yaw":
+                    yaw = Number(value);
+                    break;
+                case "--fov":
+                    fieldOfView = float.Parse(value, CultureInfo.InvariantCulture);
+                    break;
                 case "--particles":
                     particles = int.Parse(value, CultureInfo.InvariantCulture);
                     break;
@@ -75,7 +95,7 @@ public static class Program
         }
 
         var busy = new List<double>();
-        using (var scene = new LimitScene(width, height, ice, iceSize, props, particles))
+        using (var scene = new LimitScene(width, height, new LimitCamera(eye, pitch, yaw, fieldOfView), ice, iceSize, props, particles))
         {
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
@@ -111,6 +131,8 @@ public static class Program
             $"limit {width}x{height}, ice {ice} over {iceSize.X}x{iceSize.Y}, props {props}, particles {particles}: frames {busy.Count}; frame work: median {At(measured, 50):F2} ms, 95th percentile {At(measured, 95):F2} ms"));
         return 0;
     }
+
+    private static float Number(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 
     private static double At(List<double> sorted, double percent) =>
         sorted[Math.Clamp((int)Math.Ceiling(percent / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
