@@ -16,6 +16,14 @@ public sealed class DemoPlayer : IInputSource
     /// <summary>The upgrade buttons in the order they are bought (tank, strength, size, reach), round and round.</summary>
     private static readonly string[] _upgradeButtons = ["btn1", "btn2", "btn3", "btn0"];
 
+    /// <summary>What the demo looks for in the scene each frame, found in one walk; the indexes below name them.</summary>
+    private static readonly string[] _lookedFor = ["VictoryPanel", "FailPanel", "UpgradePanel", "Torch", "Snow"];
+    private const int Victory = 0;
+    private const int Fail = 1;
+    private const int Upgrade = 2;
+    private const int Torch = 3;
+    private const int Ice = 4;
+
     /// <summary>Ice nearer the head than this lies inside the flame's reach and cannot be melted from where it stands.</summary>
     private const float BlindRadius = 0.4f;
     private const int PanelSettleFrames = 75;
@@ -30,6 +38,7 @@ public sealed class DemoPlayer : IInputSource
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector2[] _skipped = new Vector2[MaxSkipped];
     private readonly List<Button> _buttons = new();
+    private readonly SceneObject?[] _found = new SceneObject?[_lookedFor.Length];
 
     private int _skippedCount;
     private int _nextUpgrade;
@@ -103,15 +112,16 @@ public sealed class DemoPlayer : IInputSource
             return;
         }
 
-        if (TakePanel("VictoryPanel") || TakePanel("FailPanel"))
+        SceneObject.Find(_lookedFor, _found);
+        if (TakePanel(Victory) || TakePanel(Fail))
         {
             return;
         }
 
-        var upgrade = SceneObject.Find("UpgradePanel");
+        var upgrade = _found[Upgrade];
         if (upgrade != null)
         {
-            if (!_boughtThisShowing && Settled("UpgradePanel") && _frame >= _nextActionAt)
+            if (!_boughtThisShowing && Settled(_lookedFor[Upgrade]) && _frame >= _nextActionAt)
             {
                 _boughtThisShowing = true;
                 if (BuysUpgrades && BuyNextUpgrade(upgrade))
@@ -130,7 +140,7 @@ public sealed class DemoPlayer : IInputSource
         }
 
         _boughtThisShowing = false;
-        if (SceneObject.Find("Torch") is { } torch && SceneObject.Find("Snow") is { } ice)
+        if (_found[Torch] is { } torch && _found[Ice] is { } ice)
         {
             if (!_steering)
             {
@@ -157,9 +167,10 @@ public sealed class DemoPlayer : IInputSource
     }
 
     /// <summary>Presses the panel's button once it has settled; true while the panel is up.</summary>
-    private bool TakePanel(string name)
+    private bool TakePanel(int which)
     {
-        var panel = SceneObject.Find(name);
+        var panel = _found[which];
+        var name = _lookedFor[which];
         if (panel == null)
         {
             if (_panelSeen == name)
@@ -371,6 +382,10 @@ public sealed class DemoPlayer : IInputSource
 
         var toMass = count > 0 ? (sum / count) - head : Vector2.Zero;
         toMass = toMass.LengthSquared() > 0.01f ? Vector2.Normalize(toMass) : Vector2.Zero;
+
+        // The turning terms of a score never fall below this (less a margin far wider than rounding), so a point
+        // whose distance term alone already reaches the best score cannot beat it: most points stop there.
+        var turnFloor = (0.6f * (1f - _aim.Length())) + (0.2f * (1f - toMass.Length())) - 1e-3f;
         for (var i = 0; i < vertices.Length; i++)
         {
             var w = Vector3.Transform(vertices[i], toWorld);
@@ -380,7 +395,7 @@ public sealed class DemoPlayer : IInputSource
             }
 
             var p = new Vector2(w.X, w.Y);
-            if (p.LengthSquared() > reach * reach || IsSkipped(p))
+            if (p.LengthSquared() > reach * reach)
             {
                 continue;
             }
@@ -398,10 +413,17 @@ public sealed class DemoPlayer : IInputSource
             var score = MathF.Abs(length - _flameReach);
             if (length > 1e-4f)
             {
-                score += (0.6f * (1f - Vector2.Dot(offset / length, _aim))) + (0.2f * (1f - Vector2.Dot(offset / length, toMass)));
+                if (score + turnFloor >= best)
+                {
+                    continue;
+                }
+
+                var way = offset / length;
+                score += (0.6f * (1f - Vector2.Dot(way, _aim))) + (0.2f * (1f - Vector2.Dot(way, toMass)));
             }
 
-            if (score < best)
+            // Only a point that would win is checked against the spots given up on.
+            if (score < best && !IsSkipped(p))
             {
                 best = score;
                 found = p;
