@@ -92,6 +92,7 @@ public class MeshDeformer : Component
     // Vertices melted in the current step, dropped from the vertices in play in one pass at its end.
     private bool[] _meltedNow = [];
     private int _meltedNowCount;
+    private int _firstMeltedNow = int.MaxValue;
 
     protected override void OnCreate()
     {
@@ -390,6 +391,7 @@ public class MeshDeformer : Component
     {
         _meltedNow[vertexIndex] = true;
         _meltedNowCount++;
+        _firstMeltedNow = Math.Min(_firstMeltedNow, vertexIndex);
         sucNum++;
         WaterManager.QInstance!.CreatWaterFromVertex(waterPosition);
         if (sucNum >= winNum && !win)
@@ -399,7 +401,7 @@ public class MeshDeformer : Component
         }
     }
 
-    /// <summary>Takes this step's melted vertices out of play, in one pass that keeps the order.</summary>
+    /// <summary>Takes this step's melted vertices out of play, keeping the order.</summary>
     private void DropMeltedFromPlay()
     {
         if (_meltedNowCount == 0)
@@ -407,22 +409,42 @@ public class MeshDeformer : Component
             return;
         }
 
+        // The vertices in play ascend (they are only ever filtered), so the walk starts at the first one melted,
+        // stops after the last, and the rest moves down in one copy; a full pass clears any left over.
         var inPlay = CollectionsMarshal.AsSpan(verticeIndexs);
-        var kept = 0;
-        for (var i = 0; i < inPlay.Length; i++)
+        var from = Math.Max(inPlay.BinarySearch(_firstMeltedNow), 0);
+        var dropped = Drop(inPlay, from);
+        if (dropped < _meltedNowCount && from > 0)
+        {
+            Drop(CollectionsMarshal.AsSpan(verticeIndexs), 0);
+        }
+
+        _meltedNowCount = 0;
+        _firstMeltedNow = int.MaxValue;
+    }
+
+    /// <summary>Drops the flagged vertices in play from <paramref name="from"/> on; answers how many it dropped.</summary>
+    private int Drop(Span<int> inPlay, int from)
+    {
+        var kept = from;
+        var dropped = 0;
+        var i = from;
+        for (; i < inPlay.Length && dropped < _meltedNowCount; i++)
         {
             var k = inPlay[i];
             if (_meltedNow[k])
             {
                 _meltedNow[k] = false;
+                dropped++;
                 continue;
             }
 
             inPlay[kept++] = k;
         }
 
-        CollectionsMarshal.SetCount(verticeIndexs, kept);
-        _meltedNowCount = 0;
+        inPlay[i..].CopyTo(inPlay[kept..]);
+        CollectionsMarshal.SetCount(verticeIndexs, kept + inPlay.Length - i);
+        return dropped;
     }
 
     private void RefreshCollisionEveryFourthCall()
