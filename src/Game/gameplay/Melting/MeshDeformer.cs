@@ -81,10 +81,11 @@ public class MeshDeformer : Component
     private Matrix4x4 _worldFrom;
     private bool _worldKnown;
 
-    // The moved vertices of the current step as a few ranges, so that a patch of the face and a piece of the rim
-    // far from it in the vertex order are written (and refit, and uploaded) apart.
-    private const int MovedRangeCount = 4;
-    private const int MovedRangeGap = 256;
+    // The moved vertices of the current step as ranges, so that what lies apart in the vertex order is written (and
+    // refit, and uploaded) apart: the flame's patch crosses the face's rows, a short run of vertices in each, with a
+    // row's worth of unmoved vertices between runs that a wider gap would make the normals and the tree redo.
+    private const int MovedRangeCount = 16;
+    private const int MovedRangeGap = 16;
     private readonly int[] _movedStart = new int[MovedRangeCount];
     private readonly int[] _movedEnd = new int[MovedRangeCount];
     private int _movedRanges;
