@@ -363,6 +363,8 @@ public sealed class DemoPlayer : IInputSource
         }
 
         var reach = _headReach + _flameReach - 0.15f;
+        var reachSquared = reach * reach;
+        var melted = _hideDepth - 0.01f;
         var toWorld = ice.Transform.LocalToWorld;
         var best = float.MaxValue;
         var found = Vector2.Zero;
@@ -373,7 +375,7 @@ public sealed class DemoPlayer : IInputSource
         {
             var w = Vector3.Transform(vertices[i], toWorld);
             var p = new Vector2(w.X, w.Y);
-            if (w.Z < _hideDepth - 0.01f && p.LengthSquared() <= reach * reach)
+            if (w.Z < melted && p.LengthSquared() <= reachSquared)
             {
                 sum += p;
                 count++;
@@ -389,21 +391,22 @@ public sealed class DemoPlayer : IInputSource
         for (var i = 0; i < vertices.Length; i++)
         {
             var w = Vector3.Transform(vertices[i], toWorld);
-            if (w.Z > _hideDepth - 0.01f)
+            if (w.Z > melted)
             {
                 continue;
             }
 
-            var p = new Vector2(w.X, w.Y);
-            if (p.LengthSquared() > reach * reach)
+            // Sums of two squares written out round exactly as the vector lengths do, for less work per point.
+            if ((w.X * w.X) + (w.Y * w.Y) > reachSquared)
             {
                 continue;
             }
 
             // Ice about one flame length away melts without the head having to move; prefer to keep turning the
             // way the torch already points, so that it sweeps instead of jittering.
+            var p = new Vector2(w.X, w.Y);
             var offset = p - head;
-            var length = offset.Length();
+            var length = MathF.Sqrt((offset.X * offset.X) + (offset.Y * offset.Y));
             if (length < BlindRadius)
             {
                 // Too close: the flame burns further out than this, so the head has to back off first.
