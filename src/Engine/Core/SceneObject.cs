@@ -297,6 +297,13 @@ public sealed class SceneObject
 
     public static SceneObject? Find(string name, bool includeInactive) => World.Current.Scenes.FindByName(name, includeInactive);
 
+    /// <summary>
+    /// Finds, in one walk, the active object that <see cref="Find(string)"/> would find for each name, into the
+    /// same place of <paramref name="found"/> (null where none); for a caller that looks for several each frame.
+    /// </summary>
+    public static void Find(ReadOnlySpan<string> names, Span<SceneObject?> found) =>
+        World.Current.Scenes.FindByNames(names, found, includeInactive: false);
+
     public static T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class => World.Current.Scenes.FindObjectOfType<T>(includeInactive);
 

@@ -7,8 +7,8 @@ namespace Engine.Rendering;
 /// </summary>
 internal sealed class ChangedRangeLog
 {
-    /// <summary>Writes remembered; a reader further behind than this takes everything.</summary>
-    private const int Depth = 64;
+    /// <summary>Writes remembered; a reader further behind than this takes everything (several readers' worth of <see cref="Mesh.ChangedRangesRead"/>).</summary>
+    private const int Depth = 256;
 
     private readonly int[] _start = new int[Depth];
     private readonly int[] _end = new int[Depth];

@@ -15,8 +15,11 @@ public sealed class Mesh : IAsset
     /// <summary>The most vertices one drawn mesh may have (the renderer indexes with 16-bit numbers).</summary>
     public const int MaxVerticesPerDrawnMesh = 65536;
 
-    /// <summary>Separate ranges of moved vertices a reader of this mesh takes at once before it takes them as one.</summary>
-    public const int ChangedRangesRead = 8;
+    /// <summary>
+    /// Separate ranges of moved vertices a reader of this mesh takes at once before it takes them as one (a melting
+    /// step writes one short range per row of the face it crosses, and the normals and the tree read every fourth).
+    /// </summary>
+    public const int ChangedRangesRead = 64;
 
     private Vector3[] _vertices = [];
     private Vector2[] _uv = [];

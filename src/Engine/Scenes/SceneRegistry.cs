@@ -41,6 +41,22 @@ public sealed class SceneRegistry
         }
     }
 
+    /// <summary>
+    /// What <see cref="FindByName"/> answers for each of <paramref name="names"/> (null where none), from one walk
+    /// of the scenes instead of one walk per name.
+    /// </summary>
+    public void FindByNames(ReadOnlySpan<string> names, Span<SceneObject?> found, bool includeInactive)
+    {
+        if (found.Length < names.Length)
+        {
+            throw new ArgumentException("There must be a place for every name.", nameof(found));
+        }
+
+        found[..names.Length].Clear();
+        var missing = FindEachIn(ActiveScene.RootList, names, found, names.Length, includeInactive);
+        FindEachIn(_kept.RootList, names, found, missing, includeInactive);
+    }
+
     public SceneObject? FindByTag(string tag)
     {
         return Search(ActiveScene.RootList) ?? Search(_kept.RootList);
@@ -128,6 +144,47 @@ public sealed class SceneRegistry
         }
 
         return null;
+    }
+
+    private static int FindEachIn(List<SceneObject> roots, ReadOnlySpan<string> names, Span<SceneObject?> found, int missing,
+        bool includeInactive)
+    {
+        for (var i = 0; i < roots.Count && missing > 0; i++)
+        {
+            missing = FindEachIn(roots[i], names, found, missing, includeInactive);
+        }
+
+        return missing;
+    }
+
+    /// <summary>The walk of <see cref="FindIn(SceneObject, string, bool)"/>, keeping the first match of each name; answers how many are still missing.</summary>
+    private static int FindEachIn(SceneObject obj, ReadOnlySpan<string> names, Span<SceneObject?> found, int missing,
+        bool includeInactive)
+    {
+        if (!includeInactive && !obj.ActiveInHierarchy)
+        {
+            return missing;
+        }
+
+        if (!obj.IsDestroyed)
+        {
+            for (var i = 0; i < names.Length; i++)
+            {
+                if (found[i] == null && obj.Name == names[i])
+                {
+                    found[i] = obj;
+                    missing--;
+                }
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count && missing > 0; i++)
+        {
+            missing = FindEachIn(children[i].SceneObject, names, found, missing, includeInactive);
+        }
+
+        return missing;
     }
 
     private static SceneObject? FindTagIn(SceneObject obj, string tag)

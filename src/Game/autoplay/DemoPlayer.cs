@@ -16,6 +16,14 @@ public sealed class DemoPlayer : IInputSource
     /// <summary>The upgrade buttons in the order they are bought (tank, strength, size, reach), round and round.</summary>
     private static readonly string[] _upgradeButtons = ["btn1", "btn2", "btn3", "btn0"];
 
+    /// <summary>What the demo looks for in the scene each frame, found in one walk; the indexes below name them.</summary>
+    private static readonly string[] _lookedFor = ["VictoryPanel", "FailPanel", "UpgradePanel", "Torch", "Snow"];
+    private const int Victory = 0;
+    private const int Fail = 1;
+    private const int Upgrade = 2;
+    private const int Torch = 3;
+    private const int Ice = 4;
+
     /// <summary>Ice nearer the head than this lies inside the flame's reach and cannot be melted from where it stands.</summary>
     private const float BlindRadius = 0.4f;
     private const int PanelSettleFrames = 75;
@@ -30,6 +38,7 @@ public sealed class DemoPlayer : IInputSource
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector2[] _skipped = new Vector2[MaxSkipped];
     private readonly List<Button> _buttons = new();
+    private readonly SceneObject?[] _found = new SceneObject?[_lookedFor.Length];
 
     private int _skippedCount;
     private int _nextUpgrade;
@@ -103,15 +112,16 @@ public sealed class DemoPlayer : IInputSource
             return;
         }
 
-        if (TakePanel("VictoryPanel") || TakePanel("FailPanel"))
+        SceneObject.Find(_lookedFor, _found);
+        if (TakePanel(Victory) || TakePanel(Fail))
         {
             return;
         }
 
-        var upgrade = SceneObject.Find("UpgradePanel");
+        var upgrade = _found[Upgrade];
         if (upgrade != null)
         {
-            if (!_boughtThisShowing && Settled("UpgradePanel") && _frame >= _nextActionAt)
+            if (!_boughtThisShowing && Settled(_lookedFor[Upgrade]) && _frame >= _nextActionAt)
             {
                 _boughtThisShowing = true;
                 if (BuysUpgrades && BuyNextUpgrade(upgrade))
@@ -130,7 +140,7 @@ public sealed class DemoPlayer : IInputSource
         }
 
         _boughtThisShowing = false;
-        if (SceneObject.Find("Torch") is { } torch && SceneObject.Find("Snow") is { } ice)
+        if (_found[Torch] is { } torch && _found[Ice] is { } ice)
         {
             if (!_steering)
             {
@@ -157,9 +167,10 @@ public sealed class DemoPlayer : IInputSource
     }
 
     /// <summary>Presses the panel's button once it has settled; true while the panel is up.</summary>
-    private bool TakePanel(string name)
+    private bool TakePanel(int which)
     {
-        var panel = SceneObject.Find(name);
+        var panel = _found[which];
+        var name = _lookedFor[which];
         if (panel == null)
         {
             if (_panelSeen == name)
@@ -352,6 +363,8 @@ public sealed class DemoPlayer : IInputSource
         }
 
         var reach = _headReach + _flameReach - 0.15f;
+        var reachSquared = reach * reach;
+        var melted = _hideDepth - 0.01f;
         var toWorld = ice.Transform.LocalToWorld;
         var best = float.MaxValue;
         var found = Vector2.Zero;
@@ -362,7 +375,7 @@ public sealed class DemoPlayer : IInputSource
         {
             var w = Vector3.Transform(vertices[i], toWorld);
             var p = new Vector2(w.X, w.Y);
-            if (w.Z < _hideDepth - 0.01f && p.LengthSquared() <= reach * reach)
+            if (w.Z < melted && p.LengthSquared() <= reachSquared)
             {
                 sum += p;
                 count++;
@@ -371,24 +384,29 @@ public sealed class DemoPlayer : IInputSource
 
         var toMass = count > 0 ? (sum / count) - head : Vector2.Zero;
         toMass = toMass.LengthSquared() > 0.01f ? Vector2.Normalize(toMass) : Vector2.Zero;
+
+        // The turning terms of a score never fall below this (less a margin far wider than rounding), so a point
+        // whose distance term alone already reaches the best score cannot beat it: most points stop there.
+        var turnFloor = (0.6f * (1f - _aim.Length())) + (0.2f * (1f - toMass.Length())) - 1e-3f;
         for (var i = 0; i < vertices.Length; i++)
         {
             var w = Vector3.Transform(vertices[i], toWorld);
-            if (w.Z > _hideDepth - 0.01f)
+            if (w.Z > melted)
             {
                 continue;
             }
 
-            var p = new Vector2(w.X, w.Y);
-            if (p.LengthSquared() > reach * reach || IsSkipped(p))
+            // Sums of two squares written out round exactly as the vector lengths do, for less work per point.
+            if ((w.X * w.X) + (w.Y * w.Y) > reachSquared)
             {
                 continue;
             }
 
             // Ice about one flame length away melts without the head having to move; prefer to keep turning the
             // way the torch already points, so that it sweeps instead of jittering.
+            var p = new Vector2(w.X, w.Y);
             var offset = p - head;
-            var length = offset.Length();
+            var length = MathF.Sqrt((offset.X * offset.X) + (offset.Y * offset.Y));
             if (length < BlindRadius)
             {
                 // Too close: the flame burns further out than this, so the head has to back off first.
@@ -398,10 +416,17 @@ public sealed class DemoPlayer : IInputSource
             var score = MathF.Abs(length - _flameReach);
             if (length > 1e-4f)
             {
-                score += (0.6f * (1f - Vector2.Dot(offset / length, _aim))) + (0.2f * (1f - Vector2.Dot(offset / length, toMass)));
+                if (score + turnFloor >= best)
+                {
+                    continue;
+                }
+
+                var way = offset / length;
+                score += (0.6f * (1f - Vector2.Dot(way, _aim))) + (0.2f * (1f - Vector2.Dot(way, toMass)));
             }
 
-            if (score < best)
+            // Only a point that would win is checked against the spots given up on.
+            if (score < best && !IsSkipped(p))
             {
                 best = score;
                 found = p;

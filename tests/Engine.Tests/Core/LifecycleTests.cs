@@ -159,6 +159,33 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(SceneObject.FindObjectOfType<FrameCounter>(includeInactive: true));
     }
 
+    [Fact]
+    public void Finding_several_names_in_one_walk_answers_what_finding_each_would()
+    {
+        // "twin" lies deep in the first root and at the top of the second; "late" only in the kept scene; "ghost"
+        // only under an inactive parent; "x" twice in the query.
+        var first = new SceneObject("first");
+        var hidden = new SceneObject("hidden");
+        hidden.Transform.SetParent(first.Transform);
+        new SceneObject("ghost").Transform.SetParent(hidden.Transform);
+        hidden.SetActive(false);
+        var inner = new SceneObject("inner");
+        inner.Transform.SetParent(first.Transform);
+        new SceneObject("twin").Transform.SetParent(inner.Transform);
+        new SceneObject("twin");
+        new SceneObject("x");
+        SceneObject.KeepAcrossLoads(new SceneObject("late"));
+        new SceneObject("late").SetActive(false);
+
+        string[] names = ["twin", "late", "ghost", "x", "absent", "x", "inner"];
+        var found = new SceneObject?[names.Length + 1];
+        found[^1] = first;
+        SceneObject.Find(names, found);
+
+        Assert.Equal(names.Select(SceneObject.Find), found[..names.Length]);
+        Assert.Same(first, found[^1]);
+    }
+
     private sealed class Spawner : Behaviour
     {
         public Recorder? Spawned;

@@ -81,10 +81,11 @@ public class MeshDeformer : Component
     private Matrix4x4 _worldFrom;
     private bool _worldKnown;
 
-    // The moved vertices of the current step as a few ranges, so that a patch of the face and a piece of the rim
-    // far from it in the vertex order are written (and refit, and uploaded) apart.
-    private const int MovedRangeCount = 4;
-    private const int MovedRangeGap = 256;
+    // The moved vertices of the current step as ranges, so that what lies apart in the vertex order is written (and
+    // refit, and uploaded) apart: the flame's patch crosses the face's rows, a short run of vertices in each, with a
+    // row's worth of unmoved vertices between runs that a wider gap would make the normals and the tree redo.
+    private const int MovedRangeCount = 16;
+    private const int MovedRangeGap = 16;
     private readonly int[] _movedStart = new int[MovedRangeCount];
     private readonly int[] _movedEnd = new int[MovedRangeCount];
     private int _movedRanges;
@@ -92,6 +93,7 @@ public class MeshDeformer : Component
     // Vertices melted in the current step, dropped from the vertices in play in one pass at its end.
     private bool[] _meltedNow = [];
     private int _meltedNowCount;
+    private int _firstMeltedNow = int.MaxValue;
 
     protected override void OnCreate()
     {
@@ -390,6 +392,7 @@ public class MeshDeformer : Component
     {
         _meltedNow[vertexIndex] = true;
         _meltedNowCount++;
+        _firstMeltedNow = Math.Min(_firstMeltedNow, vertexIndex);
         sucNum++;
         WaterManager.QInstance!.CreatWaterFromVertex(waterPosition);
         if (sucNum >= winNum && !win)
@@ -399,7 +402,7 @@ public class MeshDeformer : Component
         }
     }
 
-    /// <summary>Takes this step's melted vertices out of play, in one pass that keeps the order.</summary>
+    /// <summary>Takes this step's melted vertices out of play, keeping the order.</summary>
     private void DropMeltedFromPlay()
     {
         if (_meltedNowCount == 0)
@@ -407,22 +410,42 @@ public class MeshDeformer : Component
             return;
         }
 
+        // The vertices in play ascend (they are only ever filtered), so the walk starts at the first one melted,
+        // stops after the last, and the rest moves down in one copy; a full pass clears any left over.
         var inPlay = CollectionsMarshal.AsSpan(verticeIndexs);
-        var kept = 0;
-        for (var i = 0; i < inPlay.Length; i++)
+        var from = Math.Max(inPlay.BinarySearch(_firstMeltedNow), 0);
+        var dropped = Drop(inPlay, from);
+        if (dropped < _meltedNowCount && from > 0)
+        {
+            Drop(CollectionsMarshal.AsSpan(verticeIndexs), 0);
+        }
+
+        _meltedNowCount = 0;
+        _firstMeltedNow = int.MaxValue;
+    }
+
+    /// <summary>Drops the flagged vertices in play from <paramref name="from"/> on; answers how many it dropped.</summary>
+    private int Drop(Span<int> inPlay, int from)
+    {
+        var kept = from;
+        var dropped = 0;
+        var i = from;
+        for (; i < inPlay.Length && dropped < _meltedNowCount; i++)
         {
             var k = inPlay[i];
             if (_meltedNow[k])
             {
                 _meltedNow[k] = false;
+                dropped++;
                 continue;
             }
 
             inPlay[kept++] = k;
         }
 
-        CollectionsMarshal.SetCount(verticeIndexs, kept);
-        _meltedNowCount = 0;
+        inPlay[i..].CopyTo(inPlay[kept..]);
+        CollectionsMarshal.SetCount(verticeIndexs, kept + inPlay.Length - i);
+        return dropped;
     }
 
     private void RefreshCollisionEveryFourthCall()

@@ -100,6 +100,25 @@ public sealed class MeshDeformerTests : IDisposable
     }
 
     [Fact]
+    public void Vertices_melted_in_a_step_leave_play_and_the_others_keep_their_order()
+    {
+        // 3 and 4 melt at the first step, 1 at the second; 0, 2 and 5 stay out of the flame's reach.
+        var deformer = Deformer(Far1, new Vector3(0f, 0.05f, -0.1f), Far2, new Vector3(0f, 0f, -0.081f),
+            new Vector3(0.1f, 0f, -0.081f), new Vector3(-20f, 20f, -0.5f));
+        deformer.winNum = 10;
+        var flame = Flame(deformer, FlamePoint);
+
+        RunCalls(flame, 1);
+        Assert.Equal(new[] { 0, 1, 2, 5 }, deformer.verticeIndexs);
+        Assert.Equal(new[] { 0, 1, 2, 5 }, deformer.useVerticeIndexs);
+
+        RunCalls(flame, 1);
+        Assert.Equal(new[] { 0, 2, 5 }, deformer.verticeIndexs);
+        Assert.Equal(new[] { 0, 2, 5 }, deformer.useVerticeIndexs);
+        Assert.Equal(3, deformer.sucNum);
+    }
+
+    [Fact]
     public void After_victory_nothing_moves_no_pulse_is_asked_for_and_the_mesh_is_not_written()
     {
         var deformer = Deformer(new Vector3(0f, 0f, -0.081f), new Vector3(0.1f, 0f, -0.5f), Far1);
