@@ -74,7 +74,7 @@ public static class Program
                     yaw = Number(value);
                     break;
                 case "--fov":
-                    fieldOfView = float.Parse(value, CultureInfo.InvariantCulture);
+                    fieldOfView = Number(value);
                     break;
                 case "--particles":
                     particles = int.Parse(value, CultureInfo.InvariantCulture);
