@@ -30,6 +30,7 @@ internal sealed unsafe class LimitScene : IDisposable
     private readonly Program3D _water;
     private readonly Program3D _diffuse;
     private readonly Program3D _unlit;
+    private readonly Program3D[] _lit;
     private readonly Texture2D _noise;
     private readonly Font _font;
     private readonly bool _ownFont;
@@ -57,6 +58,7 @@ internal sealed unsafe class LimitScene : IDisposable
         _water = new Program3D(Engine.Raylib.BuiltInShaders.Water);
         _diffuse = new Program3D(Engine.Raylib.BuiltInShaders.Diffuse);
         _unlit = new Program3D(Engine.Raylib.BuiltInShaders.Unlit);
+        _lit = [_ice, _water, _diffuse];
         var image = Raylib.GenImagePerlinNoise(256, 256, 0, 0, 4f);
         _noise = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -104,7 +106,7 @@ internal sealed unsafe class LimitScene : IDisposable
         // The level's lights: a sun, a fill light and the flame's point light.
         Span<Vector4> vectors = [new(-0.42f, -0.66f, 0.62f, 0f), new(0.1f, -0.5f, 0.86f, 0f), new(flame.X, flame.Y, flame.Z - 0.3f, 1f)];
         Span<Vector4> colors = [new(0.95f, 0.93f, 0.88f, 0f), new(0.3f, 0.34f, 0.42f, 0f), new(2.2f, 1.3f, 0.5f, 2.5f)];
-        foreach (var program in new[] { _ice, _water, _diffuse })
+        foreach (var program in _lit)
         {
             program.SetLights(eye, vectors, colors);
         }
