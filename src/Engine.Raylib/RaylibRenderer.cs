@@ -39,7 +39,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
     private readonly List<ParticleBatch> _batchList = new();
     private int _frame;
     private Raylib_cs.Material _material;
-    private bool _depthClearMissing;
+    private bool _glMissing;
 
     private readonly RaylibPainter _painter;
 
@@ -243,30 +243,44 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         switch (camera.ClearMode)
         {
             case ClearMode.SolidColor:
-                Raylib_cs.Raylib.ClearBackground(ToRaylib(camera.ClearColor));
+                var c = ToRaylib(camera.ClearColor);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+                if (!ClearBuffers(NativeGl.ColorBufferBit | NativeGl.DepthBufferBit | NativeGl.StencilBufferBit))
+                {
+                    Raylib_cs.Raylib.ClearBackground(c);
+                }
+
                 break;
             case ClearMode.DepthOnly:
-                ClearDepth();
+                Rlgl.DrawRenderBatchActive();
+                ClearBuffers(NativeGl.DepthBufferBit | NativeGl.StencilBufferBit);
                 break;
         }
     }
 
-    private void ClearDepth()
+    /// <summary>
+    /// Clears with the stencil alongside depth, though nothing draws with stencil: depth and stencil share one buffer,
+    /// and clearing only the depth bits makes a software rasteriser mask every pixel instead of filling memory.
+    /// False when the GL library cannot be reached.
+    /// </summary>
+    private bool ClearBuffers(uint mask)
     {
-        if (_depthClearMissing)
+        if (_glMissing)
         {
-            return;
+            return false;
         }
 
-        Rlgl.DrawRenderBatchActive();
         try
         {
-            NativeGl.Clear(NativeGl.DepthBufferBit);
+            NativeGl.Clear(mask);
+            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _depthClearMissing = true;
-            Log.Warning("The GL library could not be reached to clear depth only; cameras that ask for it draw without clearing.");
+            _glMissing = true;
+            Log.Warning("The GL library could not be reached to clear the screen; cameras that clear depth only draw without clearing, the others clear through raylib.");
+            return false;
         }
     }
 
@@ -451,6 +465,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
     private static partial class NativeGl
     {
         public const uint DepthBufferBit = 0x00000100;
+        public const uint StencilBufferBit = 0x00000400;
+        public const uint ColorBufferBit = 0x00004000;
 
         [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
         public static partial void Clear(uint mask);
