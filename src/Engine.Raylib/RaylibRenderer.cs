@@ -67,7 +67,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         _cameras.Sort(_cameraOrder);
         if (_cameras.Count == 0)
         {
-            Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+            ClearScreen(RlColor.Black);
         }
 
         foreach (var camera in _cameras)
@@ -238,19 +238,14 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         }
     }
 
+    // Depth and stencil share one buffer. Nothing draws with stencil, but clearing it with the depth lets a software
+    // rasteriser fill the buffer; clearing the depth bits alone makes it read and mask every pixel.
     private void Clear(Camera camera)
     {
         switch (camera.ClearMode)
         {
             case ClearMode.SolidColor:
-                var c = ToRaylib(camera.ClearColor);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-                if (!ClearBuffers(NativeGl.ColorBufferBit | NativeGl.DepthBufferBit | NativeGl.StencilBufferBit))
-                {
-                    Raylib_cs.Raylib.ClearBackground(c);
-                }
-
+                ClearScreen(ToRaylib(camera.ClearColor));
                 break;
             case ClearMode.DepthOnly:
                 Rlgl.DrawRenderBatchActive();
@@ -259,11 +254,17 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         }
     }
 
-    /// <summary>
-    /// Clears with the stencil alongside depth, though nothing draws with stencil: depth and stencil share one buffer,
-    /// and clearing only the depth bits makes a software rasteriser mask every pixel instead of filling memory.
-    /// False when the GL library cannot be reached.
-    /// </summary>
+    private void ClearScreen(RlColor color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        if (!ClearBuffers(NativeGl.ColorBufferBit | NativeGl.DepthBufferBit | NativeGl.StencilBufferBit))
+        {
+            Raylib_cs.Raylib.ClearBackground(color);
+        }
+    }
+
+    /// <summary>Clears the buffers of <paramref name="mask"/>; false when the GL library cannot be reached.</summary>
     private bool ClearBuffers(uint mask)
     {
         if (_glMissing)
