@@ -40,6 +40,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
     private int _frame;
     private Raylib_cs.Material _material;
     private bool _glMissing;
+    private bool _depthClearReported;
 
     private readonly RaylibPainter _painter;
 
@@ -249,7 +250,12 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
                 break;
             case ClearMode.DepthOnly:
                 Rlgl.DrawRenderBatchActive();
-                ClearBuffers(NativeGl.DepthBufferBit | NativeGl.StencilBufferBit);
+                if (!ClearBuffers(NativeGl.DepthBufferBit | NativeGl.StencilBufferBit) && !_depthClearReported)
+                {
+                    _depthClearReported = true;
+                    Log.Warning("The GL library could not be reached to clear depth only; cameras that ask for it draw without clearing.");
+                }
+
                 break;
         }
     }
@@ -264,7 +270,10 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         }
     }
 
-    /// <summary>Clears the buffers of <paramref name="mask"/>; false when the GL library cannot be reached.</summary>
+    /// <summary>
+    /// Clears the buffers of <paramref name="mask"/>; false when the GL library cannot be reached by its Linux name
+    /// (elsewhere the screen is cleared through raylib, and depth-only clears are skipped).
+    /// </summary>
     private bool ClearBuffers(uint mask)
     {
         if (_glMissing)
@@ -280,7 +289,6 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _glMissing = true;
-            Log.Warning("The GL library could not be reached to clear the screen; cameras that clear depth only draw without clearing, the others clear through raylib.");
             return false;
         }
     }
