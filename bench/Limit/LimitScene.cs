@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Limit;
@@ -98,7 +97,7 @@ internal sealed unsafe class LimitScene : IDisposable
     {
         // With the stencil: clearing depth alone makes the software rasteriser mask every pixel of the shared buffer.
         Rlgl.ClearColor(115, 184, 242, 255);
-        NativeGl.Clear(NativeGl.ColorBufferBit | NativeGl.DepthBufferBit | NativeGl.StencilBufferBit);
+        Engine.Raylib.NativeGl.Clear(Engine.Raylib.NativeGl.ColorBufferBit | Engine.Raylib.NativeGl.DepthBufferBit | Engine.Raylib.NativeGl.StencilBufferBit);
         var camera = _camera.ToRaylib();
         var eye = camera.Position;
         Raylib.BeginMode3D(camera);
@@ -447,14 +446,4 @@ internal readonly record struct LimitCamera(Vector3 Eye, float PitchDegrees, flo
         var forward = new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), -MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
         return new Camera3D(eye, eye + forward, Vector3.UnitY, FieldOfView, CameraProjection.Perspective);
     }
-}
-
-internal static partial class NativeGl
-{
-    public const uint DepthBufferBit = 0x00000100;
-    public const uint StencilBufferBit = 0x00000400;
-    public const uint ColorBufferBit = 0x00004000;
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
-    public static partial void Clear(uint mask);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Particles;
 using Engine.Rendering;
@@ -19,7 +18,7 @@ namespace Engine.Raylib;
 /// screenshots and reads render textures back once the host has made it the world's backend
 /// (<see cref="Engine.Rendering.ScreenCapture.UseBackend"/>). Lives inside the window's drawing; needs its GL context.
 /// </summary>
-public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
+public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
 {
     private static readonly Comparison<DrawItem> _opaqueOrder = CompareOpaque;
     private static readonly Comparison<DrawItem> _translucentOrder = CompareTranslucent;
@@ -470,14 +469,4 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IRenderBackend, IDi
 
     private readonly record struct DrawItem(EngineMesh? Mesh, EngineMaterial Material, Matrix4x4 Matrix, int Queue, float Distance,
         ParticleBatch? Batch);
-
-    private static partial class NativeGl
-    {
-        public const uint DepthBufferBit = 0x00000100;
-        public const uint StencilBufferBit = 0x00000400;
-        public const uint ColorBufferBit = 0x00004000;
-
-        [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
-        public static partial void Clear(uint mask);
-    }
 }
