@@ -177,6 +177,19 @@ internal static class BuiltInShaders
         }
         """;
 
+    // Unlit with a white tint and no vertex colours. A software rasteriser hands an untouched texel straight to the
+    // screen, but any arithmetic on it, even times one, makes it unpack every pixel to floats and pack it again.
+    public const string UnlitUntinted = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
     // Both particle shaders share this; they differ only in how the result is blended.
     public const string Particles = Unlit;
 }

@@ -422,7 +422,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
                 continue;
             }
 
-            var program = _shaders.Get(item.Material.ShaderName);
+            var material = item.Material;
+            var untinted = item.Mesh != null
+                && ShaderLibrary.IsUntinted(material.ShaderName, ToRaylib(material.Color), item.Mesh.VertexCount, item.Mesh.Colors.Length);
+            var program = _shaders.Get(material.ShaderName, untinted);
             if (!ReferenceEquals(program, current))
             {
                 current = program;

@@ -9,6 +9,7 @@ internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Dictionary<string, ShaderProgram> _programs = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+    private readonly ShaderProgram _unlitUntinted;
 
     public ShaderLibrary()
     {
@@ -18,7 +19,20 @@ internal sealed class ShaderLibrary : IDisposable
         Add(EngineShader.Ice, BuiltInShaders.Ice, BlendMode.Alpha);
         Add(EngineShader.ParticlesAlpha, BuiltInShaders.Particles, BlendMode.Alpha);
         Add(EngineShader.ParticlesAdditive, BuiltInShaders.Particles, BlendMode.Additive);
+        _unlitUntinted = Compile(EngineShader.Unlit, BuiltInShaders.UnlitUntinted, BlendMode.Alpha);
     }
+
+    /// <summary>
+    /// Whether a draw with this shader, tint and mesh may take <see cref="Get(string, bool)"/>'s untinted program: an
+    /// Unlit one whose tint is white as the GPU gets it and whose mesh has no colours of its own (they draw white).
+    /// </summary>
+    public static bool IsUntinted(string shaderName, Raylib_cs.Color tint, int vertexCount, int colorCount) =>
+        shaderName == EngineShader.Unlit && tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255
+        && colorCount != vertexCount;
+
+    /// <summary>Like <see cref="Get(string)"/>, but an untinted Unlit draw gets a program that only samples its texture.</summary>
+    public ShaderProgram Get(string name, bool untinted) =>
+        untinted && name == EngineShader.Unlit ? _unlitUntinted : Get(name);
 
     /// <summary>The program for a shader name; Diffuse, reported once, for names the engine does not know.</summary>
     public ShaderProgram Get(string name)
@@ -47,10 +61,14 @@ internal sealed class ShaderLibrary : IDisposable
             }
         }
 
+        Raylib_cs.Raylib.UnloadShader(_unlitUntinted.Shader);
+
         _programs.Clear();
     }
 
-    private void Add(string name, string fragment, BlendMode blend)
+    private void Add(string name, string fragment, BlendMode blend) => _programs[name] = Compile(name, fragment, blend);
+
+    private static ShaderProgram Compile(string name, string fragment, BlendMode blend)
     {
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(BuiltInShaders.Vertex, fragment);
         if (!Raylib_cs.Raylib.IsShaderValid(shader))
@@ -58,6 +76,6 @@ internal sealed class ShaderLibrary : IDisposable
             throw new InvalidOperationException($"Built-in shader \"{name}\" did not compile; see the log above.");
         }
 
-        _programs[name] = new ShaderProgram(name, shader, blend, EngineShader.IsLit(name));
+        return new ShaderProgram(name, shader, blend, EngineShader.IsLit(name));
     }
 }
