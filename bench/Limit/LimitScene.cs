@@ -17,6 +17,13 @@ internal sealed unsafe class LimitScene : IDisposable
     // the block's area as the demo player has melted away by then (it melts rings, not the whole face).
     private const int RestartFrames = 3600;
 
+    // The game's backdrop: a 512 x 1024 picture, square to the view at this distance, scaled evenly until it covers the
+    // view with 4 % to spare, so that each of its texels covers as many pixels as the game's do.
+    private const int BackdropWidth = 512;
+    private const int BackdropHeight = 1024;
+    private const float BackdropDistance = 19.5f;
+    private const float BackdropOverscan = 1.04f;
+
     private static readonly Vector2[] _outline =
     {
         new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
@@ -30,8 +37,11 @@ internal sealed unsafe class LimitScene : IDisposable
     private readonly Program3D _water;
     private readonly Program3D _diffuse;
     private readonly Program3D _unlit;
+    private readonly Program3D _untinted;
     private readonly Program3D[] _lit;
     private readonly Texture2D _noise;
+    private readonly Texture2D _backdropTexture;
+    private readonly Matrix4x4 _backdropWorld;
     private readonly Font _font;
     private readonly bool _ownFont;
     private readonly Model _slab;
@@ -58,6 +68,7 @@ internal sealed unsafe class LimitScene : IDisposable
         _water = new Program3D(Engine.Raylib.BuiltInShaders.Water);
         _diffuse = new Program3D(Engine.Raylib.BuiltInShaders.Diffuse);
         _unlit = new Program3D(Engine.Raylib.BuiltInShaders.Unlit);
+        _untinted = new Program3D(Engine.Raylib.BuiltInShaders.UnlitUntinted);
         _lit = [_ice, _water, _diffuse];
         var image = Raylib.GenImagePerlinNoise(256, 256, 0, 0, 4f);
         _noise = Raylib.LoadTextureFromImage(image);
@@ -83,7 +94,15 @@ internal sealed unsafe class LimitScene : IDisposable
         // Board, plate, belt and the small parts (torch, wheels, treasure) as boxes, propVertices vertices in all.
         _props = Raylib.LoadModelFromMesh(Boxes(Math.Max(4, propVertices / 24), iceSize));
 
-        _backdrop = Raylib.LoadModelFromMesh(Grid(1, 1, 80f, 120f, 0f, dynamic: false, out _));
+        var picture = Raylib.GenImagePerlinNoise(BackdropWidth, BackdropHeight, 0, 0, 6f);
+        _backdropTexture = Raylib.LoadTextureFromImage(picture);
+        Raylib.UnloadImage(picture);
+        Raylib.SetTextureFilter(_backdropTexture, TextureFilter.Bilinear);
+        var viewHeight = 2f * BackdropDistance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var viewWidth = viewHeight * width / height;
+        var cover = MathF.Max(viewWidth / BackdropWidth, viewHeight / BackdropHeight) * BackdropOverscan;
+        _backdrop = Raylib.LoadModelFromMesh(Grid(1, 1, BackdropWidth * cover, BackdropHeight * cover, 0f, dynamic: false, out _));
+        _backdropWorld = FacingView(camera.ToRaylib(), BackdropDistance);
         _particleCount = particles;
         _particles = Raylib.LoadModelFromMesh(Quads(particles));
 
@@ -118,7 +137,7 @@ internal sealed unsafe class LimitScene : IDisposable
         // Opaque near to far without blending, the backdrop last, so that depth rejects its hidden pixels.
         Rlgl.DisableColorBlend();
         Draw(_props, _diffuse, Color.White, Matrix4x4.Identity);
-        Draw(_backdrop, _unlit, Color.White, Matrix4x4.CreateTranslation(0f, 0f, 19f));
+        Draw(_backdrop, _untinted, Color.White, _backdropWorld, _backdropTexture);
         Rlgl.EnableColorBlend();
 
         Melt(flame, frame);
@@ -142,12 +161,13 @@ internal sealed unsafe class LimitScene : IDisposable
         }
 
         Raylib.UnloadTexture(_noise);
+        Raylib.UnloadTexture(_backdropTexture);
         if (_ownFont)
         {
             Raylib.UnloadFont(_font);
         }
 
-        foreach (var program in new[] { _ice, _water, _diffuse, _unlit })
+        foreach (var program in new[] { _ice, _water, _diffuse, _unlit, _untinted })
         {
             Raylib.UnloadShader(program.Shader);
         }
@@ -198,10 +218,10 @@ internal sealed unsafe class LimitScene : IDisposable
         Raylib.DrawTextEx(_font, text, at, size, 0f, Color.White);
     }
 
-    private void Draw(Model model, Program3D program, Color color, Matrix4x4 world)
+    private void Draw(Model model, Program3D program, Color color, Matrix4x4 world, Texture2D? texture = null)
     {
         _material.Shader = program.Shader;
-        _material.Maps[0].Texture = _noise;
+        _material.Maps[0].Texture = texture ?? _noise;
         _material.Maps[0].Color = color;
         Raylib.DrawMesh(model.Meshes[0], _material, Matrix4x4.Transpose(world));
     }
@@ -279,6 +299,20 @@ internal sealed unsafe class LimitScene : IDisposable
 
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, _particleCount * 4 * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, _particleCount * 4 * sizeof(Color), 0);
+    }
+
+    /// <summary>Places a grid (which faces -z) on the camera's view axis at <paramref name="distance"/>, square to the view.</summary>
+    private static Matrix4x4 FacingView(Camera3D camera, float distance)
+    {
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        var up = Vector3.Cross(right, forward);
+        var centre = camera.Position + (forward * distance);
+        return new Matrix4x4(
+            -right.X, -right.Y, -right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            centre.X, centre.Y, centre.Z, 1f);
     }
 
     private static Mesh Grid(int columns, int rows, float width, float height, float z, bool dynamic, out Vector3[] rest)
