@@ -207,7 +207,8 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    private static bool HasColors(EngineMesh mesh) => mesh.Colors.Length == mesh.VertexCount;
+    /// <summary>Whether the mesh has a colour for every vertex; without them it draws white.</summary>
+    public static bool HasColors(EngineMesh mesh) => mesh.Colors.Length == mesh.VertexCount;
 
     private static void Fill(EngineMesh mesh, RlMesh rl)
     {

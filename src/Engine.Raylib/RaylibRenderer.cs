@@ -423,9 +423,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
             }
 
             var material = item.Material;
-            var untinted = item.Mesh != null
-                && ShaderLibrary.IsUntinted(material.ShaderName, ToRaylib(material.Color), item.Mesh.VertexCount, item.Mesh.Colors.Length);
-            var program = _shaders.Get(material.ShaderName, untinted);
+            var tint = ToRaylib(material.Color);
+            var untinted = item.Mesh != null && ShaderLibrary.IsUntinted(material.ShaderName, tint, MeshCache.HasColors(item.Mesh));
+            var program = untinted ? _shaders.UnlitUntinted : _shaders.Get(material.ShaderName);
             if (!ReferenceEquals(program, current))
             {
                 current = program;
@@ -433,11 +433,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
                 program.SetLights(_lights, eye);
             }
 
-            DrawOne(program, item, gpuMesh);
+            DrawOne(program, item, gpuMesh, tint);
         }
     }
 
-    private unsafe void DrawOne(ShaderProgram program, in DrawItem item, Raylib_cs.Mesh gpuMesh)
+    private unsafe void DrawOne(ShaderProgram program, in DrawItem item, Raylib_cs.Mesh gpuMesh, RlColor tint)
     {
         var material = item.Material;
         program.SetTextureTransform(material.MainTextureScale, material.MainTextureOffset);
@@ -447,7 +447,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
         }
 
         _material.Shader = program.Shader;
-        _material.Maps[0].Color = ToRaylib(material.Color);
+        _material.Maps[0].Color = tint;
         _material.Maps[0].Texture = MainTexture(material);
         Raylib_cs.Raylib.DrawMesh(gpuMesh, _material, GlSpace.Model(item.Matrix));
     }

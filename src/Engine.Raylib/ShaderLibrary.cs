@@ -9,7 +9,6 @@ internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Dictionary<string, ShaderProgram> _programs = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
-    private readonly ShaderProgram _unlitUntinted;
 
     public ShaderLibrary()
     {
@@ -19,20 +18,19 @@ internal sealed class ShaderLibrary : IDisposable
         Add(EngineShader.Ice, BuiltInShaders.Ice, BlendMode.Alpha);
         Add(EngineShader.ParticlesAlpha, BuiltInShaders.Particles, BlendMode.Alpha);
         Add(EngineShader.ParticlesAdditive, BuiltInShaders.Particles, BlendMode.Additive);
-        _unlitUntinted = Compile(EngineShader.Unlit, BuiltInShaders.UnlitUntinted, BlendMode.Alpha);
+        UnlitUntinted = Compile(EngineShader.Unlit, BuiltInShaders.UnlitUntinted, BlendMode.Alpha);
     }
 
-    /// <summary>
-    /// Whether a draw with this shader, tint and mesh may take <see cref="Get(string, bool)"/>'s untinted program: an
-    /// Unlit one whose tint is white as the GPU gets it and whose mesh has no colours of its own (they draw white).
-    /// </summary>
-    public static bool IsUntinted(string shaderName, Raylib_cs.Color tint, int vertexCount, int colorCount) =>
-        shaderName == EngineShader.Unlit && tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255
-        && colorCount != vertexCount;
+    /// <summary>Unlit that only samples its texture, for the draws <see cref="IsUntinted"/> accepts.</summary>
+    public ShaderProgram UnlitUntinted { get; }
 
-    /// <summary>Like <see cref="Get(string)"/>, but an untinted Unlit draw gets a program that only samples its texture.</summary>
-    public ShaderProgram Get(string name, bool untinted) =>
-        untinted && name == EngineShader.Unlit ? _unlitUntinted : Get(name);
+    /// <summary>
+    /// Whether a draw may take <see cref="UnlitUntinted"/>: an Unlit one whose tint is white as the GPU gets it and
+    /// whose mesh has no colours of its own (it draws them white).
+    /// </summary>
+    public static bool IsUntinted(string shaderName, Raylib_cs.Color tint, bool meshHasColors) =>
+        shaderName == EngineShader.Unlit && tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255
+        && !meshHasColors;
 
     /// <summary>The program for a shader name; Diffuse, reported once, for names the engine does not know.</summary>
     public ShaderProgram Get(string name)
@@ -61,7 +59,7 @@ internal sealed class ShaderLibrary : IDisposable
             }
         }
 
-        Raylib_cs.Raylib.UnloadShader(_unlitUntinted.Shader);
+        Raylib_cs.Raylib.UnloadShader(UnlitUntinted.Shader);
 
         _programs.Clear();
     }
