@@ -138,6 +138,9 @@ internal sealed unsafe class LimitScene : IDisposable
         Rlgl.DisableColorBlend();
         Draw(_props, _diffuse, Color.White, Matrix4x4.Identity);
         Draw(_backdrop, _untinted, Color.White, _backdropWorld, _backdropTexture);
+
+        // As the game does: the rasteriser shades the opaque pass while the slab's triangles are taken.
+        Engine.Raylib.NativeGl.Flush();
         Rlgl.EnableColorBlend();
 
         Melt(flame, frame);

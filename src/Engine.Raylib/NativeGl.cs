@@ -11,4 +11,7 @@ internal static partial class NativeGl
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     public static partial void Clear(uint mask);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    public static partial void Flush();
 }

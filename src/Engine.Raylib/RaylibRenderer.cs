@@ -222,6 +222,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
         // Opaque pixels replace what is under them; blending would make the rasteriser read every one back first.
         Rlgl.DisableColorBlend();
         DrawAll(_opaque, eye);
+        HandOverQueuedDraws();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawAll(_translucent, eye);
@@ -266,6 +267,26 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
         if (!ClearBuffers(NativeGl.ColorBufferBit | NativeGl.DepthBufferBit | NativeGl.StencilBufferBit))
         {
             Raylib_cs.Raylib.ClearBackground(color);
+        }
+    }
+
+    // A software rasteriser shades nothing until the queued draws are flushed, and taking a large mesh's triangles
+    // (the ice, drawn among the translucent ones) keeps this thread busy for milliseconds. Handing the opaque pass
+    // over first lets its pixels be shaded meanwhile; to a GPU driver the flush costs next to nothing.
+    private void HandOverQueuedDraws()
+    {
+        if (_glMissing)
+        {
+            return;
+        }
+
+        try
+        {
+            NativeGl.Flush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _glMissing = true;
         }
     }
 
