@@ -30,6 +30,7 @@ var hostOptions = new HostOptions
     DeveloperKeys = options.Dev,
     WindowIcon = "sprites/icon",
     ComponentAssemblies = [Assembly.Load("Game")],
+    CompileAhead = true,
 };
 var times = options.Stats ? new FrameTimes() : null;
 

@@ -66,9 +66,17 @@ public sealed class WindowHost : IDisposable
     /// <summary>The renderer, for whoever adds UI drawing to it.</summary>
     public RaylibRenderer Renderer => _renderer;
 
-    /// <summary>Loads the build list and starts its first scene (or the start scene of the options).</summary>
+    /// <summary>
+    /// Loads the build list and starts its first scene (or the start scene of the options); with
+    /// <see cref="HostOptions.CompileAhead"/>, first sets the code compiling in the background.
+    /// </summary>
     public WindowHost Boot()
     {
+        if (_options.CompileAhead)
+        {
+            CodeWarmup.Start([typeof(World).Assembly, typeof(WindowHost).Assembly, .. _options.ComponentAssemblies]);
+        }
+
         World.Boot(_options.StartScene);
         return this;
     }

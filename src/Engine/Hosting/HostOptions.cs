@@ -44,6 +44,12 @@ public sealed class HostOptions
     /// <summary>Assemblies whose component classes content may name.</summary>
     public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = Array.Empty<Assembly>();
 
+    /// <summary>
+    /// Whether a window host compiles the engine's code and that of <see cref="ComponentAssemblies"/> on a background
+    /// thread as it boots (see <see cref="CodeWarmup"/>), so that code first run in play does not stall a frame.
+    /// </summary>
+    public bool CompileAhead { get; init; }
+
     /// <summary>An environment variable that, when it names a folder, overrides where the assets are found.</summary>
     public string? AssetsVariable { get; init; }
 
