@@ -10,9 +10,9 @@ namespace Limit;
 /// level draws, with the game's own shaders — a lit translucent slab of ice melting under a moving flame (only the
 /// rows it spans are sent each frame), opaque props and a board behind it, a backdrop of the game's picture size
 /// drawn last behind everything and covering the view as the game's does, the plate's water and the cup, translucent
-/// particles in one dynamic buffer, and the level's HUD with outlined text. The camera stands where the game frames the level at the same size. Its frame work (start of the
-/// frame to the end of drawing, paced to 60 fps) is what the game's should come close to; run both side by side, at
-/// the same size, in one go.
+/// particles in one dynamic buffer, and the level's HUD with outlined text. The camera stands where the game frames
+/// the level at the same size. Its frame work (start of the frame to the end of drawing, paced to 60 fps) is what the
+/// game's should come close to; run both side by side, at the same size, in one go.
 /// </summary>
 public static class Program
 {

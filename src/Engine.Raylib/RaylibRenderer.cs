@@ -273,28 +273,16 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
     // A software rasteriser shades nothing until the queued draws are flushed, and taking a large mesh's triangles
     // (the ice, drawn among the translucent ones) keeps this thread busy for milliseconds. Handing the opaque pass
     // over first lets its pixels be shaded meanwhile; to a GPU driver the flush costs next to nothing.
-    private void HandOverQueuedDraws()
-    {
-        if (_glMissing)
-        {
-            return;
-        }
-
-        try
-        {
-            NativeGl.Flush();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _glMissing = true;
-        }
-    }
+    private void HandOverQueuedDraws() => CallNativeGl(static _ => NativeGl.Flush(), 0);
 
     /// <summary>
     /// Clears the buffers of <paramref name="mask"/>; false when the GL library cannot be reached by its Linux name
     /// (elsewhere the screen is cleared through raylib, and depth-only clears are skipped).
     /// </summary>
-    private bool ClearBuffers(uint mask)
+    private bool ClearBuffers(uint mask) => CallNativeGl(static m => NativeGl.Clear(m), mask);
+
+    /// <summary>Makes a call into the system's GL library; false, from then on without trying, when it cannot be reached.</summary>
+    private bool CallNativeGl(Action<uint> call, uint argument)
     {
         if (_glMissing)
         {
@@ -303,7 +291,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
 
         try
         {
-            NativeGl.Clear(mask);
+            call(argument);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
