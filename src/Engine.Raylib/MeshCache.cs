@@ -10,7 +10,7 @@ namespace Engine.Raylib;
 /// <summary>
 /// GPU copies of engine meshes. A mesh is uploaded on first draw; afterwards only what changed is sent: the range
 /// of vertices and of normals written since the last draw, and the texture coordinates or colours when they were
-/// replaced. When its topology changes (or it gains or loses its colours) it is uploaded anew. Meshes not drawn for
+/// replaced, and the drawn triangles when the mesh was given a new cover of itself. When its topology changes (or it gains or loses its colours) it is uploaded anew. Meshes not drawn for
 /// a while are unloaded. Needs a GL context.
 /// </summary>
 internal sealed class MeshCache : IDisposable
@@ -53,9 +53,17 @@ internal sealed class MeshCache : IDisposable
                 Raylib_cs.Raylib.UnloadModel(entry.Model);
                 entry = Upload(mesh);
             }
-            else if (entry.Version != mesh.Version)
+            else
             {
-                Refill(mesh, entry);
+                if (entry.Version != mesh.Version)
+                {
+                    Refill(mesh, entry);
+                }
+
+                if (entry.DrawnVersion != mesh.DrawnVersion)
+                {
+                    SendDrawnTriangles(mesh, entry);
+                }
             }
         }
         else
@@ -122,14 +130,11 @@ internal sealed class MeshCache : IDisposable
             rl.AllocColors();
         }
 
+        // Room for all the mesh's triangles, so that any cover of them fits the same index buffer later.
         rl.AllocIndices();
         Fill(mesh, rl);
         var indices = rl.IndicesAs<ushort>();
-        var triangles = mesh.Triangles;
-        for (var i = 0; i < triangles.Length; i++)
-        {
-            indices[i] = (ushort)triangles[i];
-        }
+        CopyIndices(mesh.DrawnTriangles, indices);
 
         // The mesh's arrays belong to the model from here on: unloading the model frees them.
         Raylib_cs.Raylib.UploadMesh(ref rl, true);
@@ -141,8 +146,15 @@ internal sealed class MeshCache : IDisposable
             TopologyVersion = mesh.TopologyVersion,
             UvVersion = mesh.UvVersion,
             ColorVersion = mesh.ColorVersion,
+            DrawnVersion = mesh.DrawnVersion,
+            IndexCapacity = indices.Length,
             HasColors = hasColors,
         };
+        unsafe
+        {
+            model.Meshes[0].TriangleCount = mesh.DrawnTriangles.Length / 3;
+        }
+
         mesh.ReadChangedVertices(ref entry.VertexMark);
         mesh.ReadChangedNormals(ref entry.NormalMark);
         return entry;
@@ -194,6 +206,29 @@ internal sealed class MeshCache : IDisposable
             entry.ColorVersion = mesh.ColorVersion;
             FillColors(mesh, rl);
             Send(rl, 3, rl.ColorsAs<RlColor>(), 0, mesh.VertexCount);
+        }
+    }
+
+    /// <summary>The mesh's drawn triangles into its index buffer; the draw takes only as many as there are.</summary>
+    private static unsafe void SendDrawnTriangles(EngineMesh mesh, Entry entry)
+    {
+        entry.DrawnVersion = mesh.DrawnVersion;
+        ref var rl = ref entry.Model.Meshes[0];
+        var indices = new Span<ushort>(rl.Indices, entry.IndexCapacity);
+        var drawn = mesh.DrawnTriangles;
+        CopyIndices(drawn, indices);
+        rl.TriangleCount = drawn.Length / 3;
+        if (drawn.Length > 0)
+        {
+            Send(rl, RlMesh.VboIdIndexIndices, indices, 0, drawn.Length);
+        }
+    }
+
+    private static void CopyIndices(ReadOnlySpan<int> triangles, Span<ushort> indices)
+    {
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            indices[i] = (ushort)triangles[i];
         }
     }
 
@@ -261,6 +296,8 @@ internal sealed class MeshCache : IDisposable
         public int TopologyVersion;
         public int UvVersion;
         public int ColorVersion;
+        public int DrawnVersion;
+        public int IndexCapacity;
         public int VertexMark;
         public int NormalMark;
         public int LastFrame;

@@ -33,6 +33,10 @@ public sealed class Mesh : IAsset
     private int _indexCount;
     private int _highestIndex = -1;
 
+    // Triangles drawn in place of _triangles, or none (-1): see SetDrawnTriangles.
+    private int[] _drawn = [];
+    private int _drawnCount = -1;
+
     // Whether the normals are still those last recalculated, and on which triangles.
     private bool _normalsRecalculated;
     private int _normalsTopology;
@@ -82,6 +86,15 @@ public sealed class Mesh : IAsset
 
     /// <summary>Vertex indices, three per triangle, clockwise seen from the triangle's front.</summary>
     public ReadOnlySpan<int> Triangles => _triangles.AsSpan(0, _indexCount);
+
+    /// <summary>
+    /// The triangles the renderer draws: <see cref="Triangles"/>, unless a cover of the same surface with fewer
+    /// triangles was set with <see cref="SetDrawnTriangles"/>.
+    /// </summary>
+    public ReadOnlySpan<int> DrawnTriangles => _drawnCount < 0 ? Triangles : _drawn.AsSpan(0, _drawnCount);
+
+    /// <summary>Bumped when <see cref="DrawnTriangles"/> changes: set, cleared, or dropped with the triangles they cover.</summary>
+    public int DrawnVersion { get; private set; }
 
     /// <summary>Local-space box around the vertices; kept up to date by <see cref="SetVertices(ReadOnlySpan{Vector3})"/>.</summary>
     public Bounds Bounds { get; set; }
@@ -297,6 +310,53 @@ public sealed class Mesh : IAsset
     public void GetTriangles(List<int> destination) => CopyOut(Triangles, destination);
 
     /// <summary>
+    /// Has the renderer draw these triangles in place of <see cref="Triangles"/>, which collision, normals and bounds
+    /// keep using: for a surface whose flat parts can be drawn with fewer, larger triangles and the same picture. At
+    /// most as many indices as <see cref="Triangles"/> holds, each naming an existing vertex. New triangles or a new
+    /// vertex count drop them. Reuses its array, so setting a cover of the same size or smaller allocates nothing.
+    /// </summary>
+    public void SetDrawnTriangles(ReadOnlySpan<int> triangles)
+    {
+        if (triangles.Length % 3 != 0)
+        {
+            throw new ArgumentException(
+                $"Mesh '{Name}': {triangles.Length} drawn indices do not make whole triangles.", nameof(triangles));
+        }
+
+        if (triangles.Length > _indexCount)
+        {
+            throw new ArgumentException(
+                $"Mesh '{Name}': {triangles.Length / 3} drawn triangles stand for only {TriangleCount}; a cover may not have more.",
+                nameof(triangles));
+        }
+
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            if ((uint)triangles[i] >= (uint)_vertexCount)
+            {
+                throw new ArgumentException(
+                    $"Mesh '{Name}': drawn index {triangles[i]} at position {i} names no vertex (the mesh has {_vertexCount}).",
+                    nameof(triangles));
+            }
+        }
+
+        EnsureCapacity(ref _drawn, triangles.Length);
+        triangles.CopyTo(_drawn);
+        _drawnCount = triangles.Length;
+        DrawnVersion++;
+    }
+
+    /// <summary>Draws <see cref="Triangles"/> again.</summary>
+    public void ClearDrawnTriangles()
+    {
+        if (_drawnCount >= 0)
+        {
+            _drawnCount = -1;
+            DrawnVersion++;
+        }
+    }
+
+    /// <summary>
     /// Normals from the triangles: each vertex gets the area-weighted mean of the front-facing normals of the
     /// triangles that use it. A vertex used by no triangle with area gets the zero vector.
     /// </summary>
@@ -416,6 +476,10 @@ public sealed class Mesh : IAsset
         _highestIndex = source._highestIndex;
         Bounds = source.Bounds;
         Changed(topology: true);
+        if (source._drawnCount >= 0)
+        {
+            SetDrawnTriangles(source.DrawnTriangles);
+        }
     }
 
     public override string ToString() => $"Mesh '{Name}' ({_vertexCount} vertices, {TriangleCount} triangles)";
@@ -430,6 +494,7 @@ public sealed class Mesh : IAsset
             ColorVersion++;
             _vertexWrites.RecordAll();
             _normalWrites.RecordAll();
+            ClearDrawnTriangles();
         }
     }
 

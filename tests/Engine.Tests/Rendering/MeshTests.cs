@@ -345,4 +345,56 @@ public class MeshTests
     {
         Assert.Equal(exceeds, Mesh.ExceedsDrawLimitFor(vertices));
     }
+
+    private static Mesh Quad()
+    {
+        var mesh = new Mesh("quad");
+        mesh.SetVertices([new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0)]);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        return mesh;
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1 })]
+    [InlineData(new[] { 0, 1, 4 })]
+    [InlineData(new[] { 0, 1, -1 })]
+    [InlineData(new[] { 0, 1, 2, 0, 2, 3, 0, 1, 3 })]
+    public void Drawn_triangles_must_be_whole_name_vertices_and_be_no_more_than_the_triangles(int[] drawn)
+    {
+        var mesh = Quad();
+
+        Assert.Throws<ArgumentException>(() => mesh.SetDrawnTriangles(drawn));
+        Assert.Equal(mesh.Triangles.ToArray(), mesh.DrawnTriangles.ToArray());
+    }
+
+    [Fact]
+    public void Drawn_triangles_stand_in_for_drawing_until_cleared_or_the_triangles_change_and_clones_keep_them()
+    {
+        var mesh = Quad();
+        var version = mesh.DrawnVersion;
+
+        mesh.SetDrawnTriangles([0, 1, 2]);
+
+        Assert.Equal([0, 1, 2], mesh.DrawnTriangles.ToArray());
+        Assert.Equal(2, mesh.TriangleCount);
+        Assert.True(mesh.DrawnVersion > version);
+        Assert.Equal([0, 1, 2], mesh.Clone().DrawnTriangles.ToArray());
+
+        // Moving vertices keeps them; new triangles drop them, as does a new vertex count.
+        mesh.SetVertices([new(0, 0, 1), new(0, 1, 1), new(1, 1, 1), new(1, 0, 1)]);
+        Assert.Equal([0, 1, 2], mesh.DrawnTriangles.ToArray());
+        version = mesh.DrawnVersion;
+        mesh.SetTriangles([0, 2, 3]);
+        Assert.Equal([0, 2, 3], mesh.DrawnTriangles.ToArray());
+        Assert.True(mesh.DrawnVersion > version);
+
+        mesh.SetDrawnTriangles([0, 2, 3]);
+        mesh.SetVertices([new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0), new(2, 0, 0)]);
+        Assert.Equal(mesh.Triangles.ToArray(), mesh.DrawnTriangles.ToArray());
+
+        mesh.SetDrawnTriangles([]);
+        Assert.Empty(mesh.DrawnTriangles.ToArray());
+        mesh.ClearDrawnTriangles();
+        Assert.Equal(mesh.Triangles.ToArray(), mesh.DrawnTriangles.ToArray());
+    }
 }

@@ -95,6 +95,9 @@ public class MeshDeformer : Component
     private int _meltedNowCount;
     private int _firstMeltedNow = int.MaxValue;
 
+    // Draws the untouched ice with fewer triangles; null when the mesh has no grid face.
+    private FlatGridCover? _cover;
+
     protected override void OnCreate()
     {
         var filter = SceneObject.GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
@@ -112,6 +115,7 @@ public class MeshDeformer : Component
         mesh = SceneObject.GetComponent<MeshFilter>()!.Mesh;
         meshCollider = SceneObject.GetComponent<MeshCollider>();
         mesh.GetVertices(vertices);
+        _cover = FlatGridCover.Cover(mesh);
         BlockBounds = WorldBounds(mesh.Bounds);
         for (var i = 0; i < vertices.Count; i++)
         {
@@ -223,6 +227,7 @@ public class MeshDeformer : Component
         }
 
         RefreshCollisionEveryFourthCall();
+        RefreshCover();
     }
 
     /// <summary>Flattens onto world Y = -1 every vertex inside the collider's bounds.</summary>
@@ -243,6 +248,7 @@ public class MeshDeformer : Component
         mesh!.RecalculateNormals();
         mesh.SetVertices(vertices);
         RefreshCollider();
+        RefreshCover();
     }
 
     private Bounds WorldBounds(Bounds local)
@@ -446,6 +452,14 @@ public class MeshDeformer : Component
         inPlay[i..].CopyTo(inPlay[kept..]);
         CollectionsMarshal.SetCount(verticeIndexs, kept + inPlay.Length - i);
         return dropped;
+    }
+
+    private void RefreshCover()
+    {
+        if (_cover != null && !_cover.Refresh(mesh!))
+        {
+            _cover = FlatGridCover.Cover(mesh!);
+        }
     }
 
     private void RefreshCollisionEveryFourthCall()

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Game.Tests.gameplay.Melting;
+
+public class FlatGridCoverTests
+{
+    private const float Spacing = 0.05f;
+
+    /// <summary>
+    /// A face like the ice's: the grid cells whose centre lies inside an ellipse filling the grid (or every cell), at
+    /// Z = 0 facing -Z, with a wall strip along its lowest row that reaches back to Z = 1, as the rim does.
+    /// </summary>
+    private static Mesh Slab(int columns, int rows, bool ellipse)
+    {
+        var vertices = new List<Vector3>();
+        var uv = new List<Vector2>();
+        for (var y = 0; y <= rows; y++)
+        {
+            for (var x = 0; x <= columns; x++)
+            {
+                vertices.Add(new Vector3(0.3f + (x * Spacing), -1.1f + (y * Spacing), 0f));
+                uv.Add(new Vector2((float)x / columns, (float)y / rows));
+            }
+        }
+
+        var triangles = new List<int>();
+        for (var y = 0; y < rows; y++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                var dx = ((x + 0.5f) / columns) - 0.5f;
+                var dy = ((y + 0.5f) / rows) - 0.5f;
+                if (ellipse && (dx * dx) + (dy * dy) > 0.25f)
+                {
+                    continue;
+                }
+
+                var a = (y * (columns + 1)) + x;
+                var up = a + columns + 1;
+                triangles.AddRange([a, up, up + 1, a, up + 1, a + 1]);
+            }
+        }
+
+        // A wall below the first row, facing down: new vertices, off the face's plane.
+        var first = vertices.Count;
+        for (var x = 0; x <= columns; x++)
+        {
+            vertices.Add(vertices[x]);
+            vertices.Add(vertices[x] + new Vector3(0f, 0f, 1f));
+            uv.Add(Vector2.Zero);
+            uv.Add(Vector2.One);
+        }
+
+        for (var x = 0; x < columns; x++)
+        {
+            var w = first + (2 * x);
+            triangles.AddRange([w, w + 2, w + 1, w + 1, w + 2, w + 3]);
+        }
+
+        var mesh = new Mesh("Slab");
+        mesh.SetVertices(vertices);
+        mesh.SetUv(uv);
+        mesh.SetTriangles(triangles);
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    private static (int A, int B, int C)[] TrianglesOf(ReadOnlySpan<int> indices)
+    {
+        var list = new (int, int, int)[indices.Length / 3];
+        for (var t = 0; t < list.Length; t++)
+        {
+            list[t] = (indices[3 * t], indices[(3 * t) + 1], indices[(3 * t) + 2]);
+        }
+
+        return list;
+    }
+
+    /// <summary>The directed edges that no triangle runs the other way: the surface's rim, and any crack.</summary>
+    private static HashSet<(int, int)> OpenEdges(ReadOnlySpan<int> indices)
+    {
+        var edges = new HashSet<(int, int)>();
+        foreach (var (a, b, c) in TrianglesOf(indices))
+        {
+            foreach (var edge in new[] { (a, b), (b, c), (c, a) })
+            {
+                if (!edges.Remove((edge.Item2, edge.Item1)))
+                {
+                    Assert.True(edges.Add(edge), $"edge {edge} is used twice the same way");
+                }
+            }
+        }
+
+        return edges;
+    }
+
+    private static double Area(Mesh mesh, ReadOnlySpan<int> indices)
+    {
+        var v = mesh.Vertices;
+        var area = 0.0;
+        foreach (var (a, b, c) in TrianglesOf(indices))
+        {
+            area += Mesh.FaceNormal(v[a], v[b], v[c]).Length() / 2.0;
+        }
+
+        return area;
+    }
+
+    /// <summary>The same surface: the same rim, no crack or overlap inside, the same area, every triangle facing the same way.</summary>
+    private static void AssertSameSurface(Mesh mesh)
+    {
+        var drawn = mesh.DrawnTriangles;
+        Assert.Equal(OpenEdges(mesh.Triangles).OrderBy(e => e), OpenEdges(drawn).OrderBy(e => e));
+        Assert.Equal(Area(mesh, mesh.Triangles), Area(mesh, drawn), 4);
+        var v = mesh.Vertices;
+        foreach (var (a, b, c) in TrianglesOf(drawn))
+        {
+            var face = Mesh.FaceNormal(v[a], v[b], v[c]);
+            Assert.True(face.Z < 0f || v[a].Z != v[b].Z || v[b].Z != v[c].Z, $"triangle {a}, {b}, {c} faces away");
+        }
+    }
+
+    [Theory]
+    [InlineData(64, 64, false, 0.1)]
+    [InlineData(37, 23, false, 0.4)]
+    [InlineData(92, 74, true, 0.35)]
+    public void The_untouched_face_is_drawn_with_far_fewer_triangles_and_the_same_surface(
+        int columns, int rows, bool ellipse, double mostShare)
+    {
+        var mesh = Slab(columns, rows, ellipse);
+
+        var cover = FlatGridCover.Cover(mesh);
+
+        Assert.NotNull(cover);
+        Assert.Equal(cover.DrawnTriangleCount, mesh.DrawnTriangles.Length / 3);
+        Assert.InRange(cover.DrawnTriangleCount, 1, (int)(mesh.TriangleCount * mostShare));
+        AssertSameSurface(mesh);
+    }
+
+    // Out of the face's plane (its neighbours' normals turn too), and along it (only the vertex itself changes); the
+    // vertex lies on the border between blocks of every size but the largest.
+    [Theory]
+    [InlineData(0f, 0f, 0.03f)]
+    [InlineData(0.015f, 0f, 0f)]
+    public void Around_a_moved_vertex_every_cell_is_drawn_as_it_is_and_nothing_else_changes_until_more_moves(
+        float dx, float dy, float dz)
+    {
+        var mesh = Slab(64, 64, ellipse: false);
+        var cover = FlatGridCover.Cover(mesh)!;
+        var before = cover.DrawnTriangleCount;
+        var moved = (48 * 65) + 16;
+        var vertices = mesh.Vertices.ToArray();
+        vertices[moved] += new Vector3(dx, dy, dz);
+
+        mesh.SetVertices(vertices, moved, 1);
+        mesh.RecalculateNormals();
+        Assert.True(cover.Refresh(mesh));
+
+        Assert.True(cover.DrawnTriangleCount > before);
+        var drawn = TrianglesOf(mesh.DrawnTriangles).ToHashSet();
+        foreach (var triangle in TrianglesOf(mesh.Triangles))
+        {
+            if (triangle.A == moved || triangle.B == moved || triangle.C == moved)
+            {
+                Assert.Contains(triangle, drawn);
+            }
+        }
+
+        AssertSameSurface(mesh);
+
+        // A write that leaves everything flat where it was hands the mesh nothing new.
+        var version = mesh.DrawnVersion;
+        mesh.SetVertices(vertices, 0, 10);
+        Assert.True(cover.Refresh(mesh));
+        Assert.Equal(version, mesh.DrawnVersion);
+    }
+
+    [Fact]
+    public void A_point_whose_texture_does_not_follow_the_grid_keeps_its_cells()
+    {
+        var mesh = Slab(64, 64, ellipse: false);
+        var uv = mesh.Uv.ToArray();
+        var odd = (10 * 65) + 10;
+        uv[odd] += new Vector2(0.01f, 0f);
+        mesh.SetUv(uv);
+
+        FlatGridCover.Cover(mesh);
+
+        var drawn = TrianglesOf(mesh.DrawnTriangles).ToHashSet();
+        Assert.All(TrianglesOf(mesh.Triangles).Where(t => t.A == odd || t.B == odd || t.C == odd), t => Assert.Contains(t, drawn));
+        AssertSameSurface(mesh);
+    }
+
+    [Fact]
+    public void Meshes_without_a_grid_face_or_with_colours_are_drawn_as_they_are()
+    {
+        var scattered = new Mesh("Scattered");
+        var random = new Random(7);
+        var points = Enumerable.Range(0, 300).Select(_ => new Vector3(random.NextSingle(), random.NextSingle(), 0f)).ToArray();
+        scattered.SetVertices(points);
+        scattered.SetUv(new Vector2[points.Length]);
+        scattered.SetTriangles(Enumerable.Range(0, 297).SelectMany(i => new[] { i, i + 1, i + 2 }).ToArray());
+        scattered.RecalculateNormals();
+
+        var coloured = Slab(32, 32, ellipse: false);
+        coloured.SetColors(Enumerable.Repeat(Color.White, coloured.VertexCount).ToArray());
+
+        Assert.Null(FlatGridCover.Cover(scattered));
+        Assert.Null(FlatGridCover.Cover(coloured));
+        Assert.Equal(coloured.Triangles.ToArray(), coloured.DrawnTriangles.ToArray());
+    }
+
+    [Fact]
+    public void New_triangles_end_the_cover_and_the_mesh_draws_them()
+    {
+        var mesh = Slab(32, 32, ellipse: false);
+        var cover = FlatGridCover.Cover(mesh)!;
+
+        mesh.SetTriangles(mesh.Triangles[..^6].ToArray());
+
+        Assert.False(cover.Refresh(mesh));
+        Assert.Equal(mesh.Triangles.ToArray(), mesh.DrawnTriangles.ToArray());
+    }
+}
