@@ -313,7 +313,8 @@ public sealed class Mesh : IAsset
     /// Has the renderer draw these triangles in place of <see cref="Triangles"/>, which collision, normals and bounds
     /// keep using: for a surface whose flat parts can be drawn with fewer, larger triangles and the same picture. At
     /// most as many indices as <see cref="Triangles"/> holds, each naming an existing vertex. New triangles or a new
-    /// vertex count drop them. Reuses its array, so setting a cover of the same size or smaller allocates nothing.
+    /// vertex count drop them. The first call takes room for as many indices as the triangles have, so that a cover
+    /// growing as its surface changes allocates nothing after it.
     /// </summary>
     public void SetDrawnTriangles(ReadOnlySpan<int> triangles)
     {
@@ -340,7 +341,7 @@ public sealed class Mesh : IAsset
             }
         }
 
-        EnsureCapacity(ref _drawn, triangles.Length);
+        EnsureCapacity(ref _drawn, _indexCount);
         triangles.CopyTo(_drawn);
         _drawnCount = triangles.Length;
         DrawnVersion++;
