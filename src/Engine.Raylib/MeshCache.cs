@@ -157,6 +157,7 @@ internal sealed class MeshCache : IDisposable
 
         mesh.ReadChangedVertices(ref entry.VertexMark);
         mesh.ReadChangedNormals(ref entry.NormalMark);
+        mesh.ReadChangedDrawnTriangles(ref entry.DrawnMark);
         return entry;
     }
 
@@ -209,18 +210,19 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    /// <summary>The mesh's drawn triangles into its index buffer; the draw takes only as many as there are.</summary>
+    /// <summary>The drawn triangles changed since the last draw into the index buffer; the draw takes only as many as there are.</summary>
     private static unsafe void SendDrawnTriangles(EngineMesh mesh, Entry entry)
     {
         entry.DrawnVersion = mesh.DrawnVersion;
         ref var rl = ref entry.Model.Meshes[0];
         var indices = new Span<ushort>(rl.Indices, entry.IndexCapacity);
         var drawn = mesh.DrawnTriangles;
-        CopyIndices(drawn, indices);
+        var (start, count) = mesh.ReadChangedDrawnTriangles(ref entry.DrawnMark);
+        CopyIndices(drawn.Slice(start, count), indices[start..]);
         rl.TriangleCount = drawn.Length / 3;
-        if (drawn.Length > 0)
+        if (count > 0)
         {
-            Send(rl, RlMesh.VboIdIndexIndices, indices, 0, drawn.Length);
+            Send(rl, RlMesh.VboIdIndexIndices, indices, start, count);
         }
     }
 
@@ -300,6 +302,7 @@ internal sealed class MeshCache : IDisposable
         public int IndexCapacity;
         public int VertexMark;
         public int NormalMark;
+        public int DrawnMark;
         public int LastFrame;
         public bool HasColors;
     }

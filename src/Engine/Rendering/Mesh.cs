@@ -45,6 +45,7 @@ public sealed class Mesh : IAsset
 
     private readonly ChangedRangeLog _vertexWrites = new();
     private readonly ChangedRangeLog _normalWrites = new();
+    private readonly ChangedRangeLog _drawnWrites = new();
 
     public Mesh()
     {
@@ -89,7 +90,7 @@ public sealed class Mesh : IAsset
 
     /// <summary>
     /// The triangles the renderer draws: <see cref="Triangles"/>, unless a cover of the same surface with fewer
-    /// triangles was set with <see cref="SetDrawnTriangles"/>.
+    /// triangles was set with <see cref="SetDrawnTriangles(ReadOnlySpan{int})"/>.
     /// </summary>
     public ReadOnlySpan<int> DrawnTriangles => _drawnCount < 0 ? Triangles : _drawn.AsSpan(0, _drawnCount);
 
@@ -316,36 +317,58 @@ public sealed class Mesh : IAsset
     /// vertex count drop them. The first call takes room for as many indices as the triangles have, so that a cover
     /// growing as its surface changes allocates nothing after it.
     /// </summary>
-    public void SetDrawnTriangles(ReadOnlySpan<int> triangles)
+    public void SetDrawnTriangles(ReadOnlySpan<int> triangles) => SetDrawnTriangles(0, triangles);
+
+    /// <summary>
+    /// Keeps the first <paramref name="from"/> drawn indices and replaces the rest with <paramref name="tail"/>, so
+    /// that a cover which changes at its end is checked, copied and sent to the GPU only there. <paramref name="from"/>
+    /// is a whole number of triangles within the drawn triangles set before (0 when none were).
+    /// </summary>
+    public void SetDrawnTriangles(int from, ReadOnlySpan<int> tail)
     {
-        if (triangles.Length % 3 != 0)
+        var current = _drawnCount < 0 ? 0 : _drawnCount;
+        if (from < 0 || from > current || from % 3 != 0)
         {
-            throw new ArgumentException(
-                $"Mesh '{Name}': {triangles.Length} drawn indices do not make whole triangles.", nameof(triangles));
+            throw new ArgumentOutOfRangeException(
+                nameof(from), $"Mesh '{Name}': drawn triangles can be kept up to index {current}, in whole triangles, not {from}.");
         }
 
-        if (triangles.Length > _indexCount)
+        var length = from + tail.Length;
+        if (tail.Length % 3 != 0)
         {
             throw new ArgumentException(
-                $"Mesh '{Name}': {triangles.Length / 3} drawn triangles stand for only {TriangleCount}; a cover may not have more.",
-                nameof(triangles));
+                $"Mesh '{Name}': {tail.Length} drawn indices do not make whole triangles.", nameof(tail));
         }
 
-        for (var i = 0; i < triangles.Length; i++)
+        if (length > _indexCount)
         {
-            if ((uint)triangles[i] >= (uint)_vertexCount)
+            throw new ArgumentException(
+                $"Mesh '{Name}': {length / 3} drawn triangles stand for only {TriangleCount}; a cover may not have more.",
+                nameof(tail));
+        }
+
+        for (var i = 0; i < tail.Length; i++)
+        {
+            if ((uint)tail[i] >= (uint)_vertexCount)
             {
                 throw new ArgumentException(
-                    $"Mesh '{Name}': drawn index {triangles[i]} at position {i} names no vertex (the mesh has {_vertexCount}).",
-                    nameof(triangles));
+                    $"Mesh '{Name}': drawn index {tail[i]} at position {from + i} names no vertex (the mesh has {_vertexCount}).",
+                    nameof(tail));
             }
         }
 
         EnsureCapacity(ref _drawn, _indexCount);
-        triangles.CopyTo(_drawn);
-        _drawnCount = triangles.Length;
+        tail.CopyTo(_drawn.AsSpan(from));
+        _drawnCount = length;
         DrawnVersion++;
+        _drawnWrites.Record(from, length);
     }
+
+    /// <summary>
+    /// The range of <see cref="DrawnTriangles"/> that changed since this reader last asked (see
+    /// <see cref="ReadChangedVertices(ref int)"/> for the mark); all of them after the drawn triangles were cleared.
+    /// </summary>
+    public (int Start, int Count) ReadChangedDrawnTriangles(ref int mark) => _drawnWrites.Read(ref mark, DrawnTriangles.Length);
 
     /// <summary>Draws <see cref="Triangles"/> again.</summary>
     public void ClearDrawnTriangles()
@@ -354,6 +377,7 @@ public sealed class Mesh : IAsset
         {
             _drawnCount = -1;
             DrawnVersion++;
+            _drawnWrites.RecordAll();
         }
     }
 

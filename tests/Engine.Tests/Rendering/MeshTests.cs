@@ -397,4 +397,27 @@ public class MeshTests
         mesh.ClearDrawnTriangles();
         Assert.Equal(mesh.Triangles.ToArray(), mesh.DrawnTriangles.ToArray());
     }
+
+    [Fact]
+    public void A_drawn_cover_can_be_rewritten_from_a_point_on_and_readers_learn_only_that_range()
+    {
+        var mesh = Quad();
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3, 0, 1, 3]);
+        var mark = 0;
+        mesh.SetDrawnTriangles([0, 1, 2, 0, 2, 3]);
+        Assert.Equal((0, 6), mesh.ReadChangedDrawnTriangles(ref mark));
+
+        mesh.SetDrawnTriangles(3, [0, 1, 3, 1, 2, 3]);
+
+        Assert.Equal([0, 1, 2, 0, 1, 3, 1, 2, 3], mesh.DrawnTriangles.ToArray());
+        Assert.Equal((3, 6), mesh.ReadChangedDrawnTriangles(ref mark));
+        Assert.Equal((0, 0), mesh.ReadChangedDrawnTriangles(ref mark));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetDrawnTriangles(12, []));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetDrawnTriangles(2, [0, 1, 2]));
+
+        // Cleared, the whole of the triangles is news to every reader.
+        mesh.ClearDrawnTriangles();
+        Assert.Equal((0, 9), mesh.ReadChangedDrawnTriangles(ref mark));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetDrawnTriangles(3, [0, 1, 2]));
+    }
 }

@@ -41,6 +41,12 @@ public sealed class FlatGridCover
     private readonly int[] _sourceTriangles;
 
     private readonly Vector3[] _firstPositions;
+
+    // The grid points that share a triangle with each vertex (its own point too), as runs in one array: a vertex that
+    // moves turns the normals of all of them.
+    private readonly int[] _ringStart;
+    private readonly int[] _ring;
+    private readonly bool[] _moved;
     private readonly Vector3 _flatNormal;
     private readonly bool[] _pointTouched;
 
@@ -53,11 +59,20 @@ public sealed class FlatGridCover
     // Clockwise seen from the front, as the cells are: a fan walks its border in the cells' turning sense.
     private readonly bool _borderTurnsLikeCells;
 
+    // The drawn triangles in three runs, so that a change rewrites only the end: first what is drawn as it is for good
+    // (the others, and the cells of blocks at the face's rim, which are never whole), then the cells of blocks that a
+    // change reached, in the order they were reached, and last the fans, made again on every change.
     private readonly int[] _drawn;
+    private int _reachedEnd;
     private int _drawnCount;
+
+    // Smallest blocks reached since the last hand-over, whose cells go to the end of the second run.
+    private readonly int[] _newlyReached;
+    private int _newlyReachedCount;
+
     private bool _dirty = true;
+    private int _handedVersion = -1;
     private int _vertexMark;
-    private int _normalMark;
 
     private FlatGridCover(Mesh mesh, Grid grid)
     {
@@ -73,6 +88,8 @@ public sealed class FlatGridCover
         _flatNormal = grid.FlatNormal;
         _borderTurnsLikeCells = grid.BorderTurnsLikeCells;
         _firstPositions = mesh.Vertices.ToArray();
+        _moved = new bool[_firstPositions.Length];
+        (_ringStart, _ring) = Rings(_sourceTriangles, _vertexPoint);
         _pointTouched = new bool[_pointVertex.Length];
         _drawn = new int[mesh.Triangles.Length];
 
@@ -92,8 +109,22 @@ public sealed class FlatGridCover
             }
         }
 
+        _newlyReached = new int[_complete[Levels - 1].Length];
+        _others.CopyTo(_drawn, 0);
+        _drawnCount = _others.Length;
+        var smallest = LargestBlock >> (Levels - 1);
+        for (var block = 0; block < _complete[Levels - 1].Length; block++)
+        {
+            if (!_complete[Levels - 1][block])
+            {
+                var across = _blocksAcross[Levels - 1];
+                EmitCells(block % across * smallest, block / across * smallest, smallest);
+            }
+        }
+
+        _reachedEnd = _drawnCount;
+
         mesh.ReadChangedVertices(ref _vertexMark);
-        mesh.ReadChangedNormals(ref _normalMark);
         var normals = mesh.Normals;
         for (var point = 0; point < _pointVertex.Length; point++)
         {
@@ -139,42 +170,85 @@ public sealed class FlatGridCover
 
         Span<(int Start, int Count)> ranges = stackalloc (int, int)[Mesh.ChangedRangesRead];
         var count = mesh.ReadChangedVertices(ref _vertexMark, ranges);
-        TouchChanged(mesh, ranges[..count]);
-        count = mesh.ReadChangedNormals(ref _normalMark, ranges);
-        TouchChanged(mesh, ranges[..count]);
+        TouchMoved(mesh, ranges[..count]);
 
         if (_dirty)
         {
             _dirty = false;
+
+            // What the mesh holds before the fans is still right, unless someone else gave it other triangles.
+            var kept = mesh.DrawnVersion == _handedVersion ? _reachedEnd : 0;
             Build();
-            mesh.SetDrawnTriangles(_drawn.AsSpan(0, _drawnCount));
+            mesh.SetDrawnTriangles(kept, _drawn.AsSpan(kept, _drawnCount - kept));
+            _handedVersion = mesh.DrawnVersion;
         }
 
         return true;
     }
 
-    private void TouchChanged(Mesh mesh, ReadOnlySpan<(int Start, int Count)> ranges)
+    /// <summary>Touches the grid points around every vertex in the ranges that left its first position.</summary>
+    private void TouchMoved(Mesh mesh, ReadOnlySpan<(int Start, int Count)> ranges)
     {
         var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var hasNormals = normals.Length == vertices.Length;
         foreach (var (start, length) in ranges)
         {
-            var end = Math.Min(start + length, _vertexPoint.Length);
+            var end = Math.Min(start + length, _moved.Length);
             for (var v = start; v < end; v++)
             {
-                var point = _vertexPoint[v];
-                if (point < 0 || _pointTouched[point])
+                if (_moved[v] || vertices[v] == _firstPositions[v])
                 {
                     continue;
                 }
 
-                if (vertices[v] != _firstPositions[v] || !hasNormals || normals[v] != _flatNormal)
+                _moved[v] = true;
+                for (var r = _ringStart[v]; r < _ringStart[v + 1]; r++)
                 {
-                    Touch(point);
+                    if (!_pointTouched[_ring[r]])
+                    {
+                        Touch(_ring[r]);
+                    }
                 }
             }
         }
+    }
+
+    private static (int[] Start, int[] Ring) Rings(int[] triangles, int[] vertexPoint)
+    {
+        var start = new int[vertexPoint.Length + 1];
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                for (var j = 0; j < 3; j++)
+                {
+                    start[triangles[t + k] + 1] += vertexPoint[triangles[t + j]] >= 0 ? 1 : 0;
+                }
+            }
+        }
+
+        for (var v = 0; v < vertexPoint.Length; v++)
+        {
+            start[v + 1] += start[v];
+        }
+
+        var ring = new int[start[^1]];
+        var filled = start[..^1].ToArray();
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                for (var j = 0; j < 3; j++)
+                {
+                    var point = vertexPoint[triangles[t + j]];
+                    if (point >= 0)
+                    {
+                        ring[filled[triangles[t + k]]++] = point;
+                    }
+                }
+            }
+        }
+
+        return (start, ring);
     }
 
     /// <summary>Marks every block that has this grid point inside or on its border.</summary>
@@ -215,23 +289,36 @@ public sealed class FlatGridCover
         {
             _touched[level][block] = true;
             _dirty |= _complete[level][block];
+            if (level == Levels - 1 && _complete[level][block])
+            {
+                _newlyReached[_newlyReachedCount++] = block;
+            }
         }
     }
 
     private void Build()
     {
-        _others.CopyTo(_drawn, 0);
-        _drawnCount = _others.Length;
+        var size = LargestBlock >> (Levels - 1);
+        var across = _blocksAcross[Levels - 1];
+        _drawnCount = _reachedEnd;
+        for (var i = 0; i < _newlyReachedCount; i++)
+        {
+            EmitCells(_newlyReached[i] % across * size, _newlyReached[i] / across * size, size);
+        }
+
+        _newlyReachedCount = 0;
+        _reachedEnd = _drawnCount;
         for (var by = 0; by < _blocksDown[0]; by++)
         {
             for (var bx = 0; bx < _blocksAcross[0]; bx++)
             {
-                Emit(0, bx, by);
+                EmitFans(0, bx, by);
             }
         }
     }
 
-    private void Emit(int level, int bx, int by)
+    /// <summary>The fans of the whole, untouched blocks within a block; the cells of the others are drawn already.</summary>
+    private void EmitFans(int level, int bx, int by)
     {
         var size = LargestBlock >> level;
         var block = (by * _blocksAcross[level]) + bx;
@@ -243,7 +330,6 @@ public sealed class FlatGridCover
 
         if (level == Levels - 1)
         {
-            EmitCells(bx * size, by * size, size);
             return;
         }
 
@@ -255,7 +341,7 @@ public sealed class FlatGridCover
                 var childY = (by * 2) + cy;
                 if (childX < _blocksAcross[level + 1] && childY < _blocksDown[level + 1])
                 {
-                    Emit(level + 1, childX, childY);
+                    EmitFans(level + 1, childX, childY);
                 }
             }
         }

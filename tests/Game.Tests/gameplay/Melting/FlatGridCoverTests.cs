@@ -139,18 +139,20 @@ public class FlatGridCoverTests
         AssertSameSurface(mesh);
     }
 
-    // Out of the face's plane (its neighbours' normals turn too), and along it (only the vertex itself changes); the
-    // vertex lies on the border between blocks of every size but the largest.
+    // Out of the face's plane (its neighbours' normals turn too) and along it (only the vertex itself changes); on the
+    // border between blocks of every size but the largest, and just inside one, beside the border of the next.
     [Theory]
-    [InlineData(0f, 0f, 0.03f)]
-    [InlineData(0.015f, 0f, 0f)]
+    [InlineData(16, 48, 0f, 0f, 0.03f)]
+    [InlineData(16, 48, 0.015f, 0f, 0f)]
+    [InlineData(49, 17, 0f, 0f, 0.03f)]
     public void Around_a_moved_vertex_every_cell_is_drawn_as_it_is_and_nothing_else_changes_until_more_moves(
-        float dx, float dy, float dz)
+        int column, int row, float dx, float dy, float dz)
     {
         var mesh = Slab(64, 64, ellipse: false);
         var cover = FlatGridCover.Cover(mesh)!;
         var before = cover.DrawnTriangleCount;
-        var moved = (48 * 65) + 16;
+        var moved = (row * 65) + column;
+        var normalsBefore = mesh.Normals.ToArray();
         var vertices = mesh.Vertices.ToArray();
         vertices[moved] += new Vector3(dx, dy, dz);
 
@@ -159,15 +161,29 @@ public class FlatGridCoverTests
         Assert.True(cover.Refresh(mesh));
 
         Assert.True(cover.DrawnTriangleCount > before);
+        // Every triangle with a vertex that moved or whose normal turned is drawn as it is.
         var drawn = TrianglesOf(mesh.DrawnTriangles).ToHashSet();
+        var changed = Enumerable.Range(0, mesh.VertexCount).Where(v => v == moved || mesh.Normals[v] != normalsBefore[v]).ToHashSet();
+        Assert.True(dz == 0f || changed.Count > 1);
         foreach (var triangle in TrianglesOf(mesh.Triangles))
         {
-            if (triangle.A == moved || triangle.B == moved || triangle.C == moved)
+            if (changed.Contains(triangle.A) || changed.Contains(triangle.B) || changed.Contains(triangle.C))
             {
                 Assert.Contains(triangle, drawn);
             }
         }
 
+        AssertSameSurface(mesh);
+
+        // A second change far off rewrites only the end of the cover, and the surface stays whole.
+        var far = (10 * 65) + 50;
+        vertices[far] += new Vector3(dx, dy, dz);
+        mesh.SetVertices(vertices, far, 1);
+        mesh.RecalculateNormals();
+        var mark = 0;
+        mesh.ReadChangedDrawnTriangles(ref mark);
+        Assert.True(cover.Refresh(mesh));
+        Assert.True(mesh.ReadChangedDrawnTriangles(ref mark).Start > 0);
         AssertSameSurface(mesh);
 
         // A write that leaves everything flat where it was hands the mesh nothing new.
