@@ -9,9 +9,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes. A mesh is uploaded on first draw; afterwards only what changed is sent: the range
-/// of vertices and of normals written since the last draw, and the texture coordinates or colours when they were
-/// replaced, and the drawn triangles when the mesh was given a new cover of itself. When its topology changes (or it gains or loses its colours) it is uploaded anew. Meshes not drawn for
-/// a while are unloaded. Needs a GL context.
+/// of vertices and of normals written since the last draw, the texture coordinates or colours when they were
+/// replaced, and the range of its drawn triangles that changed. When its topology changes (or it gains or loses its
+/// colours) it is uploaded anew. Meshes not drawn for a while are unloaded. Needs a GL context.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -210,7 +210,9 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    /// <summary>The drawn triangles changed since the last draw into the index buffer; the draw takes only as many as there are.</summary>
+    /// <summary>
+    /// The drawn triangles changed since the last draw into the index buffer; the draw takes only as many as there are.
+    /// </summary>
     private static unsafe void SendDrawnTriangles(EngineMesh mesh, Entry entry)
     {
         entry.DrawnVersion = mesh.DrawnVersion;
