@@ -24,6 +24,8 @@ public sealed partial class FlatGridCover
     private const int FewestCells = SmallestBlock * SmallestBlock;
 
     private readonly int _topologyVersion;
+    private readonly int _uvVersion;
+    private readonly int _colorVersion;
     private readonly int _columns;
     private readonly int _rows;
 
@@ -78,6 +80,8 @@ public sealed partial class FlatGridCover
     private FlatGridCover(Mesh mesh, Grid grid)
     {
         _topologyVersion = mesh.TopologyVersion;
+        _uvVersion = mesh.UvVersion;
+        _colorVersion = mesh.ColorVersion;
         _columns = grid.Columns;
         _rows = grid.Rows;
         _pointVertex = grid.PointVertex;
@@ -160,12 +164,18 @@ public sealed partial class FlatGridCover
 
     /// <summary>
     /// Takes in what was written to the mesh since the last call and hands it a new cover if a block stopped being
-    /// flat. Answers false when the mesh's triangles were replaced: this cover no longer fits, and has let go.
+    /// flat. Answers false when the mesh's triangles, texture coordinates or colours were replaced: this cover no
+    /// longer fits, and the mesh draws its own triangles again.
     /// </summary>
     public bool Refresh(Mesh mesh)
     {
-        if (mesh.TopologyVersion != _topologyVersion)
+        if (mesh.TopologyVersion != _topologyVersion || mesh.UvVersion != _uvVersion || mesh.ColorVersion != _colorVersion)
         {
+            if (mesh.TopologyVersion == _topologyVersion && mesh.DrawnVersion == _handedVersion)
+            {
+                mesh.ClearDrawnTriangles();
+            }
+
             return false;
         }
 

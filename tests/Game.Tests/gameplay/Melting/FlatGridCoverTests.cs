@@ -228,13 +228,27 @@ public class FlatGridCoverTests
         Assert.Equal(coloured.Triangles.ToArray(), coloured.DrawnTriangles.ToArray());
     }
 
-    [Fact]
-    public void New_triangles_end_the_cover_and_the_mesh_draws_them()
+    [Theory]
+    [InlineData("triangles")]
+    [InlineData("texture")]
+    [InlineData("colours")]
+    public void New_triangles_texture_or_colours_end_the_cover_and_the_mesh_draws_its_own(string replaced)
     {
         var mesh = Slab(32, 32, ellipse: false);
         var cover = FlatGridCover.Cover(mesh)!;
 
-        mesh.SetTriangles(mesh.Triangles[..^6].ToArray());
+        switch (replaced)
+        {
+            case "triangles":
+                mesh.SetTriangles(mesh.Triangles[..^6].ToArray());
+                break;
+            case "texture":
+                mesh.SetUv(mesh.Uv.ToArray().Select(uv => uv * 2f).ToArray());
+                break;
+            default:
+                mesh.SetColors(Enumerable.Repeat(Color.White, mesh.VertexCount).ToArray());
+                break;
+        }
 
         Assert.False(cover.Refresh(mesh));
         Assert.Equal(mesh.Triangles.ToArray(), mesh.DrawnTriangles.ToArray());
