@@ -281,26 +281,7 @@ public sealed class Mesh : IAsset
     [OverloadResolutionPriority(1)]
     public void SetTriangles(ReadOnlySpan<int> triangles)
     {
-        if (triangles.Length % 3 != 0)
-        {
-            throw new ArgumentException(
-                $"Mesh '{Name}': {triangles.Length} indices do not make whole triangles.", nameof(triangles));
-        }
-
-        var highest = -1;
-        for (var i = 0; i < triangles.Length; i++)
-        {
-            var index = triangles[i];
-            if (index < 0 || index >= _vertexCount)
-            {
-                throw new ArgumentException(
-                    $"Mesh '{Name}': index {index} at position {i} names no vertex (the mesh has {_vertexCount}).",
-                    nameof(triangles));
-            }
-
-            highest = Math.Max(highest, index);
-        }
-
+        var highest = CheckTriangles(triangles, 0, "", nameof(triangles));
         EnsureCapacity(ref _triangles, triangles.Length);
         triangles.CopyTo(_triangles);
         _indexCount = triangles.Length;
@@ -333,28 +314,13 @@ public sealed class Mesh : IAsset
                 nameof(from), $"Mesh '{Name}': drawn triangles can be kept up to index {current}, in whole triangles, not {from}.");
         }
 
+        CheckTriangles(tail, from, "drawn ", nameof(tail));
         var length = from + tail.Length;
-        if (tail.Length % 3 != 0)
-        {
-            throw new ArgumentException(
-                $"Mesh '{Name}': {tail.Length} drawn indices do not make whole triangles.", nameof(tail));
-        }
-
         if (length > _indexCount)
         {
             throw new ArgumentException(
                 $"Mesh '{Name}': {length / 3} drawn triangles stand for only {TriangleCount}; a cover may not have more.",
                 nameof(tail));
-        }
-
-        for (var i = 0; i < tail.Length; i++)
-        {
-            if ((uint)tail[i] >= (uint)_vertexCount)
-            {
-                throw new ArgumentException(
-                    $"Mesh '{Name}': drawn index {tail[i]} at position {from + i} names no vertex (the mesh has {_vertexCount}).",
-                    nameof(tail));
-            }
         }
 
         EnsureCapacity(ref _drawn, _indexCount);
@@ -521,6 +487,35 @@ public sealed class Mesh : IAsset
             _normalWrites.RecordAll();
             ClearDrawnTriangles();
         }
+    }
+
+    /// <summary>
+    /// Fails unless <paramref name="indices"/> make whole triangles of existing vertices (positions in the messages
+    /// count from <paramref name="firstPosition"/>); answers the highest index, -1 for none.
+    /// </summary>
+    private int CheckTriangles(ReadOnlySpan<int> indices, int firstPosition, string kind, string parameter)
+    {
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException(
+                $"Mesh '{Name}': {indices.Length} {kind}indices do not make whole triangles.", parameter);
+        }
+
+        var highest = -1;
+        for (var i = 0; i < indices.Length; i++)
+        {
+            var index = indices[i];
+            if (index < 0 || index >= _vertexCount)
+            {
+                throw new ArgumentException(
+                    $"Mesh '{Name}': {kind}index {index} at position {firstPosition + i} names no vertex (the mesh has {_vertexCount}).",
+                    parameter);
+            }
+
+            highest = Math.Max(highest, index);
+        }
+
+        return highest;
     }
 
     /// <summary>Replaces one per-vertex channel (texture coordinates, normals, colours): one value per vertex, or none.</summary>

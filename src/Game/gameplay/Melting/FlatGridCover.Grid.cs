@@ -15,6 +15,8 @@ public sealed partial class FlatGridCover
         public int[] VertexPoint = [];
         public int[] CellFirst = [];
         public int[] CellSecond = [];
+
+        // Triangles outside the complete cells, drawn as they are.
         public int[] Others = [];
         public Vector3 FlatNormal;
         public bool BorderTurnsLikeCells;

@@ -32,15 +32,10 @@ public sealed partial class FlatGridCover
     // Vertex index at each grid point (row-major over (_columns + 1) x (_rows + 1)), -1 where none.
     private readonly int[] _pointVertex;
 
-    // Grid point of each vertex of the face, -1 for the others.
-    private readonly int[] _vertexPoint;
-
     // The two triangles (index of their first index) of each complete cell, -1 for incomplete cells.
     private readonly int[] _cellFirst;
     private readonly int[] _cellSecond;
 
-    // Triangles outside the complete cells, drawn as they are.
-    private readonly int[] _others;
     private readonly int[] _sourceTriangles;
 
     private readonly Vector3[] _firstPositions;
@@ -50,7 +45,6 @@ public sealed partial class FlatGridCover
     private readonly int[] _ringStart;
     private readonly int[] _ring;
     private readonly bool[] _moved;
-    private readonly Vector3 _flatNormal;
     private readonly bool[] _pointTouched;
 
     // Per block level (0 = largest): whether every cell of a block is complete, and whether a change has reached it.
@@ -85,16 +79,13 @@ public sealed partial class FlatGridCover
         _columns = grid.Columns;
         _rows = grid.Rows;
         _pointVertex = grid.PointVertex;
-        _vertexPoint = grid.VertexPoint;
         _cellFirst = grid.CellFirst;
         _cellSecond = grid.CellSecond;
-        _others = grid.Others;
         _sourceTriangles = mesh.Triangles.ToArray();
-        _flatNormal = grid.FlatNormal;
         _borderTurnsLikeCells = grid.BorderTurnsLikeCells;
         _firstPositions = mesh.Vertices.ToArray();
         _moved = new bool[_firstPositions.Length];
-        (_ringStart, _ring) = Rings(_sourceTriangles, _vertexPoint);
+        (_ringStart, _ring) = Rings(_sourceTriangles, grid.VertexPoint);
         _pointTouched = new bool[_pointVertex.Length];
         _drawn = new int[mesh.Triangles.Length];
 
@@ -115,8 +106,8 @@ public sealed partial class FlatGridCover
         }
 
         _newlyReached = new int[_complete[Levels - 1].Length];
-        _others.CopyTo(_drawn, 0);
-        _drawnCount = _others.Length;
+        grid.Others.CopyTo(_drawn, 0);
+        _drawnCount = grid.Others.Length;
         var smallest = LargestBlock >> (Levels - 1);
         for (var block = 0; block < _complete[Levels - 1].Length; block++)
         {
@@ -134,7 +125,7 @@ public sealed partial class FlatGridCover
         for (var point = 0; point < _pointVertex.Length; point++)
         {
             var vertex = _pointVertex[point];
-            if (vertex < 0 || normals[vertex] != _flatNormal || !grid.TexturedEvenly(mesh, point))
+            if (vertex < 0 || normals[vertex] != grid.FlatNormal || !grid.TexturedEvenly(mesh, point))
             {
                 Touch(point);
             }
