@@ -93,6 +93,54 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
         EvictIdleBatches();
     }
 
+    /// <summary>
+    /// Draws the world's frame into a texture of the screen's size that nobody sees, then lets it go: everything the
+    /// frame needs is uploaded, and the code and shaders of its draws are made, before its first frame on the screen.
+    /// A world with a camera that draws into a texture of its own is only uploaded (raylib's texture targets do not
+    /// nest).
+    /// </summary>
+    public void RenderAside(World world)
+    {
+        var view = RenderView.Of(world);
+        for (var i = 0; i < view.Cameras.Count; i++)
+        {
+            if (view.Cameras[i].TargetTexture != null)
+            {
+                Upload(view);
+                return;
+            }
+        }
+
+        var target = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, world.ScreenWidth), Math.Max(1, world.ScreenHeight));
+        try
+        {
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            Render(world);
+            Raylib_cs.Raylib.EndTextureMode();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    private void Upload(RenderView view)
+    {
+        var renderers = view.Renderers;
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            for (var c = 0; c < view.Cameras.Count; c++)
+            {
+                var mesh = renderer.MeshToDraw(view.Cameras[c]);
+                if (mesh != null)
+                {
+                    _meshes.TryGet(mesh, out _);
+                }
+            }
+        }
+    }
+
     /// <summary>Saves every screenshot asked for during this frame; call after all drawing, before the buffers swap.</summary>
     public void FinishFrame()
     {

@@ -23,7 +23,11 @@ public sealed class WindowHost : IDisposable
     private readonly HostOptions _options;
     private readonly RaylibRenderer _renderer;
     private readonly RaylibInput _input = new();
+    private readonly IdlePolicy _idle = new();
+    private readonly FramePacer _pacer = new();
+    private readonly WindowVisibility? _visibility;
     private WindowPlacement _placement;
+    private WindowPlacement? _savedPlacement;
     private int _unchangedFrames;
     private bool _disposed;
 
@@ -52,6 +56,7 @@ public sealed class WindowHost : IDisposable
         }
 
         PlaceWindow();
+        _visibility = WindowVisibility.ForThisProcess();
         World.Input.Source = _input;
         World.Input.Rumble = _input;
         RaylibAudioBackend.TryInstall(World);
@@ -83,8 +88,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Runs frames until the window is closed or <paramref name="frames"/> have run; saves the last frame at
-    /// <paramref name="screenshotPath"/> when given; records each frame in <paramref name="times"/> when given.
-    /// Null when all went well, otherwise why the screenshot could not be saved.
+    /// <paramref name="screenshotPath"/> when given; records each frame in <paramref name="times"/> when given. While
+    /// the game is paused and nothing stirs, or the window is out of sight, frames run without drawing
+    /// (<see cref="IdlePolicy"/>). Null when all went well, otherwise why the screenshot could not be saved.
     /// </summary>
     public string? Run(int? frames = null, string? screenshotPath = null, FrameTimes? times = null)
     {
@@ -92,15 +98,14 @@ public sealed class WindowHost : IDisposable
         World.MakeCurrent();
         var previousStart = 0L;
         var step = 1f / TargetRate();
+        var bootScene = World.Scenes.ActiveScene;
+        _pacer.Restart();
         for (var frame = 0; frames == null || frame < frames; frame++)
         {
             if (Raylib_cs.Raylib.WindowShouldClose() || World.QuitRequested)
             {
                 break;
             }
-
-            KeepMinimumSize();
-            RememberPlacement();
 
             var start = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -109,28 +114,31 @@ public sealed class WindowHost : IDisposable
                 step = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
             }
 
-            UpdateScreenSize();
-            Raylib_cs.Raylib.BeginDrawing();
-            World.Frame(step, _renderer);
-            ToggleFullscreenOnKey();
+            KeepMinimumSize();
+            RememberPlacement();
             var last = frames != null && frame == frames - 1;
-            if (screenshotPath != null && (last || Raylib_cs.Raylib.WindowShouldClose() || World.QuitRequested))
+            var plan = PlanFrame(screenshotPath != null && last, start);
+            if (plan.Draw)
             {
-                if (!ScreenCapture.CaptureScreenshot(screenshotPath))
-                {
-                    screenshotProblem = "its folder cannot be made";
-                }
+                screenshotProblem = DrawnFrame(step, screenshotPath, last) ?? screenshotProblem;
+            }
+            else
+            {
+                UndrawnFrame(step);
             }
 
-            _renderer.FinishFrame();
-            Raylib_cs.Raylib.EndDrawing();
             var busy = Stopwatch.GetElapsedTime(start);
             times?.Add(
                 busy.TotalMilliseconds,
                 previousStart == 0 ? 0 : Stopwatch.GetElapsedTime(previousStart, start).TotalMilliseconds,
                 GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            if (World.Scenes.ActiveScene != bootScene)
+            {
+                times?.MarkPlayStart();
+            }
+
             previousStart = start;
-            Pace(busy.TotalSeconds);
+            _pacer.WaitForNextFrame(plan.Seconds, precise: plan.Draw);
         }
 
         if (times != null)
@@ -140,6 +148,77 @@ public sealed class WindowHost : IDisposable
         }
 
         return screenshotProblem ?? (screenshotPath != null ? _renderer.CaptureFailure : null);
+    }
+
+    /// <summary>Reads the window's state into the world and asks the idle policy what to do with this frame.</summary>
+    private FramePlan PlanFrame(bool mustDraw, long now)
+    {
+        var window = ReadWindowState();
+        World.WindowFocused = window.Focused;
+        World.WindowVisible = window.Visible;
+        var resized = UpdateScreenSize();
+        var stirred = resized || World.Input.Stirred || World.Tweens.MovedLastStep > 0;
+        return _idle.Plan(window, TargetRate(), World.Clock.TimeScale == 0f, stirred, mustDraw, (double)now / Stopwatch.Frequency);
+    }
+
+    private WindowState ReadWindowState()
+    {
+        var visible = !Raylib_cs.Raylib.IsWindowHidden() && !Raylib_cs.Raylib.IsWindowMinimized() && (_visibility?.Viewable() ?? true);
+        return new WindowState(visible, Raylib_cs.Raylib.IsWindowFocused());
+    }
+
+    /// <summary>One frame drawn to the screen; the screenshot problem, if one came up.</summary>
+    private string? DrawnFrame(float step, string? screenshotPath, bool last)
+    {
+        string? problem = null;
+        var scene = World.Scenes.ActiveScene;
+        Raylib_cs.Raylib.BeginDrawing();
+        World.Frame(step, _renderer);
+        if (World.Scenes.ActiveScene != scene)
+        {
+            PrepareNewScene();
+        }
+
+        ToggleFullscreenOnKey();
+        if (screenshotPath != null && (last || Raylib_cs.Raylib.WindowShouldClose() || World.QuitRequested))
+        {
+            if (!ScreenCapture.CaptureScreenshot(screenshotPath))
+            {
+                problem = "its folder cannot be made";
+            }
+        }
+
+        _renderer.FinishFrame();
+        Raylib_cs.Raylib.EndDrawing();
+        return problem;
+    }
+
+    /// <summary>One frame that runs the world and reads the devices, and leaves the screen as it was.</summary>
+    private void UndrawnFrame(float step)
+    {
+        var scene = World.Scenes.ActiveScene;
+        World.Frame(step);
+        if (World.Scenes.ActiveScene != scene)
+        {
+            // The new scene's first picture must be drawn, and everything it needs made, like any scene's.
+            _idle.Stir();
+        }
+
+        ToggleFullscreenOnKey();
+        Raylib_cs.Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Does now, on the frame that loaded a scene (behind the screen that was showing), what the new scene's first
+    /// frames would otherwise do in play: its before-the-first-frame steps (a level builds its ice's cover there),
+    /// the upload of its meshes and textures and a draw of it off the screen (the code and the rasteriser's shaders
+    /// made for its first draws), then a collection of what the load left behind.
+    /// </summary>
+    private void PrepareNewScene()
+    {
+        World.RunFirstFrameStepsNow();
+        _renderer.RenderAside(World);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     public void Dispose()
@@ -155,6 +234,7 @@ public sealed class WindowHost : IDisposable
         World.Dispose();
         _renderer.Dispose();
         _input.Dispose();
+        _visibility?.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 
@@ -191,15 +271,6 @@ public sealed class WindowHost : IDisposable
     }
 
     private int TargetRate() => World.Clock.TargetFrameRate > 0 ? World.Clock.TargetFrameRate : 60;
-
-    private void Pace(double busySeconds)
-    {
-        var wait = (1.0 / TargetRate()) - busySeconds;
-        if (wait > 0)
-        {
-            Raylib_cs.Raylib.WaitTime(wait);
-        }
-    }
 
     /// <summary>
     /// Sizes and places the window before it is shown: the chosen size, else last run's placement, else the largest
@@ -305,16 +376,26 @@ public sealed class WindowHost : IDisposable
             _unchangedFrames++;
         }
 
-        var text = _placement.Format();
-        if (_unchangedFrames >= SettleFrames && World.Preferences.GetString(WindowPlacement.PrefKey, "") != text)
+        // Compared as a placement, not as its text, so that a settled window makes no string a frame.
+        if (_unchangedFrames >= SettleFrames && _savedPlacement != _placement)
         {
-            World.Preferences.SetString(WindowPlacement.PrefKey, text);
+            _savedPlacement = _placement;
+            var text = _placement.Format();
+            if (World.Preferences.GetString(WindowPlacement.PrefKey, "") != text)
+            {
+                World.Preferences.SetString(WindowPlacement.PrefKey, text);
+            }
         }
     }
 
-    private void UpdateScreenSize()
+    /// <summary>Keeps the world's screen size current; true when it changed.</summary>
+    private bool UpdateScreenSize()
     {
-        World.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
-        World.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        var width = Raylib_cs.Raylib.GetScreenWidth();
+        var height = Raylib_cs.Raylib.GetScreenHeight();
+        var changed = width != World.ScreenWidth || height != World.ScreenHeight;
+        World.ScreenWidth = width;
+        World.ScreenHeight = height;
+        return changed;
     }
 }

@@ -97,6 +97,12 @@ public sealed class World : IDisposable
     /// <summary>Screen density in dots per inch; 0 when the host does not know it (neither host measures it yet).</summary>
     public float ScreenDpi { get; set; }
 
+    /// <summary>Whether the window has the keyboard focus; hosts without a window leave it true.</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>Whether the window can be seen (neither hidden nor minimised); hosts without a window leave it true.</summary>
+    public bool WindowVisible { get; set; } = true;
+
     /// <summary>Whether game code asked to end the run (<see cref="Application.Quit"/>); hosts stop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -176,6 +182,16 @@ public sealed class World : IDisposable
         _destruction.Run();
         _loader.RunPending();
         Preferences.Save();
+    }
+
+    /// <summary>
+    /// Runs now the before-the-first-frame steps that the next frame would run first: a host calls it after a frame
+    /// that loaded a scene, so that the new scene's set-up is done behind the screen that was showing.
+    /// </summary>
+    public void RunFirstFrameStepsNow()
+    {
+        _current = this;
+        _lifecycle.RunFirstFrameSteps();
     }
 
     /// <summary>Runs the immediate-mode GUI steps; renderers call this while drawing is open.</summary>

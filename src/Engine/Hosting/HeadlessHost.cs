@@ -46,17 +46,23 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames, or fewer when the game asks to quit, recording each frame's work time
-    /// and allocated bytes in <paramref name="times"/> when given (the program's --headless --stats run).
+    /// and allocated bytes in <paramref name="times"/> when given (the program's --headless --stats run); play starts
+    /// when the scene it booted into (the loading screen) has been replaced.
     /// </summary>
     public void Run(int frames, FrameTimes? times = null)
     {
         World.MakeCurrent();
+        var bootScene = World.Scenes.ActiveScene;
         for (var i = 0; i < frames && !World.QuitRequested; i++)
         {
             var start = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             World.Frame(_options.FrameStep);
             times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            if (World.Scenes.ActiveScene != bootScene)
+            {
+                times?.MarkPlayStart();
+            }
         }
 
         if (times != null)

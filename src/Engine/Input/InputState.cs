@@ -62,6 +62,12 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
 
+    /// <summary>
+    /// Whether anything came from the player this frame: the pointer moved, a touch, or a key, button or stick held,
+    /// pressed or let go.
+    /// </summary>
+    public bool Stirred { get; private set; }
+
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown
     {
@@ -97,6 +103,21 @@ public sealed class InputState
         PointerDelta = PointerPosition - previousPosition;
         GamepadStick = _snapshot.GamepadStick;
         UpdateLastDevice();
+        Stirred = PointerDelta != Vector2.Zero || (_buttons | _previousButtons) != 0 || TouchCount > 0
+            || (_padButtons | _previousPadButtons) != 0 || GamepadStick != Vector2.Zero || AnyKeyHeldOrLetGo();
+    }
+
+    private bool AnyKeyHeldOrLetGo()
+    {
+        for (var i = 1; i < _keys.Length; i++)
+        {
+            if (_keys[i] || _previousKeys[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void UpdateLastDevice()

@@ -144,6 +144,8 @@ public sealed class ParticleEffect : Renderer
         _sizeOverLifetime ??= [];
         _colorOverLifetime ??= [];
         _emission.Bursts ??= [];
+        // Sized now, while its object is being made (a pool's idle copy at a level start), not at its first emission in play.
+        FitCapacity();
     }
 
     protected internal override void OnActivate()

@@ -6,7 +6,8 @@ namespace Engine.Particles;
 /// </summary>
 internal sealed class ParticleStepper
 {
-    private readonly List<Component> _emitters = new();
+    // Room for every effect a level has going at once, so that one more starting in play does not grow the list.
+    private readonly List<Component> _emitters = new(256);
 
     public void Add(Component emitter)
     {

@@ -41,6 +41,9 @@ public sealed class TweenEngine
 
     public int LiveSequences => _liveSequences;
 
+    /// <summary>Tweens that moved in the last step: a tween on the stopped game clock does not; one on real time does.</summary>
+    public int MovedLastStep { get; private set; }
+
     internal World World => _world;
 
     /// <summary>
@@ -176,6 +179,7 @@ public sealed class TweenEngine
     {
         // Tweens started by callbacks during this loop first step next frame.
         var count = _active.Count;
+        var moved = 0;
         for (var i = 0; i < count; i++)
         {
             var core = _active[i];
@@ -196,9 +200,12 @@ public sealed class TweenEngine
                 continue;
             }
 
-            core.Goto(core.Position + (core.RealTime ? unscaledStep : scaledStep));
+            var step = core.RealTime ? unscaledStep : scaledStep;
+            moved += step > 0f ? 1 : 0;
+            core.Goto(core.Position + step);
         }
 
+        MovedLastStep = moved;
         Compact();
     }
 

@@ -6,9 +6,15 @@ namespace QuorvelFramework;
 /// </summary>
 public class TimerManager : MonoSingleton<TimerManager>
 {
-    private readonly List<QTimer> timers_Using = new();
-    private readonly List<QTimer> timers_Update = new();
-    private readonly List<QTimer> timersToAdd = new();
+    /// <summary>
+    /// Timers that may run at once without anything allocated in play: each pooled water stream and smoke of a level
+    /// returns by a timer of its own, about 45 together, more than the class pool's usual 20 would keep.
+    /// </summary>
+    internal const int TimerCapacity = 128;
+
+    private readonly List<QTimer> timers_Using = new(TimerCapacity);
+    private readonly List<QTimer> timers_Update = new(TimerCapacity);
+    private readonly List<QTimer> timersToAdd = new(TimerCapacity);
 
     internal IReadOnlyList<QTimer> Using => timers_Using;
 
@@ -128,6 +134,12 @@ public class TimerManager : MonoSingleton<TimerManager>
         {
             timer.Resume();
         }
+    }
+
+    protected override void Init()
+    {
+        base.Init();
+        ClassObjectPoolManager.QInstance.GetOrCreateClassPool<QTimer>(TimerCapacity);
     }
 
     protected override void OnFrame()

@@ -14,6 +14,12 @@ public class ProcessController : Component
     /// <summary>Coins one drink pays.</summary>
     private const int DrinkCoins = 50;
 
+    /// <summary>Seconds a drink slides before it pays and goes back to its pool.</summary>
+    private const float SlideSeconds = 1f;
+
+    /// <summary>The most drinks sliding at once: one a second, each for a second, and one more to spare.</summary>
+    internal const int MostDrinksInUse = 3;
+
     public Transform? spawnTrans;
     public Transform? endTrans;
 
@@ -23,8 +29,9 @@ public class ProcessController : Component
     /// <summary>Told of each drink as it is poured, with the drink at the start of its slide; for the look of it.</summary>
     public event Action<Transform>? DrinkPoured;
 
-    /// <summary>One payment callback per pooled drink, made on its first slide and reused after.</summary>
-    private readonly Dictionary<Transform, Action> _payouts = new();
+    // Payment callbacks made once and taken in turn, one per drink sliding: a drink poured makes no callback.
+    private readonly Payout[] _payouts = MakePayouts();
+    private int _nextPayout;
 
     protected override void OnFrame()
     {
@@ -49,24 +56,38 @@ public class ProcessController : Component
             return;
         }
 
-        drink.MoveTo(endTrans!.Position, 1f).WhenDone(PayoutOf(drink));
+        drink.MoveTo(endTrans!.Position, SlideSeconds).WhenDone(PayoutOf(drink));
         DrinkPoured?.Invoke(drink);
     }
 
     private Action PayoutOf(Transform drink)
     {
-        if (!_payouts.TryGetValue(drink, out var payout))
-        {
-            payout = NewPayout(drink);
-            _payouts.Add(drink, payout);
-        }
-
-        return payout;
+        var payout = _payouts[_nextPayout];
+        _nextPayout = (_nextPayout + 1) % _payouts.Length;
+        payout.Drink = drink;
+        return payout.Pay;
     }
 
-    // Its own method: a callback that captures the drink makes the compiler allocate the capture on entry of the
-    // method that holds it, and OnFrame runs every frame.
-    private static Action NewPayout(Transform drink) => () => Pay(drink);
+    private static Payout[] MakePayouts()
+    {
+        var payouts = new Payout[MostDrinksInUse];
+        for (var i = 0; i < payouts.Length; i++)
+        {
+            payouts[i] = new Payout();
+        }
+
+        return payouts;
+    }
+
+    /// <summary>The payment of the drink sliding now in this slot; its callback is made once.</summary>
+    private sealed class Payout
+    {
+        public Payout() => Pay = () => ProcessController.Pay(Drink!);
+
+        public Transform? Drink { get; set; }
+
+        public Action Pay { get; }
+    }
 
     private static void Pay(Transform drink)
     {

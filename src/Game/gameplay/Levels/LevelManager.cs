@@ -54,6 +54,7 @@ public class LevelManager : MonoSingleton<LevelManager>
         var pools = ObjectPoolManager.QInstance!;
         pools.DeSpawnAll("WaterFlowing2");
         pools.DeSpawnAll("Smoke");
+        MakePooledCopiesAhead(pools);
         Playing = true;
         ResultDecided = false;
         if (number == -1)
@@ -79,6 +80,17 @@ public class LevelManager : MonoSingleton<LevelManager>
         ui.ShowPanel<UpgradePanel>(false, false);
         ui.ShowPanel<GamePanel>(true, false);
         GameManager.QInstance!.FillUpOil();
+    }
+
+    // Every copy that play can have in use at once is made now, while the level starts, so that play makes none
+    // (and allocates nothing that would have to be collected mid-play); later starts find them made. Their returns
+    // run on timers, whose manager is made now too.
+    private static void MakePooledCopiesAhead(ObjectPoolManager pools)
+    {
+        _ = TimerManager.QInstance;
+        pools.FillIdleCopiesTo("WaterFlowing2", WaterManager.MostEffectsInUse);
+        pools.FillIdleCopiesTo("Smoke", WaterManager.MostEffectsInUse);
+        pools.FillIdleCopiesTo("Drinks", ProcessController.MostDrinksInUse);
     }
 
     /// <summary>

@@ -122,6 +122,11 @@ public class MeshDeformer : Component
             verticeIndexs.Add(i);
         }
 
+        // Sized with the block while the level starts, so that the first contact in play allocates nothing.
+        useVerticeIndexs.EnsureCapacity(vertices.Count);
+        _world = new Vector3[vertices.Count];
+        _meltedNow = new bool[vertices.Count];
+
         sucNum = 0;
         var renderer = SceneObject.GetComponent<Renderer>();
         if (renderer != null)

@@ -11,6 +11,9 @@ public class WaterManager : MonoSingleton<WaterManager>
     /// <summary>Melted effects return to their pools after this many seconds.</summary>
     private const float EffectLifetime = 10f;
 
+    /// <summary>The most water streams (and as many smokes) in use at once: one every interval for a lifetime.</summary>
+    internal const int MostEffectsInUse = (int)(EffectLifetime / EffectInterval) + 1;
+
     public float waterNumberInPlate;
     public float waterNumberInCup;
 

@@ -10,6 +10,7 @@ namespace QuorvelFramework;
 public class PausePanel : PausePanelProperty
 {
     private float _timeScale = 1f;
+    private bool _inBackground;
 
     /// <summary>Whether the game is paused.</summary>
     public static bool IsPaused => UIManager.QInstance!.GetPanel<PausePanel>(out var panel) && panel!.isShowing;
@@ -27,9 +28,28 @@ public class PausePanel : PausePanelProperty
         }
     }
 
+    /// <summary>Pauses a running game because its window went to the background, and says so on the panel.</summary>
+    public static void PauseInBackground()
+    {
+        var ui = UIManager.QInstance!;
+        if (ui.GetPanel<PausePanel>(out var shown) && shown!.isShowing)
+        {
+            return;
+        }
+
+        ui.ShowPanel<PausePanel>(false, true);
+        if (ui.GetPanel<PausePanel>(out var panel))
+        {
+            panel!._inBackground = true;
+            panel.ShowBackgroundLine();
+        }
+    }
+
     protected override void Show()
     {
         base.Show();
+        _inBackground = false;
+        ShowBackgroundLine();
         _timeScale = Time.TimeScale;
         TimeQ.StopTime();
     }
@@ -39,6 +59,8 @@ public class PausePanel : PausePanelProperty
         base.Hide();
         TimeQ.StartTime(_timeScale);
     }
+
+    private void ShowBackgroundLine() => Background_Tex?.SceneObject.SetActive(_inBackground);
 
     protected override void ButtonRegister()
     {

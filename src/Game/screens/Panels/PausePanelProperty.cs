@@ -8,6 +8,7 @@ public class PausePanelProperty : QBasePanel
     private Image? _bGPanel_Ima;
     private Image? _window_Ima;
     private Text? _title_Tex;
+    private Text? _background_Tex;
     private Button? _resumeBtn_Btn;
     private Button? _sound_Btn;
     private Button? _vibration_Btn;
@@ -18,6 +19,8 @@ public class PausePanelProperty : QBasePanel
     protected Image? Window_Ima => this.Widget(ref _window_Ima, "Window");
 
     protected Text? Title_Tex => this.Widget(ref _title_Tex, "Window/Title");
+
+    protected Text? Background_Tex => this.Widget(ref _background_Tex, "Window/Background");
 
     protected Button? ResumeBtn_Btn => this.Widget(ref _resumeBtn_Btn, "Window/ResumeBtn");
 

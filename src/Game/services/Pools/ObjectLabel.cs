@@ -17,8 +17,6 @@ public class ObjectLabel : Component
     /// <summary>Returns the copy to its pool after <paramref name="delayTime"/> seconds of game time.</summary>
     public void AddDelayDeSpawn(float delayTime)
     {
-        _deSpawnSelf ??= DeSpawnSelf;
-        _onTimerKilled ??= OnTimerKilled;
         _delayDeSpawnTimer = this.AttachTimer(delayTime, _deSpawnSelf).OnKill(_onTimerKilled);
     }
 
@@ -31,6 +29,13 @@ public class ObjectLabel : Component
         {
             timer.Kill(false);
         }
+    }
+
+    // Made with the copy (at a level start, for the pools filled then), not on its first return in play.
+    protected override void OnCreate()
+    {
+        _deSpawnSelf = DeSpawnSelf;
+        _onTimerKilled = OnTimerKilled;
     }
 
     private void DeSpawnSelf() => ObjectPoolManager.QInstance?.DeSpawn(SceneObject);

@@ -40,6 +40,20 @@ public class ObjectPoolManager : MonoSingleton<ObjectPoolManager>
 
     public void AddPoolObjectNumberTo(string path, int targetQuantity) => GetObjectPoolFromPath(path).AddPoolObjectNumberTo(targetQuantity);
 
+    /// <summary>
+    /// Makes idle copies of the template at <paramref name="path"/> until <paramref name="targetQuantity"/> are idle,
+    /// as <see cref="AddPoolObjectNumberTo"/> does, but quietly nothing where the template does not load: a copy made
+    /// ahead is a saving, not a need.
+    /// </summary>
+    internal void FillIdleCopiesTo(string path, int targetQuantity)
+    {
+        var pool = GetObjectPoolFromPath(path);
+        if (pool.objectTemplate.IsAlive())
+        {
+            pool.AddPoolObjectNumberTo(targetQuantity);
+        }
+    }
+
     /// <summary>Returns a pooled copy to its pool.</summary>
     public void DeSpawn(SceneObject? target)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Timing;
 using Engine.UI;
+using QuorvelFramework;
 
 /// <summary>
 /// One flying coin: follows a quadratic curve from its start through a control point to a target that may move,
@@ -22,7 +23,6 @@ public class CoinTween : Component
     private Action? onComplete;
     private float accelerate;
 
-    // Made once per coin so that landing allocates nothing.
     private Action? _goIdle;
 
     /// <summary>The point of the quadratic curve at parameter <paramref name="t"/> (0 at the start, 1 at the end).</summary>
@@ -61,9 +61,16 @@ public class CoinTween : Component
         tweenTimer = 0f;
     }
 
+    // The pop's drivers and its callback are made with the coin, so that a landing allocates nothing.
     protected override void OnCreate()
     {
         image = GetComponent<Image>();
+        SceneObject.GetComponentOrAdd<VelTweenScaleDriver>();
+        if (image != null)
+        {
+            SceneObject.GetComponentOrAdd<VelTweenColorDriver>();
+            _goIdle = () => SceneObject.SetActive(false);
+        }
     }
 
     protected override void OnFrame()
@@ -88,8 +95,7 @@ public class CoinTween : Component
         Transform.VelTweenDoScale(new Vector3(2f, 2f, 2f), 0.3f);
         if (image != null)
         {
-            _goIdle ??= () => SceneObject.SetActive(false);
-            image.VelTweenDoFade(0f, 0.3f).OnComplete(_goIdle);
+            image.VelTweenDoFade(0f, 0.3f).OnComplete(_goIdle!);
         }
         else
         {

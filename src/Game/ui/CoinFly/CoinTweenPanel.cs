@@ -13,6 +13,12 @@ public class CoinTweenPanel : Component
 {
     private const int BurstSize = 20;
 
+    /// <summary>
+    /// Coins made with the layer: a drink's burst flies for at most a second and pops for 0.3 s, one drink pays a
+    /// second, so two bursts are in the air at most, and a third covers the victory's.
+    /// </summary>
+    private const int CoinsMadeAhead = 3 * BurstSize;
+
     /// <summary>One coin: an image with a <see cref="CoinTween"/> on its root.</summary>
     public SceneObject? coinTweenPrefab;
 
@@ -85,6 +91,31 @@ public class CoinTweenPanel : Component
         bezierControlPoint = Transform.Find("BezierControlPoint");
         canvasRenderMode = GetComponentInParent<Canvas>()?.RenderMode ?? RenderMode.ScreenSpaceOverlay;
         tempRect = Transform.Find("TempRect") as RectTransform;
+        MakeCoinsAhead();
+    }
+
+    // Made while the game scene loads, so that a burst in play instantiates nothing.
+    private void MakeCoinsAhead()
+    {
+        if (coinTweenPrefab == null || tweenParentTrans == null)
+        {
+            return;
+        }
+
+        while (coinTweens.Count < CoinsMadeAhead)
+        {
+            var coin = MakeCoin();
+            coin.SceneObject.SetActive(false);
+            PayoutOf(coin);
+        }
+    }
+
+    private CoinTween MakeCoin()
+    {
+        var copy = SceneObject.Instantiate(coinTweenPrefab!, tweenParentTrans);
+        var coin = copy.GetComponent<CoinTween>()!;
+        coinTweens.Add(coin);
+        return coin;
     }
 
     // A flight of no time never lands (0) or runs backwards (negative): the coins would fly, or fail, for ever.
@@ -134,10 +165,7 @@ public class CoinTweenPanel : Component
 
         while (_taken.Count < count)
         {
-            var copy = SceneObject.Instantiate(coinTweenPrefab!, tweenParentTrans);
-            var coin = copy.GetComponent<CoinTween>()!;
-            coinTweens.Add(coin);
-            _taken.Add(coin);
+            _taken.Add(MakeCoin());
         }
 
         return _taken;

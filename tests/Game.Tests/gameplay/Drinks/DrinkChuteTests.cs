@@ -70,7 +70,8 @@ public sealed class DrinkChuteTests : IDisposable
         SceneObject.FindObjectsOfType(made, includeInactive: true);
         Assert.Equal(350f, _game.Level.willGiveMoney);
         Assert.Equal(350, _game.Game.coinNumber.Value);
-        Assert.Single(made, m => m.kind == "Drinks");
+        // Seven drinks, and no copy made beyond those the level start made ahead.
+        Assert.Equal(ProcessController.MostDrinksInUse, made.Count(m => m.kind == "Drinks"));
     }
 
     /// <summary>Keeps the plate out of the way: no pour into the cup during the test.</summary>

@@ -1,0 +1,53 @@
+namespace Engine.Hosting;
+
+/// <summary>
+/// Decides, frame by frame, whether a window host draws and how often it runs frames, so that a game nobody is
+/// playing costs next to nothing: a window out of sight is never drawn and runs a few frames a second, and a game
+/// whose clock is stopped (paused) stops drawing once nothing has stirred for a moment, until input or the window
+/// changes. Every frame still runs the world, so the clocks and the sound go on as they would.
+/// </summary>
+public sealed class IdlePolicy
+{
+    /// <summary>Frames a second while the window is out of sight: enough for the sound's buffers and the event queue.</summary>
+    public const int HiddenRate = 10;
+
+    /// <summary>Seconds of drawing after the last stir, so that a press, a hover or a panel's entrance is seen through.</summary>
+    public const double SettleSeconds = 0.5;
+
+    private WindowState? _lastWindow;
+    private double _stirredAt = double.NegativeInfinity;
+    private bool _stirPending;
+
+    /// <summary>Counts as a stir at the next plan: something changed that the host saw outside the input.</summary>
+    public void Stir() => _stirPending = true;
+
+    /// <summary>
+    /// The plan for the frame that starts at <paramref name="now"/> (seconds of real time): <paramref name="rate"/>
+    /// is the frame rate while drawing; <paramref name="clockStopped"/> says that game time stands still;
+    /// <paramref name="stirred"/> that input came in or the screen changed size; <paramref name="mustDraw"/> that
+    /// this frame's picture is wanted (a screenshot).
+    /// </summary>
+    public FramePlan Plan(WindowState window, int rate, bool clockStopped, bool stirred, bool mustDraw, double now)
+    {
+        if (rate <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(rate), rate, "A frame rate is above 0.");
+        }
+
+        // Coming back into sight or focus needs a fresh picture: what the screen showed may be gone.
+        if (stirred || _stirPending || _lastWindow != window)
+        {
+            _stirredAt = now;
+            _stirPending = false;
+        }
+
+        _lastWindow = window;
+        if (!window.Visible)
+        {
+            return new FramePlan(mustDraw, 1.0 / HiddenRate);
+        }
+
+        var still = clockStopped && now - _stirredAt >= SettleSeconds;
+        return new FramePlan(mustDraw || !still, 1.0 / rate);
+    }
+}
