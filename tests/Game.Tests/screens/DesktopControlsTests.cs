@@ -70,6 +70,47 @@ public sealed class DesktopControlsTests : IDisposable
         }
     }
 
+    /// <summary>The window loses the focus or goes out of sight, then comes back.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Play_pauses_when_the_window_goes_to_the_background_and_stays_paused_when_it_comes_back(bool focused, bool visible)
+    {
+        var world = World.Current;
+        world.WindowFocused = focused;
+        world.WindowVisible = visible;
+        Host.Step(2);
+        var paused = Time.GameTime;
+        var saysWhy = BackgroundLineShown();
+        world.WindowFocused = true;
+        world.WindowVisible = true;
+        Host.Step(30);
+
+        Assert.True(saysWhy);
+        Assert.True(PausePanel.IsPaused);
+        Assert.Equal(paused, Time.GameTime);
+
+        Input.TapKey(Key.Escape);
+        Host.Step(2);
+        Input.TapKey(Key.Escape);
+        Host.Step(2);
+        Assert.True(PausePanel.IsPaused);
+        Assert.False(BackgroundLineShown());
+    }
+
+    [Fact]
+    public void A_window_that_never_had_the_focus_does_not_pause_the_game()
+    {
+        using var world = new HeadlessWorld([typeof(ISingleton).Assembly], seed: 1, repositoryAssets: true);
+        world.World.WindowFocused = false;
+        world.Host.Boot();
+        world.Host.Step(100);
+
+        Assert.False(PausePanel.IsPaused);
+    }
+
+    private static bool BackgroundLineShown() => Widget(Panel<PausePanel>(), "Window/Background").SceneObject.ActiveInHierarchy;
+
     [Fact]
     public void While_paused_the_number_keys_buy_nothing_and_Enter_resumes()
     {
