@@ -73,6 +73,12 @@ public sealed class TriangleTree
         _mesh = mesh;
         _meshTopology = mesh.TopologyVersion;
         mesh.ReadChangedVertices(ref _meshVertexMark);
+
+        // The links that a refit of moved vertices needs are made with the tree (a level's start), not at its first refit in play.
+        if (TriangleCount > 0)
+        {
+            LinkVertices(mesh.Vertices.Length, mesh.Triangles);
+        }
     }
 
     /// <summary>Builds from vertices and triangle indices (three per triangle).</summary>
@@ -105,7 +111,7 @@ public sealed class TriangleTree
     /// Brings the tree to the mesh's current vertices. When the mesh is the one the tree was last built from and
     /// its triangles are unchanged (the same <see cref="Mesh.TopologyVersion"/>), the structure is kept: the boxes
     /// of the leaves whose vertices moved are taken afresh and the change is carried up towards the root,
-    /// allocating nothing after the first refit. Queries stay exact; the boxes may only be looser than a fresh
+    /// allocating nothing. Queries stay exact; the boxes may only be looser than a fresh
     /// build's, and once they add up to more than <see cref="LooseAreaFactor"/> times the area after the last
     /// build, or the mesh is another one or has other triangles, the tree is built afresh instead.
     /// Returns true when it refit (or nothing had moved), false when it built.

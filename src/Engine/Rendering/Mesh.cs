@@ -348,6 +348,13 @@ public sealed class Mesh : IAsset
     }
 
     /// <summary>
+    /// Makes ready now what recalculating the normals around moved vertices needs (which triangles use each vertex),
+    /// so that the first such recalculation, in play, allocates nothing. A mesh whose vertices move a few at a time
+    /// calls it once its triangles are set.
+    /// </summary>
+    public void PrepareNormalRefresh() => (_normalRefresh ??= new NormalRefresh()).Link(Triangles, _vertexCount, TopologyVersion);
+
+    /// <summary>
     /// Normals from the triangles: each vertex gets the area-weighted mean of the front-facing normals of the
     /// triangles that use it. A vertex used by no triangle with area gets the zero vector.
     /// </summary>

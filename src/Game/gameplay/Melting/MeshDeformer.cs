@@ -126,6 +126,7 @@ public class MeshDeformer : Component
         useVerticeIndexs.EnsureCapacity(vertices.Count);
         _world = new Vector3[vertices.Count];
         _meltedNow = new bool[vertices.Count];
+        mesh.PrepareNormalRefresh();
 
         sucNum = 0;
         var renderer = SceneObject.GetComponent<Renderer>();
