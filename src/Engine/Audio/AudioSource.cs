@@ -107,6 +107,9 @@ public sealed class AudioSource : Behaviour
 
     private IAudioVoice Voice => _voice ?? CreateVoice();
 
+    /// <summary>Makes the source's voice now (a source that plays often, made at start), so that its first play allocates nothing.</summary>
+    public void Prepare() => _ = Voice;
+
     /// <summary>Plays the clip from its start (a source without a clip stays silent and not playing).</summary>
     public void Play() => Voice.Play();
 

@@ -8,7 +8,8 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
-    private readonly List<AudioSource> _sources = new();
+    // Room for every source a game keeps, so that one starting in play grows no list.
+    private readonly List<AudioSource> _sources = new(128);
     private IAudioBackend _backend = new SilentAudioBackend();
     private float _volume = 1f;
     private bool _muted;

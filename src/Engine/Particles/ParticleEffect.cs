@@ -43,7 +43,8 @@ public sealed class ParticleEffect : Renderer
     private Color[] _colorOverLifetime = [];
 
     private readonly ParticleBuffer _particles = new();
-    private readonly List<ParticleEffect> _family = new();
+    // Room for an effect and a few below it, so that its first play allocates nothing.
+    private readonly List<ParticleEffect> _family = new(8);
     private BillboardMesh? _mesh;
     private bool _emitting;
     private float _cycleTime;

@@ -22,10 +22,14 @@ public sealed class PhysicsScene
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
     private readonly World _world;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Component> _listeners = new();
-    private Collider[] _snapshot = [];
-    private Bounds[] _snapshotBounds = [];
+    // Room for a level's worth of colliders from the start, so that one switched on in play grows nothing, here or
+    // in the trigger pass's copy.
+    private const int InitialColliders = 256;
+
+    private readonly List<Collider> _colliders = new(InitialColliders);
+    private readonly List<Component> _listeners = new(InitialColliders);
+    private Collider[] _snapshot = new Collider[InitialColliders];
+    private Bounds[] _snapshotBounds = new Bounds[InitialColliders];
 
     internal PhysicsScene(World world) => _world = world;
 

@@ -8,7 +8,8 @@ internal sealed class RenderRegistry
 {
     public List<Camera> Cameras { get; } = new();
 
-    public List<Renderer> Renderers { get; } = new();
+    // Room for a level's worth, so that an object switched on in play grows no list.
+    public List<Renderer> Renderers { get; } = new(512);
 
     public List<Light> Lights { get; } = new();
 

@@ -150,6 +150,7 @@ public abstract class AudioManager<T> : MonoSingleton<T> where T : AudioManager<
         for (var i = 0; i < count; i++)
         {
             var source = sceneObject.AddComponent<AudioSource>();
+            source.Prepare();
             _audioPlayerList.Add(new AudioPlayer(source));
         }
     }

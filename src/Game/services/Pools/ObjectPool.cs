@@ -166,6 +166,8 @@ public class ObjectPool : Component
         copy.GetComponentOrAdd<ObjectLabel>().belongObjectPool = this;
         ResetObject(copy);
         poolQueue.Enqueue(copy);
+        // Room to have every copy in use at once, so that spawning them in play grows no list.
+        spawnPoolList.EnsureCapacity(poolQueue.Count + spawnPoolList.Count);
         return true;
     }
 

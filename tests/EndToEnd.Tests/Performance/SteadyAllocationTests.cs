@@ -1,0 +1,67 @@
+using System.Text;
+using EndToEnd.Tests.Game;
+using Engine;
+using QuorvelFramework;
+
+namespace EndToEnd.Tests.Performance;
+
+/// <summary>
+/// Melting allocates nothing on the main thread: no garbage in play means no collection in the middle of it. Level
+/// starts make what play needs (pooled copies, timers, particle buffers, the block's links and cover), so that the
+/// frames of melting that follow, level after level, allocate 0 bytes.
+/// </summary>
+public sealed class SteadyAllocationTests
+{
+    /// <summary>Frames after the flame first burns in a level that may still allocate: its sound and effects starting.</summary>
+    private const int FirstBurnFrames = 60;
+
+    private const int PlayFrames = 3600;
+
+    [Fact]
+    public void A_minute_of_melting_allocates_nothing_from_a_second_after_the_first_burn_until_the_level_is_decided()
+    {
+        using var game = new GameSession(demo: true);
+        var levels = 0;
+        var steadyFrames = 0;
+        object? level = null;
+        var firstBurn = -1;
+        var allocating = new StringBuilder();
+        for (var frame = 0; frame < GameSession.StartFrames + PlayFrames; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            var current = SceneObject.FindObjectOfType<LevelBehaviour>();
+            if (current == null)
+            {
+                continue;
+            }
+
+            if (!ReferenceEquals(current, level))
+            {
+                (level, firstBurn) = (current, -1);
+                levels++;
+            }
+
+            if (firstBurn < 0 && SceneObject.FindObjectOfType<OnTriggerChangeMesh>() != null)
+            {
+                firstBurn = frame;
+            }
+
+            if (firstBurn < 0 || frame - firstBurn < FirstBurnFrames || GameSession.Levels.ResultDecided)
+            {
+                continue;
+            }
+
+            steadyFrames++;
+            if (bytes > 0)
+            {
+                allocating.Append($" frame {frame} of level {levels}: {bytes} B;");
+            }
+        }
+
+        Assert.True(levels >= 3 && steadyFrames >= 1200, $"the demo player played {levels} levels with {steadyFrames} frames of steady melting: too little to show anything");
+        Assert.True(allocating.Length == 0, "frames that allocated:" + allocating);
+    }
+}
