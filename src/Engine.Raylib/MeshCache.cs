@@ -18,7 +18,8 @@ internal sealed class MeshCache : IDisposable
     private const int FramesBeforeEviction = 300;
     private static readonly Vector3 _fallbackNormal = new(0f, 0f, -1f);
 
-    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // Room for a level's meshes, pooled copies' particles included, so that a first draw in play grows nothing.
+    private readonly Dictionary<EngineMesh, Entry> _entries = new(512, ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMesh> _refused = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = new();
     private int _frame;

@@ -22,6 +22,9 @@ internal sealed class BillboardMesh
 
     public Mesh Mesh { get; }
 
+    /// <summary>Sizes the mesh for <paramref name="capacity"/> particles now, so that filling up to them allocates nothing.</summary>
+    public void Reserve(int capacity) => EnsureQuads(capacity, capacity);
+
     /// <summary>
     /// Rewrites the mesh for <paramref name="camera"/>. Particle positions go through <paramref name="toWorld"/> and
     /// sizes are multiplied by <paramref name="sizeScale"/>; back to front when <paramref name="sortBackToFront"/>.

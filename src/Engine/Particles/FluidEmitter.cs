@@ -120,6 +120,15 @@ public sealed class FluidEmitter : Renderer
         }
     }
 
+    // Sized while its object is made (a pooled copy at a level start), not as the spray fills in play.
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        _droplets.SetCapacity(Math.Clamp(MaxDroplets, 0, ParticleMain.ParticleLimit));
+        _mesh = new BillboardMesh(SceneObject.Name + " (droplets)");
+        _mesh.Reserve(_droplets.Capacity);
+    }
+
     protected internal override void OnActivate()
     {
         base.OnActivate();

@@ -145,8 +145,10 @@ public sealed class ParticleEffect : Renderer
         _sizeOverLifetime ??= [];
         _colorOverLifetime ??= [];
         _emission.Bursts ??= [];
-        // Sized now, while its object is being made (a pool's idle copy at a level start), not at its first emission in play.
+        // Sized now, while its object is being made (a pool's idle copy at a level start), not as it fills in play.
         FitCapacity();
+        _mesh = new BillboardMesh(SceneObject.Name + " (particles)");
+        _mesh.Reserve(_particles.Capacity);
     }
 
     protected internal override void OnActivate()
