@@ -1,26 +1,28 @@
-using Engine.Diagnostics;
-
 namespace Engine.UI;
 
 /// <summary>
 /// Glyph metrics of a TrueType font, the one source that text layout measures with, headless and in the window
 /// (the window draws glyphs from <see cref="FilePath"/> at the positions the layout computed). Sizes are in
-/// local units per em. <see cref="Default"/> is DejaVu Sans Bold, or the first other system font found, or, with
-/// no font file at all, a built-in fixed-advance metric so that play goes on.
+/// local units per em. <see cref="Default"/> is the game's own font (<see cref="BundledFontFile"/>), else a system
+/// font that has the Latin letters, or, with no usable font file at all, a built-in fixed-advance metric so that
+/// play goes on.
 /// </summary>
 public sealed class Font : IAsset
 {
-    /// <summary>Where the default font is looked for first, in order.</summary>
-    public static readonly string[] DefaultFontFiles =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        @"C:\Windows\Fonts\arialbd.ttf",
-    };
+    /// <summary>The folder inside the assets folder that holds the fonts travelling with the game, with their licences.</summary>
+    public const string FontsFolder = "fonts";
+
+    /// <summary>The file name of the game's own UI font inside <see cref="FontsFolder"/>.</summary>
+    public const string BundledFontName = "DejaVuSans-Bold.ttf";
+
+    /// <summary>
+    /// System fonts tried, in order, when the game's own font is missing; after them the system font folders are
+    /// searched. Only files that exist on this system are listed.
+    /// </summary>
+    public static readonly string[] DefaultFontFiles = SystemFontFiles();
+
+    /// <summary>The game's own font: in the assets folder found beside or above the program.</summary>
+    public static string BundledFontFile { get; } = Path.Combine(Hosting.HostOptions.FindAssetsFolder(), FontsFolder, BundledFontName);
 
     // Immutable once made; every world shares it, so the file is read once per run.
     private static readonly Lazy<Font> _default = new(FindDefault, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -92,61 +94,44 @@ public sealed class Font : IAsset
 
     public override string ToString() => $"Font \"{Name}\"";
 
-    private static Font FindDefault()
+    private static Font FindDefault() => FontFinder.Find(BundledFontFile, DefaultFontFiles, SystemFontFolders());
+
+    private static string[] SystemFontFiles()
     {
-        foreach (var file in DefaultFontFiles)
+        var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (windows.Length == 0)
         {
-            var font = TryRead(file);
-            if (font != null)
-            {
-                if (file != DefaultFontFiles[0])
-                {
-                    Log.Warning($"Font '{DefaultFontFiles[0]}' was not found; text uses '{file}'.");
-                }
-
-                return font;
-            }
+            windows = @"C:\Windows\Fonts";
         }
 
-        foreach (var folder in new[] { "/usr/share/fonts", "/usr/local/share/fonts" })
-        {
-            if (!Directory.Exists(folder))
+        string[] files = OperatingSystem.IsWindows()
+            ? new[] { "segoeuib.ttf", "arialbd.ttf", "verdanab.ttf", "tahomabd.ttf", "calibrib.ttf", "segoeui.ttf", "arial.ttf" }.Select(f => Path.Combine(windows, f)).ToArray()
+            : new[]
             {
-                continue;
-            }
-
-            var files = Directory.GetFiles(folder, "*.ttf", SearchOption.AllDirectories);
-            Array.Sort(files, StringComparer.Ordinal);
-            foreach (var file in files)
-            {
-                var font = TryRead(file);
-                if (font != null)
-                {
-                    Log.Warning($"Font '{DefaultFontFiles[0]}' was not found; text uses '{file}'.");
-                    return font;
-                }
-            }
-        }
-
-        Log.Error("No font file was found; text is measured with a built-in fixed advance of 0.6 em.");
-        return BuiltIn;
+                "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+                "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+                "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+                "/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf",
+                "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+                "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+                "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+                "/Library/Fonts/Arial Bold.ttf",
+                "/System/Library/Fonts/Supplemental/Verdana Bold.ttf",
+            };
+        return Array.FindAll(files, File.Exists);
     }
 
-    private static Font? TryRead(string file)
+    private static string[] SystemFontFolders()
     {
-        if (!File.Exists(file))
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows())
         {
-            return null;
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return new[] { Environment.GetFolderPath(Environment.SpecialFolder.Fonts), Path.Combine(local, "Microsoft", "Windows", "Fonts") };
         }
 
-        try
-        {
-            return FromFile(file);
-        }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Font '{file}' could not be read ({ex.Message}); skipped.");
-            return null;
-        }
+        return OperatingSystem.IsMacOS()
+            ? new[] { "/System/Library/Fonts", "/Library/Fonts", Path.Combine(home, "Library", "Fonts") }
+            : new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local", "share", "fonts"), Path.Combine(home, ".fonts") };
     }
 }
