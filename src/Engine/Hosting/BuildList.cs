@@ -6,8 +6,10 @@ namespace Engine.Hosting;
 /// <summary>Reads the build list ("scenes.json": {"scenes": ["Scenes/Loading", ...]}) from the assets folder.</summary>
 public static class BuildList
 {
+    /// <summary>The build list's file name inside the assets folder.</summary>
     public const string FileName = "scenes.json";
 
+    /// <summary>The scene paths of the build list in order; empty, with an error logged, when the file is missing or damaged.</summary>
     public static List<string> Read(string assetsFolder)
     {
         var scenes = new List<string>();
