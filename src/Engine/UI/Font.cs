@@ -47,11 +47,13 @@ public sealed class Font : IAsset
     /// <summary>A font with the same advance for every character, for machines without any font file.</summary>
     public static Font BuiltIn { get; } = new("built-in", null, new FontMetrics(1000, 800, -200, 0, new ushort[] { 600 }, new Dictionary<int, ushort>(), new Dictionary<uint, short>()));
 
+    /// <summary>The file name without its extension, or "built-in".</summary>
     public string Name { get; }
 
     /// <summary>The font file the metrics come from; null for <see cref="BuiltIn"/>.</summary>
     public string? FilePath { get; }
 
+    /// <summary>Whether this is the fixed-advance fallback with no font file behind it.</summary>
     public bool IsBuiltIn => FilePath == null;
 
     /// <summary>Height above the baseline, in ems.</summary>
@@ -66,6 +68,7 @@ public sealed class Font : IAsset
     /// <summary>Distance from one baseline to the next at line spacing 1, in ems.</summary>
     public float LineHeight => Ascent + Descent + LineGap;
 
+    /// <summary>Whether the file has pair kerning (a format-0 kern table).</summary>
     public bool HasKerning => _metrics.HasKerning;
 
     /// <summary>Reads a font file; throws <see cref="InvalidDataException"/> or <see cref="IOException"/> when it cannot.</summary>
@@ -82,6 +85,7 @@ public sealed class Font : IAsset
         return new Font(Path.GetFileNameWithoutExtension(path), Path.GetFullPath(path), metrics);
     }
 
+    /// <summary>Whether the font has its own glyph for <paramref name="codepoint"/>; without one the missing-glyph box is drawn.</summary>
     public bool HasGlyph(int codepoint) => _metrics.HasGlyph(codepoint);
 
     /// <summary>How far the pen moves after a character, in ems.</summary>
@@ -92,6 +96,7 @@ public sealed class Font : IAsset
     public float Kerning(int left, int right) =>
         _metrics.HasKerning ? _metrics.Kerning(_metrics.GlyphOf(left), _metrics.GlyphOf(right)) / (float)_metrics.UnitsPerEm : 0f;
 
+    /// <summary>The font's name, for logs.</summary>
     public override string ToString() => $"Font \"{Name}\"";
 
     private static Font FindDefault() => FontFinder.Find(BundledFontFile, DefaultFontFiles, SystemFontFolders());
