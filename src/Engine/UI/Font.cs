@@ -104,11 +104,6 @@ public sealed class Font : IAsset
     private static string[] SystemFontFiles()
     {
         var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-        if (windows.Length == 0)
-        {
-            windows = @"C:\Windows\Fonts";
-        }
-
         string[] files = OperatingSystem.IsWindows()
             ? new[] { "segoeuib.ttf", "arialbd.ttf", "verdanab.ttf", "tahomabd.ttf", "calibrib.ttf", "segoeui.ttf", "arial.ttf" }.Select(f => Path.Combine(windows, f)).ToArray()
             : new[]
