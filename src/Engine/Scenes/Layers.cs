@@ -7,7 +7,7 @@ public static class Layers
     public const int Default = 0;
     /// <summary>Pointer and physics rays pass through objects on this layer.</summary>
     public const int IgnoreRaycast = 2;
-    /// <summary>Water surfaces and the drops that fill the glasses.</summary>
+    /// <summary>A layer for water, which masks can keep apart from the default layer.</summary>
     public const int Water = 4;
     /// <summary>UI canvases and their widgets.</summary>
     public const int Ui = 5;
