@@ -89,7 +89,7 @@ internal sealed class ProgramCommand
 
     private static Option<string?> SceneOption()
     {
-        var option = Valued("--scene", "NAME", "start another scene asset instead of the first scene of the build list (demo scenes below)", ReadText);
+        var option = Valued("--scene", "NAME", "start a demo scene (below) or another scene of the build list instead of its first scene", ReadText);
         option.CompletionSources.Add(DemoScenes.All.Select(s => s.Path).ToArray());
         return option;
     }

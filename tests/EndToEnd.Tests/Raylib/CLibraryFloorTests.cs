@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+using Engine.Hosting;
 using Engine.Raylib;
 
 namespace EndToEnd.Tests.Raylib;
@@ -22,4 +24,15 @@ public class CLibraryFloorTests
 
     [Fact]
     public void This_machine_is_above_the_floor() => Assert.Null(CLibraryFloor.Problem());
+
+    [Theory]
+    [InlineData("README.md")]
+    [InlineData("tools/package/README-players.md")]
+    public void The_readmes_name_the_floor_the_program_checks(string readme)
+    {
+        var repository = Directory.GetParent(HostOptions.FindAssetsFolder())!.FullName;
+        var text = Regex.Replace(File.ReadAllText(Path.Combine(repository, readme)), @"\s+", " ");
+
+        Assert.Contains($"glibc {CLibraryFloor.Needed} or newer ({CLibraryFloor.Systems})", text);
+    }
 }
