@@ -101,15 +101,19 @@ internal static unsafe partial class DisplayProbe
     /// Why raylib could not open its window, in this system's own terms; raylib prints the graphics library's own
     /// error on the console just before.
     /// </summary>
-    public static string WhyWindowFailed()
+    public static string WhyWindowFailed() =>
+        WhyWindowFailed(OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux);
+
+    /// <summary>The same, for the given system.</summary>
+    internal static string WhyWindowFailed(OSPlatform system)
     {
-        if (OperatingSystem.IsWindows())
+        if (system == OSPlatform.Windows)
         {
             return "The window could not be opened: there is no desktop session to show it in (a service or a remote shell has none), "
                 + "or the graphics driver offers no OpenGL 3.3. Start the game from your desktop, update the graphics driver, or run with --headless.";
         }
 
-        if (OperatingSystem.IsMacOS())
+        if (system == OSPlatform.OSX)
         {
             return "The window could not be opened: no window server answered (the game was started outside a logged-in desktop session, "
                 + "for example over ssh). Start it from Finder or from Terminal in your session, or run with --headless.";
