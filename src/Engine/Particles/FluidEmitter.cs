@@ -33,6 +33,7 @@ public sealed class FluidEmitter : Renderer
     /// <summary>Radius of the spout's opening, in world units.</summary>
     public float Radius = 0.02f;
 
+    /// <summary>Tint of every droplet.</summary>
     public Color Color = Color.White;
 
     /// <summary>Multiple of the world's gravity acting on the droplets.</summary>
@@ -120,7 +121,7 @@ public sealed class FluidEmitter : Renderer
         }
     }
 
-    // Sized while its object is made (a pooled copy at a level start), not as the spray fills in play.
+    /// <summary>Sizes the spray and its drawn squares while its object is made (a pooled copy at a level start), not as it fills in play.</summary>
     protected internal override void OnCreate()
     {
         base.OnCreate();
@@ -129,12 +130,14 @@ public sealed class FluidEmitter : Renderer
         _mesh.Reserve(_droplets.Capacity);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnActivate()
     {
         base.OnActivate();
         SceneObject.World.Particles.Add(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivate()
     {
         base.OnDeactivate();
@@ -143,6 +146,7 @@ public sealed class FluidEmitter : Renderer
         _emissionDebt = 0f;
     }
 
+    /// <inheritdoc/>
     protected internal override Mesh? MeshFor(Camera camera)
     {
         if (_droplets.Count == 0)
@@ -162,5 +166,6 @@ public sealed class FluidEmitter : Renderer
         return _mesh.Mesh;
     }
 
+    /// <summary>Identity: droplets are kept in world space.</summary>
     protected internal override Matrix4x4 DrawMatrix => Matrix4x4.Identity;
 }
