@@ -70,21 +70,10 @@ internal static unsafe partial class DisplayProbe
                     return null;
                 }
 
-                const int cardinal = 6;
-                var status = XGetWindowProperty(
-                    display, XDefaultRootWindow(display), atom, 0, 4, 0, cardinal, out _, out var format, out var items, out _, out var data);
-                if (status != 0 || data == IntPtr.Zero)
-                {
-                    return null;
-                }
-
-                // Format 32 properties come back as C longs, 8 bytes each here.
-                var values = (long*)data;
-                (int, int, int, int)? area = format == 32 && items >= 4 && values[2] > 0 && values[3] > 0
+                Span<long> values = stackalloc long[4];
+                return ReadCardinals(display, XDefaultRootWindow(display), atom, values) == 4 && values[2] > 0 && values[3] > 0
                     ? ((int)values[0], (int)values[1], (int)values[2], (int)values[3])
                     : null;
-                XFree(data);
-                return area;
             }
             finally
             {
@@ -122,14 +111,35 @@ internal static unsafe partial class DisplayProbe
         return $"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'." + LinuxAdvice;
     }
 
+    /// <summary>
+    /// Reads up to <paramref name="values"/>' length numbers of a window's CARDINAL property of 32-bit format; how
+    /// many were read, or -1 when the window has no such property.
+    /// </summary>
+    internal static int ReadCardinals(IntPtr display, IntPtr window, IntPtr property, Span<long> values)
+    {
+        const int cardinal = 6;
+        var status = XGetWindowProperty(
+            display, window, property, 0, values.Length, 0, cardinal, out _, out var format, out var items, out _, out var data);
+        if (status != 0 || data == IntPtr.Zero)
+        {
+            return -1;
+        }
+
+        // Format 32 properties come back as C longs, 8 bytes each here.
+        var count = format == 32 ? (int)Math.Min(items, (nuint)values.Length) : -1;
+        new ReadOnlySpan<long>((long*)data, Math.Max(count, 0)).CopyTo(values);
+        XFree(data);
+        return count;
+    }
+
     [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    internal static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
+    internal static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
 
     [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
+    internal static partial IntPtr XDefaultRootWindow(IntPtr display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XGetWindowProperty(
@@ -137,8 +147,8 @@ internal static unsafe partial class DisplayProbe
         out IntPtr actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XFree(IntPtr data);
+    internal static partial int XFree(IntPtr data);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    internal static partial int XCloseDisplay(IntPtr display);
 }

@@ -16,9 +16,9 @@ internal sealed unsafe partial class WindowVisibility : IDisposable
     private const int MapStateOffset = 92;
 
     private IntPtr _display;
-    private nuint _window;
+    private IntPtr _window;
 
-    private WindowVisibility(IntPtr display, nuint window)
+    private WindowVisibility(IntPtr display, IntPtr window)
     {
         _display = display;
         _window = window;
@@ -34,17 +34,17 @@ internal sealed unsafe partial class WindowVisibility : IDisposable
 
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = DisplayProbe.XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
             {
                 return null;
             }
 
-            var pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
-            var window = pidAtom == IntPtr.Zero ? 0 : FindByPid(display, XDefaultRootWindow(display), pidAtom, Environment.ProcessId, 3);
-            if (window == 0)
+            var pidAtom = DisplayProbe.XInternAtom(display, "_NET_WM_PID", 1);
+            var window = pidAtom == IntPtr.Zero ? IntPtr.Zero : FindByPid(display, DisplayProbe.XDefaultRootWindow(display), pidAtom, Environment.ProcessId, 3);
+            if (window == IntPtr.Zero)
             {
-                XCloseDisplay(display);
+                DisplayProbe.XCloseDisplay(display);
                 return null;
             }
 
@@ -77,85 +77,51 @@ internal sealed unsafe partial class WindowVisibility : IDisposable
     {
         if (_display != IntPtr.Zero)
         {
-            XCloseDisplay(_display);
+            DisplayProbe.XCloseDisplay(_display);
             _display = IntPtr.Zero;
         }
     }
 
     // The window manager may have put the window inside a frame of its own, so the search goes a few levels down.
-    private static nuint FindByPid(IntPtr display, nuint parent, IntPtr pidAtom, int pid, int depth)
+    private static IntPtr FindByPid(IntPtr display, IntPtr parent, IntPtr pidAtom, int pid, int depth)
     {
         if (XQueryTree(display, parent, out _, out _, out var children, out var count) == 0 || children == IntPtr.Zero)
         {
-            return 0;
+            return IntPtr.Zero;
         }
 
         try
         {
-            var list = (nuint*)children;
-            for (var i = 0u; i < count; i++)
+            var list = new ReadOnlySpan<IntPtr>((void*)children, (int)count);
+            Span<long> found = stackalloc long[1];
+            foreach (var child in list)
             {
-                if (PidOf(display, list[i], pidAtom) == pid)
+                if (DisplayProbe.ReadCardinals(display, child, pidAtom, found) == 1 && found[0] == pid)
                 {
-                    return list[i];
+                    return child;
                 }
             }
 
-            for (var i = 0u; i < count && depth > 1; i++)
+            for (var i = 0; i < list.Length && depth > 1; i++)
             {
-                var found = FindByPid(display, list[i], pidAtom, pid, depth - 1);
-                if (found != 0)
+                var below = FindByPid(display, list[i], pidAtom, pid, depth - 1);
+                if (below != IntPtr.Zero)
                 {
-                    return found;
+                    return below;
                 }
             }
 
-            return 0;
+            return IntPtr.Zero;
         }
         finally
         {
-            XFree(children);
+            DisplayProbe.XFree(children);
         }
     }
 
-    private static long PidOf(IntPtr display, nuint window, IntPtr pidAtom)
-    {
-        const int cardinal = 6;
-        var status = XGetWindowProperty(display, window, pidAtom, 0, 1, 0, cardinal, out _, out var format, out var items, out _, out var data);
-        if (status != 0 || data == IntPtr.Zero)
-        {
-            return -1;
-        }
-
-        // Format 32 properties come back as C longs, 8 bytes each here.
-        var pid = format == 32 && items >= 1 ? *(long*)data : -1;
-        XFree(data);
-        return pid;
-    }
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
 
     [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nuint XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out IntPtr children, out uint count);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XGetWindowProperty(
-        IntPtr display, nuint window, IntPtr property, nint offset, nint length, int delete, nint requestedType,
-        out IntPtr actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XGetWindowAttributes(IntPtr display, nuint window, byte* attributes);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(IntPtr data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    private static partial int XGetWindowAttributes(IntPtr display, IntPtr window, byte* attributes);
 }
