@@ -51,7 +51,7 @@ internal sealed class ProgramCommand
 
     public Option<int?> Seed { get; } = Valued("--seed", "N", "seed of the random source (default 1)", r => ReadNumber(r, NumberStyles.AllowLeadingSign, "a whole number", _ => true));
 
-    public Option<bool> Stats { get; } = Flag("--stats", "print frame figures on exit, from the first frame of play: frame work's median, 95th and 99th percentiles and maximum, frames over 16.7 ms, frame interval, frames that allocated and the most one allocated");
+    public Option<bool> Stats { get; } = Flag("--stats", "print frame figures on exit, from the first frame of play: frame work's median, 95th and 99th percentiles and maximum, frames over 16.7 ms, frame interval, frames that allocated and the most one allocated, collections in play");
 
     public Option<string?> Scene { get; } = SceneOption();
 

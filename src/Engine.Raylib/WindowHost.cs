@@ -141,6 +141,7 @@ public sealed class WindowHost : IDisposable
 
         if (times != null)
         {
+            times.EndPlay();
             times.GameSeconds = World.Clock.FrameTime;
             times.RealSeconds = World.Clock.RealTime;
         }

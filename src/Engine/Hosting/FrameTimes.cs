@@ -14,6 +14,8 @@ public sealed class FrameTimes
     private readonly List<long> _allocated = new();
     private readonly List<double> _sorted = new();
     private int _playStart = -1;
+    private int _collectionsAtStart;
+    private int _collections = -1;
 
     /// <summary>Frames at the start left out of the figures when no start of play is marked (shader compiles, first uploads).</summary>
     public int WarmUpFrames { get; init; } = 10;
@@ -47,6 +49,19 @@ public sealed class FrameTimes
         if (_playStart < 0)
         {
             _playStart = Count;
+            _collectionsAtStart = GC.CollectionCount(0);
+        }
+    }
+
+    /// <summary>Garbage collections (of any generation) from the start of play to <see cref="EndPlay"/>; -1 until then.</summary>
+    public int CollectionsInPlay => _collections;
+
+    /// <summary>Says that the run is over: counts the collections since the start of play, if it was marked.</summary>
+    public void EndPlay()
+    {
+        if (_playStart >= 0)
+        {
+            _collections = GC.CollectionCount(0) - _collectionsAtStart;
         }
     }
 
@@ -126,6 +141,11 @@ public sealed class FrameTimes
         if (LargestAllocation >= 0)
         {
             Append(text, $"; frames that allocated: {AllocatingFrames}, the largest {LargestAllocation} bytes");
+        }
+
+        if (_collections >= 0)
+        {
+            Append(text, $"; collections in play: {_collections}");
         }
 
         if (!double.IsNaN(GameSeconds) && !double.IsNaN(RealSeconds))

@@ -68,6 +68,7 @@ public sealed class HeadlessHost : IDisposable
 
         if (times != null)
         {
+            times.EndPlay();
             times.GameSeconds = World.Clock.FrameTime;
             times.RealSeconds = World.Clock.RealTime;
         }

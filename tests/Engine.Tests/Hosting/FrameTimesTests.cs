@@ -61,6 +61,10 @@ public class FrameTimesTests
         Assert.Equal((1, 1, 24L, 2), (times.FramesOverBudget, times.AllocatingFrames, times.LargestAllocation, times.SlowestFrame));
         Assert.Contains("3 measured from the first frame of play", times.Report());
         Assert.Contains("frames over 16.7 ms: 1 (frame 2: 17.00 ms)", times.Report());
+        Assert.Equal(-1, times.CollectionsInPlay);
+        times.EndPlay();
+        Assert.True(times.CollectionsInPlay >= 0);
+        Assert.Contains("collections in play: ", times.Report());
     }
 
     [Fact]
