@@ -2,14 +2,17 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Decides, frame by frame, whether a window host draws and how often it runs frames, so that a game nobody is
-/// playing costs next to nothing: a window out of sight is never drawn and runs a few frames a second, and a game
+/// playing costs next to nothing: a window out of sight is never drawn and runs fewer frames, and a game
 /// whose clock is stopped (paused) stops drawing once nothing has stirred for a moment, until input or the window
 /// changes. Every frame still runs the world, so the clocks and the sound go on as they would.
 /// </summary>
 public sealed class IdlePolicy
 {
-    /// <summary>Frames a second while the window is out of sight: enough for the sound's buffers and the event queue.</summary>
-    public const int HiddenRate = 10;
+    /// <summary>
+    /// Frames a second while the window is out of sight: a streamed sound's buffers (raylib's hold about 1/15 s) are
+    /// still refilled in time, and the event queue is read.
+    /// </summary>
+    public const int HiddenRate = 30;
 
     /// <summary>Seconds of drawing after the last stir, so that a press, a hover or a panel's entrance is seen through.</summary>
     public const double SettleSeconds = 0.5;
