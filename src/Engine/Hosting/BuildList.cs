@@ -20,8 +20,13 @@ public static class BuildList
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
-            if (!document.RootElement.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array)
+            using var document = Assets.ContentJson.Parse(File.ReadAllBytes(file), file);
+            if (document == null)
+            {
+                return scenes;
+            }
+
+            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 Log.Error($"{file}: expected {{\"scenes\": [...]}}.");
                 return scenes;
@@ -39,7 +44,7 @@ public static class BuildList
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{file}: could not be read ({ex.Message}).");
         }
