@@ -7,7 +7,10 @@ Usage, from the repository root (Debian's Python, which has fontTools):
 
 For every .ttf/.otf file it checks line metrics (hhea), which sample characters have glyphs (the best Unicode
 character map), their advances (hmtx) and the kerning of sample pairs (a version-0 kern table), all in ems.
-Prints one line per disagreement and a summary; exits 1 when any font disagrees."""
+Prints one line per disagreement and a summary; exits 1 when any font disagrees.
+
+    /usr/bin/python3 tools/FontCheck/compare.py --write-reference tests/corpora/Fonts/dejavu-core.json FILE...
+writes fontTools' values for those files, which a test compares with the engine's reader where CI has the fonts."""
 import json
 import os
 import subprocess
@@ -68,7 +71,29 @@ SAMPLES = list(range(32, 127)) + [0xA0, 0xC5, 0xE9, 0xDF, 0x152, 0x3A9, 0x416, 0
 PAIR_LETTERS = "AVTYWLPFo.,aevy"
 
 
+def write_reference(out, files):
+    fonts = {}
+    for path in files:
+        font, upem, hhea, cmap, hmtx, kerning = reference(path)
+        advances = {str(c): hmtx[cmap[c]][0] / upem for c in SAMPLES if c in cmap}
+        pairs = {}
+        for left in PAIR_LETTERS:
+            for right in PAIR_LETTERS:
+                lg, rg = cmap.get(ord(left)), cmap.get(ord(right))
+                if lg and rg and kerning.get((lg, rg), 0):
+                    pairs["%d,%d" % (ord(left), ord(right))] = kerning[(lg, rg)] / upem
+        fonts[os.path.basename(path)] = {"ascent": hhea.ascent / upem, "descent": -hhea.descent / upem,
+                                         "lineGap": hhea.lineGap / upem, "advances": advances, "kerning": pairs}
+        font.close()
+    with open(out, "w", encoding="utf-8") as f:
+        json.dump(fonts, f, indent=1, sort_keys=True)
+        f.write("\n")
+    return 0
+
+
 def main(args):
+    if args[:1] == ["--write-reference"] and len(args) > 2:
+        return write_reference(args[1], args[2:])
     if not args:
         print(__doc__)
         return 2
