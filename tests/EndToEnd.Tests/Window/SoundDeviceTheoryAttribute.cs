@@ -12,21 +12,9 @@ public sealed class SoundDeviceTheoryAttribute : TheoryAttribute
         {
             Skip = "xvfb-run is not installed (apt-get install xvfb), so the window cannot be started here.";
         }
-        else if (!HasSoundDevice())
+        else if (!SoundDevice.Present)
         {
             Skip = "no sound device: no card under /dev/snd and no PulseAudio server (pulseaudio --start with module-null-sink gives one).";
         }
-    }
-
-    private static bool HasSoundDevice()
-    {
-        if (Directory.Exists("/dev/snd") && Directory.GetFiles("/dev/snd", "pcm*").Length > 0)
-        {
-            return true;
-        }
-
-        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        return Environment.GetEnvironmentVariable("PULSE_SERVER") != null
-            || (runtime != null && File.Exists(Path.Combine(runtime, "pulse", "native")));
     }
 }
