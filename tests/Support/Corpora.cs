@@ -20,4 +20,17 @@ public static class Corpora
 
         throw new DirectoryNotFoundException($"tests/corpora/{name} is not above {AppContext.BaseDirectory}; it is part of the repository.");
     }
+
+    /// <summary>The names of the files in <paramref name="folder"/> that match <paramref name="pattern"/>, in ordinal order: one test case each.</summary>
+    public static string[] Names(string folder, string pattern, bool withoutExtension = false)
+    {
+        var names = new List<string>();
+        foreach (var file in Directory.GetFiles(folder, pattern))
+        {
+            names.Add(withoutExtension ? Path.GetFileNameWithoutExtension(file) : Path.GetFileName(file));
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return names.ToArray();
+    }
 }

@@ -18,7 +18,7 @@ public sealed class BadMusicTests : IDisposable
     [InlineData(0xFFFE, 16, 0x55, "names a sub-format that is neither integer PCM nor float")]
     public void Music_the_decoder_cannot_play_is_refused_and_the_game_runs_to_its_last_frame(int tag, int bits, int subFormat, string refusal)
     {
-        File.WriteAllBytes(_game.Asset("sounds/music_loop.wav"), Silence(tag, bits, subFormat, seconds: 2));
+        File.WriteAllBytes(_game.Asset("sounds/music_loop.wav"), WavFixture.Silence(tag, bits, channels: 1, rate: 22050, subFormat, frames: 2 * 22050));
 
         var (exitCode, output) = XvfbRun.Program(
             ["--size", "540x960", "--frames", "180", "--data-dir", _game.Data],
@@ -29,39 +29,5 @@ public sealed class BadMusicTests : IDisposable
         Assert.Contains("Audio plays through the raylib backend", output);
         Assert.Contains("music_loop.wav' is not readable (fmt): ", output);
         Assert.Contains(refusal, output);
-    }
-
-    private static byte[] Silence(int tag, int bits, int subFormat, int seconds)
-    {
-        const int Rate = 22050;
-        var block = bits / 8;
-        var fmtSize = tag == 0xFFFE ? 40 : 16;
-        var data = new byte[Rate * seconds * block];
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8);
-        w.Write(4 + 8 + fmtSize + 8 + data.Length);
-        w.Write("WAVEfmt "u8);
-        w.Write(fmtSize);
-        w.Write((ushort)tag);
-        w.Write((ushort)1);
-        w.Write(Rate);
-        w.Write(Rate * block);
-        w.Write((ushort)block);
-        w.Write((ushort)bits);
-        if (tag == 0xFFFE)
-        {
-            w.Write((ushort)22);
-            w.Write((ushort)bits);
-            w.Write(0);
-            w.Write((ushort)subFormat);
-            w.Write(new byte[] { 0x00, 0x00, 0x00, 0x00, 0x10, 0x00, 0x80, 0x00, 0x00, 0xAA, 0x00, 0x38, 0x9B, 0x71 });
-        }
-
-        w.Write("data"u8);
-        w.Write(data.Length);
-        w.Write(data);
-        w.Flush();
-        return stream.ToArray();
     }
 }

@@ -51,7 +51,7 @@ public sealed class AudioClipTests : IDisposable
     [InlineData("one hertz", 1, 16, 1, 1, 0, "a sample rate of 1 Hz")]
     public void A_wav_is_taken_only_in_a_format_the_sound_device_plays(string kind, int tag, int bits, int channels, int rate, int subFormat, string? refusal)
     {
-        WriteFile("SE/odd.wav", WavOf(tag, bits, channels, rate, subFormat, frames: 100));
+        WriteFile("SE/odd.wav", WavFixture.Silence(tag, bits, channels, rate, subFormat, frames: 100));
 
         var clip = _world.World.Assets.Load<AudioClip>("SE/odd");
 
@@ -73,7 +73,7 @@ public sealed class AudioClipTests : IDisposable
     [InlineData(-7, "a block size of 7 bytes where 1 channels of 16 bits take 2")]
     public void A_wav_whose_data_holds_no_frame_or_whose_block_size_disagrees_is_refused(int declared, string refusal)
     {
-        var wav = WavOf(1, 16, 1, 22050, 0, frames: 100);
+        var wav = WavFixture.Silence(1, 16, 1, 22050, 0, frames: 100);
         if (declared < 0)
         {
             BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(32), (short)-declared);
@@ -197,41 +197,6 @@ public sealed class AudioClipTests : IDisposable
         w.Write("data"u8);
         w.Write(openSize ? -1 : data);
         w.Write(new byte[data]);
-        w.Flush();
-        return stream.ToArray();
-    }
-
-    /// <summary>A WAV of silence in any format; a sub-format other than 0 makes the header extensible.</summary>
-    internal static byte[] WavOf(int tag, int bits, int channels, int rate, int subFormat, int frames)
-    {
-        var block = channels * bits / 8;
-        var fmtSize = subFormat == 0 ? 16 : 40;
-        var data = new byte[frames * block];
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8);
-        w.Write(4 + 8 + fmtSize + 8 + data.Length);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(fmtSize);
-        w.Write((ushort)tag);
-        w.Write((ushort)channels);
-        w.Write(rate);
-        w.Write(rate * block);
-        w.Write((ushort)block);
-        w.Write((ushort)bits);
-        if (subFormat != 0)
-        {
-            w.Write((ushort)22);
-            w.Write((ushort)bits);
-            w.Write(0);
-            w.Write((ushort)subFormat);
-            w.Write(new byte[] { 0x00, 0x00, 0x00, 0x00, 0x10, 0x00, 0x80, 0x00, 0x00, 0xAA, 0x00, 0x38, 0x9B, 0x71 });
-        }
-
-        w.Write("data"u8);
-        w.Write(data.Length);
-        w.Write(data);
         w.Flush();
         return stream.ToArray();
     }

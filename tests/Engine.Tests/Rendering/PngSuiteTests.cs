@@ -74,18 +74,6 @@ public sealed class PngSuiteTests
 
     private static int Side(string name) => int.Parse(name.AsSpan(1, 2), CultureInfo.InvariantCulture);
 
-    private static TheoryData<string> Files(bool damaged)
-    {
-        var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(_folder, "*.png").Order(StringComparer.Ordinal))
-        {
-            var name = Path.GetFileName(file);
-            if ((name[0] == 'x') == damaged)
-            {
-                data.Add(name);
-            }
-        }
-
-        return data;
-    }
+    private static TheoryData<string> Files(bool damaged) =>
+        new(Corpora.Names(_folder, "*.png").Where(name => (name[0] == 'x') == damaged));
 }

@@ -20,16 +20,7 @@ public sealed class WorkbookCorpusTests : IDisposable
         _dir.Dispose();
     }
 
-    public static TheoryData<string> Books()
-    {
-        var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(_folder, "*.xlsx").Order(StringComparer.Ordinal))
-        {
-            data.Add(Path.GetFileNameWithoutExtension(file));
-        }
-
-        return data;
-    }
+    public static TheoryData<string> Books() => new(Corpora.Names(_folder, "*.xlsx", withoutExtension: true));
 
     [Theory]
     [MemberData(nameof(Books))]

@@ -31,16 +31,7 @@ public sealed class JsonTestSuiteTableTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<string> Files()
-    {
-        var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(_folder, "*.json").Order(StringComparer.Ordinal))
-        {
-            data.Add(Path.GetFileName(file));
-        }
-
-        return data;
-    }
+    public static TheoryData<string> Files() => new(Corpora.Names(_folder, "*.json"));
 
     [Theory]
     [MemberData(nameof(Files))]
