@@ -13,6 +13,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class MaterialFile
 {
+    /// <summary>Ends the file name of a material asset.</summary>
     public const string Extension = ".material.json";
 
     /// <summary>The material in <paramref name="file"/>; null, reported, when the file is unusable as a whole.</summary>
