@@ -21,12 +21,28 @@ public static class ContentJson
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     /// <summary>
-    /// Parses <paramref name="bytes"/>; null, with a line naming <paramref name="file"/> and the fault, when they are
-    /// not UTF-8 JSON whose texts all decode.
+    /// Parses <paramref name="bytes"/>; null, with a line naming <paramref name="file"/> and the fault logged as an
+    /// error, when they are not UTF-8 JSON whose texts all decode.
     /// </summary>
     public static JsonDocument? Parse(byte[] bytes, string file, JsonDocumentOptions options = default)
     {
+        var document = Parse(bytes, file, out var problem, options);
+        if (problem != null)
+        {
+            Log.Error(problem);
+        }
+
+        return document;
+    }
+
+    /// <summary>
+    /// Parses <paramref name="bytes"/>; null when they are not UTF-8 JSON whose texts all decode, and then
+    /// <paramref name="problem"/> is the line that says so, naming <paramref name="file"/>.
+    /// </summary>
+    public static JsonDocument? Parse(byte[] bytes, string file, out string? problem, JsonDocumentOptions options = default)
+    {
         ArgumentNullException.ThrowIfNull(bytes);
+        problem = null;
         var text = bytes.AsMemory();
         if (text.Span.StartsWith(ByteOrderMark))
         {
@@ -36,7 +52,7 @@ public static class ContentJson
         // The JSON reader checks UTF-8 only when a text is read, which would throw halfway through a tree.
         if (!System.Text.Unicode.Utf8.IsValid(text.Span))
         {
-            Log.Error($"{file}: not valid UTF-8 text");
+            problem = $"{file}: not valid UTF-8 text";
             return null;
         }
 
@@ -47,7 +63,7 @@ public static class ContentJson
         }
         catch (JsonException ex)
         {
-            Log.Error($"{file}: not valid JSON ({ex.Message})");
+            problem = $"{file}: not valid JSON ({ex.Message})";
             return null;
         }
 
@@ -55,7 +71,7 @@ public static class ContentJson
         if (undecodable != null)
         {
             document.Dispose();
-            Log.Error($"{file}: the text at ${undecodable} holds a lone surrogate escape, which is no character");
+            problem = $"{file}: the text at ${undecodable} holds a lone surrogate escape, which is no character";
             return null;
         }
 

@@ -5,7 +5,7 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Reads what a clip needs to know from a sound file's headers: the WAV format and data chunks, or an Ogg
-/// Vorbis stream's identification header and the sample position of its last page.
+/// Vorbis file's identification header and the last sample position of each of its chained streams.
 /// </summary>
 internal static class AudioFileReader
 {

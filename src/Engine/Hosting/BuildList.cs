@@ -36,9 +36,10 @@ public static class BuildList
 
         try
         {
-            using var document = Assets.ContentJson.Parse(File.ReadAllBytes(file), file);
+            using var document = Assets.ContentJson.Parse(File.ReadAllBytes(file), file, out var problem);
             if (document == null)
             {
+                problems.Add(problem + ".");
                 return scenes;
             }
 

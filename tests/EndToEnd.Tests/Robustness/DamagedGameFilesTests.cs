@@ -103,7 +103,7 @@ public sealed class DamagedGameFilesTests : IDisposable
     [Theory]
     [InlineData("Level/Level1.template.json", "cut", "Level/Level1.template.json: not valid JSON")]
     [InlineData("Panel/GamePanel.template.json", "unknown component", "unknown component type 'NoSuchWidget'")]
-    [InlineData("Materials/Game/Ice.material.json", "cut", "Materials/Game/Ice.material.json: could not be loaded")]
+    [InlineData("Materials/Game/Ice.material.json", "cut", "Materials/Game/Ice.material.json: not valid JSON")]
     [InlineData("sprites/coin_counter_back.png", "cut", "sprites/coin_counter_back.png: could not be loaded")]
     [InlineData("sounds/coin.wav", "header", "is not readable (header): no RIFF/WAVE header")]
     [InlineData("Panel/GamePanel.template.json", "missing font", "no Font asset at 'Fonts/Missing'")]
