@@ -37,9 +37,9 @@ var times = options.Stats ? new FrameTimes() : null;
 if (options.Headless)
 {
     using var headless = new HeadlessHost(hostOptions);
-    if (!headless.World.Preferences.OwnsFolder)
+    if (!headless.World.Preferences.MayPlay)
     {
-        return InUse(headless.World.Preferences.SaveProblem);
+        return NotStarted(headless.World.Preferences.SaveProblem, headless.World.Preferences.InUseByAnotherCopy);
     }
 
     if (options.Autoplay)
@@ -75,7 +75,7 @@ else
     }
     catch (DataFolderInUseException e)
     {
-        return InUse(e.Message);
+        return NotStarted(e.Message, e.AnotherCopy);
     }
 }
 
@@ -86,8 +86,9 @@ if (times != null)
 
 return 0;
 
-static int InUse(string? why)
+static int NotStarted(string? why, bool anotherCopy)
 {
-    Console.Error.WriteLine($"{Product.Name}: not started: {why}. Close the other copy, or give this one its own --data-dir.");
+    var advice = anotherCopy ? " Close the other copy, or give this one its own --data-dir." : " Give another --data-dir.";
+    Console.Error.WriteLine($"{Product.Name}: not started: {why}.{advice}");
     return 1;
 }
