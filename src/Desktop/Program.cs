@@ -88,7 +88,7 @@ return 0;
 
 static int NotStarted(string? why, bool anotherCopy)
 {
-    var advice = anotherCopy ? " Close the other copy, or give this one its own --data-dir." : " Give another --data-dir.";
+    var advice = anotherCopy ? " Close the other copy, or give this one its own --data-dir." : " Give it a --data-dir that it can use.";
     Console.Error.WriteLine($"{Product.Name}: not started: {why}.{advice}");
     return 1;
 }

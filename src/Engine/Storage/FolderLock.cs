@@ -118,7 +118,7 @@ internal sealed class FolderLock : IDisposable
         }
         catch (UnauthorizedAccessException) when (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HOME")))
         {
-            Refuse($"HOME is not set, so the data folder {_folder} cannot be made; set HOME or give a data folder");
+            Refuse($"HOME is not set, so the data folder {_folder} cannot be made");
         }
     }
 

@@ -32,6 +32,12 @@ public sealed partial class PreferenceStore : IDisposable
     private const int FirstRetryMilliseconds = 250;
     private const int LastRetryMilliseconds = 8000;
 
+    // How often the writer looks whether the folder and its lock are still there while nothing changes.
+    private const int LockCheckMilliseconds = 1000;
+
+    private const string GoneMessage = "the data folder or its lock file " + LockFileName + " is gone (deleted or moved while the game ran); "
+        + "quit the game and start it again to save to a new folder";
+
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
     private readonly string _path;
@@ -56,6 +62,7 @@ public sealed partial class PreferenceStore : IDisposable
     // Main thread only.
     private long _version;
     private long _publishedVersion;
+    private long _nextLockCheck;
 
     // Written by the writer, read by the main thread.
     private long _writtenVersion;
@@ -176,6 +183,7 @@ public sealed partial class PreferenceStore : IDisposable
         var written = Volatile.Read(ref _writtenVersion);
         if (_version == _publishedVersion && (_version == written || !RetryIsDue()))
         {
+            CheckLockWhenDue();
             return;
         }
 
@@ -217,6 +225,7 @@ public sealed partial class PreferenceStore : IDisposable
         }
 
         Volatile.Write(ref _retryAt, 0);
+        _nextLockCheck = 0;
         Save();
         _idle.Wait();
     }
@@ -233,6 +242,30 @@ public sealed partial class PreferenceStore : IDisposable
         _disposed = true;
         _lock.Dispose();
         _json.Dispose();
+    }
+
+    /// <summary>Has the writer look at the lock now and then, so the notice shows even while nothing is saved.</summary>
+    private void CheckLockWhenDue()
+    {
+        var now = Environment.TickCount64;
+        if (now < _nextLockCheck)
+        {
+            return;
+        }
+
+        _nextLockCheck = now + LockCheckMilliseconds;
+        lock (_gate)
+        {
+            if (_inFlight)
+            {
+                return;
+            }
+
+            _inFlight = true;
+            _idle.Reset();
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(_writer, preferLocal: false);
     }
 
     private bool RetryIsDue() => !_inFlight && Environment.TickCount64 >= Volatile.Read(ref _retryAt);
@@ -536,6 +569,15 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>Runs on the thread pool: writes the latest snapshot until none is waiting.</summary>
     private void WriteWhilePending()
     {
+        if (!_lock.StillHeld())
+        {
+            Failed(GoneMessage);
+        }
+        else if (Volatile.Read(ref _failure) == GoneMessage)
+        {
+            Recovered();
+        }
+
         while (true)
         {
             int count;
@@ -571,8 +613,7 @@ public sealed partial class PreferenceStore : IDisposable
             {
                 // Deleted or moved while the game ran: writing now could overwrite the save of another copy that
                 // took a new folder of that name. Saving resumes only if this very lock comes back.
-                Failed($"the data folder or its lock file {LockFileName} is gone (deleted or moved while the game ran); "
-                    + "quit the game and start it again to save to a new folder");
+                Failed(GoneMessage);
                 return;
             }
 
