@@ -737,7 +737,7 @@ public sealed partial class PreferenceStore : IDisposable
         var aside = AsideName(identity);
         if (_disk.LastWrite(aside) != null)
         {
-            return $"{Path.GetFileName(aside)} (kept before)";
+            return $"{Path.GetFileName(aside)} (kept at an earlier start)";
         }
 
         try
