@@ -332,7 +332,13 @@ public sealed partial class PreferenceStore : IDisposable
             return;
         }
 
-        if (leftover.Value.WrittenAt > savedAt.GetValueOrDefault(DateTime.MinValue) && _refusal == null)
+        if (_refusal != null)
+        {
+            // The unreadable save is still in place; the leftover waits for a start that can keep it aside.
+            return;
+        }
+
+        if (leftover.Value.WrittenAt > savedAt.GetValueOrDefault(DateTime.MinValue))
         {
             TakeLeftover(leftover.Value);
         }
