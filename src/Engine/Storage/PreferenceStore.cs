@@ -390,7 +390,7 @@ public sealed partial class PreferenceStore : IDisposable
                 var path = Path.Combine(Folder, name);
                 var bytes = _disk.Read(path, MaxFileBytes, out var problem);
                 var writtenAt = _disk.LastWrite(path);
-                if (problem != null || bytes == null || writtenAt == null || !IsCompleteSave(bytes) || writtenAt <= newest?.WrittenAt)
+                if (problem != null || bytes == null || writtenAt == null || !SaveJson.IsComplete(bytes) || writtenAt <= newest?.WrittenAt)
                 {
                     TryDelete(path);
                     continue;
@@ -436,7 +436,7 @@ public sealed partial class PreferenceStore : IDisposable
         var repeated = new List<string>();
         try
         {
-            using var document = ReadDocument(bytes);
+            using var document = SaveJson.Read(bytes);
             foreach (var member in document.RootElement.EnumerateObject())
             {
                 var name = member.Name;
@@ -451,11 +451,10 @@ public sealed partial class PreferenceStore : IDisposable
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or DecoderFallbackException or ArgumentException)
+        catch (Exception ex) when (SaveJson.IsUnreadable(ex))
         {
-            // A lone surrogate escape ("\uDFAA") reads as valid JSON and throws only when the text is taken.
             _entries.Clear();
-            return ex is JsonException ? ex.Message : $"it holds text that is not valid Unicode ({ex.Message})";
+            return SaveJson.Describe(ex);
         }
 
         if (repeated.Count > 0)
@@ -470,57 +469,6 @@ public sealed partial class PreferenceStore : IDisposable
         }
 
         return null;
-    }
-
-    private static bool IsCompleteSave(byte[] bytes)
-    {
-        try
-        {
-            using var document = ReadDocument(bytes);
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                _ = member.Name;
-            }
-
-            return true;
-        }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or DecoderFallbackException or ArgumentException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>The one JSON object of a save; anything else, or anything after it, throws <see cref="JsonException"/>.</summary>
-    private static JsonDocument ReadDocument(ReadOnlySpan<byte> text)
-    {
-        if (text.StartsWith(Encoding.UTF8.Preamble))
-        {
-            // Some editors start a UTF-8 file with a byte-order mark; the JSON is still good.
-            text = text[Encoding.UTF8.Preamble.Length..];
-        }
-
-        // The JSON reader checks UTF-8 only when a text is read, which would throw past the handlers.
-        if (!System.Text.Unicode.Utf8.IsValid(text))
-        {
-            throw new JsonException("the file is not UTF-8 text");
-        }
-
-        var reader = new Utf8JsonReader(text);
-        var document = JsonDocument.ParseValue(ref reader);
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            document.Dispose();
-            throw new JsonException("the file does not hold a JSON object");
-        }
-
-        if (text[(int)reader.BytesConsumed..].TrimStart(" \t\r\n"u8).Length > 0)
-        {
-            // Two objects, or an object and some garbage: which part was meant cannot be known.
-            document.Dispose();
-            throw new JsonException($"the file goes on after its JSON object, at byte {reader.BytesConsumed}");
-        }
-
-        return document;
     }
 
     private void KeepAsideUnusable(string problem, byte[]? bytes)
