@@ -22,10 +22,6 @@ public sealed class JsonTestSuiteTests : IDisposable
     [
         "n_array_extra_comma.json",
         "n_array_number_and_comma.json",
-
-        // The npm copy of the suite holds U+FFFD where the original has a lone continuation byte; what is left is a
-        // trailing comma.
-        "n_object_lone_continuation_byte_in_key_and_trailing_comma.json",
         "n_object_trailing_comma.json",
         "n_object_trailing_comment.json",
         "n_object_trailing_comment_slash_open.json",
