@@ -9,7 +9,8 @@ using QuorvelFramework;
 /// <summary>
 /// The floating joystick: a press outside the UI puts the base under the pointer, dragging moves the knob up to
 /// 50 UI units from it, and the base follows a pointer that drags further. Publishes the drag direction.
-/// Arrow keys and a gamepad's left stick steer too while the pointer is not held.
+/// Arrow keys and a gamepad's left stick steer too while the pointer is not held. A press on the ice shows the
+/// ring beside the ice, not over it, so the torch and the melt stay in sight; it steers just the same.
 /// </summary>
 [ExecutionOrder(-1)]
 public class UI_Rocker : Component
@@ -19,6 +20,9 @@ public class UI_Rocker : Component
 
     /// <summary>How far the base follows a pointer beyond the rim each frame, in UI units.</summary>
     private const float BaseFollowStep = 5f;
+
+    /// <summary>Canvas units kept between the shown ring and the ice.</summary>
+    private const float IceClearance = 12f;
 
     /// <summary>Stick deflections below this are ignored.</summary>
     private const float StickDeadZone = 0.2f;
@@ -85,6 +89,8 @@ public class UI_Rocker : Component
             if (Input.GetPointer(0))
             {
                 FixPos();
+                var b = bigCircle!.LocalPosition;
+                ShowClearOfIce(new Vector2(b.X, b.Y));
             }
 
             if (Input.GetPointerUp(0))
@@ -184,6 +190,75 @@ public class UI_Rocker : Component
             && UiSystem.RayToLocalPlane(cvsRect, origin, direction, out var local) ? local : _pos;
     }
 
+    /// <summary>
+    /// Shifts the drawn ring (the rocker itself) off the ice when a base at <paramref name="press"/> would draw
+    /// it there: to the nearest side where it stays on the canvas. The drag is still read from the base.
+    /// </summary>
+    private void ShowClearOfIce(Vector2 press)
+    {
+        var offset = Vector2.Zero;
+        if (RingRadius() is var radius && radius > 0f && IceOnCanvas(out var ice) && cvsRect != null)
+        {
+            var half = (cvsRect.Rect.Size / 2f) - new Vector2(radius);
+            var grow = radius + IceClearance;
+            var clear = Rect.MinMaxRect(ice.XMin - grow, ice.YMin - grow, ice.XMax + grow, ice.YMax + grow);
+            if (clear.Contains(press))
+            {
+                var best = float.PositiveInfinity;
+                Consider(new Vector2(0f, clear.YMin - press.Y), press, half, ref offset, ref best);
+                Consider(new Vector2(0f, clear.YMax - press.Y), press, half, ref offset, ref best);
+                Consider(new Vector2(clear.XMin - press.X, 0f), press, half, ref offset, ref best);
+                Consider(new Vector2(clear.XMax - press.X, 0f), press, half, ref offset, ref best);
+            }
+        }
+
+        if (Transform is RectTransform rect)
+        {
+            rect.AnchoredPosition = offset;
+        }
+    }
+
+    private static void Consider(Vector2 move, Vector2 press, Vector2 half, ref Vector2 offset, ref float best)
+    {
+        var at = press + move;
+        if (MathF.Abs(at.X) <= half.X && MathF.Abs(at.Y) <= half.Y && move.Length() < best)
+        {
+            best = move.Length();
+            offset = move;
+        }
+    }
+
+    /// <summary>Half the drawn ring's width in the canvas plane, its scale included.</summary>
+    private float RingRadius()
+    {
+        if (bigCircle == null)
+        {
+            return 0f;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        bigCircle.GetWorldCorners(corners);
+        var a = ToCanvas(new Vector2(corners[0].X, corners[0].Y));
+        var b = ToCanvas(new Vector2(corners[2].X, corners[2].Y));
+        return MathF.Max(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)) / 2f;
+    }
+
+    /// <summary>The ice's screen box in the canvas plane the drag is read in.</summary>
+    private bool IceOnCanvas(out Rect ice)
+    {
+        ice = default;
+        var framing = Camera.Main?.GetComponent<PlayAreaFraming>();
+        if (framing == null || !framing.TryGetIceScreenBox(out var box))
+        {
+            return false;
+        }
+
+        var a = ToCanvas(box.Min);
+        var b = ToCanvas(box.Max);
+        ice = Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return true;
+    }
+
     private void CloseControl()
     {
         var baseObject = Transform.GetChild(0);
@@ -192,6 +267,10 @@ public class UI_Rocker : Component
         knob.SceneObject.SetActive(false);
         baseObject.LocalPosition = Vector3.Zero;
         knob.LocalPosition = Vector3.Zero;
+        if (Transform is RectTransform rect && rect.AnchoredPosition != Vector2.Zero)
+        {
+            rect.AnchoredPosition = Vector2.Zero;
+        }
     }
 
     /// <summary>

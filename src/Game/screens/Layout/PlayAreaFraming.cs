@@ -70,6 +70,28 @@ public sealed class PlayAreaFraming : Component
     /// <summary>Where the camera stands now: the scene's place, or the tall-screen place on very tall windows.</summary>
     public Vector3 BasePosition => _tall ? GameManager.TallScreenCameraPosition : _scenePosition;
 
+    /// <summary>The screen box of the level's ice as the camera sees it now (pixels, y up); false with no ice.</summary>
+    public bool TryGetIceScreenBox(out Rect box)
+    {
+        box = default;
+        if (_camera == null || _level == null || _iceCount == 0)
+        {
+            return false;
+        }
+
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (var i = _iceStart; i < _iceStart + _iceCount; i++)
+        {
+            var p = _camera.WorldToScreenPoint(_points[i]);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+
+        box = Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+        return true;
+    }
+
     protected override void OnCreate()
     {
         _camera = GetComponent<Camera>();
