@@ -53,10 +53,10 @@ public sealed class WindowShapeTests
     /// </summary>
     public static TheoryData<int, int, float> BlockShares => new()
     {
-        { 1080, 2520, 0.49f },  // 9:21
-        { 1080, 2340, 0.49f },  // 9:19.5
-        { 1080, 1920, 0.45f },  // 9:16
-        { 540, 960, 0.45f },    // 9:16, the default window
+        { 1080, 2520, 0.48f },  // 9:21
+        { 1080, 2340, 0.48f },  // 9:19.5
+        { 1080, 1920, 0.44f },  // 9:16
+        { 540, 960, 0.44f },    // 9:16, the default window
         { 1536, 2048, 0.42f },  // 3:4, the HUD's rows
         { 1000, 1000, 0.25f },  // square, the HUD's rows
         { 800, 600, 0.20f },    // 4:3, the HUD's columns

@@ -197,7 +197,7 @@ public class UI_Rocker : Component
     private void ShowClearOfIce(Vector2 press)
     {
         var offset = Vector2.Zero;
-        if (RingRadius() is var radius && radius > 0f && IceOnCanvas(out var ice) && cvsRect != null)
+        if (RingRadius() is var radius && radius > 0f && TryGetIceOnCanvas(out var ice) && cvsRect != null)
         {
             var half = (cvsRect.Rect.Size / 2f) - new Vector2(radius);
             var grow = radius + IceClearance;
@@ -216,6 +216,39 @@ public class UI_Rocker : Component
         {
             rect.AnchoredPosition = offset;
         }
+    }
+
+    /// <summary>
+    /// Where a press puts the ring clear of the ice, in the canvas plane: beside the ice's left side, else its
+    /// right side, else below it, at the ice's middle; false with no ice in view.
+    /// </summary>
+    public bool TryGetClearPress(out Vector2 point)
+    {
+        point = default;
+        var radius = RingRadius();
+        if (!(radius > 0f) || !TryGetIceOnCanvas(out var ice) || cvsRect == null)
+        {
+            return false;
+        }
+
+        var half = (cvsRect.Rect.Size / 2f) - new Vector2(radius);
+        var grow = radius + IceClearance;
+        var best = float.PositiveInfinity;
+        var offset = Vector2.Zero;
+        var middle = ice.Center;
+        Consider(new Vector2(ice.XMin - grow - middle.X, 0f), middle, half, ref offset, ref best);
+        if (float.IsPositiveInfinity(best))
+        {
+            Consider(new Vector2(ice.XMax + grow - middle.X, 0f), middle, half, ref offset, ref best);
+        }
+
+        if (float.IsPositiveInfinity(best))
+        {
+            Consider(new Vector2(0f, ice.YMin - grow - middle.Y), middle, half, ref offset, ref best);
+        }
+
+        point = middle + offset;
+        return !float.IsPositiveInfinity(best);
     }
 
     private static void Consider(Vector2 move, Vector2 press, Vector2 half, ref Vector2 offset, ref float best)
@@ -244,7 +277,7 @@ public class UI_Rocker : Component
     }
 
     /// <summary>The ice's screen box in the canvas plane the drag is read in.</summary>
-    private bool IceOnCanvas(out Rect ice)
+    public bool TryGetIceOnCanvas(out Rect ice)
     {
         ice = default;
         var framing = Camera.Main?.GetComponent<PlayAreaFraming>();

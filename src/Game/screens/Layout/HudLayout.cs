@@ -32,7 +32,7 @@ public sealed class HudLayout : Component
     private const float RowGap = 20f;
 
     private static readonly string[] HudGroups = ["LevelNumber", "Oil", "Coin"];
-    private static readonly string[] CardGroups = ["TitleBG", "btn0", "btn1", "btn2", "btn3", "DragHint"];
+    private static readonly string[] CardGroups = ["TitleBG", "btn0", "btn1", "btn2", "btn3"];
 
     private readonly Placement[] _hudPlacements = new Placement[HudGroups.Length];
     private readonly Placement[] _cardPlacements = new Placement[CardGroups.Length];
@@ -47,12 +47,11 @@ public sealed class HudLayout : Component
     private UpgradePanel? _upgradePanel;
     private int _width;
     private int _height;
-    private float _hopAllowance;
 
     /// <summary>The arrangement in use.</summary>
     public HudArrangement Arrangement { get; private set; }
 
-    /// <summary>Where the ice may show: clear of every HUD group, the upgrade cards and their hint included (pixels, y up).</summary>
+    /// <summary>Where the ice may show: clear of every HUD group, the upgrade cards included (pixels, y up).</summary>
     public Rect IceArea { get; private set; }
 
     /// <summary>Where the plate, the cup and the belt may show: clear of the HUD that stays up during play (pixels, y up).</summary>
@@ -109,8 +108,6 @@ public sealed class HudLayout : Component
         {
             _upgradePanel = upgradePanel;
             Remember(upgradePanel, CardGroups, _cards, _cardPlacements);
-            var hint = _cards[^1]?.SceneObject.GetComponent<UIJumpTween>();
-            _hopAllowance = hint == null ? 0f : hint.hight * hint.scaleY;
         }
     }
 
@@ -179,7 +176,7 @@ public sealed class HudLayout : Component
         return new Placement(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(x, y), template.SizeDelta);
     }
 
-    /// <summary>Landscape place of a card group: the ribbon on top, the four cards two by two under it, the hint last.</summary>
+    /// <summary>Landscape place of a card group: the ribbon on top, the four cards two by two under it.</summary>
     private Placement BesideCards(int index)
     {
         var ribbon = _cardPlacements[0].SizeDelta;
@@ -189,20 +186,11 @@ public sealed class HudLayout : Component
         var ribbonY = -ColumnTop - (ribbon.Y / 2f);
         var firstRowY = ribbonY - (ribbon.Y / 2f) - RowGap - (card.Y / 2f);
         var size = _cardPlacements[index].SizeDelta;
-        var position = index switch
-        {
-            0 => new Vector2(centreX, ribbonY),
-            1 or 2 or 3 or 4 => new Vector2(
+        var position = index == 0
+            ? new Vector2(centreX, ribbonY)
+            : new Vector2(
                 centreX + (((index - 1) % 2) == 0 ? -1f : 1f) * ((card.X + RowGap) / 2f),
-                firstRowY - ((index - 1) / 2 * (card.Y + RowGap))),
-            _ => new Vector2(centreX, firstRowY - card.Y - RowGap - (card.Y / 2f) - (2f * RowGap) - (size.Y / 2f)),
-        };
-        if (index == CardGroups.Length - 1)
-        {
-            // The hint's text is narrower than its template box; a box as wide as the column keeps the column tight.
-            size = new Vector2(columnWidth, size.Y);
-        }
-
+                firstRowY - ((index - 1) / 2 * (card.Y + RowGap)));
         return new Placement(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), position, size);
     }
 
@@ -231,7 +219,7 @@ public sealed class HudLayout : Component
             var bottom = 0f;
             for (var i = 0; i < _cards.Length; i++)
             {
-                if (Bounds(_cards[i], canvas, i == _cards.Length - 1 ? _hopAllowance : 0f, children: true, out var group))
+                if (Bounds(_cards[i], canvas, 0f, children: true, out var group))
                 {
                     bottom = MathF.Max(bottom, group.YMax);
                 }
