@@ -35,12 +35,19 @@ public class UI_Rocker : Component
     /// <summary>True in frames where the arrow keys or the gamepad stick steer instead of the pointer.</summary>
     public static bool SteeredByKeys;
 
+    /// <summary>
+    /// True from a press on the game area that went down while the settings pop-up was up, until its release:
+    /// that press only closes the pop-up, so it counts as a press on the UI (no burning, no closing the cards).
+    /// </summary>
+    public static bool PressClosesPopUp;
+
     /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
     internal static void ResetStatics()
     {
         ui_Control = null;
         dir = Vector3.Zero;
         SteeredByKeys = false;
+        PressClosesPopUp = false;
     }
 
     public RectTransform? cvsRect;
@@ -78,6 +85,8 @@ public class UI_Rocker : Component
             UI_Manager.InUI = IsPointerOverUi();
         }
 
+        TrackPopUpPress();
+
         _pos = ToCanvas(Input.PointerPosition);
         if (Input.GetPointerDown(0))
         {
@@ -105,6 +114,23 @@ public class UI_Rocker : Component
         }
 
         SteerByKeys();
+    }
+
+    private void TrackPopUpPress()
+    {
+        if (Input.GetPointerDown(0))
+        {
+            PressClosesPopUp = !UI_Manager.InUI && _settings != null && _settings.IsOpen;
+        }
+        else if (!Input.GetPointer(0))
+        {
+            PressClosesPopUp = false;
+        }
+
+        if (PressClosesPopUp)
+        {
+            UI_Manager.InUI = true;
+        }
     }
 
     /// <summary>One drag update from the pointer's position in the canvas plane.</summary>
@@ -307,8 +333,8 @@ public class UI_Rocker : Component
     }
 
     /// <summary>
-    /// While the pointer is not held, a held arrow key or a deflected stick steers like a drag, but only where a
-    /// press could: not with the pointer resting on the UI, not under a result panel or the open settings pop-up.
+    /// While the pointer is not held, a held arrow key or a deflected stick steers like a drag, wherever the
+    /// pointer rests: only a result panel, the pause panel or the open settings pop-up holds the keys back.
     /// </summary>
     private void SteerByKeys()
     {
@@ -341,15 +367,9 @@ public class UI_Rocker : Component
         SteeredByKeys = true;
     }
 
-    private bool KeysMaySteer()
-    {
-        if (LevelManager.QInstance?.ResultDecided == true || (_settings != null && _settings.IsOpen))
-        {
-            return false;
-        }
-
-        return !IsPointerOverUi();
-    }
+    /// <summary>Whether the keys and the stick may steer now: play is possible and nothing is up over it.</summary>
+    public bool KeysMaySteer() =>
+        LevelManager.QInstance?.ResultDecided != true && !(_settings != null && _settings.IsOpen) && !PausePanel.IsPaused;
 
     /// <summary>Unit vector, or zero for vectors shorter than 0.00001.</summary>
     private static Vector3 Normalize(Vector3 v)
