@@ -251,6 +251,32 @@ public class MeshDeformer : Component
         RefreshCover();
     }
 
+    /// <summary>
+    /// The ice still in play nearest to <paramref name="from"/> across the block's face (X/Y, world units); false
+    /// once every vertex has melted.
+    /// </summary>
+    public bool TryGetNearestIce(Vector3 from, out Vector3 nearest)
+    {
+        nearest = default;
+        var best = float.PositiveInfinity;
+        var toWorld = Transform.LocalToWorld;
+        var local = CollectionsMarshal.AsSpan(vertices);
+        foreach (var k in CollectionsMarshal.AsSpan(verticeIndexs))
+        {
+            var w = Vector3.Transform(local[k], toWorld);
+            var dx = w.X - from.X;
+            var dy = w.Y - from.Y;
+            var d = (dx * dx) + (dy * dy);
+            if (w.Z <= verticesHideZ && d < best)
+            {
+                best = d;
+                nearest = w;
+            }
+        }
+
+        return !float.IsPositiveInfinity(best);
+    }
+
     private Bounds WorldBounds(Bounds local)
     {
         var toWorld = Transform.LocalToWorld;
