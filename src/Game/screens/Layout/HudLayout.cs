@@ -8,7 +8,8 @@ using QuorvelFramework;
 /// Fits the HUD to the window's shape. The canvas keeps the reference layout whole (it matches the width on
 /// windows narrower than the reference, the height on wider ones); portrait windows keep the panels' own
 /// placement, landscape ones get the caption and fuel bar in a column on the left and the ribbon and the cards in
-/// a column on the right. Tells the camera which parts of the screen are left for the ice (<see cref="IceArea"/>,
+/// a column on the right, and there the cards and the result and pause panels are drawn larger, so that their
+/// text reads at least as large as in the default portrait window. Tells the camera which parts of the screen are left for the ice (<see cref="IceArea"/>,
 /// clear of every HUD group) and for the plate, cup and belt (<see cref="PlayArea"/>, clear of the HUD that stays
 /// up during play), in pixels with y up.
 /// </summary>
@@ -31,6 +32,12 @@ public sealed class HudLayout : Component
 
     private const float RowGap = 20f;
 
+    /// <summary>
+    /// How much larger the cards and the result and pause panels are drawn beside the play area: the canvas matches
+    /// the height there, which makes them smaller on screen than in the default portrait window.
+    /// </summary>
+    public const float BesideScale = 1.7f;
+
     private static readonly string[] HudGroups = ["LevelNumber", "Oil", "Coin"];
     private static readonly string[] CardGroups = ["TitleBG", "btn0", "btn1", "btn2", "btn3"];
 
@@ -45,6 +52,10 @@ public sealed class HudLayout : Component
     private RectTransform? _gear;
     private GamePanel? _gamePanel;
     private UpgradePanel? _upgradePanel;
+    private VictoryPanel? _victoryPanel;
+    private FailPanel? _failPanel;
+    private PausePanel? _pausePanel;
+    private Vector2 _canvasSize;
     private int _width;
     private int _height;
 
@@ -71,19 +82,68 @@ public sealed class HudLayout : Component
         var upgradePanel = default(UpgradePanel);
         _manager?.GetPanel(out gamePanel);
         _manager?.GetPanel(out upgradePanel);
-        if (Screen.Width == _width && Screen.Height == _height && gamePanel == _gamePanel && upgradePanel == _upgradePanel && Version > 0)
+        var resized = Screen.Width != _width || Screen.Height != _height;
+        if (resized || gamePanel != _gamePanel || upgradePanel != _upgradePanel || Version == 0)
+        {
+            _width = Math.Max(1, Screen.Width);
+            _height = Math.Max(1, Screen.Height);
+            Adopt(gamePanel, upgradePanel);
+            Arrangement = _width / (float)_height >= BesideAspect ? HudArrangement.Beside : HudArrangement.Stacked;
+            _canvasSize = FitCanvas();
+            ScalePanel(_upgradePanel, PanelScale);
+            PlaceGroups();
+            WorkOutAreas(_canvasSize);
+            Version++;
+            resized = true;
+        }
+
+        ScaleResultPanels(resized);
+    }
+
+    /// <summary>The scale of the cards and the result and pause panels in the arrangement in use.</summary>
+    public float PanelScale => Arrangement == HudArrangement.Beside ? BesideScale : 1f;
+
+    /// <summary>Scales the result and pause panels as they first appear, and all of them again after a resize.</summary>
+    private void ScaleResultPanels(bool again)
+    {
+        var victory = default(VictoryPanel);
+        var fail = default(FailPanel);
+        var pause = default(PausePanel);
+        _manager?.GetPanel(out victory);
+        _manager?.GetPanel(out fail);
+        _manager?.GetPanel(out pause);
+        if (again || victory != _victoryPanel)
+        {
+            _victoryPanel = victory;
+            ScalePanel(victory, PanelScale);
+        }
+
+        if (again || fail != _failPanel)
+        {
+            _failPanel = fail;
+            ScalePanel(fail, PanelScale);
+        }
+
+        if (again || pause != _pausePanel)
+        {
+            _pausePanel = pause;
+            ScalePanel(pause, PanelScale);
+        }
+    }
+
+    /// <summary>
+    /// Draws a panel that stretches over the canvas <paramref name="scale"/> times larger about the middle, still
+    /// covering the canvas exactly: its rectangle shrinks by the same factor, so its children keep their anchors.
+    /// </summary>
+    private void ScalePanel(QBasePanel? panel, float scale)
+    {
+        if (panel?.Transform is not RectTransform root)
         {
             return;
         }
 
-        _width = Math.Max(1, Screen.Width);
-        _height = Math.Max(1, Screen.Height);
-        Adopt(gamePanel, upgradePanel);
-        Arrangement = _width / (float)_height >= BesideAspect ? HudArrangement.Beside : HudArrangement.Stacked;
-        var canvasSize = FitCanvas();
-        PlaceGroups();
-        WorkOutAreas(canvasSize);
-        Version++;
+        root.LocalScale = new Vector3(scale, scale, 1f);
+        root.SizeDelta = _canvasSize * ((1f / scale) - 1f);
     }
 
     protected override void OnCreate()
@@ -219,7 +279,7 @@ public sealed class HudLayout : Component
             var bottom = 0f;
             for (var i = 0; i < _cards.Length; i++)
             {
-                if (Bounds(_cards[i], canvas, 0f, children: true, out var group))
+                if (CardBounds(i, canvas, out var group))
                 {
                     bottom = MathF.Max(bottom, group.YMax);
                 }
@@ -247,7 +307,7 @@ public sealed class HudLayout : Component
             var right = canvas.X;
             for (var i = 0; i < _cards.Length; i++)
             {
-                if (Bounds(_cards[i], canvas, 0f, children: true, out var group))
+                if (CardBounds(i, canvas, out var group))
                 {
                     right = MathF.Min(right, group.XMin);
                 }
@@ -260,6 +320,19 @@ public sealed class HudLayout : Component
         ScreenArea = Scaled(screen, scale);
         PlayArea = Scaled(play, scale);
         IceArea = Scaled(ice, scale);
+    }
+
+    /// <summary>A card group's rectangle on the canvas: laid out in the scaled panel, which covers the canvas from its corner.</summary>
+    private bool CardBounds(int index, Vector2 canvas, out Rect bounds)
+    {
+        var scale = PanelScale;
+        if (!Bounds(_cards[index], canvas / scale, 0f, children: true, out bounds))
+        {
+            return false;
+        }
+
+        bounds = Scaled(bounds, scale);
+        return true;
     }
 
     /// <summary>
