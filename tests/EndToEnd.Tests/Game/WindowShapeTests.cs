@@ -57,8 +57,8 @@ public sealed class WindowShapeTests
         { 1080, 2340, 0.48f },  // 9:19.5
         { 1080, 1920, 0.44f },  // 9:16
         { 540, 960, 0.44f },    // 9:16, the default window
-        { 1536, 2048, 0.42f },  // 3:4, the HUD's rows
-        { 1000, 1000, 0.25f },  // square, the HUD's rows
+        { 1536, 2048, 0.44f },  // 3:4, the HUD's rows
+        { 1000, 1000, 0.32f },  // square, the HUD's rows
         { 800, 600, 0.20f },    // 4:3, the HUD's columns
         { 1280, 720, 0.35f },   // 16:9
         { 1920, 1080, 0.35f },  // 16:9, full screen
@@ -76,6 +76,26 @@ public sealed class WindowShapeTests
         var ice = ScreenBox(Camera.Main!, GameSession.Levels.currentLevel!.meshDeformer!.Transform, shape);
         var filled = width < height ? ice.Width / width : ice.Height / height;
         Assert.True(filled >= share, $"{shape}: the block fills {filled:P1} of the shorter side, under {share:P0}");
+    }
+
+    [Fact]
+    public void Melting_plays_the_same_in_every_window_shape()
+    {
+        // The camera turns to fit each window; the ice still melts along the scene's own view direction.
+        var melted = new List<(string Shape, int Count, Vector3 Sample)>();
+        foreach (var (width, height) in new[] { (540, 960), (1280, 720), (1080, 2340), (1000, 1000) })
+        {
+            using var game = new GameSession(width: width, height: height);
+            game.Step(GameSession.StartFrames);
+            Assert.True(Camera.Main!.GetComponent<PlayAreaFraming>()!.TryGetIceScreenBox(out var box));
+            game.Host.Input.Press(box.Center);
+            game.Step(90);
+            var ice = GameSession.Deformer!;
+            melted.Add(($"{width}x{height}", ice.sucNum, ice.vertices[ice.vertices.Count / 2]));
+        }
+
+        Assert.True(melted[0].Count > 0, "nothing melted");
+        Assert.All(melted, m => Assert.True(m.Count == melted[0].Count && m.Sample == melted[0].Sample, $"{m.Shape} melted {m.Count} vertices, {melted[0].Shape} {melted[0].Count}"));
     }
 
     [Fact]

@@ -153,7 +153,7 @@ public class MeshDeformer : Component
             ti = 0f;
         }
 
-        var n = Vector3.Normalize(Camera.Main!.Forward);
+        var n = Vector3.Normalize(ViewDirection());
         var worldToLocal = Transform.WorldToLocal;
         var world = WorldPositions();
         var t = Math.Clamp(Engine.Timing.Time.DeltaTime * deformSpeed, 0f, 1f);
@@ -275,6 +275,13 @@ public class MeshDeformer : Component
         }
 
         return !float.IsPositiveInfinity(best);
+    }
+
+    /// <summary>The camera's view direction as the scene sets it up, not as it is turned to fit the window.</summary>
+    private static Vector3 ViewDirection()
+    {
+        var camera = Camera.Main!;
+        return camera.GetComponent<PlayAreaFraming>() is { } framing ? framing.SceneForward : camera.Forward;
     }
 
     private Bounds WorldBounds(Bounds local)

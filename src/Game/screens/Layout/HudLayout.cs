@@ -32,11 +32,14 @@ public sealed class HudLayout : Component
 
     private const float RowGap = 20f;
 
-    /// <summary>
-    /// How much larger the cards and the result and pause panels are drawn beside the play area: the canvas matches
-    /// the height there, which makes them smaller on screen than in the default portrait window.
-    /// </summary>
-    public const float BesideScale = 1.7f;
+    /// <summary>How far the ribbon's tails reach past the card column on each side together, in canvas units.</summary>
+    private const float RibbonOverhang = 40f;
+
+    /// <summary>The default window's width, whose canvas scale the cards and panels keep on screen in landscape windows.</summary>
+    private const float DefaultWidth = 540f;
+
+    /// <summary>The most the cards and the result and pause panels are drawn larger beside the play area.</summary>
+    public const float MaxBesideScale = 1.7f;
 
     private static readonly string[] HudGroups = ["LevelNumber", "Oil", "Coin"];
     private static readonly string[] CardGroups = ["TitleBG", "btn0", "btn1", "btn2", "btn3"];
@@ -90,6 +93,7 @@ public sealed class HudLayout : Component
             Adopt(gamePanel, upgradePanel);
             Arrangement = _width / (float)_height >= BesideAspect ? HudArrangement.Beside : HudArrangement.Stacked;
             _canvasSize = FitCanvas();
+            PanelScale = WorkOutPanelScale();
             ScalePanel(_upgradePanel, PanelScale);
             PlaceGroups();
             WorkOutAreas(_canvasSize);
@@ -100,8 +104,22 @@ public sealed class HudLayout : Component
         ScaleResultPanels(resized);
     }
 
-    /// <summary>The scale of the cards and the result and pause panels in the arrangement in use.</summary>
-    public float PanelScale => Arrangement == HudArrangement.Beside ? BesideScale : 1f;
+    /// <summary>
+    /// The scale of the cards and the result and pause panels: beside the play area the canvas matches the window's
+    /// height, which draws them smaller than in the default portrait window, so they are drawn larger by as much.
+    /// </summary>
+    public float PanelScale { get; private set; } = 1f;
+
+    private float WorkOutPanelScale()
+    {
+        if (Arrangement != HudArrangement.Beside || _scaler == null || _canvas == null || !(_canvas.ScaleFactor > 0f))
+        {
+            return 1f;
+        }
+
+        var atDefault = DefaultWidth / _scaler.ReferenceResolution.X;
+        return Math.Clamp(atDefault / _canvas.ScaleFactor, 1f, MaxBesideScale);
+    }
 
     /// <summary>Scales the result and pause panels as they first appear, and all of them again after a resize.</summary>
     private void ScaleResultPanels(bool again)
@@ -239,13 +257,15 @@ public sealed class HudLayout : Component
     /// <summary>Landscape place of a card group: the ribbon on top, the four cards two by two under it.</summary>
     private Placement BesideCards(int index)
     {
-        var ribbon = _cardPlacements[0].SizeDelta;
         var card = _cardPlacements[1].SizeDelta;
-        var columnWidth = Math.Max(ribbon.X, (2f * card.X) + RowGap);
+        var columnWidth = (2f * card.X) + RowGap;
+
+        // The ribbon is cut to the column, which its caption still fits.
+        var ribbon = new Vector2(Math.Min(_cardPlacements[0].SizeDelta.X, columnWidth + RibbonOverhang), _cardPlacements[0].SizeDelta.Y);
         var centreX = -ColumnMargin - (columnWidth / 2f);
         var ribbonY = -ColumnTop - (ribbon.Y / 2f);
         var firstRowY = ribbonY - (ribbon.Y / 2f) - RowGap - (card.Y / 2f);
-        var size = _cardPlacements[index].SizeDelta;
+        var size = index == 0 ? ribbon : _cardPlacements[index].SizeDelta;
         var position = index == 0
             ? new Vector2(centreX, ribbonY)
             : new Vector2(
@@ -313,8 +333,9 @@ public sealed class HudLayout : Component
                 }
             }
 
+            // The cards close at the first press, so the plate, cup and belt may lie under their column.
             ice = Rect.MinMaxRect(left + Gap, screen.YMin, right - Gap, screen.YMax);
-            play = ice;
+            play = Rect.MinMaxRect(left + Gap, screen.YMin, screen.XMax, screen.YMax);
         }
 
         ScreenArea = Scaled(screen, scale);

@@ -67,6 +67,12 @@ public sealed class PlayAreaFraming : Component
     private Quaternion _targetRotation = Quaternion.Identity;
     private float _targetFieldOfView;
 
+    /// <summary>
+    /// The way the camera looks as the scene places it, before any turn to fit the window: the view direction the
+    /// ice melts along, so that melting plays the same in every window shape.
+    /// </summary>
+    public Vector3 SceneForward { get; private set; } = Axes.Forward;
+
     /// <summary>Where the camera stands now: the scene's place, or the tall-screen place on very tall windows.</summary>
     public Vector3 BasePosition => _tall ? GameManager.TallScreenCameraPosition : _scenePosition;
 
@@ -96,6 +102,7 @@ public sealed class PlayAreaFraming : Component
     {
         _camera = GetComponent<Camera>();
         _scenePosition = Transform.Position;
+        SceneForward = Transform.Forward;
         _sceneFieldOfView = _camera?.FieldOfView ?? 60f;
         _targetFieldOfView = _sceneFieldOfView;
         _targetRotation = Transform.Rotation;
