@@ -136,9 +136,19 @@ public sealed class WindowShapeTests
         Assert.True(screen.Contains(new Vector2(beltEnd.X, beltEnd.Y)), $"{shape}: the belt's end at {beltEnd} is off screen");
         AssertTorchOnScreenAllRound(camera, level, screen, shape);
 
-        foreach (var (path, rect) in HudRectangles())
+        var hud = HudRectangles();
+        foreach (var (path, rect) in hud.Where(h => !h.Path.EndsWith("DragHintWords", StringComparison.Ordinal)))
         {
             Assert.False(rect.Overlaps(ice), $"{shape}: {path} at {rect} lies over the ice at {ice}");
+        }
+
+        // The first-level words keep clear of the rest of the HUD.
+        foreach (var (words, wordsRect) in hud.Where(h => h.Path.EndsWith("DragHintWords", StringComparison.Ordinal)))
+        {
+            foreach (var (path, rect) in hud.Where(h => !h.Path.StartsWith(words, StringComparison.Ordinal) && !h.Path.EndsWith("GamePanel", StringComparison.Ordinal)))
+            {
+                Assert.False(rect.Overlaps(wordsRect), $"{shape}: the hint's words at {wordsRect} lie over {path} at {rect}");
+            }
         }
 
         foreach (var (path, rect) in HudRectangles(duringPlayOnly: true))
@@ -210,12 +220,10 @@ public sealed class WindowShapeTests
     /// </summary>
     private static List<(string Path, Rect Rect)> HudRectangles(bool duringPlayOnly = false)
     {
-        // The first-level hint hand drags over the ice on purpose, to show the motion.
+        // The first-level hint hand presses beside the ice; where the window leaves no room beside it, the hand and
+        // its words reach over the ice's edge. Both go at the first burn.
         string[] overlays = ["Rocker", "CoinTweenPanel", "SettingPopup", "VictoryPanel", "FailPanel", "DragHintHand"];
-        if (duringPlayOnly)
-        {
-            overlays = [.. overlays, "UpgradePanel"];
-        }
+        overlays = duringPlayOnly ? [.. overlays, "UpgradePanel", "DragHintWords"] : overlays;
 
         var graphics = new List<Graphic>();
         SceneObject.Find("[UI]")!.GetComponentsInChildren(graphics);

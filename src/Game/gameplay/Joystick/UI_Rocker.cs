@@ -302,6 +302,9 @@ public class UI_Rocker : Component
         return MathF.Max(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)) / 2f;
     }
 
+    /// <summary>A screen point (pixels, y up) in the canvas plane the drag is read in.</summary>
+    public Vector2 OnCanvas(Vector2 screen) => ToCanvas(screen);
+
     /// <summary>The ice's screen box in the canvas plane the drag is read in.</summary>
     public bool TryGetIceOnCanvas(out Rect ice)
     {

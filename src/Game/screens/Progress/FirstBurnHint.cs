@@ -25,6 +25,9 @@ public class FirstBurnHint : Component
     /// <summary>Canvas units between the ice's top and the words over it.</summary>
     private const float WordsGap = 16f;
 
+    /// <summary>Canvas units from the press down to the words' middle when they go under the hand.</summary>
+    private const float WordsUnderHand = 200f;
+
     /// <summary>The words that go with the hand; shown and placed with it.</summary>
     public RectTransform? words;
 
@@ -33,6 +36,7 @@ public class FirstBurnHint : Component
     private float _time;
     private Vector2 _from;
     private Vector2 _to;
+    private HudLayout? _layout;
 
     /// <summary>Whether the hand is showing now.</summary>
     public bool IsShowing => _hand != null && _hand.Enabled;
@@ -91,8 +95,37 @@ public class FirstBurnHint : Component
 
         if (words != null && rocker != null && rocker.TryGetIceOnCanvas(out var ice))
         {
-            words.AnchoredPosition = new Vector2(ice.Center.X, ice.YMax + WordsGap + (words.SizeDelta.Y / 2f));
+            words.AnchoredPosition = WordsPlace(rocker, ice);
         }
+    }
+
+    /// <summary>Over the ice where the HUD leaves room for them; else under the hand, beside the ice as far as there is room.</summary>
+    private Vector2 WordsPlace(UI_Rocker rocker, Rect ice)
+    {
+        var half = words!.SizeDelta.Y / 2f;
+        var over = new Vector2(ice.Center.X, ice.YMax + WordsGap + half);
+        _layout ??= SceneObject.FindObjectOfType<HudLayout>();
+        if (_layout == null)
+        {
+            return over;
+        }
+
+        var room = _layout.IceArea;
+        var top = rocker.OnCanvas(new Vector2(room.Center.X, room.YMax)).Y;
+        if (over.Y + half <= top)
+        {
+            return over;
+        }
+
+        // Under the hand, as far clear of the ice as the canvas allows.
+        var halfWidth = words.SizeDelta.X / 2f;
+        var x = MathF.Min(_from.X, ice.XMin - WordsGap - halfWidth);
+        if (Transform.Parent is RectTransform panel)
+        {
+            x = MathF.Max(x, panel.Rect.XMin + halfWidth);
+        }
+
+        return new Vector2(x, _from.Y - WordsUnderHand);
     }
 
     private static bool HasBurnt()
