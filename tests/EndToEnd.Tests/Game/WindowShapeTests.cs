@@ -218,7 +218,7 @@ public sealed class WindowShapeTests
     /// coins, the settings pop-up and the result panels, which are meant to lie over the game. With
     /// <paramref name="duringPlayOnly"/>, only what stays up while the torch burns (the upgrade panel closes then).
     /// </summary>
-    private static List<(string Path, Rect Rect)> HudRectangles(bool duringPlayOnly = false)
+    internal static List<(string Path, Rect Rect)> HudRectangles(bool duringPlayOnly = false)
     {
         // The first-level hint hand presses beside the ice; where the window leaves no room beside it, the hand and
         // its words reach over the ice's edge. Both go at the first burn.
