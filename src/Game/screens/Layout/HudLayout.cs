@@ -39,7 +39,7 @@ public sealed class HudLayout : Component
     private const float DefaultWidth = 540f;
 
     /// <summary>The most the cards and the result and pause panels are drawn larger beside the play area.</summary>
-    public const float MaxBesideScale = 1.7f;
+    private const float MaxBesideScale = 1.7f;
 
     private static readonly string[] HudGroups = ["LevelNumber", "Oil", "Coin"];
     private static readonly string[] CardGroups = ["TitleBG", "btn0", "btn1", "btn2", "btn3"];
