@@ -102,22 +102,33 @@ public sealed class PanelReadabilityTests
         Assert.True(badges > 0, $"{panel} shows no key badge");
     }
 
-    public static TheoryData<int, int> ResultShapes => new() { { 540, 960 }, { 1080, 2340 }, { 1000, 1000 }, { 1280, 720 }, { 2560, 1080 } };
+    public static TheoryData<string, string, int, int> ResultPictures => new()
+    {
+        { "VictoryPanel", "Win/VictoryTitle", 540, 960 },
+        { "VictoryPanel", "Win/VictoryTitle", 1080, 2340 },
+        { "VictoryPanel", "Win/VictoryTitle", 1000, 1000 },
+        { "VictoryPanel", "Win/VictoryTitle", 1280, 720 },
+        { "VictoryPanel", "Win/VictoryTitle", 2560, 1080 },
+        { "FailPanel", "FailTitle", 540, 960 },
+        { "FailPanel", "FailTitle", 1000, 1000 },
+        { "FailPanel", "FailTitle", 1280, 720 },
+    };
 
     [Theory]
-    [MemberData(nameof(ResultShapes))]
-    public void The_victory_star_keeps_off_the_bars(int width, int height)
+    [MemberData(nameof(ResultPictures))]
+    public void The_result_pictures_keep_off_the_bars(string panel, string picture, int width, int height)
     {
         using var game = new GameSession(width: width, height: height);
         game.Step(GameSession.StartFrames);
-        BringUp(game, "VictoryPanel");
+        BringUp(game, panel);
         game.Step(60);
 
-        var star = UiPoints.ScreenRect(SceneObject.Find("[UI]")!.Transform.Find("VictoryPanel/Win/VictoryTitle")!);
+        var ui = SceneObject.Find("[UI]")!.Transform;
+        var shown = UiPoints.ScreenRect(ui.Find($"{panel}/{picture}")!);
         foreach (var bar in new[] { "GamePanel/Oil/OilNumberBG", "GamePanel/Oil/Melt" })
         {
-            var box = UiPoints.ScreenRect(SceneObject.Find("[UI]")!.Transform.Find(bar)!);
-            Assert.False(star.Overlaps(box), $"{width}x{height}: the star at {star} lies over {bar} at {box}");
+            var box = UiPoints.ScreenRect(ui.Find(bar)!);
+            Assert.False(shown.Overlaps(box), $"{width}x{height}: the {panel}'s picture at {shown} lies over {bar} at {box}");
         }
     }
 
