@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine;
 using Xunit.Abstractions;
 
 namespace EndToEnd.Tests.Game;
@@ -6,7 +8,7 @@ namespace EndToEnd.Tests.Game;
 /// <summary>
 /// The demo player melts every shipped level for a fixed number of frames; the ice it leaves behind, bit for bit,
 /// must stay what it was when the melting step still walked the whole face. Any change to which vertices a step
-/// reaches, or to their order, shows up here.
+/// reaches, or to the order it meets them in, shows up here.
 /// </summary>
 public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
 {
@@ -14,28 +16,40 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
     private const int PlayFrames = 3600;
 
     [Theory]
-    [InlineData(1, 0x1457D545DE48094FUL)]
-    [InlineData(2, 0xF3992F62166C0723UL)]
-    [InlineData(3, 0x6B55949B81464987UL)]
-    [InlineData(4, 0x9AC64E8234975338UL)]
-    [InlineData(5, 0x572A8332839E16FDUL)]
-    [InlineData(6, 0x4697E909A130FE96UL)]
-    [InlineData(7, 0x273B6D91B27BBD4CUL)]
-    [InlineData(8, 0xF8C506DAD4FAA892UL)]
+    [InlineData(1, 0x6381108607FF27E4UL)]
+    [InlineData(2, 0xD3D77872E3B2F748UL)]
+    [InlineData(3, 0x3485156E9F6BA944UL)]
+    [InlineData(4, 0x68B58B3227432E06UL)]
+    [InlineData(5, 0x770E49A025FF3E51UL)]
+    [InlineData(6, 0x1ED8D208E9290AF9UL)]
+    [InlineData(7, 0x5602BD3158B17428UL)]
+    [InlineData(8, 0xBF6CB2F2C1773F12UL)]
     public void The_demo_player_leaves_each_level_melted_exactly_as_recorded(int level, ulong recorded)
     {
         using var game = new GameSession(demo: true, demoBuys: false, prefsJson: GameSession.Prefs(level));
         game.Step(GameSession.StartFrames);
 
-        // Taken every second, so a level won on the way counts as much as the one in play at the end.
+        // The ice is taken every second, so a level won on the way counts as much as the one in play at the end; the
+        // flame's last moved vertex each frame and the water streams each second show the order the step met them in.
         var print = 14695981039346656037UL;
         var melted = 0;
-        for (var second = 0; second < PlayFrames / 60; second++)
+        var streams = new List<ObjectLabel>();
+        for (var frame = 1; frame <= PlayFrames; frame++)
         {
-            game.Step(60);
-            var deformer = GameSession.Deformer!;
-            print = Fingerprint(print, deformer);
-            melted = Math.Max(melted, deformer.sucNum);
+            game.Step();
+            print = Mix(print, SceneObject.FindObjectOfType<OnTriggerChangeMesh>()?.movePos ?? Vector3.Zero);
+            if (frame % 60 == 0)
+            {
+                var deformer = GameSession.Deformer!;
+                print = Fingerprint(print, deformer);
+                SceneObject.FindObjectsOfType(streams);
+                foreach (var stream in streams)
+                {
+                    print = Mix(print, stream.Transform.Position);
+                }
+
+                melted = Math.Max(melted, deformer.sucNum);
+            }
         }
 
         output.WriteLine($"level {level}: up to {melted} melted on one block, 0x{print:X16}");
@@ -46,7 +60,7 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
     /// <summary>FNV-1a over the vertices' bits, the melted count and the vertices still in play, in order.</summary>
     private static ulong Fingerprint(ulong hash, MeshDeformer deformer)
     {
-        foreach (var bits in MemoryMarshal.Cast<System.Numerics.Vector3, uint>(CollectionsMarshal.AsSpan(deformer.vertices)))
+        foreach (var bits in MemoryMarshal.Cast<Vector3, uint>(CollectionsMarshal.AsSpan(deformer.vertices)))
         {
             hash = Mix(hash, bits);
         }
@@ -59,6 +73,9 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
 
         return hash;
     }
+
+    private static ulong Mix(ulong hash, Vector3 value) =>
+        Mix(Mix(Mix(hash, BitConverter.SingleToUInt32Bits(value.X)), BitConverter.SingleToUInt32Bits(value.Y)), BitConverter.SingleToUInt32Bits(value.Z));
 
     private static ulong Mix(ulong hash, uint value) => (hash ^ value) * 1099511628211UL;
 }
