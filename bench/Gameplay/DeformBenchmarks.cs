@@ -34,6 +34,7 @@ public class DeformBenchmarks
     private MeshDeformer? _deformer;
     private WaterManager? _water;
     private int _meltedAtCycleStart;
+    private int _callsThisCycle;
     private Vector3 _flame;
 
     [Params(60, 128, 256, 512)]
@@ -87,12 +88,14 @@ public class DeformBenchmarks
         deformer.ti = float.MaxValue;
         deformer.Deform(_flame, Radius, Speed, out _);
         _meltedAtCycleStart = deformer.sucNum;
+        _callsThisCycle = 0;
     }
 
     [IterationCleanup(Targets = [nameof(Deform), nameof(DeformWithoutColliderRefresh), nameof(DeformWithRebuild)])]
     public void CheckTheCycleMelted()
     {
-        if (_deformer!.sucNum == _meltedAtCycleStart)
+        // The harness also runs single calls (to compile them), which are too short a cycle to melt.
+        if (_callsThisCycle >= CallsPerCycle && _deformer!.sucNum == _meltedAtCycleStart)
         {
             throw new InvalidOperationException("A cycle of melting steps melted nothing.");
         }
@@ -155,6 +158,7 @@ public class DeformBenchmarks
 
     private Vector3 Step(bool collisionDetection)
     {
+        _callsThisCycle++;
         _water!.creatWaterFromVertexInterTime = 0f;
         _deformer!.collisionDetection = collisionDetection;
         _deformer.Deform(_flame, Radius, Speed, out var pos);
