@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -14,7 +16,13 @@ namespace Bench.Gameplay;
 /// one cycle of steps that pushes the ice under the flame from untouched to melted, and is checked to melt; the block
 /// is put back between iterations, outside the measurement.
 /// </summary>
+/// <remarks>
+/// A cycle is short and putting a large block back is long, so the harness's warm-up would end before the runtime
+/// recompiles the step with full optimisation, and small blocks would be measured in their first, slower code: the
+/// step is compiled fully optimised from the start instead.
+/// </remarks>
 [MemoryDiagnoser]
+[Config(typeof(OptimisedFromTheStart))]
 public class DeformBenchmarks
 {
     private const int CallsPerCycle = 64;
@@ -84,9 +92,13 @@ public class DeformBenchmarks
         deformer.verticeIndexs.CopyFrom(_savedInPlay);
         deformer.mesh!.SetVertices(deformer.vertices);
 
-        // The deformer takes the put-back block afresh at its next step; that step is not one of the cycle's.
+        // The deformer takes the put-back block afresh at its next step, and the normals and the collision tree take
+        // in the whole block once; none of that is one of the cycle's steps.
         deformer.ti = float.MaxValue;
         deformer.Deform(_flame, Radius, Speed, out _);
+        deformer.mesh.RecalculateNormals();
+        deformer.meshCollider!.SharedMesh = null;
+        deformer.meshCollider.SharedMesh = deformer.mesh;
         _meltedAtCycleStart = deformer.sucNum;
         _callsThisCycle = 0;
     }
@@ -163,6 +175,12 @@ public class DeformBenchmarks
         _deformer!.collisionDetection = collisionDetection;
         _deformer.Deform(_flame, Radius, Speed, out var pos);
         return pos;
+    }
+
+    private sealed class OptimisedFromTheStart : ManualConfig
+    {
+        public OptimisedFromTheStart() =>
+            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
     }
 
     private static void CopyInto<T>(List<T> source, List<T> target)
