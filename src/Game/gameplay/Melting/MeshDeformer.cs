@@ -95,6 +95,7 @@ public class MeshDeformer : Component
     // A step only moves vertices in front of the hiding depth and melts each one that reaches it, so the vertices in
     // play need checking against that depth again only when something else changed them: the set, the block's pose,
     // the depth itself or a flattening.
+    private VertexSet? _inPlaySeen;
     private int _inPlayVersion;
     private bool _depthCheckDue = true;
     private float _depthChecked;
@@ -336,7 +337,7 @@ public class MeshDeformer : Component
     private Vector3[] KeepUpWithOutsideChanges()
     {
         if (!_worldKnown || Transform.LocalToWorld != _worldFrom || _world.Length != vertices.Count
-            || verticeIndexs.Version != _inPlayVersion)
+            || !ReferenceEquals(verticeIndexs, _inPlaySeen) || verticeIndexs.Version != _inPlayVersion)
         {
             TakeWorldPositions();
         }
@@ -362,6 +363,7 @@ public class MeshDeformer : Component
         _grid.Build(_world, verticeIndexs);
         _worldFrom = localToWorld;
         _worldKnown = true;
+        _inPlaySeen = verticeIndexs;
         _inPlayVersion = verticeIndexs.Version;
         _depthCheckDue = true;
     }
