@@ -17,13 +17,7 @@ public sealed class MeltingReferenceTests : IDisposable
 {
     private readonly GameTestWorld _world = new();
 
-    public MeltingReferenceTests()
-    {
-        _world.WriteTemplate("Panel/VictoryPanel", """{"name": "VictoryPanel", "transform": {"type": "RectTransform"}, "components": [{"type": "VictoryPanel"}]}""");
-        new SceneObject("[UI]").AddComponent<Engine.UI.Canvas>();
-        _ = new SceneObject("LevelParent");
-        _ = WaterManager.QInstance;
-    }
+    public MeltingReferenceTests() => MeltingScene(_world);
 
     public void Dispose() => _world.Dispose();
 
