@@ -15,8 +15,6 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    private const string Advice = " Run with --headless, or under a virtual display: xvfb-run -a Icebrew ...";
-
     // A placement is saved once it has stayed the same this long, so a drag does not write on every frame.
     private const int SettleFrames = 30;
 
@@ -34,11 +32,12 @@ public sealed class WindowHost : IDisposable
         ThrowIfNoDisplay();
         // The data folder is taken before the window opens, so a second copy says so without flashing a window.
         World = new World(options.ToWorldOptions());
-        if (!World.Preferences.OwnsFolder)
+        if (!World.Preferences.MayPlay)
         {
             var problem = World.Preferences.SaveProblem;
+            var inUse = World.Preferences.InUseByAnotherCopy;
             World.Dispose();
-            throw new DataFolderInUseException(problem ?? "The data folder is in use.");
+            throw new DataFolderInUseException(problem ?? "the data folder cannot be used") { AnotherCopy = inUse };
         }
 
         try
@@ -160,10 +159,17 @@ public sealed class WindowHost : IDisposable
 
     private static void ThrowIfNoDisplay()
     {
+        // Loading raylib on too old a C library aborts the process, so this comes before any raylib call.
+        var floor = CLibraryFloor.Problem();
+        if (floor != null)
+        {
+            throw new WindowUnavailableException(floor);
+        }
+
         var noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
         {
-            throw new WindowUnavailableException(noDisplay + Advice);
+            throw new WindowUnavailableException(noDisplay + DisplayProbe.LinuxAdvice);
         }
     }
 
@@ -177,14 +183,14 @@ public sealed class WindowHost : IDisposable
         var noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
         {
-            throw new WindowUnavailableException("The display went away while the window was being opened: " + noDisplay + Advice);
+            throw new WindowUnavailableException("The display went away while the window was being opened: " + noDisplay + DisplayProbe.LinuxAdvice);
         }
 
         Raylib_cs.Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, title ?? options.ProductName);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             // Any GL call from here on would crash the process, so stop before making one.
-            throw new WindowUnavailableException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'." + Advice);
+            throw new WindowUnavailableException(DisplayProbe.WhyWindowFailed());
         }
 
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
