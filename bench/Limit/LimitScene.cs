@@ -168,6 +168,9 @@ internal sealed unsafe class LimitScene : IDisposable
     /// <summary>The slab's triangles as drawn now (under the cover), and all of them.</summary>
     public (int Drawn, int All) SlabTriangles => (_iceMesh.DrawnTriangles.Length / 3, _iceMesh.TriangleCount);
 
+    /// <summary>Frames in which the cover changed and the slab's index buffer was sent again.</summary>
+    public int CoverChanges { get; private set; }
+
     /// <summary>The game's screen clear.</summary>
     public static void Clear()
     {
@@ -335,6 +338,7 @@ internal sealed unsafe class LimitScene : IDisposable
         }
 
         _drawnVersion = _iceMesh.DrawnVersion;
+        CoverChanges++;
         ref var mesh = ref _slab.Meshes[0];
         var indices = new Span<ushort>(mesh.Indices, _slabIndexCapacity);
         var drawn = _iceMesh.DrawnTriangles;

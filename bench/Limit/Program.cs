@@ -147,7 +147,8 @@ public static class Program
             if (scene != null)
             {
                 var (drawn, all) = scene.SlabTriangles;
-                slab = string.Create(CultureInfo.InvariantCulture, $", slab drawn with {drawn} of its {all} triangles at the end");
+                slab = string.Create(CultureInfo.InvariantCulture,
+                    $", slab drawn with {drawn} of its {all} triangles at the end, its cover changed in {scene.CoverChanges} frames");
             }
         }
 
