@@ -256,7 +256,7 @@ public class MeshDeformer : Component
         var best = float.PositiveInfinity;
         var toWorld = Transform.LocalToWorld;
         var local = CollectionsMarshal.AsSpan(vertices);
-        foreach (var k in CollectionsMarshal.AsSpan(verticeIndexs))
+        foreach (var k in verticeIndexs)
         {
             var w = Vector3.Transform(local[k], toWorld);
             var dx = w.X - from.X;
