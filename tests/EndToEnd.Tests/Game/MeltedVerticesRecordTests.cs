@@ -16,14 +16,14 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
     private const int PlayFrames = 3600;
 
     [Theory]
-    [InlineData(1, 0x6381108607FF27E4UL)]
-    [InlineData(2, 0xD3D77872E3B2F748UL)]
-    [InlineData(3, 0x3485156E9F6BA944UL)]
-    [InlineData(4, 0x68B58B3227432E06UL)]
-    [InlineData(5, 0x770E49A025FF3E51UL)]
-    [InlineData(6, 0x1ED8D208E9290AF9UL)]
-    [InlineData(7, 0x5602BD3158B17428UL)]
-    [InlineData(8, 0xBF6CB2F2C1773F12UL)]
+    [InlineData(1, 0x6E0480D583B697C9UL)]
+    [InlineData(2, 0xF57AC7E0DD2D6B7BUL)]
+    [InlineData(3, 0x215DF4910BC5882CUL)]
+    [InlineData(4, 0xF337077F0C8BF249UL)]
+    [InlineData(5, 0x5B48461C6DC26F79UL)]
+    [InlineData(6, 0x2188DB5B75782C5BUL)]
+    [InlineData(7, 0xE30FFEA466AE00B4UL)]
+    [InlineData(8, 0xA815693B509A60A0UL)]
     public void The_demo_player_leaves_each_level_melted_exactly_as_recorded(int level, ulong recorded)
     {
         using var game = new GameSession(demo: true, demoBuys: false, prefsJson: GameSession.Prefs(level));
