@@ -4,7 +4,8 @@ namespace Playtest;
 
 /// <summary>
 /// Measures the level curve: each player plays fresh games over many seeds, and the first-try win rate and the
-/// seconds of burning per level are printed as Markdown tables (the ones in docs/levels.md).
+/// seconds of burning per level are printed as Markdown tables (the ones in docs/levels.md); --detail FILE also writes
+/// one CSV row per level and player.
 /// <code>dotnet run --project tools/Playtest -c Release -- --players demo,scrub,circle,randomdrag,heldkeys --seeds 20 --levels 24</code>
 /// </summary>
 public static class Program
@@ -16,6 +17,7 @@ public static class Program
         var firstSeed = 1;
         var levels = 24;
         var buys = true;
+        string? detail = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -32,27 +34,54 @@ public static class Program
                 case "--buys":
                     buys = bool.Parse(args[i + 1]);
                     break;
+                case "--detail":
+                    detail = args[i + 1];
+                    break;
                 case "--levels":
                     levels = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Playtest [--players demo,scrub,circle,randomdrag,heldkeys] [--seeds N] [--first-seed S] [--levels L] [--buys true|false]");
+                    Console.Error.WriteLine("usage: Playtest [--players demo,scrub,circle,randomdrag,heldkeys] [--seeds N] [--first-seed S] [--levels L] [--buys true|false] [--detail FILE]");
                     return 2;
             }
         }
 
+        using var rows = detail != null ? new StreamWriter(detail) : null;
+        rows?.WriteLine(DetailHeader);
         foreach (var who in players.Split(','))
         {
             var runs = new List<IReadOnlyList<LevelRun>>();
             for (var seed = firstSeed; seed < firstSeed + seeds; seed++)
             {
-                runs.Add(Playthrough.Run(Playthrough.Player(who, seed, buys), seed, levels));
+                var run = Playthrough.Run(Playthrough.Player(who, seed, buys), seed, levels);
+                runs.Add(run);
+                if (rows != null)
+                {
+                    WriteDetail(rows, who, seed, run);
+                    rows.Flush();
+                }
             }
 
             Console.WriteLine(CurveTable(buys ? who : who + " at level-1 upgrades", runs, levels));
         }
 
         return 0;
+    }
+
+    /// <summary>The first line of the --detail file.</summary>
+    public const string DetailHeader = "player,seed,level,tries,burn_seconds,tank_share,coins_at_start,stars,upgrades";
+
+    /// <summary>One CSV row per level of <paramref name="run"/>, in the columns of <see cref="DetailHeader"/>.</summary>
+    public static void WriteDetail(TextWriter rows, string who, int seed, IReadOnlyList<LevelRun> run)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        ArgumentNullException.ThrowIfNull(run);
+        foreach (var r in run)
+        {
+            rows.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{who},{seed},{r.Level},{r.Tries},{r.BurnSeconds:F1},{r.TankShare:F3},{r.CoinsAtStart},{r.Stars},{r.Upgrades}"));
+        }
     }
 
     /// <summary>One row per level: how many runs reached it, won its first try, how far first tries got, and the median seconds of burning to win it.</summary>

@@ -14,6 +14,10 @@ public sealed class ResultPanelTests : IDisposable
     {
         LevelManager.QInstance!.ShowLevel(-1);
         _screens.Step();
+
+        // Too little fuel left for the fuel star, and the treasure still in the ice: a win of the win star alone.
+        var game = GameManager.QInstance!;
+        game.oilNumber.Value = game.oilNumberMax * 0.1f;
         GameManager.QInstance!.coinNumber.RegisterOnValueChange((_, now) =>
         {
             _balance.Add((now, Time.GameTime));

@@ -16,6 +16,12 @@ public class LevelManager : MonoSingleton<LevelManager>
 
     public bool Playing { get; set; }
 
+    /// <summary>The number of the level shown last: the saved number, or the one a replay asked for.</summary>
+    public int ShownNumber { get; private set; }
+
+    /// <summary>The stars of the level shown last, once it is won; null before that.</summary>
+    public StarResult? Win { get; private set; }
+
     /// <summary>True once this level is won or lost; the next <see cref="ShowLevel"/> clears it.</summary>
     public bool ResultDecided { get; private set; }
 
@@ -56,10 +62,13 @@ public class LevelManager : MonoSingleton<LevelManager>
         pools.DeSpawnAll("Smoke");
         Playing = true;
         ResultDecided = false;
+        Win = null;
         if (number == -1)
         {
             number = levelNumber;
         }
+
+        ShownNumber = number;
 
         if (currentLevel.IsAlive())
         {
@@ -96,6 +105,32 @@ public class LevelManager : MonoSingleton<LevelManager>
         ResultDecided = true;
         UIManager.QInstance!.ShowPanel<T>(false, true);
         return true;
+    }
+
+    /// <summary>
+    /// The stars of the level in play, judged the first time this is asked after its win: the win, the treasure
+    /// freed, and the fuel left; the level's best is updated then, and only stars new to it pay.
+    /// </summary>
+    public StarResult JudgeWin()
+    {
+        if (Win is { } judged)
+        {
+            return judged;
+        }
+
+        var fuel = FuelShareLeft();
+        var freed = currentLevel.IsAlive() && currentLevel!.TreasureFreed;
+        var earned = StarRules.ForWin(freed, fuel, levelSet.Cycle(ShownNumber));
+        var fresh = LevelBests.Record(ShownNumber, earned, fuel);
+        var result = new StarResult(earned, fresh, fuel, StarRules.Coins(fresh));
+        Win = result;
+        return result;
+    }
+
+    private static float FuelShareLeft()
+    {
+        var coins = GameManager.QInstance!;
+        return coins.oilNumberMax > 0f ? Math.Clamp(coins.oilNumber.Value / coins.oilNumberMax, 0f, 1f) : 0f;
     }
 
     /// <summary>Ends the level as won and raises the level number.</summary>

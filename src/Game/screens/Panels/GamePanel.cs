@@ -12,6 +12,9 @@ public class GamePanel : GamePanelProperty
     /// <summary>Where flying coins head for.</summary>
     public Transform coinIcon => CoinIcon_Ima!.Transform;
 
+    /// <summary>The floating payout texts over the game; null where the template has none.</summary>
+    public PayoutLabels? Payouts => Payouts_Lab;
+
     protected override void OnFirstFrame()
     {
         var game = GameManager.QInstance!;

@@ -15,6 +15,7 @@ public class GamePanelProperty : QBasePanel
     private Image? _hindNoOil_Ima;
     private Image? _oilNumber_Ima;
     private Image? _icon_Ima;
+    private PayoutLabels? _payouts_Lab;
 
     protected RectTransform? Coin_Rec => this.Widget(ref _coin_Rec, "Coin");
 
@@ -35,4 +36,6 @@ public class GamePanelProperty : QBasePanel
     protected Image? OilNumber_Ima => this.Widget(ref _oilNumber_Ima, "Oil/OilNumber");
 
     protected Image? Icon_Ima => this.Widget(ref _icon_Ima, "Oil/Icon");
+
+    protected PayoutLabels? Payouts_Lab => this.Widget(ref _payouts_Lab, "Payouts");
 }

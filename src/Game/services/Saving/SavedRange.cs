@@ -30,4 +30,28 @@ public static class SavedRange
             clamped));
         return clamped;
     }
+
+    /// <summary>
+    /// The float under <paramref name="key"/> (or <paramref name="defaultValue"/>), clamped to min..max with one
+    /// warning; a saved value that is not a number plays as the default.
+    /// </summary>
+    public static float ReadFloat(string key, float defaultValue, float min, float max)
+    {
+        var value = Preferences.GetFloat(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        var clamped = float.IsNaN(value) ? defaultValue : Math.Clamp(value, min, max);
+        Log.Warning(string.Format(
+            CultureInfo.InvariantCulture,
+            "The saved \"{0}\" is {1}, outside {2}..{3}; playing with {4}.",
+            key,
+            value,
+            min,
+            max,
+            clamped));
+        return clamped;
+    }
 }
