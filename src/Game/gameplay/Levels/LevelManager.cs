@@ -133,11 +133,12 @@ public class LevelManager : MonoSingleton<LevelManager>
         return coins.oilNumberMax > 0f ? Math.Clamp(coins.oilNumber.Value / coins.oilNumberMax, 0f, 1f) : 0f;
     }
 
-    /// <summary>Ends the level as won and raises the level number.</summary>
+    /// <summary>Ends the level as won and raises the level number; a replay of an earlier level leaves it.</summary>
     public LevelManager LevelCompleted()
     {
         Playing = false;
-        if (levelNumber < int.MaxValue)
+        var replay = ShownNumber != 0 && ShownNumber != levelNumber;
+        if (!replay && levelNumber < int.MaxValue)
         {
             levelNumber = levelNumber + 1;
         }

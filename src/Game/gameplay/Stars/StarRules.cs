@@ -14,21 +14,25 @@ public static class StarRules
     /// <summary>Coins for the treasure star or the fuel star, each the first time it is earned.</summary>
     public const int BonusStarCoins = 500;
 
-    /// <summary>Share of the tank the fuel star asks for on the first pass.</summary>
-    public const float FirstPassFuelShare = 0.30f;
+    /// <summary>Percent of the tank the fuel star asks for on the first pass.</summary>
+    public const int FirstPassFuelPercent = 30;
 
-    /// <summary>How much more of the tank each later pass asks for.</summary>
-    public const float FuelSharePerPass = 0.05f;
+    /// <summary>How many more percent each later pass asks for.</summary>
+    public const int FuelPercentPerPass = 5;
 
-    /// <summary>The most the fuel star ever asks for.</summary>
-    public const float MaxFuelShare = 0.80f;
+    /// <summary>The most the fuel star ever asks for, in percent.</summary>
+    public const int MaxFuelPercent = 80;
 
     /// <summary>
     /// Share of the tank (0..1) that must be left at the win for the fuel star on pass <paramref name="pass"/>
     /// (0 for the first pass): 30% + 5% a pass, at most 80%.
     /// </summary>
-    public static float FuelShareToKeep(int pass) =>
-        MathF.Min(FirstPassFuelShare + (FuelSharePerPass * Math.Max(pass, 0)), MaxFuelShare);
+    public static float FuelShareToKeep(int pass)
+    {
+        // Whole percents divided once, so that 35% is the float nearest 0.35 and a tank left at exactly that earns it.
+        var percent = Math.Min(FirstPassFuelPercent + ((long)FuelPercentPerPass * Math.Max(pass, 0)), MaxFuelPercent);
+        return percent / 100f;
+    }
 
     /// <summary>The stars of a win with the treasure freed or not and <paramref name="fuelShareLeft"/> of the tank left.</summary>
     public static LevelStars ForWin(bool treasureFreed, float fuelShareLeft, int pass)
