@@ -59,6 +59,7 @@ public static class Playthrough
             var firstProgress = 0f;
             var coinsAtStart = GameManager.QInstance!.coinNumber.Value;
             var upgrades = UpgradeLevels();
+            var maxed = AllUpgradesMaxed();
             var fuel = GameManager.QInstance!.oilNumber.Value;
             var won = host.RunUntil(() =>
             {
@@ -98,7 +99,8 @@ public static class Playthrough
                 won && tank > 0f ? Math.Clamp(tryBurnt / tank, 0f, 1f) : 0f,
                 coinsAtStart,
                 StarRules.Count(LevelBests.Stars(level)),
-                upgrades));
+                upgrades,
+                maxed));
             if (!won)
             {
                 break;
@@ -106,6 +108,12 @@ public static class Playthrough
         }
 
         return runs;
+    }
+
+    private static bool AllUpgradesMaxed()
+    {
+        var upgrades = UpgradeManager.QInstance!;
+        return Enum.GetValues<UpgradeType>().All(type => upgrades.GetUpgradeData(type).IsMax);
     }
 
     /// <summary>The four upgrade levels as "Length/Fuel/Strength/Size", e.g. "2/3/1/1".</summary>

@@ -63,6 +63,7 @@ public static class Program
             }
 
             Console.WriteLine(CurveTable(buys ? who : who + " at level-1 upgrades", runs, levels));
+            Console.WriteLine(PassTable(buys ? who : who + " at level-1 upgrades", runs));
         }
 
         return 0;
@@ -123,6 +124,52 @@ public static class Program
 
             text.Append(CultureInfo.InvariantCulture,
                 $"| {level} | {reached} | {100f * first / reached:F0}% | {100f * Median(progress):F0}% | {Median(tries):F0} | {Median(seconds):F1} |\n");
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// One row per pass through the cycle of eight levels: how many runs reached it, the median tries per level, the
+    /// median share of the tank the winning try burnt, the median stars per level, the median coins when the pass
+    /// began, and how many runs began it with every upgrade at its maximum.
+    /// </summary>
+    public static string PassTable(string who, IReadOnlyList<IReadOnlyList<LevelRun>> runs, int passLength = 8)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        var text = new System.Text.StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"{who}, by pass, {runs.Count} seeds\n\n");
+        text.Append("| pass | levels | runs reaching | median tries | median tank share burnt | median stars | median coins at start | runs with every upgrade at max |\n|---|---|---|---|---|---|---|---|\n");
+        var longest = runs.Count == 0 ? 0 : runs.Max(r => r.Count);
+        for (var pass = 0; pass * passLength < longest; pass++)
+        {
+            var first = (pass * passLength) + 1;
+            var tries = new List<float>();
+            var shares = new List<float>();
+            var stars = new List<float>();
+            var coins = new List<float>();
+            var reached = 0;
+            var maxed = 0;
+            foreach (var run in runs)
+            {
+                if (run.Count < first)
+                {
+                    continue;
+                }
+
+                reached++;
+                coins.Add(run[first - 1].CoinsAtStart);
+                maxed += run[first - 1].UpgradesMaxed ? 1 : 0;
+                foreach (var r in run.Skip(first - 1).Take(passLength).Where(r => r.Won))
+                {
+                    tries.Add(r.Tries);
+                    shares.Add(r.TankShare);
+                    stars.Add(r.Stars);
+                }
+            }
+
+            text.Append(CultureInfo.InvariantCulture,
+                $"| {pass + 1} | {first}-{first + passLength - 1} | {reached} | {Median(tries):F0} | {100f * Median(shares):F0}% | {Median(stars):F0} | {Median(coins):F0} | {maxed} |\n");
         }
 
         return text.ToString();
