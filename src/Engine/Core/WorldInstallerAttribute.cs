@@ -4,10 +4,12 @@ namespace Engine;
 [AttributeUsage(AttributeTargets.Assembly)]
 public sealed class WorldInstallerAttribute : Attribute
 {
+    /// <summary>Names <paramref name="installer"/>, a type with a public parameterless constructor.</summary>
     public WorldInstallerAttribute(Type installer)
     {
         Installer = installer;
     }
 
+    /// <summary>The installer type the assembly names.</summary>
     public Type Installer { get; }
 }

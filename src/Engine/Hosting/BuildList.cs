@@ -6,6 +6,7 @@ namespace Engine.Hosting;
 /// <summary>Reads the build list ("scenes.json": {"scenes": ["Scenes/Loading", ...]}) from the assets folder.</summary>
 public static class BuildList
 {
+    /// <summary>The build list's file name inside the assets folder.</summary>
     public const string FileName = "scenes.json";
 
     /// <summary>The build list's scenes; what is wrong with the file is logged as errors.</summary>
