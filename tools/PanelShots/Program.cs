@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -47,6 +47,7 @@ var options = new HostOptions
     Seed = 3,
     ScreenWidth = int.Parse(parts[0], CultureInfo.InvariantCulture),
     ScreenHeight = int.Parse(parts[1], CultureInfo.InvariantCulture),
+    ChosenWindowSize = true,
     ComponentAssemblies = [Assembly.Load("Game")],
 };
 
@@ -104,6 +105,17 @@ try
             FreeTreasure(window);
             ui.ShowPanel<VictoryPanel>(false, true);
             settle = 100;
+            break;
+        case "LevelMap":
+            // Level 11 of the second pass: 9 and 10 won with some of their stars, 11 to play, the rest locked.
+            HideUpgrades(ui);
+            Engine.Storage.Preferences.SetInt("Level9Stars", 7);
+            Engine.Storage.Preferences.SetInt("Level10Stars", 5);
+            LevelManager.QInstance!.levelNumber = 11;
+            LevelManager.QInstance.ShowLevel(-1);
+            window.Run(5);
+            HideUpgrades(ui);
+            LevelMapPanel.Open();
             break;
         case "FailPanel":
             HideUpgrades(ui);

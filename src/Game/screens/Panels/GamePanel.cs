@@ -46,6 +46,17 @@ public class GamePanel : GamePanelProperty
         base.Hide();
     }
 
+    protected override void ButtonRegister()
+    {
+        MapBtn_Btn?.OnClick.AddListener(OnMapBtnClick);
+    }
+
+    private static void OnMapBtnClick()
+    {
+        GameSounds.Play(GameSound.ButtonClick);
+        LevelMapPanel.Open();
+    }
+
     // Widgets the template lacks have been reported by their accessors; the rest of the HUD keeps working.
     private void SetCoinText(int value)
     {

@@ -16,6 +16,7 @@ public class GamePanelProperty : QBasePanel
     private Image? _oilNumber_Ima;
     private Image? _icon_Ima;
     private PayoutLabels? _payouts_Lab;
+    private Button? _mapBtn_Btn;
 
     protected RectTransform? Coin_Rec => this.Widget(ref _coin_Rec, "Coin");
 
@@ -38,4 +39,6 @@ public class GamePanelProperty : QBasePanel
     protected Image? Icon_Ima => this.Widget(ref _icon_Ima, "Oil/Icon");
 
     protected PayoutLabels? Payouts_Lab => this.Widget(ref _payouts_Lab, "Payouts");
+
+    protected Button? MapBtn_Btn => this.Widget(ref _mapBtn_Btn, "MapBtn");
 }

@@ -12,12 +12,18 @@ namespace QuorvelFramework;
 public class VictoryPanel : VictoryPanelProperty
 {
     private int _reward;
+    private bool _mapAfter;
 
     /// <summary>The player takes the reward; the button stays dead until the panel shows again.</summary>
     public void OnGetBtnBtnClick()
     {
         UIManager.QInstance!.GetPanel<GamePanel>(out var hud);
         GetBtn_Btn!.Interactable = false;
+        if (MapBtn_Btn != null)
+        {
+            MapBtn_Btn.Interactable = false;
+        }
+
         GameSounds.Play(GameSound.ButtonClick);
         var layer = UIManager.QInstance.GetComponentInChildren<CoinTweenPanel>()!;
         layer.Transform.SetAsLastSibling();
@@ -58,17 +64,40 @@ public class VictoryPanel : VictoryPanelProperty
         {
             GetBtn_Btn.Interactable = true;
         }
+
+        if (MapBtn_Btn != null)
+        {
+            MapBtn_Btn.Interactable = true;
+        }
+
+        _mapAfter = false;
+    }
+
+    /// <summary>Takes the reward as the main button does, then opens the map over the next level.</summary>
+    public void OnMapBtnClick()
+    {
+        if (GetBtn_Btn is { Interactable: true })
+        {
+            _mapAfter = true;
+            OnGetBtnBtnClick();
+        }
     }
 
     protected override void Hide()
     {
         base.Hide();
         LevelManager.QInstance!.LevelCompleted().ShowLevel(-1);
+        if (_mapAfter)
+        {
+            _mapAfter = false;
+            LevelMapPanel.Open();
+        }
     }
 
     protected override void ButtonRegister()
     {
         GetBtn_Btn?.OnClick.AddListener(OnGetBtnBtnClick);
+        MapBtn_Btn?.OnClick.AddListener(OnMapBtnClick);
     }
 
     private void Leave()

@@ -14,6 +14,7 @@ public class VictoryPanelProperty : QBasePanel
     private Image? _moneyIcon_Ima;
     private RectTransform? _moneyNumber_Rec;
     private StarRow? _stars_Row;
+    private Button? _mapBtn_Btn;
 
     protected Image? BGPanel_Ima => this.Widget(ref _bGPanel_Ima, "BGPanel");
 
@@ -32,4 +33,6 @@ public class VictoryPanelProperty : QBasePanel
     protected RectTransform? MoneyNumber_Rec => this.Widget(ref _moneyNumber_Rec, "Win/Money/MoneyNumber");
 
     protected StarRow? Stars_Row => this.Widget(ref _stars_Row, "Win/Stars");
+
+    protected Button? MapBtn_Btn => this.Widget(ref _mapBtn_Btn, "Win/MapBtn");
 }
