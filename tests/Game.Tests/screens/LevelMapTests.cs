@@ -12,29 +12,18 @@ namespace Game.Tests.screens;
 /// <summary>The shipped game scene's level map: opened from the HUD and the victory panel, and played from.</summary>
 public sealed class LevelMapTests : IDisposable
 {
-    private readonly HeadlessWorld _world;
+    private readonly ShippedGame _game = new();
 
-    public LevelMapTests()
-    {
-        _world = new HeadlessWorld([typeof(ISingleton).Assembly], seed: 1, repositoryAssets: true);
-        _world.Host.Boot();
-        Host.Step(100);
-    }
+    public void Dispose() => _game.Dispose();
 
-    public void Dispose() => _world.Dispose();
+    private HeadlessHost Host => _game.Host;
 
-    private HeadlessHost Host => _world.Host;
-
-    private ScriptedInput Input => Host.Input;
+    private ScriptedInput Input => _game.Input;
 
     private static T Panel<T>()
-        where T : QBasePanel
-    {
-        Assert.True(UIManager.QInstance!.GetPanel<T>(out var panel));
-        return panel!;
-    }
+        where T : QBasePanel => ShippedGame.Panel<T>();
 
-    private static Transform Widget(QBasePanel panel, string path) => panel.Transform.Find(path)!;
+    private static Transform Widget(QBasePanel panel, string path) => ShippedGame.Widget(panel, path);
 
     private static Vector2 Centre(QBasePanel panel, string path) => UiPoints.Centre(Widget(panel, path));
 

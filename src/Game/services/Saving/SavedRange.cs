@@ -20,14 +20,7 @@ public static class SavedRange
         }
 
         var clamped = Math.Clamp(value, min, max);
-        Log.Warning(string.Format(
-            CultureInfo.InvariantCulture,
-            "The saved \"{0}\" is {1}, outside {2}..{3}; playing with {4}.",
-            key,
-            value,
-            min,
-            max,
-            clamped));
+        Warn(key, value, min, max, clamped);
         return clamped;
     }
 
@@ -44,6 +37,11 @@ public static class SavedRange
         }
 
         var clamped = float.IsNaN(value) ? defaultValue : Math.Clamp(value, min, max);
+        Warn(key, value, min, max, clamped);
+        return clamped;
+    }
+
+    private static void Warn<T>(string key, T value, T min, T max, T clamped) =>
         Log.Warning(string.Format(
             CultureInfo.InvariantCulture,
             "The saved \"{0}\" is {1}, outside {2}..{3}; playing with {4}.",
@@ -52,6 +50,4 @@ public static class SavedRange
             min,
             max,
             clamped));
-        return clamped;
-    }
 }
