@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Input;
-using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
 using QuorvelFramework;
@@ -27,20 +26,7 @@ public sealed class LevelMapTests : IDisposable
 
     private static Vector2 Centre(QBasePanel panel, string path) => UiPoints.Centre(Widget(panel, path));
 
-    /// <summary>Play has got to level <paramref name="level"/>, with saved stars for earlier levels, and it is shown.</summary>
-    private void PlayingLevel(int level, params (int Level, LevelStars Stars)[] bests)
-    {
-        foreach (var (number, stars) in bests)
-        {
-            Preferences.SetInt(LevelBests.StarsKey(number), (int)stars);
-        }
-
-        LevelManager.QInstance!.levelNumber = level;
-        LevelManager.QInstance.ShowLevel(-1);
-        Host.Step(2);
-        Input.Click(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f));
-        Host.Step(5);
-    }
+    private void PlayingLevel(int level, params (int Level, LevelStars Stars)[] bests) => _game.PlayingLevel(level, bests);
 
     [Theory]
     [InlineData("mouse", "mouse")]

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Hosting;
+using System.Numerics;
 using Engine.Input;
+using Engine.Storage;
 using QuorvelFramework;
 
 namespace Game.Tests.screens;
@@ -33,6 +35,21 @@ public sealed class ShippedGame : IDisposable
     }
 
     public static Transform Widget(QBasePanel panel, string path) => panel.Transform.Find(path)!;
+
+    /// <summary>Play has got to level <paramref name="level"/>, with saved stars for earlier levels, and it is shown.</summary>
+    public void PlayingLevel(int level, params (int Level, LevelStars Stars)[] bests)
+    {
+        foreach (var (number, stars) in bests)
+        {
+            Preferences.SetInt(LevelBests.StarsKey(number), (int)stars);
+        }
+
+        LevelManager.QInstance!.levelNumber = level;
+        LevelManager.QInstance.ShowLevel(-1);
+        Host.Step(2);
+        Input.Click(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f));
+        Host.Step(5);
+    }
 
     public void Dispose() => _world.Dispose();
 }
