@@ -209,4 +209,24 @@ public sealed class ResultPanelTests : IDisposable
         Assert.Equal(shown, fail.Transform.Find("Money")!.SceneObject.GetComponent<Image>()!.Enabled);
         Assert.True(fail.Transform.Find("Money/Progress")!.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_level_passed_before_stars_were_kept_holds_its_win_star_and_its_replay_pays_only_the_others()
+    {
+        var levels = LevelManager.QInstance!;
+        levels.levelNumber = 3;
+
+        levels.ShowLevel(1);
+        _screens.Step();
+        Assert.Equal("0", WinAndTake(0.1f));
+        levels.ShowLevel(2);
+        _screens.Step();
+        Assert.Equal("500", WinAndTake(0.9f));
+
+        Assert.Equal(500, GameManager.QInstance!.coinNumber.Value);
+        Assert.Equal(LevelStars.Win, LevelBests.Stars(1));
+        Assert.Equal(LevelStars.Win | LevelStars.Fuel, levels.BestStars(2));
+        Assert.Equal(LevelStars.None, levels.BestStars(3));
+        Assert.Equal(3, levels.levelNumber);
+    }
 }

@@ -121,11 +121,19 @@ public class LevelManager : MonoSingleton<LevelManager>
         var fuel = FuelShareLeft();
         var freed = currentLevel.IsAlive() && currentLevel!.TreasureFreed;
         var earned = StarRules.ForWin(freed, fuel, levelSet.Cycle(ShownNumber));
-        var fresh = LevelBests.Record(ShownNumber, earned, fuel);
+        var fresh = LevelBests.Record(ShownNumber, earned, fuel, PassedWithoutRecord(ShownNumber));
         var result = new StarResult(earned, fresh, fuel, StarRules.Coins(fresh));
         Win = result;
         return result;
     }
+
+    /// <summary>
+    /// The best stars of level <paramref name="number"/>: its record, and the win star of every level that play has
+    /// passed (a level won before stars were kept has no record of it).
+    /// </summary>
+    public LevelStars BestStars(int number) => LevelBests.Stars(number) | PassedWithoutRecord(number);
+
+    private LevelStars PassedWithoutRecord(int number) => number < levelNumber ? LevelStars.Win : LevelStars.None;
 
     private static float FuelShareLeft()
     {

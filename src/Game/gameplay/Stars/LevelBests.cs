@@ -21,13 +21,15 @@ public static class LevelBests
 
     /// <summary>
     /// Records a win of level <paramref name="level"/> that earned <paramref name="earned"/> with
-    /// <paramref name="fuelShareLeft"/> of the tank left, keeping the better of old and new; answers the stars that are new.
+    /// <paramref name="fuelShareLeft"/> of the tank left, keeping the better of old and new; answers the stars that
+    /// are new. <paramref name="known"/> are stars the level holds without a record, such as the win of a level
+    /// passed before stars were kept: they are recorded too, and are not new.
     /// </summary>
-    public static LevelStars Record(int level, LevelStars earned, float fuelShareLeft)
+    public static LevelStars Record(int level, LevelStars earned, float fuelShareLeft, LevelStars known = LevelStars.None)
     {
-        var best = Stars(level);
+        var best = Stars(level) | (known & LevelStars.All);
         var fresh = earned & ~best & LevelStars.All;
-        if (fresh != LevelStars.None)
+        if ((best | fresh) != Stars(level))
         {
             Preferences.SetInt(StarsKey(level), (int)(best | fresh));
         }

@@ -193,7 +193,7 @@ public class LevelMapPanel : LevelMapPanelProperty
                 _back.Color = playable ? _playableColor : _lockedColor;
             }
 
-            var best = LevelBests.Stars(level);
+            var best = LevelManager.QInstance!.BestStars(level);
             for (var i = 0; i < _stars.Length; i++)
             {
                 if (_stars[i] is { } star)
