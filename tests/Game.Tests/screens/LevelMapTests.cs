@@ -105,6 +105,7 @@ public sealed class LevelMapTests : IDisposable
         Assert.Equal(10, LevelManager.QInstance!.ShownNumber);
         Assert.Equal("Level2", LevelManager.QInstance.currentLevel!.SceneObject.Name);
         Assert.Equal(11, LevelManager.QInstance.levelNumber);
+        Assert.Equal("LEVEL 10", Widget(Panel<GamePanel>(), "LevelNumber").SceneObject.GetComponent<Text>()!.Content);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public class LevelManager : MonoSingleton<LevelManager>
     /// <summary>The number of the level shown last: the saved number, or the one a replay asked for.</summary>
     public int ShownNumber { get; private set; }
 
+    /// <summary>Whether the level shown last is an earlier one played again, not the one play has got to.</summary>
+    public bool Replaying { get; private set; }
+
     /// <summary>The stars of the level shown last, once it is won; null before that.</summary>
     public StarResult? Win { get; private set; }
 
@@ -69,6 +72,7 @@ public class LevelManager : MonoSingleton<LevelManager>
         }
 
         ShownNumber = number;
+        Replaying = number != levelNumber;
 
         if (currentLevel.IsAlive())
         {
@@ -145,8 +149,7 @@ public class LevelManager : MonoSingleton<LevelManager>
     public LevelManager LevelCompleted()
     {
         Playing = false;
-        var replay = ShownNumber != 0 && ShownNumber != levelNumber;
-        if (!replay && levelNumber < int.MaxValue)
+        if (!Replaying && levelNumber < int.MaxValue)
         {
             levelNumber = levelNumber + 1;
         }

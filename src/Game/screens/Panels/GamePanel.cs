@@ -37,7 +37,9 @@ public class GamePanel : GamePanelProperty
         var caption = LevelNumber_Tex;
         if (caption != null)
         {
-            caption.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", LevelManager.QInstance!.levelNumber);
+            // A replay from the map names the level being played, not the one play has got to.
+            var levels = LevelManager.QInstance!;
+            caption.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", levels.Replaying ? levels.ShownNumber : levels.levelNumber);
         }
     }
 
