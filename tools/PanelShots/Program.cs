@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -129,6 +129,10 @@ try
             }
 
             ui.ShowPanel<FailPanel>(false, true);
+            break;
+        case "PausePanel":
+            HideUpgrades(ui);
+            PausePanel.Toggle();
             break;
         case "Settings":
             HideUpgrades(ui);

@@ -14,6 +14,9 @@ public static class Playthrough
 {
     public const float MaxSecondsPerLevel = 240f;
 
+    /// <summary>Seconds of burning after which a first try's progress tells how fast the player's way melts.</summary>
+    public const float EarlySeconds = 3f;
+
     /// <summary>Fuel burnt per second of burning.</summary>
     private const float FuelPerSecond = 0.01f;
 
@@ -57,6 +60,7 @@ public static class Playthrough
             var burnt = 0f;
             var tryBurnt = 0f;
             var firstProgress = 0f;
+            var earlyProgress = float.NaN;
             var coinsAtStart = GameManager.QInstance!.coinNumber.Value;
             var upgrades = UpgradeLevels();
             var maxed = AllUpgradesMaxed();
@@ -82,6 +86,10 @@ public static class Playthrough
                 if (tries == 1 && LevelManager.QInstance!.currentLevel is { } shown && shown.IsAlive())
                 {
                     firstProgress = MathF.Max(firstProgress, shown.MeltProgress);
+                    if (float.IsNaN(earlyProgress) && burnt >= EarlySeconds)
+                    {
+                        earlyProgress = shown.MeltProgress;
+                    }
                 }
 
                 return LevelManager.QInstance!.levelNumber > level;
@@ -96,6 +104,7 @@ public static class Playthrough
                 won ? tries : tries - 1,
                 burnt,
                 firstProgress,
+                earlyProgress,
                 won && tank > 0f ? Math.Clamp(tryBurnt / tank, 0f, 1f) : 0f,
                 coinsAtStart,
                 StarRules.Count(LevelBests.Stars(level)),
