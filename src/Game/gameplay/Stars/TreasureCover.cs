@@ -45,13 +45,13 @@ public sealed class TreasureCover
     public bool Covers(int index) => index >= 0 && index < _covers.Length && _covers[index];
 
     /// <summary>How many of the vertices still in play hide the treasure.</summary>
-    public int Left(IReadOnlyList<int> inPlay)
+    public int Left(VertexSet inPlay)
     {
         ArgumentNullException.ThrowIfNull(inPlay);
         var left = 0;
-        for (var i = 0; i < inPlay.Count; i++)
+        foreach (var vertex in inPlay)
         {
-            if (Covers(inPlay[i]))
+            if (Covers(vertex))
             {
                 left++;
             }

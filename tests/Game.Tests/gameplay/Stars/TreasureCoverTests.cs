@@ -44,6 +44,12 @@ public sealed class TreasureCoverTests
         var cover = new TreasureCover(ice, Matrix4x4.Identity, _treasure, _triangle);
 
         Assert.Equal(2, cover.CoveringCount);
-        Assert.Equal(left, cover.Left(inPlay));
+        var set = new VertexSet();
+        foreach (var vertex in inPlay)
+        {
+            set.Add(vertex);
+        }
+
+        Assert.Equal(left, cover.Left(set));
     }
 }
