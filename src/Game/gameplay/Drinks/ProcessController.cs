@@ -20,6 +20,9 @@ public class ProcessController : Component
     /// <summary>The most drinks sliding at once: one a second, each for a second, and one more to spare.</summary>
     internal const int MostDrinksInUse = 3;
 
+    /// <summary>What rises from a drink where it pays.</summary>
+    private static readonly string _drinkText = "+" + DrinkCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public Transform? spawnTrans;
     public Transform? endTrans;
 
@@ -47,7 +50,7 @@ public class ProcessController : Component
         SpawnDrink();
     }
 
-    // Kept apart from the per-frame step so that the callback's captured drink is allocated only when one is poured.
+    // Kept apart from the per-frame step: the rest of a pour, done about once a second.
     private void SpawnDrink()
     {
         var drink = ObjectPoolManager.QInstance!.Spawn("Drinks", spawnTrans!.Position, Quaternion.Identity, -1f);
@@ -96,6 +99,7 @@ public class ProcessController : Component
         var coinLayer = ui.SceneObject.GetComponentInChildren<CoinTweenPanel>();
         var anchor = Vector3Extend.WorldToGUIPosition(drink.Position, Camera.Main, ui.Transform as Engine.UI.RectTransform);
         coinLayer!.ShowCoins(anchor, gamePanel!.coinIcon, DrinkCoins, 0, null, 1f);
+        gamePanel.Payouts?.Show(anchor, _drinkText);
         LevelManager.QInstance!.currentLevel!.willGiveMoney += DrinkCoins;
         GameSounds.Play(GameSound.DrinkPop);
         ObjectPoolManager.QInstance!.DeSpawn(drink);
