@@ -16,14 +16,14 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
     private const int PlayFrames = 3600;
 
     [Theory]
-    [InlineData(1, 0x6E0480D583B697C9UL)]
-    [InlineData(2, 0xF57AC7E0DD2D6B7BUL)]
-    [InlineData(3, 0x215DF4910BC5882CUL)]
-    [InlineData(4, 0xF337077F0C8BF249UL)]
-    [InlineData(5, 0x5B48461C6DC26F79UL)]
-    [InlineData(6, 0x2188DB5B75782C5BUL)]
-    [InlineData(7, 0xE30FFEA466AE00B4UL)]
-    [InlineData(8, 0xA815693B509A60A0UL)]
+    [InlineData(1, 0xAE5EAC474DF286D8UL)]
+    [InlineData(2, 0xEDCD8E1357BFB1B5UL)]
+    [InlineData(3, 0x231C47AC839050C7UL)]
+    [InlineData(4, 0x0F1192259722F776UL)]
+    [InlineData(5, 0x5F08A5A25B21B425UL)]
+    [InlineData(6, 0xDA9B300EE2A21F32UL)]
+    [InlineData(7, 0x85CEFEF977A383CAUL)]
+    [InlineData(8, 0x4A3C087BBF0DDFA5UL)]
     public void The_demo_player_leaves_each_level_melted_exactly_as_recorded(int level, ulong recorded)
     {
         using var game = new GameSession(demo: true, demoBuys: false, prefsJson: GameSession.Prefs(level));
@@ -42,7 +42,11 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
             {
                 var deformer = GameSession.Deformer!;
                 print = Fingerprint(print, deformer);
+                // The streams standing now, by place: which pooled copy stands where depends on the order the pool
+                // made its copies in, not on the melt.
+                streams.Clear();
                 SceneObject.FindObjectsOfType(streams);
+                streams.Sort(static (a, b) => ComparePlaces(a.Transform.Position, b.Transform.Position));
                 foreach (var stream in streams)
                 {
                     print = Mix(print, stream.Transform.Position);
@@ -72,6 +76,13 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
         }
 
         return hash;
+    }
+
+    private static int ComparePlaces(Vector3 a, Vector3 b)
+    {
+        var byX = a.X.CompareTo(b.X);
+        var byY = byX != 0 ? byX : a.Y.CompareTo(b.Y);
+        return byY != 0 ? byY : a.Z.CompareTo(b.Z);
     }
 
     private static ulong Mix(ulong hash, Vector3 value) =>
