@@ -62,12 +62,13 @@ public sealed class PrivateSoundServer : IDisposable
     {
         if (_server != null)
         {
-            if (!_server.HasExited)
+            _server.StandardInput.Close();
+            if (!_server.WaitForExit(TimeSpan.FromSeconds(10)))
             {
                 _server.Kill(entireProcessTree: true);
+                _server.WaitForExit();
             }
 
-            _server.WaitForExit();
             _server.Dispose();
         }
 
@@ -79,15 +80,19 @@ public sealed class PrivateSoundServer : IDisposable
 
     private static ProcessStartInfo ServerStart(string root, string socket)
     {
-        var start = new ProcessStartInfo(InstalledTool.Find("pulseaudio")!)
+        // The server never stops on its own, so a shell stops it when our end of its input closes: on disposal, or
+        // when the test run itself is killed.
+        var start = new ProcessStartInfo("sh")
         {
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         foreach (var arg in new[]
         {
-            "--daemonize=no", "--system=no", "--exit-idle-time=-1", "-n", "--use-pid-file=no",
+            "-c", "exec 3<&0; \"$@\" 3<&- & server=$!; { read -r _ <&3; kill $server; } & wait $server", "sh",
+            InstalledTool.Find("pulseaudio")!, "--daemonize=no", "--system=no", "--exit-idle-time=-1", "-n", "--use-pid-file=no",
             "--realtime=no", "--high-priority=no", "--log-target=stderr",
             "--load=module-null-sink",
             $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1",
