@@ -23,20 +23,24 @@ public class UI_Rocker : Component
     /// <summary>Stick deflections below this are ignored.</summary>
     private const float StickDeadZone = 0.2f;
 
-    public static UI_Rocker? ui_Control;
+    public static UI_Rocker? ui_Control
+    {
+        get => GameRun.Current.ui_Control;
+        set => GameRun.Current.ui_Control = value;
+    }
 
     /// <summary>The drag direction in the UI plane, unit length or zero.</summary>
-    public static Vector3 dir;
+    public static Vector3 dir
+    {
+        get => GameRun.Current.dir;
+        set => GameRun.Current.dir = value;
+    }
 
     /// <summary>True in frames where the arrow keys or the gamepad stick steer instead of the pointer.</summary>
-    public static bool SteeredByKeys;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics()
+    public static bool SteeredByKeys
     {
-        ui_Control = null;
-        dir = Vector3.Zero;
-        SteeredByKeys = false;
+        get => GameRun.Current.SteeredByKeys;
+        set => GameRun.Current.SteeredByKeys = value;
     }
 
     public RectTransform? cvsRect;

@@ -28,10 +28,11 @@ public class HeadMoveController : Component
     private const float HeadZ = -1.05f;
 
     /// <summary>The reach: the farthest the head may be from the world origin, in world units; shared by every torch.</summary>
-    public static float moveRange;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics() => moveRange = 0f;
+    public static float moveRange
+    {
+        get => GameRun.Current.moveRange;
+        set => GameRun.Current.moveRange = value;
+    }
 
     public Transform? model;
     public Transform? lookAt;
