@@ -10,12 +10,8 @@ using QuorvelFramework;
 /// </summary>
 public sealed class GameInstaller : IWorldInstaller
 {
-    /// <summary>How many worlds this process has installed the game into.</summary>
-    public static int installs;
-
     public void Install(World world)
     {
-        installs++;
         world.SetRunState(new GameRun());
 
         world.AddStartupStep(nameof(BGMManager), BGMManager.Initialize);
