@@ -31,8 +31,12 @@ internal sealed class GameRun
 
     // The torch.
     public float moveRange;
+    public int reachVersion;
     public float radius = 0.2f;
     public float deformSpeed = 0.1f;
+
+    // The level on show.
+    public int levelVersion;
 
     // The item-carrier prototype.
     public bool backing = true;

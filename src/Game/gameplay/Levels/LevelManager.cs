@@ -16,6 +16,9 @@ public class LevelManager : MonoSingleton<LevelManager>
 
     public bool Playing { get; set; }
 
+    /// <summary>Rises each time a level is put on show; what is taken from the level is taken again when it differs.</summary>
+    public static int LevelVersion => GameRun.Current.levelVersion;
+
     /// <summary>True once this level is won or lost; the next <see cref="ShowLevel"/> clears it.</summary>
     public bool ResultDecided { get; private set; }
 
@@ -72,6 +75,7 @@ public class LevelManager : MonoSingleton<LevelManager>
             var instance = SceneObject.Instantiate(template, levelParent);
             currentLevel = instance.GetComponent<LevelBehaviour>();
             currentLevel!.Init();
+            GameRun.Current.levelVersion++;
             AskMoreOnRepeats(number);
         }
 

@@ -31,8 +31,19 @@ public class HeadMoveController : Component
     public static float moveRange
     {
         get => GameRun.Current.moveRange;
-        set => GameRun.Current.moveRange = value;
+        set
+        {
+            var run = GameRun.Current;
+            if (run.moveRange != value)
+            {
+                run.moveRange = value;
+                run.reachVersion++;
+            }
+        }
     }
+
+    /// <summary>Rises each time the reach changes; what is worked out from the reach is redone when it differs.</summary>
+    public static int ReachVersion => GameRun.Current.reachVersion;
 
     public Transform? model;
     public Transform? lookAt;
