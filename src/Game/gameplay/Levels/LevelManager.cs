@@ -125,6 +125,7 @@ public class LevelManager : MonoSingleton<LevelManager>
     public void PlayStop() => Playing = false;
 
     /// <summary>Adds a listener of the level number and tells it the current number at once.</summary>
+    // Kept as the manager's listener API for other screens; nothing here listens, readers of the level use LevelVersion.
     public void OnLevelNumberAltered(Action<string>? action)
     {
         _onLevelNumberAltered += action;

@@ -38,11 +38,6 @@ public class GamePanel : GamePanelProperty
         }
     }
 
-    protected override void Hide()
-    {
-        base.Hide();
-    }
-
     // Widgets the template lacks have been reported by their accessors; the rest of the HUD keeps working.
     private void SetCoinText(int value)
     {
