@@ -25,6 +25,7 @@ internal sealed class GameRun
     public UI_Rocker? ui_Control;
     public Vector3 dir;
     public bool SteeredByKeys;
+    public bool PressClosesPopUp;
     public bool InUI;
     public Text? CoinText;
     public RectTransform? coinBGImg;
