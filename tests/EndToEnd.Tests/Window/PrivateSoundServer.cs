@@ -7,7 +7,7 @@ namespace EndToEnd.Tests.Window;
 /// A PulseAudio server of the test's own, with one null sink, that only the programs given
 /// <see cref="ClientEnvironment"/> can find: a server the whole machine could see would give sound to the window
 /// tests that check the program plays on without any. It keeps its runtime, state and home folders in a temporary
-/// folder and is stopped on disposal.
+/// folder and stops on disposal, or when the test run that started it is killed.
 /// </summary>
 public sealed class PrivateSoundServer : IDisposable
 {
@@ -47,7 +47,7 @@ public sealed class PrivateSoundServer : IDisposable
     public static string? Missing { get; } =
         InstalledTool.Find("pulseaudio") == null ? "pulseaudio is not installed (apt-get install pulseaudio), so no private sound server can be started." : null;
 
-    /// <summary>The server's socket.</summary>
+    /// <summary>The server's socket, or null where PulseAudio is not installed.</summary>
     public string? Socket { get; }
 
     /// <summary>What a program needs to play through this server, and through no other.</summary>
