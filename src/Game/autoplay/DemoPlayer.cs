@@ -45,6 +45,7 @@ public sealed class DemoPlayer : IInputSource
     private SceneObject? _ice;
     private SceneObject? _torch;
     private Transform? _model;
+    private int _reachVersion = -1;
 
     /// <summary>The level's geometry as the scene shows it: where ice has melted, the head's plane, the flame's reach and the head's reach.</summary>
     private float _hideDepth = -0.08f;
@@ -362,9 +363,14 @@ public sealed class DemoPlayer : IInputSource
             _flameReach = head.FlameReach;
         }
 
-        _headDepth = MathF.Abs(torch.Transform.Position.Z);
-        var range = HeadMoveController.moveRange;
-        _headReach = MathF.Sqrt(MathF.Max((range * range) - (_headDepth * _headDepth), 0f));
+        var depth = MathF.Abs(torch.Transform.Position.Z);
+        if (depth != _headDepth || HeadMoveController.ReachVersion != _reachVersion)
+        {
+            _headDepth = depth;
+            _reachVersion = HeadMoveController.ReachVersion;
+            var range = HeadMoveController.moveRange;
+            _headReach = MathF.Sqrt(MathF.Max((range * range) - (_headDepth * _headDepth), 0f));
+        }
     }
 
     /// <summary>The unmelted ice point nearest the flame that the head can reach and that was not given up on.</summary>

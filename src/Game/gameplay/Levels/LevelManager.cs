@@ -25,6 +25,9 @@ public class LevelManager : MonoSingleton<LevelManager>
     /// <summary>The stars of the level shown last, once it is won; null before that.</summary>
     public StarResult? Win { get; private set; }
 
+    /// <summary>Rises each time a level is put on show; what is taken from the level is taken again when it differs.</summary>
+    public static int LevelVersion => GameRun.Current.levelVersion;
+
     /// <summary>True once this level is won or lost; the next <see cref="ShowLevel"/> clears it.</summary>
     public bool ResultDecided { get; private set; }
 
@@ -86,6 +89,7 @@ public class LevelManager : MonoSingleton<LevelManager>
             var instance = SceneObject.Instantiate(template, levelParent);
             currentLevel = instance.GetComponent<LevelBehaviour>();
             currentLevel!.Init();
+            GameRun.Current.levelVersion++;
             AskMoreOnRepeats(number);
         }
 
@@ -180,6 +184,7 @@ public class LevelManager : MonoSingleton<LevelManager>
     public void PlayStop() => Playing = false;
 
     /// <summary>Adds a listener of the level number and tells it the current number at once.</summary>
+    // Kept as the manager's listener API for other screens; nothing here listens, readers of the level use LevelVersion.
     public void OnLevelNumberAltered(Action<string>? action)
     {
         _onLevelNumberAltered += action;

@@ -43,11 +43,6 @@ public class GamePanel : GamePanelProperty
         }
     }
 
-    protected override void Hide()
-    {
-        base.Hide();
-    }
-
     protected override void ButtonRegister()
     {
         MapBtn_Btn?.OnClick.AddListener(OnMapBtnClick);
