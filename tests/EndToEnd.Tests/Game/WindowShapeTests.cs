@@ -78,6 +78,33 @@ public sealed class WindowShapeTests
         Assert.True(filled >= share, $"{shape}: the block fills {filled:P1} of the shorter side, under {share:P0}");
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_pour_tips_the_cup_without_taking_any_of_it_off_screen(int width, int height)
+    {
+        using var game = new GameSession(width: width, height: height);
+        game.Step(GameSession.StartFrames);
+        var cup = SceneObject.FindObjectOfType<CupFlourish>()!;
+        var glass = GameSession.Levels.currentLevel!.Transform.Find("Cup")!;
+        var rest = glass.Position;
+        var screen = new Rect(0f, 0f, width, height);
+        var shape = $"{width}x{height}";
+
+        WaterManager.QInstance!.waterNumberInCup = 0.15f;
+        Assert.True(game.RunUntil(() => cup.IsPouring, 120), $"{shape}: no drink was poured");
+        var frames = 0;
+        while (cup.IsPouring)
+        {
+            var box = ScreenBox(Camera.Main!, glass, shape);
+            Assert.True(Inside(screen, box), $"{shape}: the tipping cup at {box} leaves the screen");
+            game.Step(1);
+            frames++;
+        }
+
+        Assert.True(frames > 10, $"{shape}: the pour lasted {frames} frames");
+        Assert.True(Vector3.Distance(glass.Position, rest) < 1e-4f, $"{shape}: the cup came to rest at {glass.Position}, not {rest}");
+    }
+
     [Fact]
     public void Melting_plays_the_same_in_every_window_shape()
     {
