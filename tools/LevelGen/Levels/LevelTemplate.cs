@@ -18,6 +18,14 @@ public static class LevelTemplate
     /// <summary>How far ahead of the torch head the flame burns (world units).</summary>
     public const float FlameReach = 0.55f;
 
+    /// <summary>
+    /// How far the plate's stream falls to the cup's rim: with the cup's height, it leaves the drinks sliding along
+    /// the belt beside the cup (1.5 tall as they pop up) clear of the plate above them.
+    /// </summary>
+    private const float PourDrop = 0.9f;
+
+    private const float CupHeight = 1.3f;
+
     /// <summary>How far the chute's frame reaches below the belt's top.</summary>
     private const float ChuteDepth = 0.3f;
 
@@ -36,8 +44,8 @@ public static class LevelTemplate
         var plateY = bottom - 0.12f;
         var plateWidth = iceSize.X + 1.0f;
         var cupX = Math.Min((plateWidth / 2f) + 0.2f, 2.6f);
-        var cupTop = plateY - 0.7f;
-        var cupBottom = cupTop - 1.3f;
+        var cupTop = plateY - PourDrop;
+        var cupBottom = cupTop - CupHeight;
         // The belt stands on the cup's floor beside it rather than under it, so the props stack no taller than the
         // cup and wide windows can show the ice larger.
         var chuteY = cupBottom + ChuteDepth;
@@ -99,7 +107,9 @@ public static class LevelTemplate
     private static Node Chute(LevelDesign level, float cupX, float y)
     {
         var start = cupX - CupRadius - ChuteGap - ChuteOverhang;
-        const float end = -2.8f;
+
+        // The belt's far end mirrors the cup's outer side, so the props are no wider on one side than the other.
+        var end = -(cupX + CupRadius) + ChuteOverhang;
         var chute = new Node("Chute").At(0, y, -0.2f)
             .With("ProcessController", new JsonObject { ["spawnTrans"] = Node.Ref("Chute/Spawn"), ["endTrans"] = Node.Ref("Chute/End") });
         chute.Child(new Node("Spawn").At(start, 0.12f, 0));
