@@ -280,11 +280,11 @@ public sealed class PlayAreaFraming : Component
         var screen = hud?.ScreenArea ?? new Rect(0f, 0f, _width, _height);
         var play = hud?.PlayArea ?? screen;
         var low = hud?.LowPlayArea ?? play;
-        _targetFieldOfView = Frame(play, count, out _targetRotation);
+        _targetFieldOfView = Frame(play, screen, count, out _targetRotation);
         if (low != play)
         {
             // Whichever place for the props lets the ice show larger.
-            var underColumn = Frame(low, count, out var rotation);
+            var underColumn = Frame(low, screen, count, out var rotation);
             if (underColumn < _targetFieldOfView)
             {
                 _targetFieldOfView = underColumn;
@@ -294,9 +294,8 @@ public sealed class PlayAreaFraming : Component
     }
 
     /// <summary>The field of view and aim that frame the ice in its area, the props in <paramref name="props"/> and the torch on screen.</summary>
-    private float Frame(Rect props, int count, out Quaternion rotation)
+    private float Frame(Rect props, Rect screen, int count, out Quaternion rotation)
     {
-        var screen = hud?.ScreenArea ?? new Rect(0f, 0f, _width, _height);
         _sets[0] = new FramingSet(_iceStart, _iceCount, hud?.IceArea ?? screen);
         _sets[1] = new FramingSet(_iceStart + _iceCount, _staticPoints - _iceCount, props);
         _sets[2] = new FramingSet(0, count, screen);
