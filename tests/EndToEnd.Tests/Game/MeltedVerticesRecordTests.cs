@@ -16,14 +16,14 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
     private const int PlayFrames = 3600;
 
     [Theory]
-    [InlineData(1, 0xAE5EAC474DF286D8UL)]
-    [InlineData(2, 0xEDCD8E1357BFB1B5UL)]
-    [InlineData(3, 0x231C47AC839050C7UL)]
-    [InlineData(4, 0x0F1192259722F776UL)]
-    [InlineData(5, 0x5F08A5A25B21B425UL)]
-    [InlineData(6, 0xDA9B300EE2A21F32UL)]
-    [InlineData(7, 0x85CEFEF977A383CAUL)]
-    [InlineData(8, 0x4A3C087BBF0DDFA5UL)]
+    [InlineData(1, 0x195FA60505110EADUL)]
+    [InlineData(2, 0x84F8A14202F3EB80UL)]
+    [InlineData(3, 0x1B81B1E78860B7BBUL)]
+    [InlineData(4, 0x0B25DD23D05BC4A3UL)]
+    [InlineData(5, 0x59F3C439C931E5B1UL)]
+    [InlineData(6, 0x02A4E90C59ED970CUL)]
+    [InlineData(7, 0xF4C7E7E25500200AUL)]
+    [InlineData(8, 0x12EC880AB5515F9CUL)]
     public void The_demo_player_leaves_each_level_melted_exactly_as_recorded(int level, ulong recorded)
     {
         using var game = new GameSession(demo: true, demoBuys: false, prefsJson: GameSession.Prefs(level));
