@@ -17,8 +17,21 @@ public sealed class SteadyAllocationTests
 
     private const int PlayFrames = 3600;
 
+    /// <summary>
+    /// The minute is played twice and the second is judged: the game is the same both times, frame for frame, while
+    /// what the process does once (loading a type, a static's first use, after other tests ran in it) is done.
+    /// </summary>
     [Fact]
     public void A_minute_of_melting_allocates_nothing_from_a_second_after_the_first_burn_until_the_level_is_decided()
+    {
+        PlayAMinute();
+        var (levels, steadyFrames, allocating) = PlayAMinute();
+
+        Assert.True(levels >= 3 && steadyFrames >= 1200, $"the demo player played {levels} levels with {steadyFrames} frames of steady melting: too little to show anything");
+        Assert.True(allocating.Length == 0, "frames that allocated:" + allocating);
+    }
+
+    private static (int Levels, int SteadyFrames, string Allocating) PlayAMinute()
     {
         using var game = new GameSession(demo: true);
         var levels = 0;
@@ -69,7 +82,6 @@ public sealed class SteadyAllocationTests
             }
         }
 
-        Assert.True(levels >= 3 && steadyFrames >= 1200, $"the demo player played {levels} levels with {steadyFrames} frames of steady melting: too little to show anything");
-        Assert.True(allocating.Length == 0, "frames that allocated:" + allocating);
+        return (levels, steadyFrames, allocating.ToString());
     }
 }
