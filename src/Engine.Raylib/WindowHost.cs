@@ -160,7 +160,7 @@ public sealed class WindowHost : IDisposable
 
     private static void ThrowIfNoDisplay()
     {
-        var noDisplay = DisplayProbe.WhyNoDisplay();
+        var noDisplay = OperatingSystem.IsLinux() ? DisplayProbe.WhyNoDisplay() : null;
         if (noDisplay != null)
         {
             throw new WindowUnavailableException(noDisplay + Advice);
@@ -174,7 +174,7 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         // The display can go away between the first probe and here (the world loaded in between), and raylib's
         // window start-up crashes the process on a display that does not answer, so ask once more right before.
-        var noDisplay = DisplayProbe.WhyNoDisplay();
+        var noDisplay = OperatingSystem.IsLinux() ? DisplayProbe.WhyNoDisplay() : null;
         if (noDisplay != null)
         {
             throw new WindowUnavailableException("The display went away while the window was being opened: " + noDisplay + Advice);
