@@ -70,7 +70,7 @@ public sealed class HostOptions
     }
 
     /// <summary>The nearest assets folder with a build list at or above the first start folder that has one.</summary>
-    internal static string? FindAbove(IEnumerable<string> starts)
+    public static string? FindAbove(IEnumerable<string> starts)
     {
         foreach (var start in starts)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.IO.Compression;
+using Desktop;
 using Engine.Rendering;
 using Xunit.Abstractions;
 using static EndToEnd.Tests.Package.Commands;
@@ -33,6 +34,12 @@ public sealed class WindowsDownloadTests(ITestOutputHelper output) : IDisposable
             output.WriteLine($"{WineVersion()} cannot start the download as it is:\n{version}\nplaying it packaged with --compress instead.");
             game = Unpack(Commands.Package(Path.Combine(_root, "compressed"), "win-x64", "--compress"), "compressed");
         }
+
+        // A windowed program's output still reaches whoever reads it.
+        (started, version) = Run(Wine("wine", Path.Combine(game, "Icebrew.exe"), "--version"), _runLimit);
+        Assert.True(started == 0, version);
+        Assert.Equal(ProgramOptions.Version.Split('+')[0], version.Trim().Split('+')[0]);
+        Settle();
 
         var elsewhere = Directory.CreateDirectory(Path.Combine(_root, "elsewhere")).FullName;
         var (played, playLog) = RunIn(elsewhere, Wine("wine", Path.Combine(game, "Icebrew.exe"), "--headless", "--frames", "60"), _runLimit);
