@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Scenes;
 
 namespace Engine;
@@ -77,6 +78,7 @@ public sealed class SceneObject
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(typeof(T));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Engine.Assets.ContentReflection.Kept)]
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -101,7 +103,7 @@ public sealed class SceneObject
         return component;
     }
 
-    internal Transform ReplaceTransform(Type transformType)
+    internal Transform ReplaceTransform([DynamicallyAccessedMembers(Engine.Assets.ContentReflection.Members)] Type transformType)
     {
         if (Transform.GetType() == transformType)
         {

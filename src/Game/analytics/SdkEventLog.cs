@@ -33,7 +33,7 @@ public static class SdkEventLog
         try
         {
             Directory.CreateDirectory(AppPaths.PersistentData);
-            File.AppendAllText(path, JsonSerializer.Serialize(line) + "\n");
+            File.AppendAllText(path, JsonSerializer.Serialize(line, SdkEventJson.Default.DictionaryStringObject) + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
