@@ -34,6 +34,12 @@ var hostOptions = new HostOptions
     CompileAhead = true,
 };
 var times = options.Stats ? new FrameTimes() : null;
+var cannotStart = StartCheck.Problem(hostOptions, [.. DemoScenes.All.Select(s => s.Path)]) ?? (options.Headless ? null : CLibraryFloor.Problem());
+if (cannotStart != null)
+{
+    Console.Error.WriteLine($"{Product.Name}: {cannotStart}");
+    return 2;
+}
 
 if (options.Headless)
 {

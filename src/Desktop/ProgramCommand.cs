@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Completions;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
@@ -26,6 +27,15 @@ internal sealed class ProgramCommand
     }
 
     public RootCommand Root { get; }
+
+    /// <summary>
+    /// How the command line is read: without response files, so an argument that starts with '@' is an argument
+    /// like any other, never a file (or a folder, or a pipe) to open and read options from.
+    /// </summary>
+    public ParserConfiguration Parsing { get; } = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>The completion directive "[suggest:N]" as the library reads it.</summary>
+    public SuggestDirective Suggest => Root.Directives.OfType<SuggestDirective>().Single();
 
     public Option<(int Width, int Height)?> Size { get; } = Valued<(int, int)?>("--size", "WxH", "window size in pixels (default: the largest portrait window that fits the screen)", ReadSize);
 
@@ -79,7 +89,7 @@ internal sealed class ProgramCommand
 
     private static Option<string?> SceneOption()
     {
-        var option = Valued("--scene", "NAME", "start another scene asset instead of the first scene of the build list (demo scenes below)", ReadText);
+        var option = Valued("--scene", "NAME", "start a demo scene (below) or another scene of the build list instead of its first scene", ReadText);
         option.CompletionSources.Add(DemoScenes.All.Select(s => s.Path).ToArray());
         return option;
     }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using System.Reflection;
 
 namespace Desktop;
@@ -65,7 +66,13 @@ public sealed class ProgramOptions
             return false;
         }
 
-        var result = command.Root.Parse(args);
+        var result = command.Root.Parse(args, command.Parsing);
+        error = BadSuggestPosition(command, result) ?? "";
+        if (error.Length > 0)
+        {
+            return false;
+        }
+
         if (result.Action is not null and not ParseErrorAction)
         {
             options._information = result;
@@ -87,7 +94,7 @@ public sealed class ProgramOptions
     {
         var command = new ProgramCommand();
         using var output = new StringWriter();
-        var result = command.Root.Parse(["--help"]);
+        var result = command.Root.Parse(["--help"], command.Parsing);
         if (result.Action is ProgramCommand.HelpWithDemoScenes help)
         {
             help.Table.MaxWidth = width;
@@ -142,6 +149,21 @@ public sealed class ProgramOptions
         }
 
         return null;
+    }
+
+    // The library takes the completion directive's cursor position as given and fails on one it cannot use.
+    private static string? BadSuggestPosition(ProgramCommand command, ParseResult result)
+    {
+        var values = result.GetResult(command.Suggest)?.Values;
+        if (values is not { Count: > 0 })
+        {
+            return null;
+        }
+
+        var position = values[0];
+        return int.TryParse(position, NumberStyles.None, CultureInfo.InvariantCulture, out _)
+            ? null
+            : $"[suggest:N] wants the cursor position as a whole number from 0, not '{position}'";
     }
 
     private static string FirstError(ParseResult result)

@@ -3,14 +3,23 @@ using System.Runtime.InteropServices;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Tells whether a window can be opened before raylib tries: when the display cannot be reached, raylib's window
-/// start-up crashes the process instead of failing, so the host asks the X server itself first.
+/// Tells whether a window can be opened before raylib tries: when the X display cannot be reached, raylib's window
+/// start-up crashes the process instead of failing, so on Linux the host asks the X server itself first. Windows
+/// and macOS have no such server to ask (nor the X client library), so the probes answer there without one.
 /// </summary>
 internal static unsafe partial class DisplayProbe
 {
-    /// <summary>Null when a display answers; otherwise why no window can be opened.</summary>
+    /// <summary>What to try when no window can be opened under X.</summary>
+    public const string LinuxAdvice = " Run with --headless, or under a virtual display: xvfb-run -a Icebrew ...";
+
+    /// <summary>Null when a display answers, or on a system without X; otherwise why no window can be opened.</summary>
     public static string? WhyNoDisplay()
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
@@ -40,6 +49,11 @@ internal static unsafe partial class DisplayProbe
     /// </summary>
     public static (int X, int Y, int Width, int Height)? WorkArea()
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
@@ -81,6 +95,31 @@ internal static unsafe partial class DisplayProbe
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// Why raylib could not open its window, in this system's own terms; raylib prints the graphics library's own
+    /// error on the console just before.
+    /// </summary>
+    public static string WhyWindowFailed() =>
+        WhyWindowFailed(OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux);
+
+    /// <summary>The same, for the given system.</summary>
+    internal static string WhyWindowFailed(OSPlatform system)
+    {
+        if (system == OSPlatform.Windows)
+        {
+            return "The window could not be opened: there is no desktop session to show it in (a service or a remote shell has none), "
+                + "or the graphics driver offers no OpenGL 3.3. Start the game from your desktop, update the graphics driver, or run with --headless.";
+        }
+
+        if (system == OSPlatform.OSX)
+        {
+            return "The window could not be opened: no window server answered (the game was started outside a logged-in desktop session, "
+                + "for example over ssh). Start it from Finder or from Terminal in your session, or run with --headless.";
+        }
+
+        return $"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'." + LinuxAdvice;
     }
 
     [LibraryImport("libX11.so.6")]

@@ -47,13 +47,7 @@ public sealed partial class RaylibPainter
 
     public unsafe void DrawGlyph(EngineFont font, int codepoint, Vector2 origin, Vector2 emRight, Vector2 emUp, EngineColor color)
     {
-        var atlas = AtlasFor(font);
-        if (atlas == null)
-        {
-            return;
-        }
-
-        var rl = atlas.Font;
+        var rl = AtlasFor(font).Font;
         var index = Raylib_cs.Raylib.GetGlyphIndex(rl, codepoint);
         var rec = rl.Recs[index];
         var info = rl.Glyphs[index];
@@ -80,7 +74,7 @@ public sealed partial class RaylibPainter
         Quad(rl.Texture.Id, bl, tl, tr, br, u0, u1, t0, t1, color);
     }
 
-    private GlyphAtlas? AtlasFor(EngineFont font)
+    private GlyphAtlas AtlasFor(EngineFont font)
     {
         var path = font.FilePath;
         if (path == null)

@@ -11,21 +11,16 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the UI's 2D primitives with raylib. Takes y-up screen points and turns them into raylib's y-down ones here,
-/// once. Text uses DejaVu Sans Bold, the font the engine measures text with.
+/// once. Text, the UI's and the notices', uses <see cref="Engine.UI.Font.Default"/>, the font the engine measures text with.
 /// </summary>
 public sealed partial class RaylibPainter : IScreenPainter, IDisposable
 {
-    /// <summary>The UI font.</summary>
-    public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-
-    private const int FontBaseSize = 64;
     private const int QuadsMode = 0x0007;
 
     private readonly TextureCache _textures;
     private readonly List<Rect> _clips = new();
     private byte[] _utf8 = new byte[256];
     private Font _font;
-    private bool _ownFont;
 
     internal RaylibPainter(TextureCache textures)
     {
@@ -142,31 +137,12 @@ public sealed partial class RaylibPainter : IScreenPainter, IDisposable
     public void Dispose()
     {
         DisposeGlyphFonts();
-        if (_ownFont)
-        {
-            Raylib_cs.Raylib.UnloadFont(_font);
-            _ownFont = false;
-        }
     }
 
     private static RlColor ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private void LoadFont()
-    {
-        if (File.Exists(FontPath))
-        {
-            _font = Raylib_cs.Raylib.LoadFontEx(FontPath, FontBaseSize, null!, 0);
-            if (Raylib_cs.Raylib.IsFontValid(_font))
-            {
-                Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-                _ownFont = true;
-                return;
-            }
-        }
-
-        Log.Warning($"The UI font {FontPath} could not be loaded; text is drawn with raylib's built-in font and will not match measured widths.");
-        _font = Raylib_cs.Raylib.GetFontDefault();
-    }
+    // The notices draw from the UI's own atlas, so both show the same face and unload together.
+    private void LoadFont() => _font = AtlasFor(Engine.UI.Font.Default).Font;
 
     private Rectangle Flip(Rect rect) => new(rect.XMin, Height - rect.YMax, rect.Width < 0 ? -rect.Width : rect.Width, rect.Height < 0 ? -rect.Height : rect.Height);
 

@@ -15,8 +15,6 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    private const string Advice = " Run with --headless, or under a virtual display: xvfb-run -a Icebrew ...";
-
     // A placement is saved once it has stayed the same this long, so a drag does not write on every frame.
     private const int SettleFrames = 30;
 
@@ -160,10 +158,17 @@ public sealed class WindowHost : IDisposable
 
     private static void ThrowIfNoDisplay()
     {
-        var noDisplay = OperatingSystem.IsLinux() ? DisplayProbe.WhyNoDisplay() : null;
+        // Loading raylib on too old a C library aborts the process, so this comes before any raylib call.
+        var floor = CLibraryFloor.Problem();
+        if (floor != null)
+        {
+            throw new WindowUnavailableException(floor);
+        }
+
+        var noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
         {
-            throw new WindowUnavailableException(noDisplay + Advice);
+            throw new WindowUnavailableException(noDisplay + DisplayProbe.LinuxAdvice);
         }
     }
 
@@ -174,17 +179,17 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         // The display can go away between the first probe and here (the world loaded in between), and raylib's
         // window start-up crashes the process on a display that does not answer, so ask once more right before.
-        var noDisplay = OperatingSystem.IsLinux() ? DisplayProbe.WhyNoDisplay() : null;
+        var noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
         {
-            throw new WindowUnavailableException("The display went away while the window was being opened: " + noDisplay + Advice);
+            throw new WindowUnavailableException("The display went away while the window was being opened: " + noDisplay + DisplayProbe.LinuxAdvice);
         }
 
         Raylib_cs.Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, title ?? options.ProductName);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             // Any GL call from here on would crash the process, so stop before making one.
-            throw new WindowUnavailableException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'." + Advice);
+            throw new WindowUnavailableException(DisplayProbe.WhyWindowFailed());
         }
 
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);

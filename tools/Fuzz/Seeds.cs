@@ -29,14 +29,7 @@ public static class Seeds
         Put(folder, "table", "table.json", """[{"Id":1,"Name":"ice","Price":12.5,"Steps":[1,2],"Open":true,"Extra":{"a":1.5}},{"Id":2,"Name":"火","Steps":[]}]"""u8.ToArray());
         Put(folder, "record", "normal0.json", """{"Id":3,"Name":"冰","Price":0.25,"Steps":[4],"Open":false,"Extra":{}}"""u8.ToArray());
         Put(folder, "xlsx", "table.xlsx", Workbook());
-        foreach (var font in Engine.UI.Font.DefaultFontFiles)
-        {
-            if (File.Exists(font))
-            {
-                Put(folder, "font", Path.GetFileName(font), File.ReadAllBytes(font));
-                break;
-            }
-        }
+        Put(folder, "font", Engine.UI.Font.BundledFontName, File.ReadAllBytes(Path.Combine(assets, Engine.UI.Font.FontsFolder, Engine.UI.Font.BundledFontName)));
 
         Console.WriteLine($"Seed corpora written under {Path.GetFullPath(folder)}");
     }

@@ -17,17 +17,20 @@ public sealed class AnimationController : Behaviour, IAnimationController
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     private readonly Queue<AnimationRequest> _requests = new();
 
+    /// <inheritdoc/>
     public IReadOnlyList<AnimationClip> Clips => _clips;
 
     /// <summary>The latest requests, oldest first (at most <see cref="RequestHistory"/>).</summary>
     public IReadOnlyCollection<AnimationRequest> Requests => _requests;
 
+    /// <summary>Adds a clip from code; content gives the authored ones.</summary>
     public void AddClip(AnimationClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
         _clips.Add(clip);
     }
 
+    /// <inheritdoc/>
     public void SetBool(string name, bool value)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -35,8 +38,10 @@ public sealed class AnimationController : Behaviour, IAnimationController
         Record(AnimationParameterKind.Bool, name, value ? 1f : 0f);
     }
 
+    /// <inheritdoc/>
     public bool GetBool(string name) => _bools.TryGetValue(name, out var value) && value;
 
+    /// <inheritdoc/>
     public void SetFloat(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -44,8 +49,10 @@ public sealed class AnimationController : Behaviour, IAnimationController
         Record(AnimationParameterKind.Float, name, value);
     }
 
+    /// <inheritdoc/>
     public float GetFloat(string name) => _floats.TryGetValue(name, out var value) ? value : 0f;
 
+    /// <inheritdoc/>
     public void SetTrigger(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -53,6 +60,7 @@ public sealed class AnimationController : Behaviour, IAnimationController
         Record(AnimationParameterKind.Trigger, name, 1f);
     }
 
+    /// <inheritdoc/>
     public void ResetTrigger(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -60,6 +68,7 @@ public sealed class AnimationController : Behaviour, IAnimationController
         Record(AnimationParameterKind.Trigger, name, 0f);
     }
 
+    /// <inheritdoc/>
     public bool GetTrigger(string name) => _triggers.Contains(name);
 
     private void Record(AnimationParameterKind kind, string name, float value)

@@ -10,8 +10,11 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class AssetDatabase
 {
+    /// <summary>Ends the file name of an object template (a prefab-like object tree).</summary>
     public const string TemplateExtension = ".template.json";
+    /// <summary>Ends the file name of a scene.</summary>
     public const string SceneExtension = ".scene.json";
+    /// <summary>Ends the file name of a settings object.</summary>
     public const string SettingsExtension = ".settings.json";
 
     private readonly Dictionary<Type, Loader> _loaders = new();
@@ -42,6 +45,7 @@ public sealed class AssetDatabase
     public T? Load<T>(string path)
         where T : class => Load(typeof(T), path) as T;
 
+    /// <summary>Loads an asset of <paramref name="type"/>, or null when there is none at that path; for callers that know the type only at run time.</summary>
     public object? Load(Type type, string path)
     {
         ArgumentNullException.ThrowIfNull(type);

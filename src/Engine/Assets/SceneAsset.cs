@@ -9,7 +9,9 @@ public sealed class SceneAsset : IAsset
         Roots = roots;
     }
 
+    /// <summary>The scene file's path inside the assets folder, with "/" between folders.</summary>
     public string Path { get; }
 
+    /// <summary>The inert root objects, in file order; loading clones them, never uses them directly.</summary>
     public IReadOnlyList<SceneObject> Roots { get; }
 }

@@ -5,14 +5,17 @@ namespace Engine.Assets;
 /// <summary>A text or binary file from the assets folder.</summary>
 public sealed class TextAsset : IAsset
 {
+    /// <summary>Wraps a file's bytes under its asset name; the bytes are kept, not copied.</summary>
     public TextAsset(string name, byte[] bytes)
     {
         Name = name;
         Bytes = bytes;
     }
 
+    /// <summary>The file name without its extension.</summary>
     public string Name { get; }
 
+    /// <summary>The file's bytes as read.</summary>
     public byte[] Bytes { get; }
 
     /// <summary>The file as UTF-8 text, without the byte-order mark that some writers put first.</summary>

@@ -6,6 +6,7 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioClip : IAsset
 {
+    /// <summary>A clip of <paramref name="length"/> seconds at <paramref name="frequency"/> samples per second; throws for a negative or NaN length.</summary>
     public AudioClip(string name, float length, int channels, int frequency, AudioFormat format = AudioFormat.None, string? filePath = null)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -28,6 +29,7 @@ public sealed class AudioClip : IAsset
     /// <summary>Playing time at pitch 1, in seconds.</summary>
     public float Length { get; }
 
+    /// <summary>1 for mono, 2 for stereo.</summary>
     public int Channels { get; }
 
     /// <summary>Samples per second per channel.</summary>
@@ -36,10 +38,12 @@ public sealed class AudioClip : IAsset
     /// <summary>Sample frames (one sample of every channel) in the whole clip.</summary>
     public long Samples => (long)Math.Round((double)Length * Frequency);
 
+    /// <summary>The file's encoding; <see cref="AudioFormat.None"/> for a clip made in code.</summary>
     public AudioFormat Format { get; }
 
     /// <summary>The file the clip came from, or null for a clip made in code.</summary>
     public string? FilePath { get; }
 
+    /// <summary>Name, length, channels and rate, for logs.</summary>
     public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {Frequency} Hz)";
 }

@@ -27,6 +27,7 @@ public sealed class AudioSource : Behaviour
     private IAudioVoice? _voice;
     private AudioSystem? _system;
 
+    /// <summary>The clip the source plays; changing it stops a playing voice.</summary>
     public AudioClip? Clip
     {
         get => _clip;
@@ -47,6 +48,7 @@ public sealed class AudioSource : Behaviour
         set => _playOnAwake = value;
     }
 
+    /// <summary>Whether the clip starts over at its end instead of stopping.</summary>
     public bool Loop
     {
         get => _loop;
@@ -96,6 +98,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Whether the source's voice is playing now (false while paused).</summary>
     public bool IsPlaying => _voice?.IsPlaying ?? false;
 
     /// <summary>Playback position in seconds; 0 when stopped or after a clip that does not loop has ended.</summary>
@@ -161,6 +164,7 @@ public sealed class AudioSource : Behaviour
         old.Dispose();
     }
 
+    /// <summary>Plays when <see cref="PlayOnAwake"/> is set.</summary>
     protected internal override void OnActivate()
     {
         if (_playOnAwake)
@@ -169,8 +173,10 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Stops the voice; a source that is switched off is silent.</summary>
     protected internal override void OnDeactivate() => Stop();
 
+    /// <summary>Gives the voice back to the backend.</summary>
     protected internal override void OnDestroyed()
     {
         if (_voice != null)

@@ -64,6 +64,7 @@ public sealed class AudioSystem : IDisposable
         old.Dispose();
     }
 
+    /// <summary>Disposes the backend, which stops every voice and closes its device.</summary>
     public void Dispose() => _backend.Dispose();
 
     internal void Add(AudioSource source) => _sources.Add(source);

@@ -12,6 +12,7 @@ public interface IAudioBackend : IDisposable
     /// <summary>The volume every voice is multiplied by, 0..1 (the listener's volume, 0 while muted).</summary>
     float MasterVolume { get; set; }
 
+    /// <summary>A new voice, stopped, with no clip; its owner disposes it.</summary>
     IAudioVoice CreateVoice();
 
     /// <summary>Plays a clip once, on its own, without a voice that anyone tracks.</summary>

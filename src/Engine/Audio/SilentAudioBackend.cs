@@ -8,13 +8,16 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly List<SilentVoice> _voices = new();
 
+    /// <inheritdoc/>
     public string Name => "silent";
 
+    /// <inheritdoc/>
     public float MasterVolume { get; set; } = 1f;
 
     /// <summary>One-shot clips asked for so far (tests look at them; nothing is heard).</summary>
     public int OneShotsPlayed { get; private set; }
 
+    /// <inheritdoc/>
     public IAudioVoice CreateVoice()
     {
         var voice = new SilentVoice(this);
@@ -22,12 +25,14 @@ public sealed class SilentAudioBackend : IAudioBackend
         return voice;
     }
 
+    /// <inheritdoc/>
     public void PlayOneShot(AudioClip clip, float volume, float pitch)
     {
         ArgumentNullException.ThrowIfNull(clip);
         OneShotsPlayed++;
     }
 
+    /// <inheritdoc/>
     public void Step(float seconds)
     {
         for (var i = 0; i < _voices.Count; i++)
@@ -36,6 +41,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
     }
 
+    /// <summary>Forgets its voices; there is no device to close.</summary>
     public void Dispose() => _voices.Clear();
 
     internal void Remove(SilentVoice voice) => _voices.Remove(voice);

@@ -6,6 +6,7 @@ public abstract class Behaviour : Component
     [Authored]
     private bool _enabled = true;
 
+    /// <summary>Whether the steps run; switching it calls the activation or deactivation step on an active object.</summary>
     public bool Enabled
     {
         get => _enabled;
@@ -53,6 +54,7 @@ public abstract class Behaviour : Component
     /// <summary>Cancels pending calls of one method, or of every method when none is named.</summary>
     public void CancelInvoke(string? methodName = null) => SceneObject.WorldOrNull?.DelayedCalls.Cancel(this, methodName);
 
+    /// <summary>Whether a call of that method (or of any method, when none is named) is still scheduled.</summary>
     public bool IsInvoking(string? methodName = null) => SceneObject.WorldOrNull?.DelayedCalls.IsPending(this, methodName) ?? false;
 
     /// <summary>Sets the switch of a component that is not in a scene yet, without any lifecycle.</summary>

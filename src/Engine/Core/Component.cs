@@ -15,10 +15,13 @@ public abstract class Component
     /// <summary>The object this component is attached to (also after it was destroyed).</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
+    /// <summary>The transform of the component's object.</summary>
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The name of the component's object.</summary>
     public string Name => SceneObject.Name;
 
+    /// <summary>The tag of the component's object.</summary>
     public string Tag => SceneObject.Tag;
 
     /// <summary>True once destroyed (at the end of the frame in which it was destroyed) and for detached instances.</summary>
@@ -41,20 +44,26 @@ public abstract class Component
     /// <summary>Whether the component's switch is on; always true for components that have none.</summary>
     internal virtual bool IsSwitchedOn => true;
 
+    /// <inheritdoc cref="SceneObject.GetComponent{T}"/>
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 
+    /// <inheritdoc cref="SceneObject.TryGetComponent{T}(out T)"/>
     public bool TryGetComponent<T>(out T component)
         where T : class => SceneObject.TryGetComponent(out component);
 
+    /// <inheritdoc cref="SceneObject.GetComponentInChildren{T}(bool)"/>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <inheritdoc cref="SceneObject.GetComponentInParent{T}"/>
     public T? GetComponentInParent<T>()
         where T : class => SceneObject.GetComponentInParent<T>();
 
+    /// <summary>Whether the component's object carries exactly that tag.</summary>
     public bool CompareTag(string tag) => SceneObject.Tag == tag;
 
+    /// <summary>"Object (Type)", or the type alone before the component has an object.</summary>
     public override string ToString() => _sceneObject == null ? GetType().Name : $"{_sceneObject.Name} ({GetType().Name})";
 
     /// <summary>Creation step: once, when the object is first active in a scene.</summary>

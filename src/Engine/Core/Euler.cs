@@ -8,9 +8,11 @@ public static class Euler
     private const float ToRadians = MathF.PI / 180f;
     private const float ToDegrees = 180f / MathF.PI;
 
+    /// <summary>The rotation for angles in degrees about X, Y and Z, applied Z, then X, then Y.</summary>
     public static Quaternion ToQuaternion(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * ToRadians, degrees.X * ToRadians, degrees.Z * ToRadians);
 
+    /// <summary>Angles in degrees, each 0..360, that <see cref="ToQuaternion"/> turns back into <paramref name="q"/>.</summary>
     public static Vector3 FromQuaternion(Quaternion q)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, q);

@@ -6,5 +6,6 @@ namespace Engine;
 /// </summary>
 public interface IFrameRenderer
 {
+    /// <summary>Draws one frame of <paramref name="world"/>; called once per frame after the frame's steps.</summary>
     void Render(World world);
 }

@@ -7,5 +7,6 @@ namespace Engine;
 /// </summary>
 public interface IWorldInstaller
 {
+    /// <summary>Resets the game's statics and registers its start-up steps on <paramref name="world"/>.</summary>
     void Install(World world);
 }

@@ -31,8 +31,10 @@ public sealed class SceneObject
         ActiveInHierarchy = scene != null;
     }
 
+    /// <summary>The object's name, as lookups by name and paths find it.</summary>
     public string Name { get; set; }
 
+    /// <summary>A label lookups by tag find; <see cref="Tags.Untagged"/> unless set.</summary>
     public string Tag { get; set; } = Tags.Untagged;
 
     /// <summary>Physics and camera layer, 0..31.</summary>
@@ -50,18 +52,22 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The object's place, rotation and scale; every object has one.</summary>
     public Transform Transform { get; private set; }
 
     /// <summary>The scene the object lives in; null for templates and destroyed objects.</summary>
     public Scene? Scene { get; internal set; }
 
+    /// <summary>The object's own switch; it runs only when its parents are active too.</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself, under active parents, and in a scene.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
+    /// <summary>True once the object has been destroyed; it then belongs to no scene.</summary>
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     internal bool IsInScene => Scene != null;
@@ -78,6 +84,7 @@ public sealed class SceneObject
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(typeof(T));
 
+    /// <summary>Adds a component of <paramref name="type"/>, which must be a concrete component; throws for a transform or another type.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Engine.Assets.ContentReflection.Kept)]
     public Component AddComponent(Type type)
     {
@@ -133,6 +140,7 @@ public sealed class SceneObject
         return replacement;
     }
 
+    /// <summary>The first live component of type T on this object, or null.</summary>
     public T? GetComponent<T>()
         where T : class
     {
@@ -147,6 +155,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first live component of <paramref name="type"/> on this object, or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in _components)
@@ -160,6 +169,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Whether the object has a live component of type T, which <paramref name="component"/> then holds.</summary>
     public bool TryGetComponent<T>(out T component)
         where T : class
     {
@@ -223,6 +233,7 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The first component of type T on this object or on the nearest parent that has one; null when none.</summary>
     public T? GetComponentInParent<T>()
         where T : class
     {
@@ -238,6 +249,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Whether the object carries exactly that tag.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Switches the object on or off; children follow unless switched off themselves.</summary>
@@ -255,6 +267,7 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 
     /// <summary>Destroys an object and everything below it at the end of the frame.</summary>
@@ -297,6 +310,7 @@ public sealed class SceneObject
     /// <summary>Finds an active object by name in the current world.</summary>
     public static SceneObject? Find(string name) => World.Current.Scenes.FindByName(name, includeInactive: false);
 
+    /// <summary>Finds an object by name in the current world, also among inactive ones when asked.</summary>
     public static SceneObject? Find(string name, bool includeInactive) => World.Current.Scenes.FindByName(name, includeInactive);
 
     /// <summary>
@@ -306,9 +320,11 @@ public sealed class SceneObject
     public static void Find(ReadOnlySpan<string> names, Span<SceneObject?> found) =>
         World.Current.Scenes.FindByNames(names, found, includeInactive: false);
 
+    /// <summary>The first component of type T in the current world's scenes; null when none.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class => World.Current.Scenes.FindObjectOfType<T>(includeInactive);
 
+    /// <summary>Adds every component of type T in the current world's scenes to <paramref name="results"/> (not cleared first).</summary>
     public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
         where T : class => World.Current.Scenes.FindObjectsOfType(results, includeInactive);
 

@@ -26,8 +26,10 @@ public class Transform
     /// <summary>The scene object this transform places.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("The transform has no scene object yet.");
 
+    /// <summary>The transform this one is placed in; null for a root.</summary>
     public Transform? Parent => _parent;
 
+    /// <summary>The topmost transform above this one; itself for a root.</summary>
     public Transform Root
     {
         get
@@ -42,11 +44,13 @@ public class Transform
         }
     }
 
+    /// <summary>How many transforms are placed directly in this one.</summary>
     public int ChildCount => _children.Count;
 
     /// <summary>Counts every change of this transform or of any transform above it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Position in the parent's space (the world's for a root).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -57,6 +61,7 @@ public class Transform
         }
     }
 
+    /// <summary>Rotation in the parent's space; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -67,6 +72,7 @@ public class Transform
         }
     }
 
+    /// <summary>Scale along the object's own axes, relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -84,12 +90,14 @@ public class Transform
         set => LocalRotation = Euler.ToQuaternion(value);
     }
 
+    /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
         set => LocalPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get
@@ -122,16 +130,20 @@ public class Transform
         }
     }
 
+    /// <summary>The object's +Z axis in world space; setting it turns the object to face that way, keeping up up.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = LookRotation(value, Axes.Up);
     }
 
+    /// <summary>The object's +X axis in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The object's +Y axis in world space.</summary>
     public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
+    /// <summary>Local space to world space, parents included; cached until something above changes.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
@@ -141,6 +153,7 @@ public class Transform
         }
     }
 
+    /// <summary>World space to local space, the inverse of <see cref="LocalToWorld"/>; cached.</summary>
     public Matrix4x4 WorldToLocal
     {
         get
@@ -163,6 +176,7 @@ public class Transform
         set => MoveToSiblingIndex(value);
     }
 
+    /// <summary>Child <paramref name="index"/> in sibling order; throws outside 0..ChildCount - 1.</summary>
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Finds a descendant by a slash-separated path of child names ("Panel/Button/Label").</summary>
@@ -206,6 +220,7 @@ public class Transform
         return current;
     }
 
+    /// <summary>Whether <paramref name="other"/> is this transform or one above it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t._parent)
@@ -259,17 +274,22 @@ public class Transform
         }
     }
 
+    /// <summary>Moves the transform after its siblings (drawn on top in UI).</summary>
     public void SetAsLastSibling() => MoveToSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves the transform before its siblings (drawn below them in UI).</summary>
     public void SetAsFirstSibling() => MoveToSiblingIndex(0);
 
+    /// <summary>A local point in world space.</summary>
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
 
+    /// <summary>A world point in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
 
     /// <summary>Rotates a direction from local to world space (scale ignored).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
+    /// <summary>Rotates a direction from world to local space (scale ignored).</summary>
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
     /// <summary>Transforms a vector from local to world space with rotation and scale, without translation.</summary>
@@ -287,8 +307,10 @@ public class Transform
         Rotation = LookRotation(direction, up);
     }
 
+    /// <summary>Turns the forward toward a world point, keeping the world's up as up.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Axes.Up);
 
+    /// <summary>Turns the forward toward another transform's position, keeping the world's up as up.</summary>
     public void LookAt(Transform target) => LookAt(target.Position, Axes.Up);
 
     /// <summary>Rotates by Euler angles in degrees, about local axes (or world axes when <paramref name="worldSpace"/>).</summary>
@@ -382,6 +404,7 @@ public class Transform
         _parent = null;
     }
 
+    /// <summary>Marks this transform and all below it as moved, so cached matrices are rebuilt and placement hooks run.</summary>
     protected void MarkDirty()
     {
         Version++;

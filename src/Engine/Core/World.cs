@@ -25,6 +25,7 @@ public sealed class World : IDisposable
     private readonly SceneLoader _loader;
     private long _serial;
 
+    /// <summary>A world with its own clock, input, assets, scenes, physics and preferences; it becomes the current world.</summary>
     public World(WorldOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -214,6 +215,7 @@ public sealed class World : IDisposable
     /// <summary>Replaces the active scene with any scene asset now.</summary>
     public void LoadSceneNow(string scenePath) => _loader.Replace(scenePath, Scenes.BuildList.IndexOf(scenePath));
 
+    /// <summary>Flushes the preferences, stops the sound and lets go of the current-world slot; safe to call twice.</summary>
     public void Dispose()
     {
         if (IsDisposed)

@@ -5,12 +5,13 @@ namespace Engine;
 [AttributeUsage(AttributeTargets.Assembly)]
 public sealed class WorldInstallerAttribute : Attribute
 {
+    /// <summary>Names <paramref name="installer"/>, a type with a public parameterless constructor.</summary>
     public WorldInstallerAttribute([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type installer)
     {
         Installer = installer;
     }
 
-    /// <summary>The installer class; its parameterless constructor is kept wherever the program is trimmed.</summary>
+    /// <summary>The installer type the assembly names; its parameterless constructor is kept wherever the program is trimmed.</summary>
     [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
     public Type Installer { get; }
 }

@@ -10,6 +10,7 @@ public static class Log
     private static readonly ConsoleLogSink _fallback = new();
     private static readonly object _gate = new();
 
+    /// <summary>Sends every later entry to <paramref name="sink"/> too; the console stops getting them unless a sink prints.</summary>
     public static void AddSink(ILogSink sink)
     {
         ArgumentNullException.ThrowIfNull(sink);
@@ -19,6 +20,7 @@ public static class Log
         }
     }
 
+    /// <summary>Stops sending entries to <paramref name="sink"/>; with none left, entries go to the console again.</summary>
     public static void RemoveSink(ILogSink sink)
     {
         lock (_gate)
@@ -27,14 +29,19 @@ public static class Log
         }
     }
 
+    /// <summary>Logs detail that only a developer needs.</summary>
     public static void Verbose(string message) => Write(LogLevel.Verbose, message);
 
+    /// <summary>Logs something worth knowing that needs no action.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Logs bad input or a fallback taken; play goes on.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Logs a failure that loses a feature or content; play still goes on where it can.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Sends one entry to every sink, or to the console when none is attached.</summary>
     public static void Write(LogLevel level, string message)
     {
         lock (_gate)

@@ -6,15 +6,31 @@ namespace Engine.Hosting;
 /// <summary>Reads the build list ("scenes.json": {"scenes": ["Scenes/Loading", ...]}) from the assets folder.</summary>
 public static class BuildList
 {
+    /// <summary>The build list's file name inside the assets folder.</summary>
     public const string FileName = "scenes.json";
 
+    /// <summary>The build list's scenes; what is wrong with the file is logged as errors.</summary>
     public static List<string> Read(string assetsFolder)
     {
+        var problems = new List<string>();
+        var scenes = Read(assetsFolder, problems);
+        foreach (var problem in problems)
+        {
+            Log.Error(problem);
+        }
+
+        return scenes;
+    }
+
+    /// <summary>The build list's scenes; what is wrong with the file goes to <paramref name="problems"/>, one line each.</summary>
+    public static List<string> Read(string assetsFolder, List<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
         var scenes = new List<string>();
         var file = Path.Combine(assetsFolder, FileName);
         if (!File.Exists(file))
         {
-            Log.Error($"{file}: the build list is missing.");
+            problems.Add($"{file}: the build list is missing.");
             return scenes;
         }
 
@@ -23,7 +39,7 @@ public static class BuildList
             using var document = JsonDocument.Parse(File.ReadAllBytes(file));
             if (!document.RootElement.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array)
             {
-                Log.Error($"{file}: expected {{\"scenes\": [...]}}.");
+                problems.Add($"{file}: expected {{\"scenes\": [...]}}.");
                 return scenes;
             }
 
@@ -35,13 +51,13 @@ public static class BuildList
                 }
                 else
                 {
-                    Log.Error($"{file}: a scene entry must be a resource path; skipped.");
+                    problems.Add($"{file}: a scene entry must be a resource path; skipped.");
                 }
             }
         }
         catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException)
         {
-            Log.Error($"{file}: could not be read ({ex.Message}).");
+            problems.Add($"{file}: could not be read ({ex.Message}).");
         }
 
         return scenes;

@@ -11,6 +11,7 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly HostOptions _options;
 
+    /// <summary>Makes a world from <paramref name="options"/>, fed by the host's scripted input; no window or device is touched.</summary>
     public HeadlessHost(HostOptions options)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
@@ -94,5 +95,6 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Disposes the world, which flushes the saved preferences.</summary>
     public void Dispose() => World.Dispose();
 }

@@ -15,6 +15,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>The smallest window the game still lays out (pixels).</summary>
     public const int MinimumWidth = 360;
 
+    /// <summary>The lowest window the game still lays out (pixels).</summary>
     public const int MinimumHeight = 480;
 
     /// <summary>The share of the screen's work area a fitted window takes, at most, on each side.</summary>

@@ -8,12 +8,16 @@ public static class Input
     /// <summary>Pointer position in pixels, origin bottom-left, y up.</summary>
     public static Vector2 PointerPosition => World.Current.Input.PointerPosition;
 
+    /// <summary>How many fingers touch the screen this frame; 0 on a machine without touch.</summary>
     public static int TouchCount => World.Current.Input.TouchCount;
 
+    /// <summary>The gamepad's left stick, each axis -1..1 with y up; zero in the dead zone or without a pad.</summary>
     public static Vector2 GamepadStick => World.Current.Input.GamepadStick;
 
+    /// <summary>Whether any key went down this frame.</summary>
     public static bool AnyKeyDown => World.Current.Input.AnyKeyDown;
 
+    /// <summary>Touch <paramref name="index"/> of this frame, 0 to <see cref="TouchCount"/> - 1, in pixels with y up.</summary>
     public static Touch GetTouch(int index) => World.Current.Input.GetTouch(index);
 
     /// <summary>True while the pointer button is held.</summary>
@@ -31,6 +35,7 @@ public static class Input
     /// <summary>Whether a gamepad with motors the host can drive is connected.</summary>
     public static bool GamepadConnected => World.Current.Input.GamepadConnected;
 
+    /// <summary>Whether the gamepad button is held this frame.</summary>
     public static bool GetGamepadButton(GamepadButton button) => World.Current.Input.GetGamepadButton(button);
 
     /// <summary>True in the frame the gamepad button went down.</summary>
@@ -46,9 +51,12 @@ public static class Input
         }
     }
 
+    /// <summary>Whether the key is held this frame.</summary>
     public static bool GetKey(Key key) => World.Current.Input.GetKey(key);
 
+    /// <summary>Whether the key went down this frame (true for one frame per press).</summary>
     public static bool GetKeyDown(Key key) => World.Current.Input.GetKeyDown(key);
 
+    /// <summary>Whether the key was let go this frame (true for one frame per release).</summary>
     public static bool GetKeyUp(Key key) => World.Current.Input.GetKeyUp(key);
 }

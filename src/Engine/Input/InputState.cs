@@ -34,8 +34,10 @@ public sealed class InputState
     /// <summary>Whether a gamepad is connected whose motors can be driven.</summary>
     public bool GamepadConnected => Rumble?.IsConnected ?? false;
 
+    /// <summary>How many fingers touch the screen this frame.</summary>
     public int TouchCount => _snapshot.TouchCount;
 
+    /// <summary>Finger <paramref name="index"/> of this frame, 0 to <see cref="TouchCount"/> - 1; throws outside that range.</summary>
     public Touch GetTouch(int index)
     {
         if ((uint)index >= (uint)_snapshot.TouchCount)
@@ -46,20 +48,28 @@ public sealed class InputState
         return _snapshot.GetTouch(index);
     }
 
+    /// <summary>Whether pointer button <paramref name="button"/> is held: 0 the primary (left) button or a finger, 1 the right, 2 the middle.</summary>
     public bool GetPointer(int button) => (_buttons & (1 << button)) != 0;
 
+    /// <summary>Whether the pointer button went down this frame.</summary>
     public bool GetPointerDown(int button) => (_buttons & ~_previousButtons & (1 << button)) != 0;
 
+    /// <summary>Whether the pointer button was let go this frame.</summary>
     public bool GetPointerUp(int button) => (~_buttons & _previousButtons & (1 << button)) != 0;
 
+    /// <summary>Whether the gamepad button is held.</summary>
     public bool GetGamepadButton(GamepadButton button) => (_padButtons & (1 << (int)button)) != 0;
 
+    /// <summary>Whether the gamepad button went down this frame.</summary>
     public bool GetGamepadButtonDown(GamepadButton button) => (_padButtons & ~_previousPadButtons & (1 << (int)button)) != 0;
 
+    /// <summary>Whether the key is held.</summary>
     public bool GetKey(Key key) => _keys[(int)key];
 
+    /// <summary>Whether the key went down this frame.</summary>
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
 
+    /// <summary>Whether the key was let go this frame.</summary>
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
 
     /// <summary>True when any key went down this frame.</summary>

@@ -40,6 +40,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Whether the primary button (or finger) is held now.</summary>
     public bool Held { get; private set; }
 
+    /// <summary>The left stick the script reports, each axis -1..1, y up.</summary>
     public Vector2 GamepadStick { get; private set; }
 
     /// <summary>When set, a held pointer also reports itself as touch 0, with touch phases.</summary>
@@ -48,8 +49,10 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>True when every scripted step has been played.</summary>
     public bool IsIdle => !_hasCurrent && _steps.Count == 0;
 
+    /// <summary>Puts the pointer down at <paramref name="at"/> (pixels, y up) for one frame's step.</summary>
     public ScriptedInput Press(Vector2 at) => Enqueue(new Step(StepKind.Press, at, 1));
 
+    /// <summary>Lifts the pointer where it is.</summary>
     public ScriptedInput Release() => Enqueue(new Step(StepKind.Release, default, 1));
 
     /// <summary>Moves the pointer in a straight line to <paramref name="to"/>, arriving on the last of <paramref name="frames"/> frames.</summary>
@@ -70,13 +73,16 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Holds a gamepad button for one frame.</summary>
     public ScriptedInput TapPadButton(GamepadButton button) => Enqueue(new Step(StepKind.TapPadButton, default, 1, pad: button));
 
+    /// <summary>Holds everything as it is for <paramref name="frames"/> frames (at least one).</summary>
     public ScriptedInput Wait(int frames) => Enqueue(new Step(StepKind.Wait, default, Math.Max(1, frames)));
 
     /// <summary>Holds a key for one frame.</summary>
     public ScriptedInput TapKey(Key key) => Enqueue(new Step(StepKind.TapKey, default, 1, key));
 
+    /// <summary>Holds the key from the next step until <see cref="ReleaseKey"/>.</summary>
     public ScriptedInput HoldKey(Key key) => Enqueue(new Step(StepKind.HoldKey, default, 1, key));
 
+    /// <summary>Lets go of a key held by <see cref="HoldKey"/>.</summary>
     public ScriptedInput ReleaseKey(Key key) => Enqueue(new Step(StepKind.ReleaseKey, default, 1, key));
 
     /// <summary>Sets the gamepad stick (each axis -1..1, y up) from the next frame on.</summary>
@@ -89,6 +95,7 @@ public sealed class ScriptedInput : IInputSource
         Held = held;
     }
 
+    /// <summary>Holds or frees a key at once, outside the script.</summary>
     public void SetKey(Key key, bool held)
     {
         if (held)
@@ -101,6 +108,7 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
+    /// <summary>Sets the stick at once, outside the script; each axis -1..1.</summary>
     public void SetStick(Vector2 direction) => GamepadStick = direction;
 
     /// <summary>Drops every step not yet played and lets go of everything.</summary>
@@ -114,6 +122,7 @@ public sealed class ScriptedInput : IInputSource
         GamepadStick = Vector2.Zero;
     }
 
+    /// <summary>Plays the current step into <paramref name="snapshot"/> and moves the script on by one frame.</summary>
     public void Sample(InputSnapshot snapshot)
     {
         foreach (var key in _tappedKeys)

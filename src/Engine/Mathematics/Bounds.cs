@@ -5,29 +5,34 @@ namespace Engine;
 /// <summary>An axis-aligned box in world units, kept as a centre and half sizes (extents).</summary>
 public struct Bounds : IEquatable<Bounds>
 {
+    /// <summary>A box around <paramref name="center"/> with its full <paramref name="size"/> on each axis.</summary>
     public Bounds(Vector3 center, Vector3 size)
     {
         Center = center;
         Extents = size * 0.5f;
     }
 
+    /// <summary>The box's centre.</summary>
     public Vector3 Center { get; set; }
 
     /// <summary>Half the size on each axis.</summary>
     public Vector3 Extents { get; set; }
 
+    /// <summary>The full size on each axis; setting it keeps the centre.</summary>
     public Vector3 Size
     {
         readonly get => Extents * 2f;
         set => Extents = value * 0.5f;
     }
 
+    /// <summary>The lowest corner; setting it keeps <see cref="Max"/>.</summary>
     public Vector3 Min
     {
         readonly get => Center - Extents;
         set => SetMinMax(value, Max);
     }
 
+    /// <summary>The highest corner; setting it keeps <see cref="Min"/>.</summary>
     public Vector3 Max
     {
         readonly get => Center + Extents;
@@ -42,6 +47,7 @@ public struct Bounds : IEquatable<Bounds>
         return bounds;
     }
 
+    /// <summary>Makes the box span the two corners, <paramref name="min"/> lowest on every axis.</summary>
     public void SetMinMax(Vector3 min, Vector3 max)
     {
         Extents = (max - min) * 0.5f;
@@ -141,15 +147,21 @@ public struct Bounds : IEquatable<Bounds>
         return tMin <= tMax;
     }
 
+    /// <summary>Whether both boxes have exactly the same centre and extents.</summary>
     public readonly bool Equals(Bounds other) => Center == other.Center && Extents == other.Extents;
 
+    /// <inheritdoc/>
     public override readonly bool Equals(object? obj) => obj is Bounds other && Equals(other);
 
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(Center, Extents);
 
+    /// <summary>Exact equality of centre and extents.</summary>
     public static bool operator ==(Bounds left, Bounds right) => left.Equals(right);
 
+    /// <summary>Any difference in centre or extents.</summary>
     public static bool operator !=(Bounds left, Bounds right) => !left.Equals(right);
 
+    /// <summary>Centre and extents, for logs.</summary>
     public override readonly string ToString() => $"Bounds(center {Center}, extents {Extents})";
 }

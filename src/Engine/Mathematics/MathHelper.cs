@@ -12,15 +12,19 @@ public static class MathHelper
     /// <summary>A small float used for "about equal" comparisons.</summary>
     public const float Epsilon = 1e-6f;
 
+    /// <summary><paramref name="value"/> held within <paramref name="min"/>..<paramref name="max"/>.</summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
+    /// <summary><paramref name="value"/> held within <paramref name="min"/>..<paramref name="max"/>.</summary>
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
 
+    /// <summary><paramref name="value"/> held within 0..1.</summary>
     public static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
 
     /// <summary>Interpolates from a to b by t clamped to 0..1.</summary>
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
 
+    /// <summary>Interpolates from a to b by t without clamping, so t outside 0..1 extrapolates.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
 
     /// <summary>Where value lies between a and b, clamped to 0..1; 0 when a equals b.</summary>

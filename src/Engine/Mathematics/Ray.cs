@@ -13,6 +13,7 @@ public readonly struct Ray
         Direction = lengthSquared > 0f ? direction / MathF.Sqrt(lengthSquared) : Vector3.Zero;
     }
 
+    /// <summary>Where the ray starts.</summary>
     public Vector3 Origin { get; }
 
     /// <summary>Unit length, or zero for a degenerate ray.</summary>
@@ -21,5 +22,6 @@ public readonly struct Ray
     /// <summary>The point at the given distance (world units) along the ray.</summary>
     public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
 
+    /// <summary>Origin and direction, for logs.</summary>
     public override string ToString() => $"Ray(origin {Origin}, direction {Direction})";
 }

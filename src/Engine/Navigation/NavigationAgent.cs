@@ -26,6 +26,7 @@ public sealed class NavigationAgent : Behaviour, INavigationAgent
     /// <summary>Where the agent walks to; its own position when it has no destination.</summary>
     public Vector3 Destination => _hasDestination ? _destination : Position;
 
+    /// <summary>Whether a destination is set and not reset.</summary>
     public bool HasDestination => _hasDestination;
 
     /// <summary>Walking speed in world units per second; never negative.</summary>
@@ -45,6 +46,7 @@ public sealed class NavigationAgent : Behaviour, INavigationAgent
     /// <summary>Distance left to the destination in X and Z, world units; 0 without a destination.</summary>
     public float RemainingDistance => _hasDestination ? Flat(_destination - Position).Length() : 0f;
 
+    /// <summary>The agent's position in world space (its object's).</summary>
     public Vector3 Position => Transform.Position;
 
     /// <summary>Whether the agent turns its object to face the way it walks.</summary>
@@ -57,6 +59,7 @@ public sealed class NavigationAgent : Behaviour, INavigationAgent
     /// <summary>Every destination asked for, oldest first.</summary>
     public IReadOnlyList<Vector3> DestinationsAsked => _asked;
 
+    /// <summary>Walks toward <paramref name="destination"/> from the next frame; false, and nothing changes, for a point that is not finite.</summary>
     public bool SetDestination(Vector3 destination)
     {
         if (!float.IsFinite(destination.X) || !float.IsFinite(destination.Y) || !float.IsFinite(destination.Z))
@@ -70,6 +73,7 @@ public sealed class NavigationAgent : Behaviour, INavigationAgent
         return true;
     }
 
+    /// <summary>Stops walking; the destination becomes the agent's own position.</summary>
     public void ResetPath() => _hasDestination = false;
 
     /// <summary>Walks one step of <paramref name="seconds"/>; the per-frame step calls this with the frame time.</summary>
@@ -96,6 +100,7 @@ public sealed class NavigationAgent : Behaviour, INavigationAgent
         }
     }
 
+    /// <summary>Walks one frame's step.</summary>
     protected internal override void OnFrame() => Advance(Time.DeltaTime);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -33,6 +33,7 @@ public sealed class FluidEmitter : Renderer
     /// <summary>Radius of the spout's opening, in world units.</summary>
     public float Radius = 0.02f;
 
+    /// <summary>Tint of every droplet.</summary>
     public Color Color = Color.White;
 
     /// <summary>Multiple of the world's gravity acting on the droplets.</summary>
@@ -120,12 +121,14 @@ public sealed class FluidEmitter : Renderer
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnActivate()
     {
         base.OnActivate();
         SceneObject.World.Particles.Add(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivate()
     {
         base.OnDeactivate();
@@ -134,6 +137,7 @@ public sealed class FluidEmitter : Renderer
         _emissionDebt = 0f;
     }
 
+    /// <inheritdoc/>
     protected internal override Mesh? MeshFor(Camera camera)
     {
         if (_droplets.Count == 0)
@@ -153,5 +157,6 @@ public sealed class FluidEmitter : Renderer
         return _mesh.Mesh;
     }
 
+    /// <summary>Identity: droplets are kept in world space.</summary>
     protected internal override Matrix4x4 DrawMatrix => Matrix4x4.Identity;
 }

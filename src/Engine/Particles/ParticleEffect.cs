@@ -56,8 +56,10 @@ public sealed class ParticleEffect : Renderer
     /// <summary>The main settings (cycle, looping, start values, gravity, space, capacity); changes apply at once.</summary>
     public ParticleMain Main => _main;
 
+    /// <summary>How many particles the effect emits, steadily and in bursts.</summary>
     public ParticleEmission Emission => _emission;
 
+    /// <summary>Where new particles start and which way they fly.</summary>
     public ParticleShape Shape => _shape;
 
     /// <summary>Size factors spread evenly over a particle's life (e.g. [1, 0.2] shrinks it to a fifth); empty keeps the start size.</summary>
@@ -136,6 +138,7 @@ public sealed class ParticleEffect : Renderer
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         _main ??= new ParticleMain();
@@ -146,6 +149,7 @@ public sealed class ParticleEffect : Renderer
         _emission.Bursts ??= [];
     }
 
+    /// <inheritdoc/>
     protected internal override void OnActivate()
     {
         base.OnActivate();
@@ -158,6 +162,7 @@ public sealed class ParticleEffect : Renderer
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDeactivate()
     {
         base.OnDeactivate();
@@ -167,6 +172,7 @@ public sealed class ParticleEffect : Renderer
         _cycleTime = 0f;
     }
 
+    /// <inheritdoc/>
     protected internal override Mesh? MeshFor(Camera camera)
     {
         if (_particles.Count == 0)
@@ -190,6 +196,7 @@ public sealed class ParticleEffect : Renderer
     }
 
     // The squares are written in world space.
+    /// <summary>Identity: the particle mesh is built in world space, whatever <see cref="ParticleMain.SimulationSpace"/> says.</summary>
     protected internal override Matrix4x4 DrawMatrix => Matrix4x4.Identity;
 
     private void PlayOwn()

@@ -6,5 +6,6 @@ public sealed class ParticleEmission
     /// <summary>Particles per second.</summary>
     public float RateOverTime = 10f;
 
+    /// <summary>Extra particles at set times of each cycle.</summary>
     public ParticleBurst[] Bursts = [];
 }

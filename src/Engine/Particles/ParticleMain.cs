@@ -31,11 +31,13 @@ public sealed class ParticleMain
     /// <summary>Turning speed of a particle's square, in degrees per second.</summary>
     public ParticleRange RotationSpeed = ParticleRange.Constant(0f);
 
+    /// <summary>Colour of a particle at birth, picked within the range.</summary>
     public ParticleColorRange StartColor = ParticleColorRange.Constant(Color.White);
 
     /// <summary>Multiple of the world's gravity (9.81 units per second squared, down) acting on particles; negative lifts them.</summary>
     public float GravityModifier;
 
+    /// <summary>Whether live particles move with the effect's object or stay where they were emitted.</summary>
     public ParticleSpace SimulationSpace = ParticleSpace.Local;
 
     /// <summary>True to start playing whenever the effect becomes active.</summary>

@@ -11,6 +11,7 @@ public sealed class BoxCollider : Collider
     /// <summary>Full size along the object's local axes, in local units.</summary>
     public Vector3 Size = Vector3.One;
 
+    /// <inheritdoc/>
     public override Bounds WorldBounds => WorldBox().Bounds;
 
     internal override ColliderShape Shape => ColliderShape.Box;

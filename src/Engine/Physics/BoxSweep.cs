@@ -15,6 +15,7 @@ public static class BoxSweep
     private const int MoverFace = 1;
     private const int EdgePair = 2;
 
+    /// <summary>Whether <paramref name="box"/>, moved along <paramref name="direction"/> up to <paramref name="maxDistance"/>, meets the target box; the hit is the first touch.</summary>
     public static bool Cast(in OrientedBox box, Vector3 direction, float maxDistance, in OrientedBox target,
         out RaycastHit hit)
     {
@@ -79,6 +80,7 @@ public static class BoxSweep
         return Finish(ref sweep, box, d, maxDistance, default, a, b, c, true, out hit);
     }
 
+    /// <summary>Whether the moving box meets the sphere within <paramref name="maxDistance"/>; the hit is the first touch.</summary>
     public static bool Cast(in OrientedBox box, Vector3 direction, float maxDistance, in Sphere target,
         out RaycastHit hit)
     {
@@ -100,6 +102,7 @@ public static class BoxSweep
         return true;
     }
 
+    /// <summary>Whether the moving box meets the capsule within <paramref name="maxDistance"/>; the hit is the first touch.</summary>
     public static bool Cast(in OrientedBox box, Vector3 direction, float maxDistance, in Capsule target,
         out RaycastHit hit)
     {

@@ -5,6 +5,7 @@ namespace Engine.Physics;
 /// <summary>A capsule in world units: every point within Radius of the segment from PointA to PointB.</summary>
 public readonly struct Capsule : IQueryShape
 {
+    /// <summary>The points within <paramref name="radius"/> of the segment between the two cap centres.</summary>
     public Capsule(Vector3 pointA, Vector3 pointB, float radius)
     {
         PointA = pointA;
@@ -21,6 +22,7 @@ public readonly struct Capsule : IQueryShape
     /// <summary>Radius in world units, around the segment between the cap centres.</summary>
     public float Radius { get; }
 
+    /// <summary>The world-aligned box around the capsule.</summary>
     public Bounds Bounds
     {
         get

@@ -20,6 +20,7 @@ public sealed class CapsuleCollider : Collider
     /// <summary>The local axis the capsule lies along: 0 = X, 1 = Y, 2 = Z (other values count as Y).</summary>
     public int Direction = 1;
 
+    /// <inheritdoc/>
     public override Bounds WorldBounds => WorldCapsule().Bounds;
 
     internal override ColliderShape Shape => ColliderShape.Capsule;

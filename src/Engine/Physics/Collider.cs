@@ -53,12 +53,14 @@ public abstract class Collider : Behaviour
     {
     }
 
+    /// <summary>Joins the world's physics scene; queries see the collider from now on.</summary>
     protected internal sealed override void OnActivate()
     {
         Prepare();
         SceneObject.World.Physics.Add(this);
     }
 
+    /// <summary>Leaves the world's physics scene; queries no longer see it.</summary>
     protected internal sealed override void OnDeactivate() => SceneObject.World.Physics.Remove(this);
 
     /// <summary>Absolute world scale of the object, skew from rotated parents ignored.</summary>

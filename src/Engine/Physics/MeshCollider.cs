@@ -34,6 +34,7 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <inheritdoc/>
     public override Bounds WorldBounds
     {
         get

@@ -5,6 +5,7 @@ namespace Engine.Physics;
 /// <summary>A box in world units that may be rotated: a centre, half sizes along its own axes and a rotation.</summary>
 public readonly struct OrientedBox : IQueryShape
 {
+    /// <summary>A box at <paramref name="center"/>, <paramref name="halfExtents"/> along its own axes, turned by <paramref name="rotation"/>.</summary>
     public OrientedBox(Vector3 center, Vector3 halfExtents, Quaternion rotation)
     {
         Center = center;
@@ -21,18 +22,22 @@ public readonly struct OrientedBox : IQueryShape
     {
     }
 
+    /// <summary>The box's centre in world space.</summary>
     public Vector3 Center { get; }
 
     /// <summary>Half the size along each of the box's own axes.</summary>
     public Vector3 HalfExtents { get; }
 
+    /// <summary>How the box is turned from the world's axes.</summary>
     public Quaternion Rotation { get; }
 
     /// <summary>The box's own X axis in world space (unit length).</summary>
     public Vector3 AxisX { get; }
 
+    /// <summary>The box's own Y (up) axis in world space (unit length).</summary>
     public Vector3 AxisY { get; }
 
+    /// <summary>The box's own Z axis in world space (unit length).</summary>
     public Vector3 AxisZ { get; }
 
     /// <summary>The world-aligned box around this one.</summary>

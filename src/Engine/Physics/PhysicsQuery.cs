@@ -14,10 +14,12 @@ public static class PhysicsQuery
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers) => Scene.Raycast(ray, out hit, maxDistance, layerMask);
 
+    /// <summary>The nearest hit along the ray from <paramref name="origin"/> in <paramref name="direction"/> within maxDistance, on the mask's layers.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Scene.Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
 
+    /// <summary>Whether anything on the mask's layers lies along the ray within maxDistance.</summary>
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers) => Scene.Raycast(ray, out _, maxDistance, layerMask);
 
@@ -35,12 +37,15 @@ public static class PhysicsQuery
         Quaternion orientation, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Scene.BoxCastAll(center, halfExtents, direction, results, orientation, maxDistance, layerMask);
 
+    /// <summary>Colliders touching the sphere, written until <paramref name="results"/> is full; returns how many.</summary>
     public static int OverlapSphere(Vector3 center, float radius, Span<Collider> results,
         int layerMask = DefaultRaycastLayers) => Scene.OverlapSphere(center, radius, results, layerMask);
 
+    /// <summary>Colliders touching the capsule between the two points, written until <paramref name="results"/> is full; returns how many.</summary>
     public static int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, Span<Collider> results,
         int layerMask = DefaultRaycastLayers) => Scene.OverlapCapsule(point0, point1, radius, results, layerMask);
 
+    /// <summary>Colliders touching the turned box, written until <paramref name="results"/> is full; returns how many.</summary>
     public static int OverlapBox(Vector3 center, Vector3 halfExtents, Span<Collider> results, Quaternion orientation,
         int layerMask = DefaultRaycastLayers) => Scene.OverlapBox(center, halfExtents, results, orientation, layerMask);
 }

@@ -9,6 +9,7 @@ namespace Engine.Physics;
 /// </summary>
 public static class RayIntersection
 {
+    /// <summary>Whether the ray enters the sphere within <paramref name="maxDistance"/>; the hit is the nearest surface point.</summary>
     public static bool Raycast(in Ray ray, in Sphere sphere, float maxDistance, out RaycastHit hit)
     {
         hit = default;
@@ -22,6 +23,7 @@ public static class RayIntersection
         return true;
     }
 
+    /// <summary>Whether the ray meets the box within <paramref name="maxDistance"/>; the hit carries the face's normal.</summary>
     public static bool Raycast(in Ray ray, in OrientedBox box, float maxDistance, out RaycastHit hit)
     {
         hit = default;
@@ -34,6 +36,7 @@ public static class RayIntersection
         return true;
     }
 
+    /// <summary>Whether the ray meets the capsule within <paramref name="maxDistance"/>; the hit is the nearest surface point.</summary>
     public static bool Raycast(in Ray ray, in Capsule capsule, float maxDistance, out RaycastHit hit)
     {
         hit = default;

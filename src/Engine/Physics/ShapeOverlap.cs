@@ -6,12 +6,14 @@ namespace Engine.Physics;
 /// <summary>Exact overlap tests between pairs of shapes; touching counts as overlapping.</summary>
 public static class ShapeOverlap
 {
+    /// <summary>Whether two spheres touch or overlap.</summary>
     public static bool Overlaps(in Sphere a, in Sphere b)
     {
         var reach = a.Radius + b.Radius;
         return Vector3.DistanceSquared(a.Center, b.Center) <= reach * reach;
     }
 
+    /// <summary>Whether the sphere touches the capsule.</summary>
     public static bool Overlaps(in Sphere sphere, in Capsule capsule)
     {
         var nearest = ClosestPoints.OnSegment(sphere.Center, capsule.PointA, capsule.PointB, out _);
@@ -19,9 +21,11 @@ public static class ShapeOverlap
         return Vector3.DistanceSquared(sphere.Center, nearest) <= reach * reach;
     }
 
+    /// <summary>Whether the sphere touches the turned box.</summary>
     public static bool Overlaps(in Sphere sphere, in OrientedBox box) =>
         ClosestPoints.PointBoxDistanceSquared(sphere.Center, box) <= sphere.Radius * sphere.Radius;
 
+    /// <summary>Whether two capsules touch.</summary>
     public static bool Overlaps(in Capsule a, in Capsule b)
     {
         var reach = a.Radius + b.Radius;
@@ -29,6 +33,7 @@ public static class ShapeOverlap
             <= reach * reach;
     }
 
+    /// <summary>Whether the capsule touches the turned box.</summary>
     public static bool Overlaps(in Capsule capsule, in OrientedBox box) =>
         ClosestPoints.SegmentBoxDistanceSquared(capsule.PointA, capsule.PointB, box, out _)
         <= capsule.Radius * capsule.Radius;

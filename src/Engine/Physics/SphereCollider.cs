@@ -11,6 +11,7 @@ public sealed class SphereCollider : Collider
     /// <summary>Radius in local units.</summary>
     public float Radius = 0.5f;
 
+    /// <inheritdoc/>
     public override Bounds WorldBounds => WorldSphere().Bounds;
 
     internal override ColliderShape Shape => ColliderShape.Sphere;

@@ -130,12 +130,14 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>The colour the view starts from when <see cref="ClearMode"/> is <see cref="ClearMode.SolidColor"/>.</summary>
     public Color ClearColor
     {
         get => _clearColor;
         set => _clearColor = value;
     }
 
+    /// <summary>What the camera wipes before it draws.</summary>
     public ClearMode ClearMode
     {
         get => _clearMode;
@@ -228,7 +230,9 @@ public sealed class Camera : Behaviour
     /// <summary>The ray through a screen point in pixels (y up); the z of the point is ignored.</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
+    /// <summary>Joins the cameras the backend draws with.</summary>
     protected internal override void OnActivate() => RenderRegistry.Of(SceneObject.World).Cameras.Add(this);
 
+    /// <summary>Leaves the cameras the backend draws with.</summary>
     protected internal override void OnDeactivate() => RenderRegistry.Of(SceneObject.World).Cameras.Remove(this);
 }

@@ -6,5 +6,6 @@ public interface IScreenOverlay
     /// <summary>Drawing order among overlays: lower first; equal orders keep the order they were added in.</summary>
     int OverlayOrder { get; }
 
+    /// <summary>Draws the overlay for this frame, in pixels with y up.</summary>
     void DrawOverlay(IScreenPainter painter);
 }

@@ -35,6 +35,7 @@ public interface IScreenPainter
     /// <summary>Limits drawing to a rectangle (within any clip already set) until the matching <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
 
+    /// <summary>Ends the innermost <see cref="PushClip"/>; throws without one.</summary>
     void PopClip();
 
     /// <summary>

@@ -64,7 +64,9 @@ public sealed class Light : Behaviour
     /// <summary>The direction a directional light shines, in world space (its object's forward).</summary>
     public Vector3 Direction => Transform.Forward;
 
+    /// <summary>Joins the lights the backend shades with.</summary>
     protected internal override void OnActivate() => RenderRegistry.Of(SceneObject.World).Lights.Add(this);
 
+    /// <summary>Leaves the lights the backend shades with.</summary>
     protected internal override void OnDeactivate() => RenderRegistry.Of(SceneObject.World).Lights.Remove(this);
 }

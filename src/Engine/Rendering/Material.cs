@@ -20,6 +20,7 @@ public sealed class Material : IAsset
     private int? _renderQueue;
     private Color _color = Color.White;
 
+    /// <summary>A material for the shader named <paramref name="shaderName"/>, with the shader's default properties.</summary>
     public Material(string shaderName)
     {
         ArgumentException.ThrowIfNullOrEmpty(shaderName);
@@ -45,6 +46,7 @@ public sealed class Material : IAsset
         }
     }
 
+    /// <summary>The name content and logs know the material by.</summary>
     public string Name { get; set; } = "";
 
     /// <summary>One of the <see cref="Shader"/> names.</summary>
@@ -131,6 +133,7 @@ public sealed class Material : IAsset
         return _floats.TryGetValue(name, out var value) ? value : Shader.DefaultFloat(_shaderName, name);
     }
 
+    /// <summary>Sets a float property of the shader; names the shader lacks are kept but unused.</summary>
     public void SetFloat(string name, float value)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -138,12 +141,14 @@ public sealed class Material : IAsset
         Version++;
     }
 
+    /// <summary>The texture of a property (or of an alias of it, such as "_MainTex"); null until set.</summary>
     public Texture? GetTexture(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         return _textures.TryGetValue(Canonical(name), out var slot) ? slot.Texture : null;
     }
 
+    /// <summary>Sets the texture of a property, keeping its offset and scale; null draws untextured.</summary>
     public void SetTexture(string name, Texture? texture)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -159,6 +164,7 @@ public sealed class Material : IAsset
         return Slot(Canonical(name)).Offset;
     }
 
+    /// <summary>Sets where a texture property starts, in texture lengths.</summary>
     public void SetTextureOffset(string name, Vector2 offset)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -174,6 +180,7 @@ public sealed class Material : IAsset
         return Slot(Canonical(name)).Scale;
     }
 
+    /// <summary>Sets how often a texture property repeats across the surface.</summary>
     public void SetTextureScale(string name, Vector2 scale)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -188,6 +195,7 @@ public sealed class Material : IAsset
     /// <summary>The float properties set on this material, for backends that pass them all to the shader.</summary>
     public IReadOnlyDictionary<string, float> Floats => _floats;
 
+    /// <summary>The name and shader, for logs.</summary>
     public override string ToString() => $"Material \"{Name}\" ({_shaderName})";
 
     private static string Canonical(string name) => name == MainTextureAlias ? MainTextureProperty : name;

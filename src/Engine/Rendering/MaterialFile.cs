@@ -13,6 +13,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class MaterialFile
 {
+    /// <summary>Ends the file name of a material asset.</summary>
     public const string Extension = ".material.json";
 
     private static readonly JsonDocumentOptions _options = new()

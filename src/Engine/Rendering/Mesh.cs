@@ -47,15 +47,18 @@ public sealed class Mesh : IAsset
     private readonly ChangedRangeLog _normalWrites = new();
     private readonly ChangedRangeLog _drawnWrites = new();
 
+    /// <summary>An empty, unnamed mesh.</summary>
     public Mesh()
     {
     }
 
+    /// <summary>An empty mesh named <paramref name="name"/>.</summary>
     public Mesh(string name)
     {
         Name = name;
     }
 
+    /// <summary>The name content and logs know the mesh by.</summary>
     public string Name { get; set; } = "";
 
     /// <summary>Bumped on every change of vertices, texture coordinates, normals, colours or triangles.</summary>
@@ -70,10 +73,13 @@ public sealed class Mesh : IAsset
     /// <summary>Bumped when the vertex colours are replaced or the topology changes.</summary>
     public int ColorVersion { get; private set; }
 
+    /// <summary>How many vertices the mesh has.</summary>
     public int VertexCount => _vertexCount;
 
+    /// <summary>How many triangles the mesh has (its indices over three).</summary>
     public int TriangleCount => _indexCount / 3;
 
+    /// <summary>Vertex positions in the mesh's local units.</summary>
     public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, _vertexCount);
 
     /// <summary>Texture coordinates, one per vertex, or empty when none were set.</summary>
@@ -119,6 +125,7 @@ public sealed class Mesh : IAsset
         Changed(topology: true);
     }
 
+    /// <summary>Replaces the vertices from a list, as the span overload does.</summary>
     public void SetVertices(List<Vector3> vertices)
     {
         ArgumentNullException.ThrowIfNull(vertices);
@@ -222,6 +229,7 @@ public sealed class Mesh : IAsset
     /// <summary>Copies the vertices into the list (cleared first).</summary>
     public void GetVertices(List<Vector3> destination) => CopyOut(Vertices, destination);
 
+    /// <summary>Replaces the texture coordinates from a list, as the span overload does.</summary>
     public void SetUv(List<Vector2> uv)
     {
         ArgumentNullException.ThrowIfNull(uv);
@@ -236,8 +244,10 @@ public sealed class Mesh : IAsset
         UvVersion++;
     }
 
+    /// <summary>Copies the texture coordinates into <paramref name="destination"/>, which is cleared first.</summary>
     public void GetUv(List<Vector2> destination) => CopyOut(Uv, destination);
 
+    /// <summary>Replaces the normals from a list, as the span overload does.</summary>
     public void SetNormals(List<Vector3> normals)
     {
         ArgumentNullException.ThrowIfNull(normals);
@@ -253,8 +263,10 @@ public sealed class Mesh : IAsset
         _normalWrites.Record(0, _vertexCount);
     }
 
+    /// <summary>Copies the normals into <paramref name="destination"/>, which is cleared first.</summary>
     public void GetNormals(List<Vector3> destination) => CopyOut(Normals, destination);
 
+    /// <summary>Replaces the vertex colours from a list, as the span overload does.</summary>
     public void SetColors(List<Color> colors)
     {
         ArgumentNullException.ThrowIfNull(colors);
@@ -269,8 +281,10 @@ public sealed class Mesh : IAsset
         ColorVersion++;
     }
 
+    /// <summary>Copies the vertex colours into <paramref name="destination"/>, which is cleared first.</summary>
     public void GetColors(List<Color> destination) => CopyOut(Colors, destination);
 
+    /// <summary>Replaces the triangles from a list, as the span overload does.</summary>
     public void SetTriangles(List<int> triangles)
     {
         ArgumentNullException.ThrowIfNull(triangles);
@@ -289,6 +303,7 @@ public sealed class Mesh : IAsset
         Changed(topology: true);
     }
 
+    /// <summary>Copies the triangle indices into <paramref name="destination"/>, which is cleared first.</summary>
     public void GetTriangles(List<int> destination) => CopyOut(Triangles, destination);
 
     /// <summary>
@@ -473,6 +488,7 @@ public sealed class Mesh : IAsset
         }
     }
 
+    /// <summary>The name and the vertex and triangle counts, for logs.</summary>
     public override string ToString() => $"Mesh '{Name}' ({_vertexCount} vertices, {TriangleCount} triangles)";
 
     private void Changed(bool topology)

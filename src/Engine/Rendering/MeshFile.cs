@@ -11,6 +11,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class MeshFile
 {
+    /// <summary>Ends the file name of a mesh asset.</summary>
     public const string Extension = ".mesh";
 
     private const byte Format = 1;

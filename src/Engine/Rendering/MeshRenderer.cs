@@ -5,6 +5,7 @@ public sealed class MeshRenderer : Renderer
 {
     private MeshFilter? _filter;
 
+    /// <summary>The mesh of the object's mesh filter; null draws nothing.</summary>
     protected internal override Mesh? MeshFor(Camera camera)
     {
         if (_filter == null || _filter.IsDestroyed)

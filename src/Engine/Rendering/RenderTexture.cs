@@ -3,6 +3,7 @@ namespace Engine.Rendering;
 /// <summary>An off-screen image that a camera draws into instead of the screen; its size is in pixels.</summary>
 public sealed class RenderTexture : IAsset
 {
+    /// <summary>An image of <paramref name="width"/> by <paramref name="height"/> pixels with a depth buffer of <paramref name="depthBits"/>; throws for a size that is not positive.</summary>
     public RenderTexture(int width, int height, int depthBits = 24)
     {
         if (width <= 0 || height <= 0)
@@ -20,6 +21,7 @@ public sealed class RenderTexture : IAsset
         DepthBits = depthBits;
     }
 
+    /// <summary>The name logs know the texture by.</summary>
     public string Name { get; set; } = "";
 
     /// <summary>Width in pixels.</summary>

@@ -13,10 +13,13 @@ public sealed class RenderView
         _registry = registry;
     }
 
+    /// <summary>The active cameras, in the order they became active.</summary>
     public IReadOnlyList<Camera> Cameras => _registry.Cameras;
 
+    /// <summary>The active renderers, in the order they became active.</summary>
     public IReadOnlyList<Renderer> Renderers => _registry.Renderers;
 
+    /// <summary>The active lights, in the order they became active.</summary>
     public IReadOnlyList<Light> Lights => _registry.Lights;
 
     /// <summary>The view of a world's rendering.</summary>

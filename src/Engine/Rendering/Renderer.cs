@@ -77,12 +77,14 @@ public abstract class Renderer : Behaviour
     /// <summary>Number of material slots.</summary>
     public int MaterialCount => _materials.Count;
 
+    /// <summary>Whether the object casts a shadow, where the backend draws shadows.</summary>
     public bool CastShadows
     {
         get => _castShadows;
         set => _castShadows = value;
     }
 
+    /// <summary>Whether shadows fall on the object, where the backend draws shadows.</summary>
     public bool ReceiveShadows
     {
         get => _receiveShadows;
@@ -104,8 +106,10 @@ public abstract class Renderer : Behaviour
     /// <summary>Local-to-world matrix the mesh is drawn with.</summary>
     protected internal virtual Matrix4x4 DrawMatrix => Transform.LocalToWorld;
 
+    /// <summary>Joins the renderers the backend draws.</summary>
     protected internal override void OnActivate() => RenderRegistry.Of(SceneObject.World).Renderers.Add(this);
 
+    /// <summary>Leaves the renderers the backend draws.</summary>
     protected internal override void OnDeactivate() => RenderRegistry.Of(SceneObject.World).Renderers.Remove(this);
 
     private Material OwnAt(int index)

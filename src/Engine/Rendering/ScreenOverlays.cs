@@ -3,6 +3,7 @@ namespace Engine.Rendering;
 /// <summary>The overlays a world draws after its cameras. UI canvases add themselves while they are active.</summary>
 public static class ScreenOverlays
 {
+    /// <summary>Draws <paramref name="overlay"/> over <paramref name="world"/>'s cameras from the next frame; adding it twice keeps one.</summary>
     public static void Add(World world, IScreenOverlay overlay)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -14,6 +15,7 @@ public static class ScreenOverlays
         }
     }
 
+    /// <summary>Stops drawing <paramref name="overlay"/>; nothing happens if it was not added.</summary>
     public static void Remove(World world, IScreenOverlay overlay)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -16,5 +16,6 @@ public sealed class SkinnedMeshRenderer : Renderer
         set => _sharedMesh = value;
     }
 
+    /// <summary>The renderer's own <see cref="SharedMesh"/>, drawn as it is.</summary>
     protected internal override Mesh? MeshFor(Camera camera) => _sharedMesh;
 }

@@ -27,6 +27,7 @@ public sealed class Texture : IAsset
         SetPixels(rgbaPixels);
     }
 
+    /// <summary>The name content and logs know the texture by.</summary>
     public string Name { get; set; } = "";
 
     /// <summary>Width in pixels.</summary>

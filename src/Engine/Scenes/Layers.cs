@@ -3,10 +3,15 @@ namespace Engine.Scenes;
 /// <summary>The layer table: names for layers 0..31 and masks built from them.</summary>
 public static class Layers
 {
+    /// <summary>Where objects are made.</summary>
     public const int Default = 0;
+    /// <summary>Pointer and physics rays pass through objects on this layer.</summary>
     public const int IgnoreRaycast = 2;
+    /// <summary>A layer for water, which masks can keep apart from the default layer.</summary>
     public const int Water = 4;
+    /// <summary>UI canvases and their widgets.</summary>
     public const int Ui = 5;
+    /// <summary>Snow the torch melts; its triggers react only to this layer.</summary>
     public const int Snow = 7;
 
     /// <summary>A mask with every layer set.</summary>
@@ -14,6 +19,7 @@ public static class Layers
 
     private static readonly string[] _names = CreateNames();
 
+    /// <summary>The layer's name; empty for an unnamed layer or one outside 0..31.</summary>
     public static string NameOf(int layer) => (uint)layer < 32 ? _names[layer] : string.Empty;
 
     /// <summary>The layer with this name, or -1.</summary>

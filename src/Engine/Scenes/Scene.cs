@@ -11,6 +11,7 @@ public sealed class Scene
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The scene's resource path, as the build list names it.</summary>
     public string Name { get; }
 
     /// <summary>Place in the build list, or -1 for a scene loaded by path from outside it.</summary>
@@ -22,6 +23,7 @@ public sealed class Scene
     /// <summary>The objects without a parent, in scene order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>The name and build index, for logs.</summary>
     public override string ToString() => $"{Name} ({BuildIndex})";
 
     internal void AddRoot(SceneObject obj)

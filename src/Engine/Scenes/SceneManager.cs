@@ -10,8 +10,10 @@ public static class SceneManager
         remove => World.Current.SceneUnloaded -= value;
     }
 
+    /// <summary>The scene loaded last, whose objects the frame runs with those kept across loads.</summary>
     public static Scene ActiveScene => World.Current.Scenes.ActiveScene;
 
+    /// <summary>How many scenes the build list names.</summary>
     public static int SceneCountInBuildList => World.Current.Scenes.BuildList.Count;
 
     /// <summary>Replaces the current scene with the build list's scene at <paramref name="buildIndex"/>, after this frame.</summary>

@@ -10,6 +10,7 @@ public sealed class SceneRegistry
         ActiveScene = new Scene("Untitled", -1);
     }
 
+    /// <summary>The scene loaded last.</summary>
     public Scene ActiveScene { get; internal set; }
 
     /// <summary>Objects that survive scene loads.</summary>
@@ -22,6 +23,7 @@ public sealed class SceneRegistry
 
     internal string? PendingLoadPath { get; set; }
 
+    /// <summary>The first object with that name, depth first through the active scene, then through the objects kept across loads; null when none.</summary>
     public SceneObject? FindByName(string name, bool includeInactive)
     {
         return Search(ActiveScene.RootList) ?? Search(_kept.RootList);
@@ -57,6 +59,7 @@ public sealed class SceneRegistry
         FindEachIn(_kept.RootList, names, found, missing, includeInactive);
     }
 
+    /// <summary>The first active object with that tag, searched like <see cref="FindByName"/>; null when none.</summary>
     public SceneObject? FindByTag(string tag)
     {
         return Search(ActiveScene.RootList) ?? Search(_kept.RootList);
@@ -76,9 +79,11 @@ public sealed class SceneRegistry
         }
     }
 
+    /// <summary>The first component of type T in the active scene, then in the kept objects; null when none.</summary>
     public T? FindObjectOfType<T>(bool includeInactive)
         where T : class => FindIn<T>(ActiveScene, includeInactive) ?? FindIn<T>(_kept, includeInactive);
 
+    /// <summary>Adds every component of type T in both scenes to <paramref name="results"/>, which is not cleared first.</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive)
         where T : class
     {

@@ -3,6 +3,7 @@ namespace Engine.Storage;
 /// <summary>The folders of one world: persistent data (saves), shipped files and application data.</summary>
 public sealed class PathSet
 {
+    /// <summary>The three folders, made absolute against the working folder now.</summary>
     public PathSet(string persistentData, string streamingAssets, string applicationData)
     {
         PersistentData = Path.GetFullPath(persistentData);

@@ -15,6 +15,7 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
+    /// <summary>The store's file name inside its folder.</summary>
     public const string FileName = "prefs.json";
 
     /// <summary>Held open and locked by the running game that owns the folder.</summary>
@@ -61,6 +62,7 @@ public sealed class PreferenceStore : IDisposable
     private int _writeCount;
     private bool _disposed;
 
+    /// <summary>Opens the store in <paramref name="folder"/>: takes the folder's lock if no other game holds it, then reads the file.</summary>
     public PreferenceStore(string folder)
     {
         Folder = folder;
@@ -71,8 +73,10 @@ public sealed class PreferenceStore : IDisposable
         Load();
     }
 
+    /// <summary>The folder the store belongs to.</summary>
     public string Folder { get; }
 
+    /// <summary>The full path of the preferences file.</summary>
     public string FilePath => _path;
 
     /// <summary>True when a change has not reached the disk yet.</summary>
@@ -94,27 +98,35 @@ public sealed class PreferenceStore : IDisposable
         String,
     }
 
+    /// <summary>The integer under <paramref name="key"/>; <paramref name="defaultValue"/> when there is none or it holds another type (logged).</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         Find(key, Kind.Int, defaultValue, out var e) ? e.Int : defaultValue;
 
+    /// <summary>The float under <paramref name="key"/>; <paramref name="defaultValue"/> when there is none or it holds another type (logged).</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         Find(key, Kind.Float, defaultValue, out var e) ? e.Float : defaultValue;
 
+    /// <summary>The string under <paramref name="key"/>; <paramref name="defaultValue"/> when there is none or it holds another type (logged).</summary>
     public string GetString(string key, string defaultValue = "") =>
         Find(key, Kind.String, defaultValue, out var e) ? e.Text! : defaultValue;
 
+    /// <summary>Keeps an integer under <paramref name="key"/>, replacing any value; on disk after the next <see cref="Save"/>.</summary>
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
+    /// <summary>Keeps a float under <paramref name="key"/>, replacing any value; on disk after the next <see cref="Save"/>.</summary>
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
 
+    /// <summary>Keeps a string under <paramref name="key"/>, replacing any value; on disk after the next <see cref="Save"/>.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, new Entry(Kind.String, 0, 0f, value));
     }
 
+    /// <summary>Whether a value of any type is kept under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
+    /// <summary>Forgets the value under <paramref name="key"/>, if any.</summary>
     public void DeleteKey(string key)
     {
         if (_entries.Remove(key))
@@ -123,6 +135,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>Forgets every value; the file is emptied at the next <see cref="Save"/>.</summary>
     public void DeleteAll()
     {
         if (_entries.Count > 0)

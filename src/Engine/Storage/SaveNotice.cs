@@ -9,12 +9,14 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class SaveNotice : IScreenOverlay
 {
+    /// <summary>The words the notice shows.</summary>
     public const string Text = "Progress is not being saved";
 
     private static readonly Color _back = new(0f, 0f, 0f, 0.6f);
     private static readonly Color _front = new(1f, 0.85f, 0.4f, 1f);
     private readonly PreferenceStore _store;
 
+    /// <summary>A notice that shows while <paramref name="store"/> reports a save problem.</summary>
     public SaveNotice(PreferenceStore store)
     {
         _store = store ?? throw new ArgumentNullException(nameof(store));
@@ -26,6 +28,7 @@ public sealed class SaveNotice : IScreenOverlay
     /// <summary>Whether the notice shows now.</summary>
     public bool IsShowing => _store.SaveProblem != null;
 
+    /// <inheritdoc/>
     public void DrawOverlay(IScreenPainter painter)
     {
         ArgumentNullException.ThrowIfNull(painter);

@@ -8,10 +8,13 @@ public sealed class RandomStream
     private uint _s2;
     private uint _s3;
 
+    /// <summary>A stream whose every value follows from <paramref name="seed"/>.</summary>
     public RandomStream(int seed) => Reseed(seed);
 
+    /// <summary>The seed the stream was last started from.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>Starts the stream again from <paramref name="seed"/>, as if new.</summary>
     public void Reseed(int seed)
     {
         Seed = seed;
@@ -22,6 +25,7 @@ public sealed class RandomStream
         _s3 = (uint)SplitMix(ref x);
     }
 
+    /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {
         var result = RotateLeft(_s1 * 5, 7) * 9;

@@ -8,7 +8,9 @@ namespace Engine.Tweening;
 /// </summary>
 public interface ITweenProperty
 {
+    /// <summary>The property's value on <paramref name="target"/>, packed in X, Y, Z and W.</summary>
     Vector4 Read(object target);
 
+    /// <summary>Sets the property on <paramref name="target"/> from the packed value.</summary>
     void Write(object target, Vector4 value);
 }

@@ -13,12 +13,16 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     internal Sequence(SequenceTween core) => _handle = new Tween(core);
 
+    /// <inheritdoc cref="Tween.IsActive"/>
     public bool IsActive => _handle.IsActive;
 
+    /// <inheritdoc cref="Tween.IsPlaying"/>
     public bool IsPlaying => _handle.IsPlaying;
 
+    /// <inheritdoc cref="Tween.IsComplete"/>
     public bool IsComplete => _handle.IsComplete;
 
+    /// <inheritdoc cref="Tween.Elapsed"/>
     public float Elapsed => _handle.Elapsed;
 
     /// <summary>Seconds of one cycle: the end of the last thing placed.</summary>
@@ -26,10 +30,13 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     private SequenceTween? Core => _handle.Core as SequenceTween;
 
+    /// <summary>The sequence as a tween handle, for the common controls and to place it in another sequence.</summary>
     public static implicit operator Tween(Sequence sequence) => sequence._handle;
 
+    /// <summary>Whether both handles name the same live sequence.</summary>
     public static bool operator ==(Sequence left, Sequence right) => left.Equals(right);
 
+    /// <summary>Whether the handles name different sequences, or one is stale.</summary>
     public static bool operator !=(Sequence left, Sequence right) => !left.Equals(right);
 
     /// <summary>Places <paramref name="tween"/> after everything placed so far.</summary>
@@ -95,6 +102,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
+    /// <summary>Waits <paramref name="seconds"/> before the timeline starts.</summary>
     public Sequence WithDelay(float seconds)
     {
         _handle.WithDelay(seconds);
@@ -174,12 +182,16 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
+    /// <inheritdoc cref="Tween.Kill"/>
     public void Kill(bool complete = false) => _handle.Kill(complete);
 
+    /// <summary>Whether both handles name the same live sequence.</summary>
     public bool Equals(Sequence other) => _handle.Equals(other._handle);
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is Sequence other && Equals(other);
 
+    /// <inheritdoc/>
     public override int GetHashCode() => _handle.GetHashCode();
 
     private static TweenCore Child(Tween tween) =>

@@ -17,9 +17,11 @@ public static class TransformTweens
     public static Tween MoveTo(this Transform transform, Vector3 position, float seconds, TweenAxes axes) =>
         Property(transform, TransformProperty.Position, position, seconds, axes);
 
+    /// <summary>Moves along one or more of the parent's axes only; the others stay free for other code.</summary>
     public static Tween LocalMoveTo(this Transform transform, Vector3 localPosition, float seconds, TweenAxes axes) =>
         Property(transform, TransformProperty.LocalPosition, localPosition, seconds, axes);
 
+    /// <summary>Scales to <paramref name="localScale"/> on each axis.</summary>
     public static Tween ScaleTo(this Transform transform, Vector3 localScale, float seconds) =>
         Property(transform, TransformProperty.LocalScale, localScale, seconds, TweenAxes.All);
 
@@ -39,6 +41,7 @@ public static class TransformTweens
     public static Tween JumpTo(this Transform transform, Vector3 position, float height, int jumps, float seconds) =>
         Jump(transform, position, height, jumps, seconds, local: false);
 
+    /// <summary>Moves to a position in the parent's space in <paramref name="jumps"/> hops that rise <paramref name="height"/> local units.</summary>
     public static Tween LocalJumpTo(this Transform transform, Vector3 localPosition, float height, int jumps, float seconds) =>
         Jump(transform, localPosition, height, jumps, seconds, local: true);
 
@@ -49,6 +52,7 @@ public static class TransformTweens
     public static Tween FollowPath(this Transform transform, ReadOnlySpan<Vector3> points, float seconds, PathMode mode = PathMode.Linear, int resolution = 10) =>
         Path(transform, points, seconds, mode, resolution, local: false);
 
+    /// <summary>Moves through <paramref name="points"/> (positions in the parent's space) at an even speed.</summary>
     public static Tween LocalFollowPath(this Transform transform, ReadOnlySpan<Vector3> points, float seconds, PathMode mode = PathMode.Linear, int resolution = 10) =>
         Path(transform, points, seconds, mode, resolution, local: true);
 

@@ -33,8 +33,10 @@ public readonly struct Tween : IEquatable<Tween>
 
     internal TweenCore? Core => IsActive ? _core : null;
 
+    /// <summary>Whether both handles name the same live tween.</summary>
     public static bool operator ==(Tween left, Tween right) => left.Equals(right);
 
+    /// <summary>Whether the handles name different tweens, or one is stale.</summary>
     public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
 
     /// <summary>Shapes the progress (sequences always run at an even pace and ignore this).</summary>
@@ -98,6 +100,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>Plays again and again until killed.</summary>
     public Tween RepeatForever(LoopMode mode = LoopMode.Restart) => Repeat(-1, mode);
 
     /// <summary>Runs on the real-time clock, ignoring the time scale (a pause menu, for one).</summary>
@@ -215,9 +218,12 @@ public readonly struct Tween : IEquatable<Tween>
         }
     }
 
+    /// <summary>Whether both handles name the same tween in the same life (a recycled tween is another).</summary>
     public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _version == other._version;
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(_core, _version);
 }

@@ -39,6 +39,7 @@ public sealed class TweenEngine
     /// <summary>Simple tweens alive now (running, waiting, paused, or kept after completion), sequence children included.</summary>
     public int LiveTweens => _liveTweens;
 
+    /// <summary>Sequences alive now, nested ones included.</summary>
     public int LiveSequences => _liveSequences;
 
     internal World World => _world;
@@ -94,12 +95,15 @@ public sealed class TweenEngine
     public Tween Animate(Func<float> getter, Action<float> setter, float end, float seconds) =>
         Accessor(SimpleTween.Kind.Float, getter, setter, new Vector4(end, 0f, 0f, 0f), seconds);
 
+    /// <inheritdoc cref="Animate(Func{float}, Action{float}, float, float)"/>
     public Tween Animate(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float seconds) =>
         Accessor(SimpleTween.Kind.Vector2, getter, setter, new Vector4(end, 0f, 0f), seconds);
 
+    /// <inheritdoc cref="Animate(Func{float}, Action{float}, float, float)"/>
     public Tween Animate(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float seconds) =>
         Accessor(SimpleTween.Kind.Vector3, getter, setter, new Vector4(end, 0f), seconds);
 
+    /// <inheritdoc cref="Animate(Func{float}, Action{float}, float, float)"/>
     public Tween Animate(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float seconds) =>
         Accessor(SimpleTween.Kind.Vector4, getter, setter, end, seconds);
 

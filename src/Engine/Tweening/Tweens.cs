@@ -16,12 +16,16 @@ public static class Tweens
     /// <inheritdoc cref="TweenEngine.Number"/>
     public static Tween Number(float from, float to, float seconds, Action<float> onStep) => Engine.Number(from, to, seconds, onStep);
 
+    /// <inheritdoc cref="TweenEngine.Animate(Func{float}, Action{float}, float, float)"/>
     public static Tween Animate(Func<float> getter, Action<float> setter, float end, float seconds) => Engine.Animate(getter, setter, end, seconds);
 
+    /// <inheritdoc cref="TweenEngine.Animate(Func{float}, Action{float}, float, float)"/>
     public static Tween Animate(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float seconds) => Engine.Animate(getter, setter, end, seconds);
 
+    /// <inheritdoc cref="TweenEngine.Animate(Func{float}, Action{float}, float, float)"/>
     public static Tween Animate(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float seconds) => Engine.Animate(getter, setter, end, seconds);
 
+    /// <inheritdoc cref="TweenEngine.Animate(Func{float}, Action{float}, float, float)"/>
     public static Tween Animate(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float seconds) => Engine.Animate(getter, setter, end, seconds);
 
     /// <inheritdoc cref="TweenEngine.Animate(object, ITweenProperty, Vector4, float, TweenAxes)"/>
@@ -34,5 +38,6 @@ public static class Tweens
     /// <inheritdoc cref="TweenEngine.Kill(object, bool)"/>
     public static int Kill(object target, bool complete = false) => Engine.Kill(target, complete);
 
+    /// <inheritdoc cref="TweenEngine.KillAll"/>
     public static void KillAll(bool complete = false) => Engine.KillAll(complete);
 }

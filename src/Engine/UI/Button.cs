@@ -59,6 +59,7 @@ public sealed class Button : Behaviour
         }
     }
 
+    /// <summary>The tint of the target graphic while the button is idle and interactable.</summary>
     public Color NormalColor
     {
         get => _normalColor;
@@ -69,6 +70,7 @@ public sealed class Button : Behaviour
         }
     }
 
+    /// <summary>The tint of the target graphic while the button is held down.</summary>
     public Color PressedColor
     {
         get => _pressedColor;
@@ -79,6 +81,7 @@ public sealed class Button : Behaviour
         }
     }
 
+    /// <summary>The tint of the target graphic while the button is not interactable.</summary>
     public Color DisabledColor
     {
         get => _disabledColor;
@@ -110,6 +113,7 @@ public sealed class Button : Behaviour
         ApplyTint();
     }
 
+    /// <summary>Takes the graphic on the same object as the target when none was given.</summary>
     protected internal override void OnCreate()
     {
         if (!_targetGraphic.IsAlive())
@@ -118,8 +122,10 @@ public sealed class Button : Behaviour
         }
     }
 
+    /// <summary>Shows the tint for the button's state.</summary>
     protected internal override void OnActivate() => ApplyTint();
 
+    /// <summary>Drops a press in progress, so a button switched off mid-press does not click later.</summary>
     protected internal override void OnDeactivate()
     {
         _pressed = false;

@@ -28,6 +28,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
     private CanvasScaler? _scaler;
     private bool _scalerLooked;
 
+    /// <summary>Whether the canvas draws over the screen or stands in the world in front of a camera.</summary>
     public RenderMode RenderMode
     {
         get => _renderMode;
@@ -70,6 +71,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
     /// <summary>Screen pixels per canvas unit, from the canvas scaler (1 without one).</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
+    /// <summary>The canvas's rectangle; a plain transform is replaced by one on first use.</summary>
     public RectTransform RectTransform => Transform as RectTransform ?? SceneObject.ReplaceTransform<RectTransform>();
 
     /// <summary>True when no canvas lies above this one.</summary>
@@ -140,6 +142,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         RectTransform.Drive(size, eye.Position + (eye.Forward * distance), eye.Rotation, new Vector3(scale, scale, scale));
     }
 
+    /// <summary>Gives the object a rectangle transform if it has a plain one.</summary>
     protected internal override void OnCreate()
     {
         if (Transform is not Engine.UI.RectTransform)
@@ -148,6 +151,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         }
     }
 
+    /// <summary>Joins the world's UI and its screen overlays, drawn above canvases activated earlier at the same sorting order.</summary>
     protected internal override void OnActivate()
     {
         _scalerLooked = false;
@@ -157,6 +161,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         Refresh();
     }
 
+    /// <summary>Leaves the world's UI and its screen overlays.</summary>
     protected internal override void OnDeactivate()
     {
         UiSystem.Of(SceneObject.World).Remove(this);

@@ -23,6 +23,7 @@ public sealed class CanvasScaler : Behaviour
     [Authored]
     private float _referencePixelsPerUnit = 100f;
 
+    /// <summary>How the canvas's units follow the screen size: a constant factor, or fitted to a reference resolution.</summary>
     public ScaleMode ScaleMode
     {
         get => _scaleMode;
@@ -73,8 +74,10 @@ public sealed class CanvasScaler : Behaviour
         set => _referencePixelsPerUnit = value;
     }
 
+    /// <summary>Tells the canvas to scale by this scaler.</summary>
     protected internal override void OnActivate() => TellCanvas();
 
+    /// <summary>Tells the canvas to stop scaling by this scaler.</summary>
     protected internal override void OnDeactivate() => TellCanvas();
 
     /// <summary>Screen pixels per canvas unit for a screen of the given size in pixels.</summary>

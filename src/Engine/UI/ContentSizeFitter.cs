@@ -12,6 +12,7 @@ public sealed class ContentSizeFitter : Behaviour
     [Authored]
     private FitMode _verticalFit = FitMode.Unconstrained;
 
+    /// <summary>Whether the width follows the content's preferred width or is left as laid out.</summary>
     public FitMode HorizontalFit
     {
         get => _horizontalFit;
@@ -22,6 +23,7 @@ public sealed class ContentSizeFitter : Behaviour
         }
     }
 
+    /// <summary>Whether the height follows the content's preferred height or is left as laid out.</summary>
     public FitMode VerticalFit
     {
         get => _verticalFit;
@@ -58,6 +60,7 @@ public sealed class ContentSizeFitter : Behaviour
         }
     }
 
+    /// <summary>Fits the rectangle to the content at once.</summary>
     protected internal override void OnActivate() => Fit();
 
     private ILayoutElement? FindElement()

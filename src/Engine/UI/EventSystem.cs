@@ -40,8 +40,10 @@ public sealed class EventSystem : Behaviour
     /// <summary>Every UI element that catches hits under a screen point (pixels, y up), topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<UiHit> hits) => Ui.RaycastAll(screenPoint, hits);
 
+    /// <summary>Starts delivering pointer presses to the world's UI.</summary>
     protected internal override void OnActivate() => Ui.AddEventSystem(this);
 
+    /// <summary>Lets go of a press in progress and stops delivering presses.</summary>
     protected internal override void OnDeactivate()
     {
         ReleasePress();

@@ -17,6 +17,7 @@ public abstract class Graphic : Behaviour
 
     private Color _tint = Color.White;
 
+    /// <summary>The graphic's own colour; drawn multiplied by <see cref="Tint"/>.</summary>
     public Color Color
     {
         get => _color;
@@ -57,6 +58,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Grows with every change of how the graphic looks (renderers rebuild their copy then).</summary>
     public int Version { get; private set; }
 
+    /// <summary>The graphic's rectangle; a plain transform is replaced by one on first use.</summary>
     public RectTransform RectTransform => Transform as RectTransform ?? SceneObject.ReplaceTransform<RectTransform>();
 
     /// <summary>The root canvas that draws this graphic, or null outside any canvas.</summary>
@@ -76,8 +78,10 @@ public abstract class Graphic : Behaviour
     /// <summary>Adds this graphic's triangles for its rectangle and colour.</summary>
     protected abstract void PopulateMesh(UiMesh mesh, Rect rect, Color color);
 
+    /// <summary>Asks for the mesh to be built again before the next draw.</summary>
     protected void MarkChanged() => Version++;
 
+    /// <summary>Gives the object a rectangle transform if it has a plain one.</summary>
     protected internal override void OnCreate()
     {
         if (Transform is not Engine.UI.RectTransform)

@@ -32,18 +32,21 @@ public sealed class Image : Graphic, ILayoutElement
     [Authored]
     private bool _preserveAspect;
 
+    /// <summary>The picture shown; null draws a plain rectangle in the colour.</summary>
     public Sprite? Sprite
     {
         get => _sprite;
         set => Set(ref _sprite, value);
     }
 
+    /// <summary>How the sprite fills the rectangle: stretched, 9-sliced or filled part way.</summary>
     public ImageType Type
     {
         get => _type;
         set => Set(ref _type, value);
     }
 
+    /// <summary>Which way a filled image grows as its fill amount rises.</summary>
     public FillMethod FillMethod
     {
         get => _fillMethod;
@@ -78,8 +81,10 @@ public sealed class Image : Graphic, ILayoutElement
         set => Set(ref _preserveAspect, value);
     }
 
+    /// <summary>The sprite's width at the canvas's reference pixels per unit; 0 without a sprite.</summary>
     public float PreferredWidth => _sprite == null ? 0f : _sprite.Size.X * ReferencePixelsPerUnit / _sprite.PixelsPerUnit;
 
+    /// <summary>The sprite's height at the canvas's reference pixels per unit; 0 without a sprite.</summary>
     public float PreferredHeight => _sprite == null ? 0f : _sprite.Size.Y * ReferencePixelsPerUnit / _sprite.PixelsPerUnit;
 
     /// <summary>Sizes the rectangle to the sprite's own size.</summary>
@@ -93,6 +98,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Adds the sprite's quad, nine slices or filled part for the rectangle.</summary>
     protected override void PopulateMesh(UiMesh mesh, Rect rect, Color color)
     {
         var uvMin = _sprite?.UvMin ?? Vector2.Zero;

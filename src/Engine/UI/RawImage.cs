@@ -13,6 +13,7 @@ public sealed class RawImage : Graphic
     [Authored]
     private Rect _uvRect = new(0f, 0f, 1f, 1f);
 
+    /// <summary>The whole texture shown, without sprite slicing; null draws a plain rectangle.</summary>
     public Texture? Texture
     {
         get => _texture;
@@ -45,6 +46,7 @@ public sealed class RawImage : Graphic
         }
     }
 
+    /// <summary>Adds one quad with the texture's UV rectangle.</summary>
     protected override void PopulateMesh(UiMesh mesh, Rect rect, Color color) =>
         mesh.AddQuad(rect.Min, rect.Max, _uvRect.Position, _uvRect.Position + _uvRect.Size, color);
 }

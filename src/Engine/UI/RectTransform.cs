@@ -246,6 +246,7 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>Lays the rectangle out again when it moved under another parent or its layout went stale.</summary>
     protected override void OnPlacementChanged()
     {
         if (_attached && !_inLayout && (!_layoutValid || _layoutParent != Parent))

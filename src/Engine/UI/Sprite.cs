@@ -10,6 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Sprite : IAsset
 {
+    /// <summary>The part <paramref name="rect"/> (texture pixels) of <paramref name="texture"/>; throws when it does not lie inside or when <paramref name="pixelsPerUnit"/> is not positive.</summary>
     public Sprite(Texture texture, Rect rect, Vector2 pivot, Vector4 border, float pixelsPerUnit = 100f)
     {
         ArgumentNullException.ThrowIfNull(texture);
@@ -31,8 +32,10 @@ public sealed class Sprite : IAsset
         Name = texture.Name;
     }
 
+    /// <summary>The name content knows the sprite by; the texture's name unless set.</summary>
     public string Name { get; set; }
 
+    /// <summary>The texture the picture lies in, shared with other sprites of the same sheet.</summary>
     public Texture Texture { get; }
 
     /// <summary>The picture's area in texture pixels, origin bottom-left, y up.</summary>
@@ -44,11 +47,13 @@ public sealed class Sprite : IAsset
     /// <summary>The 9-slice border in pixels: X left, Y bottom, Z right, W top.</summary>
     public Vector4 Border { get; }
 
+    /// <summary>How many of the sprite's pixels make one world unit.</summary>
     public float PixelsPerUnit { get; }
 
     /// <summary>Size in pixels.</summary>
     public Vector2 Size => Rect.Size;
 
+    /// <summary>Whether the sprite has a 9-slice border, so sliced images keep its corners.</summary>
     public bool HasBorder => Border != Vector4.Zero;
 
     /// <summary>Lower-left texture coordinate (0..1, v up).</summary>
@@ -64,6 +69,7 @@ public sealed class Sprite : IAsset
         return new Sprite(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), Vector4.Zero, pixelsPerUnit);
     }
 
+    /// <summary>The name and pixel size, for logs.</summary>
     public override string ToString() => $"Sprite \"{Name}\" {Rect.Width}x{Rect.Height}";
 
     private static Vector4 ClampBorder(Vector4 border, Rect rect) => new(

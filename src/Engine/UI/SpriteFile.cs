@@ -13,8 +13,10 @@ namespace Engine.UI;
 /// </summary>
 public static class SpriteFile
 {
+    /// <summary>Ends the file name of a sprite asset (a PNG; a ".json" sidecar beside it gives its shape).</summary>
     public const string Extension = ".png";
 
+    /// <summary>The sprite of a PNG in the assets folder, sharing its texture asset and shaped by a ".json" sidecar beside it; null when the picture cannot be read.</summary>
     public static Sprite? Load(string file, AssetDatabase assets)
     {
         // The picture is the texture asset of the same path, so a sprite and its texture share one GPU copy.

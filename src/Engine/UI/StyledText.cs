@@ -12,11 +12,13 @@ public sealed class StyledText : Text
     [Authored]
     private float _outlineWidth;
 
+    /// <summary>A text that reads colour tags from the start.</summary>
     public StyledText()
         : base(richText: true)
     {
     }
 
+    /// <summary>Colour of the outline drawn around the glyphs.</summary>
     public Color OutlineColor
     {
         get => _outlineColor;

@@ -39,6 +39,7 @@ public class Text : Graphic, ILayoutElement
     private Color _layoutColor;
     private int _styleVersion;
 
+    /// <summary>A text that shows colour tags as written until <see cref="RichText"/> is set.</summary>
     public Text()
     {
     }
@@ -101,6 +102,7 @@ public class Text : Graphic, ILayoutElement
         set => SetStyle(ref _fontSize, value < 0f ? 0f : value);
     }
 
+    /// <summary>Where the lines sit in the rectangle, across and up and down.</summary>
     public TextAnchor Alignment
     {
         get => _alignment;
@@ -131,6 +133,7 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The font in use.</summary>
     public Font ActiveFont => _font ?? Font.Default;
 
+    /// <summary>The font, size, alignment, wrapping, spacing, tags and colour the layout uses now.</summary>
     public TextStyle Style => new(ActiveFont, _fontSize, _alignment, _wrap, _lineSpacing, _richText, DrawColor);
 
     /// <summary>Width of the widest line without wrapping, in canvas units.</summary>
@@ -165,8 +168,10 @@ public class Text : Graphic, ILayoutElement
     {
     }
 
+    /// <summary>Fits the rectangle to the text where a fitter asks for it.</summary>
     protected internal override void OnActivate() => RefitSize();
 
+    /// <summary>Sets a style field and lays the text out again, only when the value changes.</summary>
     protected void SetStyle<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))

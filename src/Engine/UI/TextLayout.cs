@@ -19,13 +19,16 @@ public sealed class TextLayout
     private readonly List<LineSpan> _lines = new();
     private readonly List<PlacedGlyph> _glyphs = new();
 
+    /// <summary>Every glyph placed, in reading order, with its pen position and colour.</summary>
     public IReadOnlyList<PlacedGlyph> Glyphs => _glyphs;
 
+    /// <summary>The font of the last layout.</summary>
     public Font Font { get; private set; } = Font.BuiltIn;
 
     /// <summary>Local units per em the glyphs are placed at.</summary>
     public float FontSize { get; private set; }
 
+    /// <summary>How many lines the last layout made, after wrapping.</summary>
     public int LineCount => _lines.Count;
 
     /// <summary>Width of the widest line, in local units.</summary>

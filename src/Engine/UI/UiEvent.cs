@@ -11,8 +11,10 @@ public sealed class UiEvent
 {
     private readonly List<Action> _listeners = new();
 
+    /// <summary>How many listeners are added.</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Adds a listener to be called after those already added; adding it twice calls it twice.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -26,8 +28,10 @@ public sealed class UiEvent
         _listeners.Remove(listener);
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>Calls every listener in the order added; one that throws is logged and the rest still run.</summary>
     public void Invoke()
     {
         var count = _listeners.Count;

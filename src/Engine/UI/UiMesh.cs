@@ -8,25 +8,30 @@ public sealed class UiMesh
     private readonly List<UiVertex> _vertices = new();
     private readonly List<int> _indices = new();
 
+    /// <summary>The vertices in the order added.</summary>
     public IReadOnlyList<UiVertex> Vertices => _vertices;
 
     /// <summary>Three vertex indices a triangle, counter-clockwise seen from the screen.</summary>
     public IReadOnlyList<int> Indices => _indices;
 
+    /// <summary>How many triangles are added.</summary>
     public int TriangleCount => _indices.Count / 3;
 
+    /// <summary>Empties the mesh, keeping its storage for the next build.</summary>
     public void Clear()
     {
         _vertices.Clear();
         _indices.Clear();
     }
 
+    /// <summary>Adds a vertex (local units, texture coordinate, colour) and returns its index.</summary>
     public int AddVertex(Vector2 position, Vector2 uv, Color color)
     {
         _vertices.Add(new UiVertex(position, uv, color));
         return _vertices.Count - 1;
     }
 
+    /// <summary>Adds a triangle of three vertex indices, counter-clockwise seen from the screen.</summary>
     public void AddTriangle(int a, int b, int c)
     {
         _indices.Add(a);

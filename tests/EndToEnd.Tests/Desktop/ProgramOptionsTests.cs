@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Desktop;
@@ -67,6 +66,8 @@ public class ProgramOptionsTests
     [InlineData("unknown option 'true'", "--verbose", "true")]
     [InlineData("--headless needs --frames N (without a window nothing else ends the run)", "--headless")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    [InlineData("[suggest:N] wants the cursor position as a whole number from 0, not '-1'", "[suggest:-1]", "--scene S")]
+    [InlineData("[suggest:N] wants the cursor position as a whole number from 0, not 'x'", "[suggest:x]")]
     public void Bad_options_are_refused_with_a_reason(string reason, params string[] args)
     {
         Assert.False(ProgramOptions.TryParse(args, out _, out var error));
@@ -123,6 +124,7 @@ public class ProgramOptionsTests
     [InlineData("--fast")]
     [InlineData("--frames", "abc")]
     [InlineData("--headless")]
+    [InlineData("[suggest:-1]", "--scene S")]
     public void The_program_refuses_a_bad_command_line_with_status_2_and_one_line(params string[] args)
     {
         var (status, output, errors) = RunProgram(args);
@@ -152,6 +154,35 @@ public class ProgramOptionsTests
         Assert.Equal(DemoScenes.All.Select(s => s.Path).Order(StringComparer.Ordinal), output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("file of options")]
+    public void An_argument_starting_with_at_is_refused_as_itself_and_nothing_is_read_from_it(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("icebrew-at-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, kind);
+            switch (kind)
+            {
+                case "folder": Directory.CreateDirectory(path); break;
+                case "pipe": Assert.Equal(0, ProgramRun.Tool("mkfifo", path).Status); break;
+                default: File.WriteAllText(path, "--frames 0\n"); break;
+            }
+
+            var (status, output, errors) = RunProgram($"@{path}");
+
+            Assert.Equal(2, status);
+            Assert.Equal("", output);
+            Assert.Equal($"Icebrew: unknown option '@{path}' (see --help)", Assert.Single(ProgramRun.Lines(errors)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>The option rows of the help text: name, name with its value, and description.</summary>
     private static List<(string Name, string Usage, string Description)> HelpRows(string help)
     {
@@ -172,29 +203,5 @@ public class ProgramOptionsTests
             .ToList();
     }
 
-    private static (int Status, string Output, string Errors) RunProgram(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Icebrew.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the program did not exit within 60 s");
-        }
-
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    private static (int Status, string Output, string Errors) RunProgram(params string[] args) => ProgramRun.Run(args);
 }

@@ -169,12 +169,7 @@ public sealed class ContentFuzzTests : IDisposable
     [Fact]
     public void A_damaged_font_file_is_refused_with_an_io_or_data_error()
     {
-        var fontFile = Array.Find(Font.DefaultFontFiles, File.Exists);
-        if (fontFile == null)
-        {
-            return;
-        }
-
+        var fontFile = Font.BundledFontFile;
         // The second seed's character map starts a group at 0x80000000, which once took 20 GB to read.
         var seeds = new List<byte[]> { File.ReadAllBytes(fontFile), UI.TinyFont.WithGroups(4, (0x80000000u, 0xFFFFFFFFu, 0u), (0x41u, 0x5Au, 1u)) };
         var path = Path.Combine(_world.Root, "case.ttf");

@@ -5,17 +5,11 @@ namespace Engine.Tests.UI;
 
 public sealed class FontTests
 {
-    private static readonly string _dejaVu = Font.DefaultFontFiles[0];
+    private static readonly string _dejaVu = Font.BundledFontFile;
 
     [Fact]
-    public void The_default_font_reads_the_system_bold_sans_metrics()
+    public void The_default_font_reads_the_bundled_bold_sans_metrics()
     {
-        if (!File.Exists(_dejaVu))
-        {
-            // Machines without the font fall back; the fallback has its own test.
-            return;
-        }
-
         var font = Font.Default;
 
         Assert.Equal(Path.GetFullPath(_dejaVu), font.FilePath);
@@ -106,11 +100,8 @@ public sealed class FontTests
     {
         using var world = new Support.TestWorld();
         world.WriteAsset("Fonts/Broken.ttf", "not a font");
-        if (File.Exists(_dejaVu))
-        {
-            File.Copy(_dejaVu, Path.Combine(world.AssetsFolder, "Fonts", "Title.ttf"));
-            Assert.Equal("Title", AssetApi.Load<Font>("Fonts/Title")!.Name);
-        }
+        File.Copy(_dejaVu, Path.Combine(world.AssetsFolder, "Fonts", "Title.ttf"));
+        Assert.Equal("Title", AssetApi.Load<Font>("Fonts/Title")!.Name);
 
         Assert.Null(AssetApi.Load<Font>("Fonts/Broken"));
         Assert.Contains(world.LogSink.Entries, e => e.Message.Contains("Fonts/Broken.ttf"));

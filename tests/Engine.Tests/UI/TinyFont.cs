@@ -6,7 +6,11 @@ namespace Engine.Tests.UI;
 /// <summary>The smallest TrueType file the reader takes: head, hhea, hmtx, maxp and a format-12 character map.</summary>
 internal static class TinyFont
 {
-    public static byte[] WithGroups(int glyphCount, params (uint Start, uint End, uint Glyph)[] groups)
+    public static byte[] WithGroups(int glyphCount, params (uint Start, uint End, uint Glyph)[] groups) =>
+        WithAdvances(glyphCount, new ushort[] { 500 }, groups);
+
+    /// <summary>A font whose glyph g advances by <paramref name="advances"/>[g] units (the last one for the rest).</summary>
+    public static byte[] WithAdvances(int glyphCount, ushort[] advances, params (uint Start, uint End, uint Glyph)[] groups)
     {
         var cmap = new byte[12 + 16 + (groups.Length * 12)];
         U16(cmap, 2, 1);
@@ -28,9 +32,13 @@ internal static class TinyFont
         var hhea = new byte[36];
         U16(hhea, 4, 800);
         U16(hhea, 6, unchecked((ushort)-200));
-        U16(hhea, 34, 1);
-        var hmtx = new byte[4];
-        U16(hmtx, 0, 500);
+        U16(hhea, 34, (ushort)advances.Length);
+        var hmtx = new byte[4 * advances.Length];
+        for (var g = 0; g < advances.Length; g++)
+        {
+            U16(hmtx, g * 4, advances[g]);
+        }
+
         var maxp = new byte[6];
         U32(maxp, 0, 0x00005000);
         U16(maxp, 4, (ushort)glyphCount);

@@ -8,7 +8,8 @@ namespace ArtGen.Sprites;
 /// <summary>The "Icebrew" title: icy lettering with white and navy outlines, a tilt and a few sparkles.</summary>
 public static class LogoSprite
 {
-    public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    /// <summary>The game's own UI font, so the title and the UI share one face.</summary>
+    public static string FontPath => Engine.UI.Font.BundledFontFile;
 
     public static IEnumerable<SpriteAsset> All()
     {

@@ -64,8 +64,8 @@ public static class SpriteNotes
         text.AppendLine("# Sprites");
         text.AppendLine();
         text.AppendLine("Every picture in this folder is drawn by our own generator, `tools/ArtGen` (signed-distance shapes,");
-        text.AppendLine("our own PNG encoder). The logo lettering is traced from the system font DejaVu Sans Bold");
-        text.AppendLine("(/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf). No third-party art is used.");
+        text.AppendLine("our own PNG encoder). The logo lettering is traced from the game's own font, DejaVu Sans Bold");
+        text.AppendLine("(assets/fonts/DejaVuSans-Bold.ttf). No third-party art is used.");
         text.AppendLine();
         text.AppendLine("Regenerate (from the repository root; overwrites this folder's PNG and JSON files and this page):");
         text.AppendLine();

@@ -9,7 +9,8 @@ public static partial class MeshExtensions
     /// <summary>
     /// Fills <paramref name="mesh"/> with a box centred on the origin: six separately gridded sides, each wound
     /// to be seen from outside, with flat normals per side. A segment count below 1 is refused (logged) and leaves
-    /// the mesh as it was: a grid of no cells would divide by zero into NaN vertices.
+    /// the mesh as it was: a grid of no cells would divide by zero into NaN vertices. So is a box of more vertices
+    /// than any shape may have, which would only run the machine out of memory.
     /// </summary>
     public static void CreateBox(Mesh mesh, float width, float height, float depth, int widthSegments, int heightSegments, int depthSegments)
     {
@@ -22,6 +23,12 @@ public static partial class MeshExtensions
                 widthSegments,
                 heightSegments,
                 depthSegments));
+            return;
+        }
+
+        if (ShapeScratch.CheckVertexCount(ShapeScratch.BoxVertices(widthSegments, heightSegments, depthSegments)) is { } tooMany)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "A box of segments ({0}, {1}, {2}) was refused: {3}.", widthSegments, heightSegments, depthSegments, tooMany));
             return;
         }
 

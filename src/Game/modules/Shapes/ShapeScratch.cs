@@ -178,6 +178,10 @@ internal sealed class ShapeScratch
     public static string? CheckAtLeast(string what, int value, int least) =>
         value >= least ? null : Invariant($"{what} must be at least {least} (got {value})");
 
+    /// <summary>Vertices of a box whose six sides are separate grids of the given segments.</summary>
+    public static long BoxVertices(long segmentsX, long segmentsY, long segmentsZ) =>
+        2 * (((segmentsX + 1) * (segmentsY + 1)) + ((segmentsY + 1) * (segmentsZ + 1)) + ((segmentsX + 1) * (segmentsZ + 1)));
+
     public static string? CheckVertexCount(long vertices) =>
         vertices <= MaxVertices ? null : Invariant($"{vertices} vertices is more than the {MaxVertices} a shape may have");
 

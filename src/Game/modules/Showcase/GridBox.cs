@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Rendering;
+using static System.FormattableString;
 
 namespace Showcase;
 
@@ -23,7 +25,16 @@ public sealed class GridBox : Component
     protected override void OnCreate()
     {
         var filter = GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
-        filter.SharedMesh = Build(Size, Math.Max(1, SegmentsX), Math.Max(1, SegmentsY), Math.Max(1, SegmentsZ));
+        var (x, y, z) = (Math.Max(1, SegmentsX), Math.Max(1, SegmentsY), Math.Max(1, SegmentsZ));
+        // Segments come from scene files; a count nobody would draw must not take all the memory there is.
+        if (ShapeScratch.CheckVertexCount(ShapeScratch.BoxVertices(x, y, z)) is { } tooMany)
+        {
+            Log.Error(Invariant($"{SceneObject.Name}: the grid box of segments ({x}, {y}, {z}) was not built: {tooMany}. The mesh is left empty."));
+            filter.SharedMesh = new Mesh("GridBox");
+            return;
+        }
+
+        filter.SharedMesh = Build(Size, x, y, z);
     }
 
     /// <summary>A subdivided box; triangles clockwise seen from outside, normals outward.</summary>

@@ -42,6 +42,23 @@ public class BoxMeshTests
     }
 
     [Theory]
+    [InlineData(1000, 1000, 1, 2012010)]
+    [InlineData(500, 500, 500, 1506006)]
+    public void A_box_of_more_vertices_than_a_shape_may_have_is_refused_and_the_mesh_keeps_what_it_had(int width, int height, int depth, long vertices)
+    {
+        using var log = new CapturedLog();
+        var mesh = new Mesh();
+        MeshExtensions.CreateBox(mesh, 2f, 2f, 2f, 1, 1, 1);
+
+        MeshExtensions.CreateBox(mesh, 2f, 2f, 2f, width, height, depth);
+
+        Assert.Equal(24, mesh.VertexCount);
+        Assert.Equal(
+            new[] { $"A box of segments ({width}, {height}, {depth}) was refused: {vertices} vertices is more than the 1000000 a shape may have." },
+            log.Errors);
+    }
+
+    [Theory]
     [InlineData(0, 1f, 0f, 0f)]
     [InlineData(1, -1f, 0f, 0f)]
     [InlineData(2, 0f, 1f, 0f)]
