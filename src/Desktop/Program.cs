@@ -44,9 +44,9 @@ if (cannotStart != null)
 if (options.Headless)
 {
     using var headless = new HeadlessHost(hostOptions);
-    if (!headless.World.Preferences.OwnsFolder)
+    if (!headless.World.Preferences.MayPlay)
     {
-        return InUse(headless.World.Preferences.SaveProblem);
+        return NotStarted(headless.World.Preferences.SaveProblem, headless.World.Preferences.InUseByAnotherCopy);
     }
 
     if (options.Autoplay)
@@ -82,7 +82,7 @@ else
     }
     catch (DataFolderInUseException e)
     {
-        return InUse(e.Message);
+        return NotStarted(e.Message, e.AnotherCopy);
     }
 }
 
@@ -93,8 +93,9 @@ if (times != null)
 
 return 0;
 
-static int InUse(string? why)
+static int NotStarted(string? why, bool anotherCopy)
 {
-    Console.Error.WriteLine($"{Product.Name}: not started: {why}. Close the other copy, or give this one its own --data-dir.");
+    var advice = anotherCopy ? " Close the other copy, or give this one its own --data-dir." : " Give it a --data-dir that it can use.";
+    Console.Error.WriteLine($"{Product.Name}: not started: {why}.{advice}");
     return 1;
 }

@@ -32,11 +32,12 @@ public sealed class WindowHost : IDisposable
         ThrowIfNoDisplay();
         // The data folder is taken before the window opens, so a second copy says so without flashing a window.
         World = new World(options.ToWorldOptions());
-        if (!World.Preferences.OwnsFolder)
+        if (!World.Preferences.MayPlay)
         {
             var problem = World.Preferences.SaveProblem;
+            var inUse = World.Preferences.InUseByAnotherCopy;
             World.Dispose();
-            throw new DataFolderInUseException(problem ?? "The data folder is in use.");
+            throw new DataFolderInUseException(problem ?? "the data folder cannot be used") { AnotherCopy = inUse };
         }
 
         try

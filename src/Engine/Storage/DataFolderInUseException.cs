@@ -1,6 +1,6 @@
 namespace Engine.Storage;
 
-/// <summary>Another running copy of the game holds the data folder, so this one would not be able to save.</summary>
+/// <summary>The data folder cannot be taken: another running copy holds it, or the message says what else is wrong.</summary>
 public sealed class DataFolderInUseException : Exception
 {
     /// <summary>The folder is held by another running copy; no detail given.</summary>
@@ -19,4 +19,7 @@ public sealed class DataFolderInUseException : Exception
         : base(message, inner)
     {
     }
+
+    /// <summary>True when the cause is another running copy of the game, not the folder itself.</summary>
+    public bool AnotherCopy { get; init; }
 }

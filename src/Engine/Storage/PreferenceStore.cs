@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 using System.Text.Json;
 using Engine.Diagnostics;
 
@@ -10,10 +12,11 @@ namespace Engine.Storage;
 /// Key-value preferences of integers, floats and strings, kept in one readable JSON file in a folder that belongs
 /// to one running game (a lock file held while the store is open). <see cref="Save"/> hands the latest values to a
 /// writer on the thread pool, so the caller never waits for the disk; a change is on disk within
-/// <see cref="DurabilityMilliseconds"/> while the disk accepts writes, replacing the file atomically. A file that
-/// cannot be read is kept aside under another name and never overwritten; play goes on from defaults.
+/// <see cref="DurabilityMilliseconds"/> while the disk accepts writes, replacing the file atomically and durably
+/// (the folder is fsynced after the rename). A file that cannot be read is kept aside under another name and never
+/// overwritten; play goes on from defaults. Saving stops for good when the folder or its lock goes away.
 /// </summary>
-public sealed class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable
 {
     /// <summary>The store's file name inside its folder.</summary>
     public const string FileName = "prefs.json";
@@ -30,6 +33,12 @@ public sealed class PreferenceStore : IDisposable
     private const int FirstRetryMilliseconds = 250;
     private const int LastRetryMilliseconds = 8000;
 
+    // How often the writer looks whether the folder and its lock are still there while nothing changes.
+    private const int LockCheckMilliseconds = 1000;
+
+    private const string GoneMessage = "the data folder or its lock file " + LockFileName + " is gone (deleted or moved while the game ran); "
+        + "quit the game and start it again to save to a new folder";
+
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
     private readonly string _path;
@@ -38,7 +47,8 @@ public sealed class PreferenceStore : IDisposable
     private readonly Writer _writer;
     private readonly ArrayBufferWriter<byte> _bytes = new(1024);
     private readonly Utf8JsonWriter _json;
-    private FileStream? _lock;
+    private readonly ISaveDisk _disk;
+    private readonly FolderLock _lock;
     private string? _refusal;
 
     // Handed from the main thread to the writer under _gate.
@@ -48,11 +58,12 @@ public sealed class PreferenceStore : IDisposable
     private long _pendingVersion;
     private bool _hasPending;
     private bool _inFlight;
-    private bool _keepAsideBeforeWrite;
+    private string? _keepAsideBeforeWrite;
 
     // Main thread only.
     private long _version;
     private long _publishedVersion;
+    private long _nextLockCheck;
 
     // Written by the writer, read by the main thread.
     private long _writtenVersion;
@@ -64,12 +75,29 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>Opens the store in <paramref name="folder"/>: takes the folder's lock if no other game holds it, then reads the file.</summary>
     public PreferenceStore(string folder)
+        : this(folder, RealSaveDisk.Instance)
+    {
+    }
+
+    internal PreferenceStore(string folder, ISaveDisk disk)
     {
         Folder = folder;
         _path = Path.Combine(folder, FileName);
+        _disk = disk;
         _writer = new Writer(this);
         _json = new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
-        TakeFolder();
+        _lock = FolderLock.Take(folder);
+        _refusal = _lock.Refusal;
+        if (_lock.ReadOnly)
+        {
+            Log.Warning($"Preferences are not saved: {_refusal}. This copy reads them and plays on without saving.");
+        }
+        else if (_refusal != null)
+        {
+            // The host refuses to start, in one line of its own; a second line here would only repeat it.
+            Log.Verbose($"Preferences are not saved: {_refusal}.");
+        }
+
         Load();
     }
 
@@ -83,7 +111,16 @@ public sealed class PreferenceStore : IDisposable
     public bool IsDirty => _version != Volatile.Read(ref _writtenVersion);
 
     /// <summary>False when another running game holds the folder; this store then reads but never writes.</summary>
-    public bool OwnsFolder => _lock != null;
+    public bool OwnsFolder => _lock.Held;
+
+    /// <summary>True when the folder is refused because another running copy of the game holds its lock.</summary>
+    public bool InUseByAnotherCopy => _lock.InUse;
+
+    /// <summary>
+    /// Whether a game may run on this store: it owns the folder, or the folder is read-only and the game plays on
+    /// without saving, with the notice.
+    /// </summary>
+    public bool MayPlay => _lock.Held || _lock.ReadOnly;
 
     /// <summary>Counts writes of the file, for tests that check nothing is written needlessly.</summary>
     public int WriteCount => Volatile.Read(ref _writeCount);
@@ -159,6 +196,7 @@ public sealed class PreferenceStore : IDisposable
         var written = Volatile.Read(ref _writtenVersion);
         if (_version == _publishedVersion && (_version == written || !RetryIsDue()))
         {
+            CheckLockWhenDue();
             return;
         }
 
@@ -200,6 +238,7 @@ public sealed class PreferenceStore : IDisposable
         }
 
         Volatile.Write(ref _retryAt, 0);
+        _nextLockCheck = 0;
         Save();
         _idle.Wait();
     }
@@ -214,9 +253,32 @@ public sealed class PreferenceStore : IDisposable
 
         Flush();
         _disposed = true;
-        _lock?.Dispose();
-        _lock = null;
+        _lock.Dispose();
         _json.Dispose();
+    }
+
+    /// <summary>Has the writer look at the lock now and then, so the notice shows even while nothing is saved.</summary>
+    private void CheckLockWhenDue()
+    {
+        var now = Environment.TickCount64;
+        if (now < _nextLockCheck)
+        {
+            return;
+        }
+
+        _nextLockCheck = now + LockCheckMilliseconds;
+        lock (_gate)
+        {
+            if (_inFlight)
+            {
+                return;
+            }
+
+            _inFlight = true;
+            _idle.Reset();
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(_writer, preferLocal: false);
     }
 
     private bool RetryIsDue() => !_inFlight && Environment.TickCount64 >= Volatile.Read(ref _retryAt);
@@ -248,7 +310,9 @@ public sealed class PreferenceStore : IDisposable
             + "The file as it was is kept aside before it is next written.");
         lock (_gate)
         {
-            _keepAsideBeforeWrite = true;
+            // What makes the copy worth keeping is the wrong entry, so the same wrong entry is kept once, however
+            // often the game starts and writes the rest of the file.
+            _keepAsideBeforeWrite += $"{key}\n{_entries[key]}\n";
         }
     }
 
@@ -271,95 +335,143 @@ public sealed class PreferenceStore : IDisposable
         _version++;
     }
 
-    private void TakeFolder()
+    private void Load()
     {
+        var leftover = OwnsFolder ? NewestCompleteTemporary() : null;
+        var savedAt = _disk.LastWrite(_path);
+        ReadSave();
+        if (leftover == null)
+        {
+            return;
+        }
+
+        if (_refusal != null)
+        {
+            // The unreadable save is still in place; the leftover waits for a start that can keep it aside.
+            return;
+        }
+
+        if (leftover.Value.WrittenAt > savedAt.GetValueOrDefault(DateTime.MinValue))
+        {
+            TakeLeftover(leftover.Value);
+        }
+        else
+        {
+            TryDelete(leftover.Value.Path);
+        }
+    }
+
+    private void ReadSave()
+    {
+        var bytes = _disk.Read(_path, MaxFileBytes, out var problem);
+        if (problem == null && bytes != null)
+        {
+            problem = Parse(bytes);
+        }
+
+        if (problem != null)
+        {
+            KeepAsideUnusable(problem, bytes);
+        }
+    }
+
+    /// <summary>
+    /// A save whose rename was lost (a power cut between the write and the folder's fsync) sits whole in its
+    /// temporary file: the newest complete one is the player's latest progress. The others are removed; only files
+    /// of the writer's exact name pattern are looked at, never a player's own.
+    /// </summary>
+    private Leftover? NewestCompleteTemporary()
+    {
+        Leftover? newest = null;
         try
         {
-            Directory.CreateDirectory(Folder);
-            _lock = new FileStream(Path.Combine(Folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            foreach (var name in _disk.Files(Folder).Where(n => TemporaryName().IsMatch(n)).ToList())
+            {
+                var path = Path.Combine(Folder, name);
+                var bytes = _disk.Read(path, MaxFileBytes, out var problem);
+                var writtenAt = _disk.LastWrite(path);
+                if (problem != null || bytes == null || writtenAt == null || !SaveJson.IsComplete(bytes) || writtenAt <= newest?.WrittenAt)
+                {
+                    TryDelete(path);
+                    continue;
+                }
+
+                if (newest != null)
+                {
+                    TryDelete(newest.Value.Path);
+                }
+
+                newest = new Leftover(path, bytes, writtenAt.Value);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            var inUse = File.Exists(Path.Combine(Folder, LockFileName)) && ex is IOException && ex.GetType() == typeof(IOException);
-            _refusal = inUse
-                ? $"the data folder {Folder} is in use by another running copy of the game"
-                : $"the data folder {Folder} cannot be used ({ex.Message})";
-            Log.Warning($"Preferences are not saved: {_refusal}. This copy reads them and plays on without saving.");
+            Log.Warning($"Could not look for unfinished saves in {Folder}: {ex.Message}");
         }
+
+        return newest;
     }
 
-    private void Load()
+    private void TakeLeftover(Leftover leftover)
     {
-        if (OwnsFolder)
-        {
-            RemoveStaleTemporaryFiles();
-        }
-
-        var bytes = SaveFile.Read(_path, MaxFileBytes, out var problem);
-        if (problem != null)
-        {
-            KeepAsideUnusable(problem);
-            return;
-        }
-
-        if (bytes != null)
-        {
-            Parse(bytes);
-        }
-    }
-
-    private void Parse(byte[] bytes)
-    {
-        var rejected = new List<string>();
         try
         {
-            ReadOnlySpan<byte> text = bytes;
-            if (text.StartsWith(Encoding.UTF8.Preamble))
-            {
-                // Some editors start a UTF-8 file with a byte-order mark; the JSON is still good.
-                text = text[Encoding.UTF8.Preamble.Length..];
-            }
+            _disk.Replace(leftover.Path, _path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences: the newer save in {leftover.Path} could not be put in place ({ex.Message}); it is left as it is.");
+            return;
+        }
 
-            // The JSON reader checks UTF-8 only when a text is read, which would throw past the handler below.
-            if (!System.Text.Unicode.Utf8.IsValid(text))
-            {
-                throw new JsonException("the file is not UTF-8 text");
-            }
+        _entries.Clear();
+        Parse(leftover.Bytes);
+        Log.Info($"Preferences: {Path.GetFileName(leftover.Path)}, a complete save newer than {FileName} whose renaming was cut short, is now {FileName}.");
+    }
 
-            var reader = new Utf8JsonReader(text);
-            using var document = JsonDocument.ParseValue(ref reader);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the file does not hold a JSON object");
-            }
-
+    /// <summary>Reads the entries; returns why the file is unusable as a whole, or null.</summary>
+    private string? Parse(byte[] bytes)
+    {
+        var rejected = new List<string>();
+        var repeated = new List<string>();
+        try
+        {
+            using var document = SaveJson.Read(bytes);
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                if (TryRead(member.Value, out var entry))
+                var name = member.Name;
+                if (!TryRead(member.Value, out var entry))
                 {
-                    _entries[member.Name] = entry;
+                    rejected.Add(name);
                 }
-                else
+                else if (!_entries.TryAdd(name, entry))
                 {
-                    rejected.Add(member.Name);
+                    repeated.Add(name);
+                    _entries[name] = entry;
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or DecoderFallbackException or ArgumentException)
+        catch (Exception ex) when (SaveJson.IsUnreadable(ex))
         {
             _entries.Clear();
-            KeepAsideUnusable(ex.Message);
-            return;
+            return SaveJson.Describe(ex);
+        }
+
+        if (repeated.Count > 0)
+        {
+            Log.Warning($"Preferences file {_path} names {string.Join(", ", repeated.Distinct())} more than once; the last of each is used.");
         }
 
         if (rejected.Count > 0)
         {
-            var kept = OwnsFolder ? CopyAside() : "(not kept: another copy of the game owns the folder)";
+            var kept = OwnsFolder ? CopyAside(bytes) : "(not kept: another copy of the game owns the folder)";
             Log.Error($"Preferences file {_path} has unreadable entries ({string.Join(", ", rejected)}); they were skipped and the original kept as {kept}.");
         }
+
+        return null;
     }
 
-    private void KeepAsideUnusable(string problem)
+    private void KeepAsideUnusable(string problem, byte[]? bytes)
     {
         if (!OwnsFolder)
         {
@@ -367,7 +479,7 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
-        var aside = AsideName();
+        var aside = bytes != null ? AsideName(bytes) : UniqueAsideName();
         try
         {
             if (Directory.Exists(_path))
@@ -376,7 +488,8 @@ public sealed class PreferenceStore : IDisposable
             }
             else
             {
-                File.Move(_path, aside);
+                // Renaming keeps every byte; a kept copy of the same content is simply replaced by its twin.
+                _disk.Replace(_path, aside);
             }
 
             Log.Error($"Preferences file {_path} is unreadable ({problem}); kept it as {Path.GetFileName(aside)} and started from defaults.");
@@ -423,11 +536,20 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Runs on the thread pool: writes the latest snapshot until none is waiting.</summary>
     private void WriteWhilePending()
     {
+        if (!_lock.StillHeld())
+        {
+            Failed(GoneMessage);
+        }
+        else if (Volatile.Read(ref _failure) == GoneMessage)
+        {
+            Recovered();
+        }
+
         while (true)
         {
             int count;
             long version;
-            bool keepAside;
+            string? keepAside;
             lock (_gate)
             {
                 if (!_hasPending)
@@ -449,33 +571,38 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private void WriteSnapshot(int count, long version, bool keepAside)
+    private void WriteSnapshot(int count, long version, string? keepAside)
     {
         string? temp = null;
         try
         {
-            if (keepAside && File.Exists(_path))
+            if (!_lock.StillHeld())
             {
-                var kept = CopyAside();
+                // Deleted or moved while the game ran: writing now could overwrite the save of another copy that
+                // took a new folder of that name. Saving resumes only if this very lock comes back.
+                Failed(GoneMessage);
+                return;
+            }
+
+            if (keepAside != null && _disk.LastWrite(_path) != null)
+            {
+                var kept = CopyAside(Encoding.UTF8.GetBytes(keepAside));
                 Log.Info($"Preferences file {_path} was kept as {kept} before being written.");
             }
 
             lock (_gate)
             {
-                _keepAsideBeforeWrite = false;
+                if (_keepAsideBeforeWrite == keepAside)
+                {
+                    _keepAsideBeforeWrite = null;
+                }
             }
 
             Serialize(count);
-            Directory.CreateDirectory(Folder);
             // A name of its own per write, so that no other writer can ever be half-way through the same file.
             temp = $"{_path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
-            {
-                stream.Write(_bytes.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, _path, overwrite: true);
+            _disk.WriteNew(temp, _bytes.WrittenSpan);
+            _disk.Replace(temp, _path);
             temp = null;
             Volatile.Write(ref _writtenVersion, version);
             Interlocked.Increment(ref _writeCount);
@@ -483,7 +610,8 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Failed(ex.Message);
+            // The temporary name is new on every try; the message must not be, or each retry would log again.
+            Failed(temp == null ? ex.Message : ex.Message.Replace(temp, "its temporary file", StringComparison.Ordinal));
         }
         finally
         {
@@ -559,32 +687,32 @@ public sealed class PreferenceStore : IDisposable
         _json.Flush();
     }
 
-    private void RemoveStaleTemporaryFiles()
-    {
-        // A temporary file left by a write that was cut short is never the real thing: the rename did not happen.
-        // Only the folder's owner may remove them; another copy could be half-way through one.
-        try
-        {
-            foreach (var stale in Directory.EnumerateFiles(Folder, FileName + "*.tmp"))
-            {
-                TryDelete(stale);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not look for stale files in {Folder}: {ex.Message}");
-        }
-    }
+    /// <summary>Files the writer names: the full path, a dot, process id, dash, 32 hex digits, ".tmp".</summary>
+    [GeneratedRegex(@"^prefs\.json\.[0-9]+-[0-9a-f]{32}\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryName();
 
-    private string AsideName() =>
+    /// <summary>The kept-aside name for some content: the same content always gets the same name.</summary>
+    private string AsideName(byte[] content) =>
+        _path + ".corrupt-" + Convert.ToHexStringLower(SHA256.HashData(content), 0, 8);
+
+    private string UniqueAsideName() =>
         $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid().ToString("N")[..6]}";
 
-    private string CopyAside()
+    /// <summary>A durable copy of the file as it is, made once per <paramref name="identity"/>.</summary>
+    private string CopyAside(byte[] identity)
     {
-        var aside = AsideName();
+        var aside = AsideName(identity);
+        if (_disk.LastWrite(aside) != null)
+        {
+            return $"{Path.GetFileName(aside)} (kept at an earlier start)";
+        }
+
         try
         {
-            File.Copy(_path, aside);
+            var bytes = _disk.Read(_path, MaxFileBytes, out var problem) ?? throw new IOException(problem ?? "it is gone");
+            _disk.WriteNew(aside, bytes);
+            // The copy's name must be on disk before prefs.json is replaced.
+            _disk.SyncFolder(Folder);
             return Path.GetFileName(aside);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -593,17 +721,19 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static void TryDelete(string path)
+    private void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            _disk.Delete(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not remove the stale file {path}: {ex.Message}");
         }
     }
+
+    private readonly record struct Leftover(string Path, byte[] Bytes, DateTime WrittenAt);
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 

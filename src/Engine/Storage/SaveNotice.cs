@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Engine.Storage;
 
 /// <summary>
-/// A small line in the top corner of the screen while the preferences cannot be written, so that the player
+/// A small line at the bottom of the screen while the preferences cannot be written, so that the player
 /// knows the progress of this session may be lost. Nothing shows while saving works.
 /// </summary>
 public sealed class SaveNotice : IScreenOverlay
@@ -40,8 +40,9 @@ public sealed class SaveNotice : IScreenOverlay
         var size = MathF.Max(14f, painter.Height / 48f);
         var width = size * 0.55f * Text.Length;
         var margin = size * 0.5f;
-        var left = painter.Width - width - (2f * margin);
-        var top = painter.Height - margin;
+        // Bottom centre: the corners hold the coin counter and the settings button, whatever the window's shape.
+        var left = (painter.Width - width) / 2f;
+        var top = size + (1.5f * margin);
         painter.FillRect(new Rect(left - margin, top - size - margin, width + (2f * margin), size + (1.5f * margin)), _back);
         painter.DrawText(Text, new Vector2(left, top - (margin * 0.5f)), size, _front);
     }

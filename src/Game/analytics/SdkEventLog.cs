@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine.Diagnostics;
 using Engine.Storage;
 
 /// <summary>
@@ -10,9 +9,12 @@ public static class SdkEventLog
 {
     public const string FileName = "analytics.jsonl";
 
+    // Appends happen off the frame: the file could be a FIFO or a slow disk, and start-up must not wait for it.
+    private static readonly BackgroundAppender _appender = StartAppender();
+
     public static string FilePath => Path.Combine(AppPaths.PersistentData, FileName);
 
-    /// <summary>Appends one event; a file that cannot be written is logged and the game goes on.</summary>
+    /// <summary>Appends one event without waiting for the disk; a file that cannot be written is logged and the game goes on.</summary>
     public static void Append(string sdk, string name, IReadOnlyDictionary<string, object?>? data = null)
     {
         var line = new Dictionary<string, object?>
@@ -29,28 +31,29 @@ public static class SdkEventLog
             }
         }
 
-        var path = FilePath;
-        try
-        {
-            Directory.CreateDirectory(AppPaths.PersistentData);
-            File.AppendAllText(path, JsonSerializer.Serialize(line, SdkEventJson.Default.DictionaryStringObject) + "\n");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: the {sdk} event '{name}' could not be recorded: {ex.Message}");
-        }
+        _appender.Append(FilePath, JsonSerializer.Serialize(line, SdkEventJson.Default.DictionaryStringObject));
+    }
+
+    private static BackgroundAppender StartAppender()
+    {
+        var appender = new BackgroundAppender();
+        // The few lines of a short run are still written when the program ends right after them.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => appender.WaitUntilWritten();
+        return appender;
     }
 
     /// <summary>The events recorded so far, oldest first; lines that are not JSON objects are skipped.</summary>
     public static List<JsonElement> Read()
     {
+        _appender.WaitUntilWritten();
         var events = new List<JsonElement>();
         if (!File.Exists(FilePath))
         {
             return events;
         }
 
-        foreach (var line in File.ReadAllLines(FilePath))
+        using var reader = new StreamReader(GuardedFile.OpenRead(FilePath));
+        while (reader.ReadLine() is { } line)
         {
             try
             {

@@ -142,7 +142,7 @@ public sealed class WindowShapeTests
     /// coins, the settings pop-up and the result panels, which are meant to lie over the game. With
     /// <paramref name="duringPlayOnly"/>, only what stays up while the torch burns (the upgrade panel closes then).
     /// </summary>
-    private static List<(string Path, Rect Rect)> HudRectangles(bool duringPlayOnly = false)
+    internal static List<(string Path, Rect Rect)> HudRectangles(bool duringPlayOnly = false)
     {
         // The first-level hint hand drags over the ice on purpose, to show the motion.
         string[] overlays = ["Rocker", "CoinTweenPanel", "SettingPopup", "VictoryPanel", "FailPanel", "DragHintHand"];

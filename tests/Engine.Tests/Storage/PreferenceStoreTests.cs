@@ -142,6 +142,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("fifo", "not a regular file")]
     [InlineData("oversize", "more than the")]
     [InlineData("folder", "a folder")]
+    [InlineData("link", "symbolic link")]
     public void A_save_that_is_no_usable_file_is_kept_aside_whole_and_never_overwritten(string kind, string reason)
     {
         var folder = OtherFolder();
@@ -166,6 +167,11 @@ public sealed class PreferenceStoreTests : IDisposable
                 }
 
                 break;
+            case "link":
+                // The game would read, and later replace, a file of someone else's choosing.
+                File.WriteAllText(path + ".target", """{"Level": {"type": "int", "value": 9}}""");
+                File.CreateSymbolicLink(path, path + ".target");
+                break;
             default:
                 Directory.CreateDirectory(path);
                 break;
@@ -183,6 +189,11 @@ public sealed class PreferenceStoreTests : IDisposable
         if (kind == "oversize")
         {
             Assert.True(new FileInfo(kept).Length > PreferenceStore.MaxFileBytes);
+        }
+
+        if (kind == "link")
+        {
+            Assert.Equal("""{"Level": {"type": "int", "value": 9}}""", File.ReadAllText(path + ".target"));
         }
 
         using var reopened = new PreferenceStore(folder);

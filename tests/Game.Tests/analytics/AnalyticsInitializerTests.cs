@@ -82,8 +82,9 @@ public sealed class AnalyticsInitializerTests : IDisposable
         AnalyticsInitializer.NewDesignEvent("Tap \"quoted\"\nnext");
         AnalyticsInitializer.NewDesignEvent("Second");
 
+        // Reading waits for the appends, which happen off the frame.
+        Assert.Equal("Tap \"quoted\"\nnext", SdkEventLog.Read()[0].GetProperty("eventId").GetString());
         var lines = File.ReadAllLines(Path.Combine(_world.DataFolder, "analytics.jsonl"));
         Assert.Equal(2, lines.Length);
-        Assert.Equal("Tap \"quoted\"\nnext", SdkEventLog.Read()[0].GetProperty("eventId").GetString());
     }
 }
