@@ -17,6 +17,12 @@ public static class Program
 {
     private static readonly JsonSerializerOptions _json = new() { WriteIndented = true };
 
+    /// <summary>
+    /// How far the dark board reaches past the ice's outline (world units). Its coarse grid steps along its edge,
+    /// so the edge is kept just inside the ice's own finer outline, where it never shows as a jagged rim.
+    /// </summary>
+    private const float BoardMargin = -0.04f;
+
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--table")
@@ -60,7 +66,7 @@ public static class Program
             }
 
             var winNum = level.WinNum;
-            var board = SlabBuilder.Build($"Backboard{level.Number}", level.Ice.Grown(0.12f), 0.25f, 0.05f);
+            var board = SlabBuilder.Build($"Backboard{level.Number}", level.Ice.Grown(BoardMargin), 0.25f, 0.05f);
             var treasure = SlabBuilder.Build($"Treasure{level.Number}", level.Treasure, 0.09f, 0.06f);
             WriteMesh(assets, $"Meshes/Ice/Level{level.Number}", ice);
             WriteMesh(assets, $"Meshes/Ice/Backboard{level.Number}", board);

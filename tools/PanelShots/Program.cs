@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|FailPanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|FailPanel|PausePanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -47,6 +47,7 @@ var options = new HostOptions
     Seed = 3,
     ScreenWidth = int.Parse(parts[0], CultureInfo.InvariantCulture),
     ScreenHeight = int.Parse(parts[1], CultureInfo.InvariantCulture),
+    ChosenWindowSize = true,
     ComponentAssemblies = [Assembly.Load("Game")],
 };
 
@@ -110,6 +111,10 @@ try
             }
 
             ui.ShowPanel<FailPanel>(false, true);
+            break;
+        case "PausePanel":
+            HideUpgrades(ui);
+            PausePanel.Toggle();
             break;
         case "Settings":
             HideUpgrades(ui);

@@ -14,6 +14,9 @@ public static class Playthrough
 {
     public const float MaxSecondsPerLevel = 240f;
 
+    /// <summary>Seconds of burning after which a first try's progress tells how fast the player's way melts.</summary>
+    public const float EarlySeconds = 3f;
+
     /// <summary>Fuel burnt per second of burning.</summary>
     private const float FuelPerSecond = 0.01f;
 
@@ -56,6 +59,7 @@ public static class Playthrough
             var failShowing = false;
             var burnt = 0f;
             var firstProgress = 0f;
+            var earlyProgress = float.NaN;
             var fuel = GameManager.QInstance!.oilNumber.Value;
             var won = host.RunUntil(() =>
             {
@@ -76,13 +80,17 @@ public static class Playthrough
                 if (tries == 1 && LevelManager.QInstance!.currentLevel is { } shown && shown.IsAlive())
                 {
                     firstProgress = MathF.Max(firstProgress, shown.MeltProgress);
+                    if (float.IsNaN(earlyProgress) && burnt >= EarlySeconds)
+                    {
+                        earlyProgress = shown.MeltProgress;
+                    }
                 }
 
                 return LevelManager.QInstance!.levelNumber > level;
             }, perLevel);
 
             // A fail panel that came up after the win does not count as another try.
-            runs.Add(new LevelRun(level, won, won && tries == 1, won ? tries : tries - 1, burnt, firstProgress));
+            runs.Add(new LevelRun(level, won, won && tries == 1, won ? tries : tries - 1, burnt, firstProgress, earlyProgress));
             if (!won)
             {
                 break;

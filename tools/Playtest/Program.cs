@@ -55,13 +55,13 @@ public static class Program
         return 0;
     }
 
-    /// <summary>One row per level: how many runs reached it, won its first try, how far first tries got, and the median seconds of burning to win it.</summary>
+    /// <summary>One row per level: how many runs reached it, won its first try, how far first tries got (in all, and after the first seconds of burning), and the median seconds of burning to win it.</summary>
     public static string CurveTable(string who, IReadOnlyList<IReadOnlyList<LevelRun>> runs, int levels)
     {
         ArgumentNullException.ThrowIfNull(runs);
         var text = new System.Text.StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"{who}, {runs.Count} seeds\n\n");
-        text.Append("| level | reached | first try won | first try got to (median) | median tries | median seconds of burning to win |\n|---|---|---|---|---|---|\n");
+        text.Append(CultureInfo.InvariantCulture, $"| level | reached | first try won | first try got to (median) | first try got to after {Playthrough.EarlySeconds:F0} s of burning (median) | median tries | median seconds of burning to win |\n|---|---|---|---|---|---|---|\n");
         for (var level = 1; level <= levels; level++)
         {
             var reached = 0;
@@ -69,6 +69,7 @@ public static class Program
             var seconds = new List<float>();
             var tries = new List<float>();
             var progress = new List<float>();
+            var early = new List<float>();
             foreach (var run in runs)
             {
                 if (run.Count < level)
@@ -80,6 +81,10 @@ public static class Program
                 reached++;
                 first += r.FirstTryWon ? 1 : 0;
                 progress.Add(r.FirstTryProgress);
+                if (!float.IsNaN(r.EarlyProgress))
+                {
+                    early.Add(r.EarlyProgress);
+                }
                 if (r.Won)
                 {
                     seconds.Add(r.BurnSeconds);
@@ -93,7 +98,7 @@ public static class Program
             }
 
             text.Append(CultureInfo.InvariantCulture,
-                $"| {level} | {reached} | {100f * first / reached:F0}% | {100f * Median(progress):F0}% | {Median(tries):F0} | {Median(seconds):F1} |\n");
+                $"| {level} | {reached} | {100f * first / reached:F0}% | {100f * Median(progress):F0}% | {100f * Median(early):F0}% | {Median(tries):F0} | {Median(seconds):F1} |\n");
         }
 
         return text.ToString();

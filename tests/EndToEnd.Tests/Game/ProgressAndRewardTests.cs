@@ -146,7 +146,7 @@ public sealed class ProgressAndRewardTests
     }
 
     [Fact]
-    public void The_first_level_hint_loops_until_the_first_burn_and_then_stays_away()
+    public void The_first_level_hint_loops_until_the_first_burn_and_comes_back_when_the_level_starts_again()
     {
         using var game = new GameSession();
         game.Step(GameSession.StartFrames);
@@ -160,6 +160,7 @@ public sealed class ProgressAndRewardTests
         }
 
         Assert.True(hint.IsShowing);
+        Assert.True(hint.words!.SceneObject.ActiveInHierarchy);
         Assert.True(seen.Count > 10, "the hand did not move");
 
         game.Host.Input.Press(new Vector2(270, 520));
@@ -168,6 +169,23 @@ public sealed class ProgressAndRewardTests
         game.Step(200);
 
         Assert.False(hint.IsShowing);
+        Assert.False(hint.words.SceneObject.ActiveInHierarchy);
+
+        // Not yet won: a level shown again (a retry) shows the hint again.
+        GameSession.Levels.ShowLevel(-1);
+        game.Step(30);
+        Assert.True(hint.IsShowing);
+    }
+
+    [Fact]
+    public void After_the_first_win_the_hint_stays_away()
+    {
+        using var game = new GameSession(prefsJson: GameSession.Prefs(2));
+        game.Step(GameSession.StartFrames);
+        var hint = Ui("GamePanel/DragHintHand").GetComponent<FirstBurnHint>()!;
+
+        Assert.False(hint.IsShowing);
+        Assert.False(hint.words!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -81,16 +81,19 @@ public sealed class ResultAndSteeringTests
         GameArea,
         UpgradeCard,
         SettingsPopupOpen,
+        PausePanel,
     }
 
     [Theory]
     [InlineData(Rest.GameArea, Hold.ArrowKey, true)]
     [InlineData(Rest.GameArea, Hold.Stick, true)]
-    [InlineData(Rest.UpgradeCard, Hold.ArrowKey, false)]
-    [InlineData(Rest.UpgradeCard, Hold.Stick, false)]
+    [InlineData(Rest.UpgradeCard, Hold.ArrowKey, true)]
+    [InlineData(Rest.UpgradeCard, Hold.Stick, true)]
     [InlineData(Rest.SettingsPopupOpen, Hold.ArrowKey, false)]
     [InlineData(Rest.SettingsPopupOpen, Hold.Stick, false)]
-    public void Keys_and_the_stick_burn_only_where_a_press_would(Rest rest, Hold hold, bool burns)
+    [InlineData(Rest.PausePanel, Hold.ArrowKey, false)]
+    [InlineData(Rest.PausePanel, Hold.Stick, false)]
+    public void Keys_and_the_stick_burn_wherever_the_pointer_rests_unless_something_is_up_over_play(Rest rest, Hold hold, bool burns)
     {
         using var game = new GameSession();
         game.Step(GameSession.StartFrames);
@@ -100,6 +103,12 @@ public sealed class ResultAndSteeringTests
         {
             game.Click(GameSession.CentreOf("Setting"));
             Assert.True(SceneObject.Find("[UI]")!.Transform.Find("Setting/SettingPopup")!.SceneObject.ActiveSelf);
+        }
+        else if (rest == Rest.PausePanel)
+        {
+            input.HoldKey(Key.Escape).Wait(2).ReleaseKey(Key.Escape);
+            game.Step(4);
+            Assert.True(PausePanel.IsPaused);
         }
 
         input.SetPointer(rest == Rest.UpgradeCard ? GameSession.CentreOf("UpgradePanel/btn0") : gameArea, held: false);

@@ -46,6 +46,58 @@ public sealed class WindowShapeTests
         AssertLaidOut(width, height, "at the longest reach");
     }
 
+    /// <summary>
+    /// At the start of level 1 (the smallest block) the block fills at least this share of the window's shorter
+    /// side, measured along it. Portrait windows are held by the belt's width; squarish ones by the HUD rows or
+    /// columns around the ice; landscape ones by the plate, cup and belt below the block and the torch above it.
+    /// </summary>
+    public static TheoryData<int, int, float> BlockShares => new()
+    {
+        { 1080, 2520, 0.48f },  // 9:21
+        { 1080, 2340, 0.48f },  // 9:19.5
+        { 1080, 1920, 0.44f },  // 9:16
+        { 540, 960, 0.44f },    // 9:16, the default window
+        { 1536, 2048, 0.44f },  // 3:4, the HUD's rows
+        { 1000, 1000, 0.32f },  // square, the HUD's rows
+        { 800, 600, 0.20f },    // 4:3, the HUD's columns
+        { 1280, 720, 0.35f },   // 16:9
+        { 1920, 1080, 0.35f },  // 16:9, full screen
+        { 2560, 1080, 0.35f },  // 21:9
+    };
+
+    [Theory]
+    [MemberData(nameof(BlockShares))]
+    public void The_block_fills_its_share_of_the_shorter_side_at_level_start(int width, int height, float share)
+    {
+        using var game = new GameSession(width: width, height: height);
+        game.Step(GameSession.StartFrames);
+
+        var shape = $"{width}x{height}";
+        var ice = ScreenBox(Camera.Main!, GameSession.Levels.currentLevel!.meshDeformer!.Transform, shape);
+        var filled = width < height ? ice.Width / width : ice.Height / height;
+        Assert.True(filled >= share, $"{shape}: the block fills {filled:P1} of the shorter side, under {share:P0}");
+    }
+
+    [Fact]
+    public void Melting_plays_the_same_in_every_window_shape()
+    {
+        // The camera turns to fit each window; the ice still melts along the scene's own view direction.
+        var melted = new List<(string Shape, int Count, Vector3 Sample)>();
+        foreach (var (width, height) in new[] { (540, 960), (1280, 720), (1080, 2340), (1000, 1000) })
+        {
+            using var game = new GameSession(width: width, height: height);
+            game.Step(GameSession.StartFrames);
+            Assert.True(Camera.Main!.GetComponent<PlayAreaFraming>()!.TryGetIceScreenBox(out var box));
+            game.Host.Input.Press(box.Center);
+            game.Step(90);
+            var ice = GameSession.Deformer!;
+            melted.Add(($"{width}x{height}", ice.sucNum, ice.vertices[ice.vertices.Count / 2]));
+        }
+
+        Assert.True(melted[0].Count > 0, "nothing melted");
+        Assert.All(melted, m => Assert.True(m.Count == melted[0].Count && m.Sample == melted[0].Sample, $"{m.Shape} melted {m.Count} vertices, {melted[0].Shape} {melted[0].Count}"));
+    }
+
     [Fact]
     public void Resizing_the_window_lays_the_game_out_again_straight_away()
     {
@@ -84,9 +136,19 @@ public sealed class WindowShapeTests
         Assert.True(screen.Contains(new Vector2(beltEnd.X, beltEnd.Y)), $"{shape}: the belt's end at {beltEnd} is off screen");
         AssertTorchOnScreenAllRound(camera, level, screen, shape);
 
-        foreach (var (path, rect) in HudRectangles())
+        var hud = HudRectangles();
+        foreach (var (path, rect) in hud.Where(h => !h.Path.EndsWith("DragHintWords", StringComparison.Ordinal)))
         {
             Assert.False(rect.Overlaps(ice), $"{shape}: {path} at {rect} lies over the ice at {ice}");
+        }
+
+        // The first-level words keep clear of the rest of the HUD.
+        foreach (var (words, wordsRect) in hud.Where(h => h.Path.EndsWith("DragHintWords", StringComparison.Ordinal)))
+        {
+            foreach (var (path, rect) in hud.Where(h => !h.Path.StartsWith(words, StringComparison.Ordinal) && !h.Path.EndsWith("GamePanel", StringComparison.Ordinal)))
+            {
+                Assert.False(rect.Overlaps(wordsRect), $"{shape}: the hint's words at {wordsRect} lie over {path} at {rect}");
+            }
         }
 
         foreach (var (path, rect) in HudRectangles(duringPlayOnly: true))
@@ -99,19 +161,22 @@ public sealed class WindowShapeTests
 
         if (width < height)
         {
-            // Portrait windows have the HUD above and below, so the ice sits in the middle across.
-            Assert.True(MathF.Abs(ice.Center.X - (width / 2f)) < width * 0.03f, $"{shape}: the ice at {ice} is not centred across");
+            // Portrait windows have the HUD above and below, so the ice sits in the middle across, give or take the
+            // little the belt (longer to the left) asks of a block as large as the belt lets it be.
+            Assert.True(MathF.Abs(ice.Center.X - (width / 2f)) < width * 0.05f, $"{shape}: the ice at {ice} is not centred across");
         }
     }
 
     /// <summary>
-    /// The torch's head put at twelve points of its reach's rim, aimed outwards as it is while moving there: every
-    /// part of the torch stays on screen.
+    /// The torch's head put on the block's corners and the middles of its sides, aimed each of twelve ways (the
+    /// head and its flame never leave the block's area, and the head never its reach): every part of the torch
+    /// stays on screen.
     /// </summary>
     private static void AssertTorchOnScreenAllRound(Camera camera, LevelBehaviour level, Rect screen, string shape)
     {
         var torch = level.SceneObject.GetComponentInChildren<HeadMoveController>()!;
         var rim = MathF.Sqrt((HeadMoveController.moveRange * HeadMoveController.moveRange) - (HeadDepth * HeadDepth));
+        var block = level.meshDeformer!.BlockBounds;
         var filters = new List<MeshFilter>();
         torch.SceneObject.GetComponentsInChildren(filters);
         var home = torch.Transform.Position;
@@ -120,15 +185,26 @@ public sealed class WindowShapeTests
         for (var step = 0; step < 12; step++)
         {
             var angle = step * MathF.PI / 6f;
-            var outwards = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
-            torch.Transform.Position = new Vector3(outwards.X * rim, outwards.Y * rim, HeadDepth);
-            var fromUp = MathF.Acos(Math.Clamp(outwards.Y, -1f, 1f)) * 180f / MathF.PI;
-            torch.lookAt.LocalEulerAngles = new Vector3(outwards.X > 0f ? -fromUp : fromUp, 0f, 0f);
+            var ahead = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var fromUp = MathF.Acos(Math.Clamp(ahead.Y, -1f, 1f)) * 180f / MathF.PI;
+            torch.lookAt.LocalEulerAngles = new Vector3(ahead.X > 0f ? -fromUp : fromUp, 0f, 0f);
             torch.model.Rotation = torch.lookAt.Rotation;
-            foreach (var filter in filters)
+            for (var spot = 0; spot < 9; spot++)
             {
-                var box = ScreenBox(camera, filter, shape);
-                Assert.True(Inside(screen, box), $"{shape}: the torch's {filter.SceneObject.Name} at {box} leaves the screen with the head at {torch.Transform.Position}");
+                var head = new Vector2(
+                    float.Lerp(block.Min.X, block.Max.X, spot % 3 / 2f),
+                    float.Lerp(block.Min.Y, block.Max.Y, spot / 3 / 2f));
+                if (head.Length() > rim)
+                {
+                    head = Vector2.Normalize(head) * rim;
+                }
+
+                torch.Transform.Position = new Vector3(head, HeadDepth);
+                foreach (var filter in filters)
+                {
+                    var box = ScreenBox(camera, filter, shape);
+                    Assert.True(Inside(screen, box), $"{shape}: the torch's {filter.SceneObject.Name} at {box} leaves the screen with the head at {torch.Transform.Position}");
+                }
             }
         }
 
@@ -144,12 +220,10 @@ public sealed class WindowShapeTests
     /// </summary>
     internal static List<(string Path, Rect Rect)> HudRectangles(bool duringPlayOnly = false)
     {
-        // The first-level hint hand drags over the ice on purpose, to show the motion.
+        // The first-level hint hand presses beside the ice; where the window leaves no room beside it, the hand and
+        // its words reach over the ice's edge. Both go at the first burn.
         string[] overlays = ["Rocker", "CoinTweenPanel", "SettingPopup", "VictoryPanel", "FailPanel", "DragHintHand"];
-        if (duringPlayOnly)
-        {
-            overlays = [.. overlays, "UpgradePanel"];
-        }
+        overlays = duringPlayOnly ? [.. overlays, "UpgradePanel", "DragHintWords"] : overlays;
 
         var graphics = new List<Graphic>();
         SceneObject.Find("[UI]")!.GetComponentsInChildren(graphics);

@@ -117,9 +117,9 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var (width, _, rgba) = PngCodec.Decode(File.ReadAllBytes(shot));
         var count = 0;
-        for (var y = 300; y < 400; y++)
+        for (var y = 360; y < 520; y++)
         {
-            for (var x = 200; x < 340; x++)
+            for (var x = 190; x < 390; x++)
             {
                 var i = ((y * width) + x) * 4;
                 count += rgba[i] + rgba[i + 1] + rgba[i + 2] < 330 ? 1 : 0;

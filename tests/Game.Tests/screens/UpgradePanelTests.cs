@@ -94,6 +94,23 @@ public sealed class UpgradePanelTests : IDisposable
     }
 
     [Fact]
+    public void Every_price_shows_one_coin_sign_and_MAX_shows_none()
+    {
+        Preferences.SetInt("UpgradeSizeLevel", 20);
+        var panel = Show();
+
+        foreach (var type in new[] { UpgradeType.Length, UpgradeType.Fuel, UpgradeType.Strength, UpgradeType.Size })
+        {
+            var card = Card(panel, type);
+            var icons = new List<Image>();
+            card.SceneObject.GetComponentsInChildren(icons);
+            var signs = TextOf(card, "PriceText").Count(c => c == '$')
+                + icons.Count(i => i.IsActiveAndEnabled && i.Sprite?.Name.Contains("coin", StringComparison.Ordinal) == true);
+            Assert.True((type == UpgradeType.Size ? 0 : 1) == signs, $"the {type} card shows {signs} coin signs");
+        }
+    }
+
+    [Fact]
     public void A_press_on_a_card_keeps_the_panel_and_a_press_on_empty_screen_closes_it_in_its_first_frame()
     {
         var panel = Show();

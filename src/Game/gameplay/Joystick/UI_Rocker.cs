@@ -9,7 +9,8 @@ using QuorvelFramework;
 /// <summary>
 /// The floating joystick: a press outside the UI puts the base under the pointer, dragging moves the knob up to
 /// 50 UI units from it, and the base follows a pointer that drags further. Publishes the drag direction.
-/// Arrow keys and a gamepad's left stick steer too while the pointer is not held.
+/// Arrow keys and a gamepad's left stick steer too while the pointer is not held. A press on the ice shows the
+/// ring beside the ice, not over it, so the torch and the melt stay in sight; it steers just the same.
 /// </summary>
 [ExecutionOrder(-1)]
 public class UI_Rocker : Component
@@ -19,6 +20,9 @@ public class UI_Rocker : Component
 
     /// <summary>How far the base follows a pointer beyond the rim each frame, in UI units.</summary>
     private const float BaseFollowStep = 5f;
+
+    /// <summary>Canvas units kept between the shown ring and the ice.</summary>
+    private const float IceClearance = 12f;
 
     /// <summary>Stick deflections below this are ignored.</summary>
     private const float StickDeadZone = 0.2f;
@@ -31,12 +35,19 @@ public class UI_Rocker : Component
     /// <summary>True in frames where the arrow keys or the gamepad stick steer instead of the pointer.</summary>
     public static bool SteeredByKeys;
 
+    /// <summary>
+    /// True from a press on the game area that went down while the settings pop-up was up, until its release:
+    /// that press only closes the pop-up, so it counts as a press on the UI (no burning, no closing the cards).
+    /// </summary>
+    public static bool PressClosesPopUp;
+
     /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
     internal static void ResetStatics()
     {
         ui_Control = null;
         dir = Vector3.Zero;
         SteeredByKeys = false;
+        PressClosesPopUp = false;
     }
 
     public RectTransform? cvsRect;
@@ -74,6 +85,8 @@ public class UI_Rocker : Component
             UI_Manager.InUI = IsPointerOverUi();
         }
 
+        TrackPopUpPress();
+
         _pos = ToCanvas(Input.PointerPosition);
         if (Input.GetPointerDown(0))
         {
@@ -85,6 +98,8 @@ public class UI_Rocker : Component
             if (Input.GetPointer(0))
             {
                 FixPos();
+                var b = bigCircle!.LocalPosition;
+                ShowClearOfIce(new Vector2(b.X, b.Y));
             }
 
             if (Input.GetPointerUp(0))
@@ -99,6 +114,23 @@ public class UI_Rocker : Component
         }
 
         SteerByKeys();
+    }
+
+    private void TrackPopUpPress()
+    {
+        if (Input.GetPointerDown(0))
+        {
+            PressClosesPopUp = !UI_Manager.InUI && _settings != null && _settings.IsOpen;
+        }
+        else if (!Input.GetPointer(0))
+        {
+            PressClosesPopUp = false;
+        }
+
+        if (PressClosesPopUp)
+        {
+            UI_Manager.InUI = true;
+        }
     }
 
     /// <summary>One drag update from the pointer's position in the canvas plane.</summary>
@@ -184,6 +216,111 @@ public class UI_Rocker : Component
             && UiSystem.RayToLocalPlane(cvsRect, origin, direction, out var local) ? local : _pos;
     }
 
+    /// <summary>
+    /// Shifts the drawn ring (the rocker itself) off the ice when a base at <paramref name="press"/> would draw
+    /// it there: to the nearest side where it stays on the canvas. The drag is still read from the base.
+    /// </summary>
+    private void ShowClearOfIce(Vector2 press)
+    {
+        var offset = Vector2.Zero;
+        if (RingRadius() is var radius && radius > 0f && TryGetIceOnCanvas(out var ice) && cvsRect != null)
+        {
+            var half = (cvsRect.Rect.Size / 2f) - new Vector2(radius);
+            var grow = radius + IceClearance;
+            var clear = Rect.MinMaxRect(ice.XMin - grow, ice.YMin - grow, ice.XMax + grow, ice.YMax + grow);
+            if (clear.Contains(press))
+            {
+                var best = float.PositiveInfinity;
+                Consider(new Vector2(0f, clear.YMin - press.Y), press, half, ref offset, ref best);
+                Consider(new Vector2(0f, clear.YMax - press.Y), press, half, ref offset, ref best);
+                Consider(new Vector2(clear.XMin - press.X, 0f), press, half, ref offset, ref best);
+                Consider(new Vector2(clear.XMax - press.X, 0f), press, half, ref offset, ref best);
+            }
+        }
+
+        if (Transform is RectTransform rect)
+        {
+            rect.AnchoredPosition = offset;
+        }
+    }
+
+    /// <summary>
+    /// Where a press puts the ring clear of the ice, in the canvas plane: beside the ice's left side, else its
+    /// right side, else below it, at the ice's middle; false with no ice in view.
+    /// </summary>
+    public bool TryGetClearPress(out Vector2 point)
+    {
+        point = default;
+        var radius = RingRadius();
+        if (!(radius > 0f) || !TryGetIceOnCanvas(out var ice) || cvsRect == null)
+        {
+            return false;
+        }
+
+        var half = (cvsRect.Rect.Size / 2f) - new Vector2(radius);
+        var grow = radius + IceClearance;
+        var best = float.PositiveInfinity;
+        var offset = Vector2.Zero;
+        var middle = ice.Center;
+        Consider(new Vector2(ice.XMin - grow - middle.X, 0f), middle, half, ref offset, ref best);
+        if (float.IsPositiveInfinity(best))
+        {
+            Consider(new Vector2(ice.XMax + grow - middle.X, 0f), middle, half, ref offset, ref best);
+        }
+
+        if (float.IsPositiveInfinity(best))
+        {
+            Consider(new Vector2(0f, ice.YMin - grow - middle.Y), middle, half, ref offset, ref best);
+        }
+
+        point = middle + offset;
+        return !float.IsPositiveInfinity(best);
+    }
+
+    private static void Consider(Vector2 move, Vector2 press, Vector2 half, ref Vector2 offset, ref float best)
+    {
+        var at = press + move;
+        if (MathF.Abs(at.X) <= half.X && MathF.Abs(at.Y) <= half.Y && move.Length() < best)
+        {
+            best = move.Length();
+            offset = move;
+        }
+    }
+
+    /// <summary>Half the drawn ring's width in the canvas plane, its scale included.</summary>
+    private float RingRadius()
+    {
+        if (bigCircle == null)
+        {
+            return 0f;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        bigCircle.GetWorldCorners(corners);
+        var a = ToCanvas(new Vector2(corners[0].X, corners[0].Y));
+        var b = ToCanvas(new Vector2(corners[2].X, corners[2].Y));
+        return MathF.Max(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)) / 2f;
+    }
+
+    /// <summary>A screen point (pixels, y up) in the canvas plane the drag is read in.</summary>
+    public Vector2 OnCanvas(Vector2 screen) => ToCanvas(screen);
+
+    /// <summary>The ice's screen box in the canvas plane the drag is read in.</summary>
+    public bool TryGetIceOnCanvas(out Rect ice)
+    {
+        ice = default;
+        var framing = Camera.Main?.GetComponent<PlayAreaFraming>();
+        if (framing == null || !framing.TryGetIceScreenBox(out var box))
+        {
+            return false;
+        }
+
+        var a = ToCanvas(box.Min);
+        var b = ToCanvas(box.Max);
+        ice = Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return true;
+    }
+
     private void CloseControl()
     {
         var baseObject = Transform.GetChild(0);
@@ -192,11 +329,15 @@ public class UI_Rocker : Component
         knob.SceneObject.SetActive(false);
         baseObject.LocalPosition = Vector3.Zero;
         knob.LocalPosition = Vector3.Zero;
+        if (Transform is RectTransform rect && rect.AnchoredPosition != Vector2.Zero)
+        {
+            rect.AnchoredPosition = Vector2.Zero;
+        }
     }
 
     /// <summary>
-    /// While the pointer is not held, a held arrow key or a deflected stick steers like a drag, but only where a
-    /// press could: not with the pointer resting on the UI, not under a result panel or the open settings pop-up.
+    /// While the pointer is not held, a held arrow key or a deflected stick steers like a drag, wherever the
+    /// pointer rests: only a result panel, the pause panel or the open settings pop-up holds the keys back.
     /// </summary>
     private void SteerByKeys()
     {
@@ -229,15 +370,9 @@ public class UI_Rocker : Component
         SteeredByKeys = true;
     }
 
-    private bool KeysMaySteer()
-    {
-        if (LevelManager.QInstance?.ResultDecided == true || (_settings != null && _settings.IsOpen))
-        {
-            return false;
-        }
-
-        return !IsPointerOverUi();
-    }
+    /// <summary>Whether the keys and the stick may steer now: play is possible and nothing is up over it.</summary>
+    public bool KeysMaySteer() =>
+        LevelManager.QInstance?.ResultDecided != true && !(_settings != null && _settings.IsOpen) && !PausePanel.IsPaused;
 
     /// <summary>Unit vector, or zero for vectors shorter than 0.00001.</summary>
     private static Vector3 Normalize(Vector3 v)

@@ -153,7 +153,7 @@ public class MeshDeformer : Component
             ti = 0f;
         }
 
-        var n = Vector3.Normalize(Camera.Main!.Forward);
+        var n = Vector3.Normalize(ViewDirection());
         var worldToLocal = Transform.WorldToLocal;
         var world = WorldPositions();
         var t = Math.Clamp(Engine.Timing.Time.DeltaTime * deformSpeed, 0f, 1f);
@@ -249,6 +249,39 @@ public class MeshDeformer : Component
         mesh.SetVertices(vertices);
         RefreshCollider();
         RefreshCover();
+    }
+
+    /// <summary>
+    /// The ice still in play nearest to <paramref name="from"/> across the block's face (X/Y, world units); false
+    /// once every vertex has melted.
+    /// </summary>
+    public bool TryGetNearestIce(Vector3 from, out Vector3 nearest)
+    {
+        nearest = default;
+        var best = float.PositiveInfinity;
+        var toWorld = Transform.LocalToWorld;
+        var local = CollectionsMarshal.AsSpan(vertices);
+        foreach (var k in CollectionsMarshal.AsSpan(verticeIndexs))
+        {
+            var w = Vector3.Transform(local[k], toWorld);
+            var dx = w.X - from.X;
+            var dy = w.Y - from.Y;
+            var d = (dx * dx) + (dy * dy);
+            if (w.Z <= verticesHideZ && d < best)
+            {
+                best = d;
+                nearest = w;
+            }
+        }
+
+        return !float.IsPositiveInfinity(best);
+    }
+
+    /// <summary>The camera's view direction as the scene sets it up, not as it is turned to fit the window.</summary>
+    private static Vector3 ViewDirection()
+    {
+        var camera = Camera.Main!;
+        return camera.GetComponent<PlayAreaFraming>() is { } framing ? framing.SceneForward : camera.Forward;
     }
 
     private Bounds WorldBounds(Bounds local)

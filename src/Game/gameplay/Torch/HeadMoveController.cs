@@ -268,8 +268,9 @@ public class HeadMoveController : Component
     }
 
     /// <summary>
-    /// The flame may not leave the block's area: a step that would carry it out goes only as far as the edge. A
-    /// head that is already outside (put there, or the block changed) is never pulled; it just goes no further out.
+    /// Neither the head nor its flame may leave the block's area: a step that would carry either out goes only as
+    /// far as the edge, so the torch never hangs far off the block and the flame can still reach every part of it.
+    /// A head that is already outside (put there, or the block changed) is never pulled; it just goes no further out.
     /// </summary>
     private Vector3 KeepFlameOverBlock(Vector3 o, Vector3 p)
     {
@@ -283,8 +284,10 @@ public class HeadMoveController : Component
         var forward = model!.Forward;
         var aim = new Vector2(forward.X, forward.Y);
         aim = aim.LengthSquared() > 1e-8f ? Vector2.Normalize(aim) * FlameReach : Vector2.Zero;
-        var min = new Vector2(block.Min.X, block.Min.Y) - aim;
-        var max = new Vector2(block.Max.X, block.Max.Y) - aim;
+        var blockMin = new Vector2(block.Min.X, block.Min.Y);
+        var blockMax = new Vector2(block.Max.X, block.Max.Y);
+        var min = Vector2.Max(blockMin, blockMin - aim);
+        var max = Vector2.Min(blockMax, blockMax - aim);
         p.X = Math.Clamp(p.X, MathF.Min(o.X, min.X), MathF.Max(o.X, max.X));
         p.Y = Math.Clamp(p.Y, MathF.Min(o.Y, min.Y), MathF.Max(o.Y, max.Y));
         return p;

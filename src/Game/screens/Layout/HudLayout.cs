@@ -8,7 +8,8 @@ using QuorvelFramework;
 /// Fits the HUD to the window's shape. The canvas keeps the reference layout whole (it matches the width on
 /// windows narrower than the reference, the height on wider ones); portrait windows keep the panels' own
 /// placement, landscape ones get the caption and fuel bar in a column on the left and the ribbon and the cards in
-/// a column on the right. Tells the camera which parts of the screen are left for the ice (<see cref="IceArea"/>,
+/// a column on the right, and there the cards and the result and pause panels are drawn larger, so that their
+/// text reads at least as large as in the default portrait window. Tells the camera which parts of the screen are left for the ice (<see cref="IceArea"/>,
 /// clear of every HUD group) and for the plate, cup and belt (<see cref="PlayArea"/>, clear of the HUD that stays
 /// up during play), in pixels with y up.
 /// </summary>
@@ -31,8 +32,17 @@ public sealed class HudLayout : Component
 
     private const float RowGap = 20f;
 
+    /// <summary>How far the ribbon's tails reach past the card column on each side together, in canvas units.</summary>
+    private const float RibbonOverhang = 40f;
+
+    /// <summary>The default window's width, whose canvas scale the cards and panels keep on screen in landscape windows.</summary>
+    private const float DefaultWidth = 540f;
+
+    /// <summary>The most the cards and the result and pause panels are drawn larger beside the play area.</summary>
+    private const float MaxBesideScale = 1.7f;
+
     private static readonly string[] HudGroups = ["LevelNumber", "Oil", "Coin"];
-    private static readonly string[] CardGroups = ["TitleBG", "btn0", "btn1", "btn2", "btn3", "DragHint"];
+    private static readonly string[] CardGroups = ["TitleBG", "btn0", "btn1", "btn2", "btn3"];
 
     private readonly Placement[] _hudPlacements = new Placement[HudGroups.Length];
     private readonly Placement[] _cardPlacements = new Placement[CardGroups.Length];
@@ -45,14 +55,17 @@ public sealed class HudLayout : Component
     private RectTransform? _gear;
     private GamePanel? _gamePanel;
     private UpgradePanel? _upgradePanel;
+    private VictoryPanel? _victoryPanel;
+    private FailPanel? _failPanel;
+    private PausePanel? _pausePanel;
+    private Vector2 _canvasSize;
     private int _width;
     private int _height;
-    private float _hopAllowance;
 
     /// <summary>The arrangement in use.</summary>
     public HudArrangement Arrangement { get; private set; }
 
-    /// <summary>Where the ice may show: clear of every HUD group, the upgrade cards and their hint included (pixels, y up).</summary>
+    /// <summary>Where the ice may show: clear of every HUD group, the upgrade cards included (pixels, y up).</summary>
     public Rect IceArea { get; private set; }
 
     /// <summary>Where the plate, the cup and the belt may show: clear of the HUD that stays up during play (pixels, y up).</summary>
@@ -72,19 +85,83 @@ public sealed class HudLayout : Component
         var upgradePanel = default(UpgradePanel);
         _manager?.GetPanel(out gamePanel);
         _manager?.GetPanel(out upgradePanel);
-        if (Screen.Width == _width && Screen.Height == _height && gamePanel == _gamePanel && upgradePanel == _upgradePanel && Version > 0)
+        var resized = Screen.Width != _width || Screen.Height != _height;
+        if (resized || gamePanel != _gamePanel || upgradePanel != _upgradePanel || Version == 0)
+        {
+            _width = Math.Max(1, Screen.Width);
+            _height = Math.Max(1, Screen.Height);
+            Adopt(gamePanel, upgradePanel);
+            Arrangement = _width / (float)_height >= BesideAspect ? HudArrangement.Beside : HudArrangement.Stacked;
+            _canvasSize = FitCanvas();
+            PanelScale = WorkOutPanelScale();
+            ScalePanel(_upgradePanel, PanelScale);
+            PlaceGroups();
+            WorkOutAreas(_canvasSize);
+            Version++;
+            resized = true;
+        }
+
+        ScaleResultPanels(resized);
+    }
+
+    /// <summary>
+    /// The scale of the cards and the result and pause panels: beside the play area the canvas matches the window's
+    /// height, which draws them smaller than in the default portrait window, so they are drawn larger by as much.
+    /// </summary>
+    public float PanelScale { get; private set; } = 1f;
+
+    private float WorkOutPanelScale()
+    {
+        if (Arrangement != HudArrangement.Beside || _scaler == null || _canvas == null || !(_canvas.ScaleFactor > 0f))
+        {
+            return 1f;
+        }
+
+        var atDefault = DefaultWidth / _scaler.ReferenceResolution.X;
+        return Math.Clamp(atDefault / _canvas.ScaleFactor, 1f, MaxBesideScale);
+    }
+
+    /// <summary>Scales the result and pause panels as they first appear, and all of them again after a resize.</summary>
+    private void ScaleResultPanels(bool again)
+    {
+        var victory = default(VictoryPanel);
+        var fail = default(FailPanel);
+        var pause = default(PausePanel);
+        _manager?.GetPanel(out victory);
+        _manager?.GetPanel(out fail);
+        _manager?.GetPanel(out pause);
+        if (again || victory != _victoryPanel)
+        {
+            _victoryPanel = victory;
+            ScalePanel(victory, PanelScale);
+        }
+
+        if (again || fail != _failPanel)
+        {
+            _failPanel = fail;
+            ScalePanel(fail, PanelScale);
+        }
+
+        if (again || pause != _pausePanel)
+        {
+            _pausePanel = pause;
+            ScalePanel(pause, PanelScale);
+        }
+    }
+
+    /// <summary>
+    /// Draws a panel that stretches over the canvas <paramref name="scale"/> times larger about the middle, still
+    /// covering the canvas exactly: its rectangle shrinks by the same factor, so its children keep their anchors.
+    /// </summary>
+    private void ScalePanel(QBasePanel? panel, float scale)
+    {
+        if (panel?.Transform is not RectTransform root)
         {
             return;
         }
 
-        _width = Math.Max(1, Screen.Width);
-        _height = Math.Max(1, Screen.Height);
-        Adopt(gamePanel, upgradePanel);
-        Arrangement = _width / (float)_height >= BesideAspect ? HudArrangement.Beside : HudArrangement.Stacked;
-        var canvasSize = FitCanvas();
-        PlaceGroups();
-        WorkOutAreas(canvasSize);
-        Version++;
+        root.LocalScale = new Vector3(scale, scale, 1f);
+        root.SizeDelta = _canvasSize * ((1f / scale) - 1f);
     }
 
     protected override void OnCreate()
@@ -109,8 +186,6 @@ public sealed class HudLayout : Component
         {
             _upgradePanel = upgradePanel;
             Remember(upgradePanel, CardGroups, _cards, _cardPlacements);
-            var hint = _cards[^1]?.SceneObject.GetComponent<UIJumpTween>();
-            _hopAllowance = hint == null ? 0f : hint.hight * hint.scaleY;
         }
     }
 
@@ -179,30 +254,23 @@ public sealed class HudLayout : Component
         return new Placement(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(x, y), template.SizeDelta);
     }
 
-    /// <summary>Landscape place of a card group: the ribbon on top, the four cards two by two under it, the hint last.</summary>
+    /// <summary>Landscape place of a card group: the ribbon on top, the four cards two by two under it.</summary>
     private Placement BesideCards(int index)
     {
-        var ribbon = _cardPlacements[0].SizeDelta;
         var card = _cardPlacements[1].SizeDelta;
-        var columnWidth = Math.Max(ribbon.X, (2f * card.X) + RowGap);
+        var columnWidth = (2f * card.X) + RowGap;
+
+        // The ribbon is cut to the column, which its caption still fits.
+        var ribbon = new Vector2(Math.Min(_cardPlacements[0].SizeDelta.X, columnWidth + RibbonOverhang), _cardPlacements[0].SizeDelta.Y);
         var centreX = -ColumnMargin - (columnWidth / 2f);
         var ribbonY = -ColumnTop - (ribbon.Y / 2f);
         var firstRowY = ribbonY - (ribbon.Y / 2f) - RowGap - (card.Y / 2f);
-        var size = _cardPlacements[index].SizeDelta;
-        var position = index switch
-        {
-            0 => new Vector2(centreX, ribbonY),
-            1 or 2 or 3 or 4 => new Vector2(
+        var size = index == 0 ? ribbon : _cardPlacements[index].SizeDelta;
+        var position = index == 0
+            ? new Vector2(centreX, ribbonY)
+            : new Vector2(
                 centreX + (((index - 1) % 2) == 0 ? -1f : 1f) * ((card.X + RowGap) / 2f),
-                firstRowY - ((index - 1) / 2 * (card.Y + RowGap))),
-            _ => new Vector2(centreX, firstRowY - card.Y - RowGap - (card.Y / 2f) - (2f * RowGap) - (size.Y / 2f)),
-        };
-        if (index == CardGroups.Length - 1)
-        {
-            // The hint's text is narrower than its template box; a box as wide as the column keeps the column tight.
-            size = new Vector2(columnWidth, size.Y);
-        }
-
+                firstRowY - ((index - 1) / 2 * (card.Y + RowGap)));
         return new Placement(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), position, size);
     }
 
@@ -231,7 +299,7 @@ public sealed class HudLayout : Component
             var bottom = 0f;
             for (var i = 0; i < _cards.Length; i++)
             {
-                if (Bounds(_cards[i], canvas, i == _cards.Length - 1 ? _hopAllowance : 0f, children: true, out var group))
+                if (CardBounds(i, canvas, out var group))
                 {
                     bottom = MathF.Max(bottom, group.YMax);
                 }
@@ -259,19 +327,33 @@ public sealed class HudLayout : Component
             var right = canvas.X;
             for (var i = 0; i < _cards.Length; i++)
             {
-                if (Bounds(_cards[i], canvas, 0f, children: true, out var group))
+                if (CardBounds(i, canvas, out var group))
                 {
                     right = MathF.Min(right, group.XMin);
                 }
             }
 
+            // The cards close at the first press, so the plate, cup and belt may lie under their column.
             ice = Rect.MinMaxRect(left + Gap, screen.YMin, right - Gap, screen.YMax);
-            play = ice;
+            play = Rect.MinMaxRect(left + Gap, screen.YMin, screen.XMax, screen.YMax);
         }
 
         ScreenArea = Scaled(screen, scale);
         PlayArea = Scaled(play, scale);
         IceArea = Scaled(ice, scale);
+    }
+
+    /// <summary>A card group's rectangle on the canvas: laid out in the scaled panel, which covers the canvas from its corner.</summary>
+    private bool CardBounds(int index, Vector2 canvas, out Rect bounds)
+    {
+        var scale = PanelScale;
+        if (!Bounds(_cards[index], canvas / scale, 0f, children: true, out bounds))
+        {
+            return false;
+        }
+
+        bounds = Scaled(bounds, scale);
+        return true;
     }
 
     /// <summary>

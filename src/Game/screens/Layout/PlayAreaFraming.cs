@@ -8,7 +8,8 @@ using QuorvelFramework;
 /// <summary>
 /// Frames the level for the main camera, in every window shape: the ice inside the part of the screen the HUD
 /// leaves it, the plate, cup and belt clear of the HUD that stays up during play, and the torch, anywhere its
-/// current reach lets it go, on screen. The camera keeps the place the scene gives it (or the tall-screen place
+/// current reach lets it go, on screen. The head and its flame never leave the block's area, so the torch's reach
+/// is framed as that area widened by the torch's length, cut by the reach around the origin. The camera keeps the place the scene gives it (or the tall-screen place
 /// of <see cref="GameManager"/> on very tall windows); only its aim and field of view change, easing after an
 /// upgrade and at once after a resize or a new level. The backdrop is kept filling the view.
 /// </summary>
@@ -30,7 +31,7 @@ public sealed class PlayAreaFraming : Component
     private const float BackdropOverscan = 1.04f;
 
     private readonly List<MeshFilter> _filters = new();
-    private readonly Vector3[] _points = new Vector3[MaxPropPoints + ReachPoints];
+    private readonly Vector3[] _points = new Vector3[MaxPropPoints + ReachPoints + 4];
     private readonly FramingSet[] _sets = new FramingSet[3];
 
     /// <summary>The layout that says where the HUD leaves room.</summary>
@@ -52,6 +53,8 @@ public sealed class PlayAreaFraming : Component
     private int _iceStart;
     private int _iceCount;
     private float _torchLength;
+    private Vector2 _blockMin;
+    private Vector2 _blockMax;
 
     private int _hudVersion = -1;
     private int _width;
@@ -64,13 +67,42 @@ public sealed class PlayAreaFraming : Component
     private Quaternion _targetRotation = Quaternion.Identity;
     private float _targetFieldOfView;
 
+    /// <summary>
+    /// The way the camera looks as the scene places it, before any turn to fit the window: the view direction the
+    /// ice melts along, so that melting plays the same in every window shape.
+    /// </summary>
+    public Vector3 SceneForward { get; private set; } = Axes.Forward;
+
     /// <summary>Where the camera stands now: the scene's place, or the tall-screen place on very tall windows.</summary>
     public Vector3 BasePosition => _tall ? GameManager.TallScreenCameraPosition : _scenePosition;
+
+    /// <summary>The screen box of the level's ice as the camera sees it now (pixels, y up); false with no ice.</summary>
+    public bool TryGetIceScreenBox(out Rect box)
+    {
+        box = default;
+        if (_camera == null || _level == null || _iceCount == 0)
+        {
+            return false;
+        }
+
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (var i = _iceStart; i < _iceStart + _iceCount; i++)
+        {
+            var p = _camera.WorldToScreenPoint(_points[i]);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+
+        box = Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+        return true;
+    }
 
     protected override void OnCreate()
     {
         _camera = GetComponent<Camera>();
         _scenePosition = Transform.Position;
+        SceneForward = Transform.Forward;
         _sceneFieldOfView = _camera?.FieldOfView ?? 60f;
         _targetFieldOfView = _sceneFieldOfView;
         _targetRotation = Transform.Rotation;
@@ -147,6 +179,7 @@ public sealed class PlayAreaFraming : Component
         }
 
         _iceCount = _staticPoints;
+        MeasureBlock();
         _filters.Clear();
         _level.SceneObject.GetComponentsInChildren(_filters, includeInactive: true);
         foreach (var filter in _filters)
@@ -246,18 +279,58 @@ public sealed class PlayAreaFraming : Component
         _targetRotation = rotation;
     }
 
-    /// <summary>Points around the farthest the torch can go, widened by the length of its model; returns how many.</summary>
+    /// <summary>The block's X/Y extent, from its corners.</summary>
+    private void MeasureBlock()
+    {
+        _blockMin = new Vector2(float.PositiveInfinity);
+        _blockMax = new Vector2(float.NegativeInfinity);
+        for (var i = _iceStart; i < _iceStart + _iceCount; i++)
+        {
+            var p = new Vector2(_points[i].X, _points[i].Y);
+            _blockMin = Vector2.Min(_blockMin, p);
+            _blockMax = Vector2.Max(_blockMax, p);
+        }
+    }
+
+    /// <summary>
+    /// Points around the farthest the torch can go: the block (where the head may be) widened by the length of the
+    /// torch's model, cut by the reach widened by that length; returns how many.
+    /// </summary>
     private int AddReach()
     {
         var range = HeadMoveController.moveRange;
         var across = MathF.Sqrt(MathF.Max(0f, (range * range) - (HeadDepth * HeadDepth))) + _torchLength;
+        var widen = new Vector2(_torchLength);
+        var min = _blockMin - widen;
+        var max = _blockMax + widen;
+        var boxed = _iceCount > 0 && min.X < 0f && min.Y < 0f && max.X > 0f && max.Y > 0f;
         for (var i = 0; i < ReachPoints; i++)
         {
             var angle = i * 2f * MathF.PI / ReachPoints;
-            _points[_staticPoints + i] = new Vector3(MathF.Cos(angle) * across, MathF.Sin(angle) * across, HeadDepth);
+            var ray = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var length = boxed ? MathF.Min(across, ToBoxEdge(ray, min, max)) : across;
+            _points[_staticPoints + i] = new Vector3(ray * length, HeadDepth);
         }
 
-        return ReachPoints;
+        var count = ReachPoints;
+        for (var corner = 0; boxed && corner < 4; corner++)
+        {
+            var p = new Vector2((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y);
+            if (p.Length() <= across)
+            {
+                _points[_staticPoints + count++] = new Vector3(p, HeadDepth);
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>How far a ray from the origin goes before it leaves a box around the origin.</summary>
+    private static float ToBoxEdge(Vector2 ray, Vector2 min, Vector2 max)
+    {
+        var x = ray.X > 1e-6f ? max.X / ray.X : ray.X < -1e-6f ? min.X / ray.X : float.PositiveInfinity;
+        var y = ray.Y > 1e-6f ? max.Y / ray.Y : ray.Y < -1e-6f ? min.Y / ray.Y : float.PositiveInfinity;
+        return MathF.Min(x, y);
     }
 
     private Vector3 LevelCentre()

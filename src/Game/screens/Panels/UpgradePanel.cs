@@ -51,7 +51,7 @@ public class UpgradePanel : UpgradePanelProperty
             return;
         }
 
-        if (!Input.GetPointer(0))
+        if (!Input.GetPointer(0) || UI_Rocker.PressClosesPopUp)
         {
             return;
         }

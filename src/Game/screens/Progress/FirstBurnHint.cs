@@ -6,9 +6,10 @@ using Engine.UI;
 namespace QuorvelFramework;
 
 /// <summary>
-/// On the first level, until the torch first burns, a hand shows the motion: it presses at <see cref="from"/>,
-/// drags to <see cref="to"/> (anchored positions), lifts and starts over. The hand is the image on this object;
-/// the first burn of the run (the first fuel burnt) puts it away for good.
+/// Until the player's first win, at each start of the level until the torch burns, a hand shows the control: it
+/// presses beside the ice (where the steering ring stays clear of it), pushes the way to go and holds, lifts and
+/// starts over. <see cref="from"/> and <see cref="to"/> (anchored positions) are used where there is no ice to
+/// press beside. The hand is the image on this object.
 /// </summary>
 public class FirstBurnHint : Component
 {
@@ -16,12 +17,26 @@ public class FirstBurnHint : Component
     public const float Cycle = 2.2f;
 
     public Vector2 from = new(-110f, 120f);
-    public Vector2 to = new(130f, 220f);
+    public Vector2 to = new(-110f, 200f);
+
+    /// <summary>How far the hand pushes from where it presses, in canvas units.</summary>
+    private const float Push = 80f;
+
+    /// <summary>Canvas units between the ice's top and the words over it.</summary>
+    private const float WordsGap = 16f;
+
+    /// <summary>Canvas units from the press down to the words' middle when they go under the hand.</summary>
+    private const float WordsUnderHand = 200f;
+
+    /// <summary>The words that go with the hand; shown and placed with it.</summary>
+    public RectTransform? words;
 
     private RectTransform? _rect;
     private Image? _hand;
     private float _time;
-    private bool _done;
+    private Vector2 _from;
+    private Vector2 _to;
+    private HudLayout? _layout;
 
     /// <summary>Whether the hand is showing now.</summary>
     public bool IsShowing => _hand != null && _hand.Enabled;
@@ -34,6 +49,8 @@ public class FirstBurnHint : Component
         {
             _hand.Enabled = false;
         }
+
+        words?.SceneObject.SetActive(false);
     }
 
     protected override void OnFrame()
@@ -43,23 +60,72 @@ public class FirstBurnHint : Component
             return;
         }
 
-        if (!_done && HasBurnt())
-        {
-            _done = true;
-        }
-
-        var show = !_done && LevelManager.QInstance!.levelNumber == 1;
+        // Winning the first level raises the level number, which is what ends the hint for good.
+        var show = !HasBurnt() && LevelManager.QInstance!.levelNumber == 1;
         if (_hand.Enabled != show)
         {
             _hand.Enabled = show;
+            words?.SceneObject.SetActive(show);
             _time = 0f;
         }
 
         if (show)
         {
+            // Placed afresh each frame: the ice is framed after the first frames and again after a resize.
+            Place();
             _time = (_time + Time.DeltaTime) % Cycle;
             Pose(_time / Cycle);
         }
+    }
+
+    /// <summary>Presses where the ring will show clear of the ice and pushes upwards from there; the words go over the ice.</summary>
+    private void Place()
+    {
+        var rocker = UI_Rocker.ui_Control;
+        if (rocker != null && rocker.TryGetClearPress(out var press))
+        {
+            _from = press;
+            _to = press + new Vector2(0f, Push);
+        }
+        else
+        {
+            _from = from;
+            _to = to;
+        }
+
+        if (words != null && rocker != null && rocker.TryGetIceOnCanvas(out var ice))
+        {
+            words.AnchoredPosition = WordsPlace(rocker, ice);
+        }
+    }
+
+    /// <summary>Over the ice where the HUD leaves room for them; else under the hand, beside the ice as far as there is room.</summary>
+    private Vector2 WordsPlace(UI_Rocker rocker, Rect ice)
+    {
+        var half = words!.SizeDelta.Y / 2f;
+        var over = new Vector2(ice.Center.X, ice.YMax + WordsGap + half);
+        _layout ??= SceneObject.FindObjectOfType<HudLayout>();
+        if (_layout == null)
+        {
+            return over;
+        }
+
+        var room = _layout.IceArea;
+        var top = rocker.OnCanvas(new Vector2(room.Center.X, room.YMax)).Y;
+        if (over.Y + half <= top)
+        {
+            return over;
+        }
+
+        // Under the hand, as far clear of the ice as the canvas allows.
+        var halfWidth = words.SizeDelta.X / 2f;
+        var x = MathF.Min(_from.X, ice.XMin - WordsGap - halfWidth);
+        if (Transform.Parent is RectTransform panel)
+        {
+            x = MathF.Max(x, panel.Rect.XMin + halfWidth);
+        }
+
+        return new Vector2(x, _from.Y - WordsUnderHand);
     }
 
     private static bool HasBurnt()
@@ -68,7 +134,7 @@ public class FirstBurnHint : Component
         return game != null && game.oilNumber.Value < game.oilNumberMax;
     }
 
-    // 0..0.15 appear and press, 0.15..0.65 drag, 0.65..0.8 lift, 0.8..1 fade out.
+    // 0..0.15 appear and press, 0.15..0.45 push, 0.45..0.8 hold there, then lift and fade out.
     private void Pose(float phase)
     {
         float alpha;
@@ -81,9 +147,9 @@ public class FirstBurnHint : Component
             press = t;
             along = 0f;
         }
-        else if (phase < 0.65f)
+        else if (phase < 0.45f)
         {
-            var t = (phase - 0.15f) / 0.5f;
+            var t = (phase - 0.15f) / 0.3f;
             alpha = 1f;
             press = 1f;
             along = t * t * (3f - (2f * t));
@@ -91,20 +157,18 @@ public class FirstBurnHint : Component
         else if (phase < 0.8f)
         {
             alpha = 1f;
-            press = 1f - ((phase - 0.65f) / 0.15f);
+            press = 1f;
             along = 1f;
         }
         else
         {
-            alpha = 1f - ((phase - 0.8f) / 0.2f);
-            press = 0f;
+            var t = (phase - 0.8f) / 0.2f;
+            alpha = 1f - t;
+            press = 1f - t;
             along = 1f;
         }
 
-        // The drag bows a little, the way a thumb sweeps.
-        var straight = Vector2.Lerp(from, to, along);
-        var bow = new Vector2(-(to.Y - from.Y), to.X - from.X) * (0.15f * MathF.Sin(MathF.PI * along));
-        _rect!.AnchoredPosition = straight + bow;
+        _rect!.AnchoredPosition = Vector2.Lerp(_from, _to, along);
         _rect.LocalScale = new Vector3(1f - (0.15f * press));
         var c = _hand!.Color;
         _hand.Color = new Color(c.R, c.G, c.B, alpha);

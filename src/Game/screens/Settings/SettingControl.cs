@@ -23,10 +23,11 @@ public class SettingControl : Component
         show!.Transform.GetChild(1).SceneObject.GetComponent<Button>()!.OnClick.AddListener(ChangeState);
     }
 
-    // After the per-frame steps the joystick has already told whether this press landed on the UI.
+    // After the per-frame steps the joystick has already told whether this press landed on the UI, or on the
+    // game area while the pop-up was up (which it holds back from play, as a press on the UI).
     protected override void OnAfterFrame()
     {
-        if (Input.GetPointerDown(0) && !UI_Manager.InUI)
+        if (Input.GetPointerDown(0) && (UI_Rocker.PressClosesPopUp || !UI_Manager.InUI))
         {
             show!.SetActive(false);
         }

@@ -61,14 +61,13 @@ public sealed class ShippedScenesTests : IDisposable
     }
 
     [Fact]
-    public void The_victory_button_shakes_and_the_upgrade_panel_shows_a_hopping_drag_hint()
+    public void The_victory_button_shakes_and_the_first_level_hint_names_the_control()
     {
         var victory = Assets.Load<SceneObject>("Panel/VictoryPanel")!;
-        var upgrade = Assets.Load<SceneObject>("Panel/UpgradePanel")!;
+        var game = Assets.Load<SceneObject>("Panel/GamePanel")!;
 
         Assert.NotNull(victory.Transform.Find("Win/GetBtn")!.SceneObject.GetComponent<ShakeButton>());
-        var hint = upgrade.Transform.Find("DragHint")!.SceneObject;
-        Assert.NotNull(hint.GetComponent<UIJumpTween>());
-        Assert.Equal("press and drag", hint.GetComponent<Engine.UI.StyledText>()!.Content);
+        var hint = game.Transform.Find("DragHintHand")!.SceneObject.GetComponent<FirstBurnHint>()!;
+        Assert.Equal("hold and push\nthe way to go", hint.words!.SceneObject.GetComponent<Engine.UI.StyledText>()!.Content);
     }
 }
