@@ -201,8 +201,34 @@ public static class Mutations
             bytes = Encoding.UTF8.GetBytes(seed?.ToJsonString() ?? "null");
         }
 
+        // An eighth get a lone surrogate escape after a quote: text the parser takes but no string can hold.
+        if (random.Next(8) == 0)
+        {
+            bytes = WithLoneSurrogate(bytes, random);
+        }
+
         // A quarter of the cases also get byte damage, which reaches the JSON reader itself.
         return random.Next(4) == 0 ? EditBytes(bytes, 1 + random.Next(2), random) : bytes;
+    }
+
+    private static byte[] WithLoneSurrogate(byte[] bytes, Random random)
+    {
+        var quotes = new List<int>();
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            if (bytes[i] == (byte)'"')
+            {
+                quotes.Add(i);
+            }
+        }
+
+        if (quotes.Count == 0)
+        {
+            return bytes;
+        }
+
+        var at = quotes[random.Next(quotes.Count)] + 1;
+        return [.. bytes.AsSpan(0, at), .. "\\uDFAA"u8, .. bytes.AsSpan(at)];
     }
 
     private static JsonNode? EditJsonOnce(JsonNode? root, Random random)

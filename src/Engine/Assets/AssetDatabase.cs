@@ -21,6 +21,9 @@ public sealed class AssetDatabase
     private readonly Dictionary<(Type, string), object?> _cache = new();
     private readonly List<(Type, string)> _forgotten = new();
 
+    /// <summary>The assets being read right now, outermost first: an asset that names one of them closes a loop.</summary>
+    private readonly List<(Type Type, string Path)> _loading = new();
+
     internal AssetDatabase(string root, IEnumerable<Assembly> componentAssemblies)
     {
         Root = Path.GetFullPath(root);
@@ -62,9 +65,23 @@ public sealed class AssetDatabase
             return cached;
         }
 
-        var loaded = LoadUncached(type, path);
-        _cache[key] = loaded;
-        return loaded;
+        if (_loading.Contains(key))
+        {
+            Log.Error($"'{path}' names itself through {Chain(key)}; that reference is refused");
+            return null;
+        }
+
+        _loading.Add(key);
+        try
+        {
+            var loaded = LoadUncached(type, path);
+            _cache[key] = loaded;
+            return loaded;
+        }
+        finally
+        {
+            _loading.RemoveAt(_loading.Count - 1);
+        }
     }
 
     /// <summary>Loads a scene file's inert roots.</summary>
@@ -160,6 +177,18 @@ public sealed class AssetDatabase
             Log.Error($"{Relative(file)}: could not be loaded ({ex.Message}).");
             return null;
         }
+    }
+
+    private string Chain((Type, string) closing)
+    {
+        var names = new List<string>();
+        for (var i = _loading.IndexOf(closing); i < _loading.Count; i++)
+        {
+            names.Add(_loading[i].Path);
+        }
+
+        names.Add(closing.Item2);
+        return string.Join(" -> ", names);
     }
 
     private Loader? FindLoader(Type type)

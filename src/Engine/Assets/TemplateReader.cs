@@ -18,13 +18,6 @@ namespace Engine.Assets;
 /// </remarks>
 internal sealed class TemplateReader
 {
-    private static readonly JsonDocumentOptions _jsonOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 128,
-    };
-
     private readonly AssetDatabase _assets;
     private readonly World _world;
     private readonly string _file;
@@ -38,25 +31,7 @@ internal sealed class TemplateReader
         _values = new ValueReader(assets);
     }
 
-    public static JsonDocument? Parse(byte[] bytes, string file)
-    {
-        // The JSON reader checks UTF-8 only when a text is read, which would throw halfway through a tree.
-        if (!System.Text.Unicode.Utf8.IsValid(bytes))
-        {
-            Log.Error($"{file}: not valid UTF-8 text");
-            return null;
-        }
-
-        try
-        {
-            return JsonDocument.Parse(bytes, _jsonOptions);
-        }
-        catch (JsonException ex)
-        {
-            Log.Error($"{file}: not valid JSON ({ex.Message})");
-            return null;
-        }
-    }
+    public static JsonDocument? Parse(byte[] bytes, string file) => ContentJson.Parse(bytes, file, ContentJson.Lenient);
 
     /// <summary>Reads one tree; null when the root itself is unusable.</summary>
     public SceneObject? ReadTemplate(JsonElement root)

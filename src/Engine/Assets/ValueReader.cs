@@ -250,8 +250,8 @@ internal sealed class ValueReader
         {
             return Type.GetTypeCode(type) switch
             {
-                TypeCode.Single => json.GetSingle(),
-                TypeCode.Double => json.GetDouble(),
+                TypeCode.Single => Finite(json.GetSingle(), place, json),
+                TypeCode.Double => Finite(json.GetDouble(), place, json),
                 TypeCode.Int32 => json.GetInt32(),
                 TypeCode.Int64 => json.GetInt64(),
                 TypeCode.Int16 => json.GetInt16(),
@@ -270,6 +270,11 @@ internal sealed class ValueReader
         }
     }
 
+    // A number too large for its type reads as infinity; it would move, scale or time something to nowhere.
+    private static T Finite<T>(T value, string place, JsonElement json)
+        where T : System.Numerics.IFloatingPointIeee754<T> =>
+        T.IsFinite(value) ? value : throw Mismatch(place, "a finite number", json);
+
     private static Quaternion ReadQuaternion(JsonElement json, string place)
     {
         if (json.ValueKind == JsonValueKind.Array)
@@ -279,7 +284,7 @@ internal sealed class ValueReader
             var i = 0;
             foreach (var item in json.EnumerateArray())
             {
-                values[i++] = item.ValueKind == JsonValueKind.Number ? item.GetSingle() : throw Mismatch(place, "numbers", item);
+                values[i++] = ContentJson.TryGetFinite(item, out var number) ? number : throw Mismatch(place, "finite numbers", item);
             }
 
             if (n == 3)

@@ -5,13 +5,10 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Reads what a clip needs to know from a sound file's headers: the WAV format and data chunks, or an Ogg
-/// Vorbis stream's identification header and the sample position of its last page.
+/// Vorbis file's identification header and the last sample position of each of its chained streams.
 /// </summary>
 internal static class AudioFileReader
 {
-    private const int WaveFormatPcm = 1;
-    private const int WaveFormatFloat = 3;
-    private const int WaveFormatExtensible = 0xFFFE;
     private const int OggPageHeaderSize = 27;
 
     /// <summary>Loads a clip's description from a file; logs and answers null for a file it cannot read.</summary>
@@ -39,7 +36,7 @@ internal static class AudioFileReader
             return Fail(file, "header", "no RIFF/WAVE header");
         }
 
-        int channels = 0, frequency = 0, blockAlign = 0, format = 0;
+        var format = default(WaveFormat);
         // Positions are long: a chunk size near 4 GiB must end the walk, not wrap around to a negative position.
         long pos = 12;
         while (pos + 8 <= bytes.Length)
@@ -54,33 +51,11 @@ internal static class AudioFileReader
                     return Fail(file, "fmt", "the format chunk is cut short");
                 }
 
-                format = BinaryPrimitives.ReadUInt16LittleEndian(bytes[body..]);
-                channels = BinaryPrimitives.ReadUInt16LittleEndian(bytes[(body + 2)..]);
-                frequency = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes[(body + 4)..]);
-                blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(bytes[(body + 12)..]);
+                format = WaveFormat.Read(bytes.Slice(body, (int)Math.Min(size, (uint)(bytes.Length - body))));
             }
             else if (Is(bytes, at, "data"))
             {
-                if (channels == 0)
-                {
-                    return Fail(file, "fmt", "the data chunk comes before any format chunk");
-                }
-
-                if (format != WaveFormatPcm && format != WaveFormatFloat && format != WaveFormatExtensible)
-                {
-                    return Fail(file, "fmt", $"format {format} is not PCM");
-                }
-
-                if (frequency <= 0 || blockAlign <= 0)
-                {
-                    return Fail(file, "fmt", $"sample rate {frequency} or block size {blockAlign} is not positive");
-                }
-
-                // Writers that stream leave the size open (0 or all ones): the data then runs to the end of the file.
-                var available = (long)bytes.Length - body;
-                var dataBytes = size == 0 || size > available ? available : size;
-                var frames = dataBytes / blockAlign;
-                return new AudioClip(name, (float)((double)frames / frequency), channels, frequency, AudioFormat.Wav, file);
+                return ReadWavData(format, size, (long)bytes.Length - body, name, file);
             }
 
             // Chunks are padded to an even size.
@@ -90,6 +65,31 @@ internal static class AudioFileReader
         return Fail(file, "data", "no data chunk");
     }
 
+    private static AudioClip? ReadWavData(WaveFormat format, uint size, long available, string name, string file)
+    {
+        if (format.Channels == 0)
+        {
+            return Fail(file, "fmt", "the data chunk comes before any format chunk");
+        }
+
+        // The native decoder would take some of what is refused here and then crash, hang or stay silent on it.
+        var problem = format.Problem();
+        if (problem != null)
+        {
+            return Fail(file, "fmt", problem);
+        }
+
+        // A writer that streams may leave the size all ones: the data then runs to the end of the file.
+        var dataBytes = size == uint.MaxValue || size > available ? available : size;
+        var frames = dataBytes / format.FrameBytes;
+        if (frames == 0)
+        {
+            return Fail(file, "data", "the data chunk holds no whole sample frame");
+        }
+
+        return new AudioClip(name, (float)((double)frames / format.Frequency), format.Channels, format.Frequency, AudioFormat.Wav, file);
+    }
+
     internal static AudioClip? ReadOgg(ReadOnlySpan<byte> bytes, string name, string file)
     {
         if (bytes.Length < OggPageHeaderSize || !Is(bytes, 0, "OggS"))
@@ -97,52 +97,102 @@ internal static class AudioFileReader
             return Fail(file, "header", "no Ogg page at the start");
         }
 
-        var serial = BinaryPrimitives.ReadUInt32LittleEndian(bytes[14..]);
-        var segments = bytes[26];
-        var packet = OggPageHeaderSize + segments;
-        if (packet + 16 > bytes.Length || bytes[packet] != 1 || !Is(bytes, packet + 1, "vorbis"))
+        var first = ReadIdentification(bytes, 0);
+        if (first == null)
         {
             return Fail(file, "identification", "the first packet is not a Vorbis identification header");
         }
 
-        var channels = bytes[packet + 11];
-        var frequency = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes[(packet + 12)..]);
+        var (channels, frequency) = first.Value;
         if (channels == 0 || frequency <= 0)
         {
             return Fail(file, "identification", $"{channels} channels at {frequency} Hz");
         }
 
-        var lastGranule = LastGranule(bytes, serial);
-        if (lastGranule < 0)
+        var seconds = ChainSeconds(bytes, frequency);
+        if (seconds < 0)
         {
             return Fail(file, "granule", "no page carries a sample position");
         }
 
-        return new AudioClip(name, (float)((double)lastGranule / frequency), channels, frequency, AudioFormat.Ogg, file);
+        return new AudioClip(name, (float)seconds, channels, frequency, AudioFormat.Ogg, file);
     }
 
-    /// <summary>The sample position of the stream's last page that has one, searched from the end; -1 if none.</summary>
-    private static long LastGranule(ReadOnlySpan<byte> bytes, uint serial)
+    /// <summary>Channels and rate of the Vorbis identification header that opens the page at <paramref name="page"/>, or null.</summary>
+    private static (int Channels, int Frequency)? ReadIdentification(ReadOnlySpan<byte> bytes, int page)
     {
-        for (var pos = bytes.Length - OggPageHeaderSize; pos >= 0; pos--)
+        var packet = page + OggPageHeaderSize + bytes[page + 26];
+        if (packet + 16 > bytes.Length || bytes[packet] != 1 || !Is(bytes, packet + 1, "vorbis"))
+        {
+            return null;
+        }
+
+        return (bytes[packet + 11], (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes[(packet + 12)..]));
+    }
+
+    /// <summary>
+    /// The length in seconds of every stream of a chained file, one after another: each stream's last sample position
+    /// over its own rate. -1 when no page carries a position. Pages are found by their capture pattern, so a damaged
+    /// page costs only itself.
+    /// </summary>
+    private static double ChainSeconds(ReadOnlySpan<byte> bytes, int frequency)
+    {
+        var seconds = 0.0;
+        var any = false;
+        var serial = BinaryPrimitives.ReadUInt32LittleEndian(bytes[14..]);
+        long lastGranule = -1;
+        for (var pos = OggPageHeaderSize; pos + OggPageHeaderSize <= bytes.Length; pos++)
         {
             if (bytes[pos] != (byte)'O' || !Is(bytes, pos, "OggS") || bytes[pos + 4] != 0)
             {
                 continue;
             }
 
-            var granule = BinaryPrimitives.ReadInt64LittleEndian(bytes[(pos + 6)..]);
             var pageSerial = BinaryPrimitives.ReadUInt32LittleEndian(bytes[(pos + 14)..]);
-
-            // A page on which no packet ends carries -1.
-            if (pageSerial == serial && granule >= 0)
+            var beginsStream = (bytes[pos + 5] & 2) != 0;
+            if (beginsStream && ReadIdentification(bytes, pos) is { Frequency: > 0 } id)
             {
-                return granule;
+                seconds += StreamSeconds(lastGranule, frequency);
+                any |= lastGranule >= 0;
+                (serial, frequency, lastGranule) = (pageSerial, id.Frequency, -1);
             }
+            else if (pageSerial == serial)
+            {
+                // A page on which no packet ends carries -1.
+                var granule = BinaryPrimitives.ReadInt64LittleEndian(bytes[(pos + 6)..]);
+                lastGranule = granule >= 0 ? granule : lastGranule;
+            }
+
+            pos += PageSize(bytes, pos) - 1;
         }
 
-        return -1;
+        any |= lastGranule >= 0;
+        return any ? seconds + StreamSeconds(lastGranule, frequency) : -1;
     }
+
+    /// <summary>
+    /// The whole page's size when the next page (or the end of the file) follows it; otherwise only its header's, so
+    /// that a damaged segment table cannot make the walk jump over good pages.
+    /// </summary>
+    private static int PageSize(ReadOnlySpan<byte> bytes, int page)
+    {
+        var segments = bytes[page + 26];
+        if (page + OggPageHeaderSize + segments > bytes.Length)
+        {
+            return OggPageHeaderSize;
+        }
+
+        var size = OggPageHeaderSize + segments;
+        for (var i = 0; i < segments; i++)
+        {
+            size += bytes[page + OggPageHeaderSize + i];
+        }
+
+        return page + size == bytes.Length || Is(bytes, page + size, "OggS") ? size : OggPageHeaderSize;
+    }
+
+    private static double StreamSeconds(long lastGranule, int frequency) =>
+        lastGranule > 0 && frequency > 0 ? (double)lastGranule / frequency : 0;
 
     private static bool Is(ReadOnlySpan<byte> bytes, int at, string tag)
     {

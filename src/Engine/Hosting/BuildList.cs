@@ -36,8 +36,14 @@ public static class BuildList
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
-            if (!document.RootElement.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array)
+            using var document = Assets.ContentJson.Parse(File.ReadAllBytes(file), file, out var problem);
+            if (document == null)
+            {
+                problems.Add(problem + ".");
+                return scenes;
+            }
+
+            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 problems.Add($"{file}: expected {{\"scenes\": [...]}}.");
                 return scenes;
@@ -55,7 +61,7 @@ public static class BuildList
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problems.Add($"{file}: could not be read ({ex.Message}).");
         }

@@ -16,24 +16,16 @@ public static class MaterialFile
     /// <summary>Ends the file name of a material asset.</summary>
     public const string Extension = ".material.json";
 
-    private static readonly JsonDocumentOptions _options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>The material in <paramref name="file"/>; null, reported, when the file is unusable as a whole.</summary>
     public static Material? Load(string file, AssetDatabase assets)
     {
         var place = Path.GetRelativePath(assets.Root, file).Replace('\\', '/');
-        var bytes = File.ReadAllBytes(file);
-        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        using var document = ContentJson.Parse(File.ReadAllBytes(file), place, ContentJson.Lenient);
+        if (document == null)
         {
-            Log.Error($"{place}: not valid UTF-8 text");
             return null;
         }
 
-        using var document = JsonDocument.Parse(bytes, _options);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object
             || !root.TryGetProperty("shader", out var shaderJson)
@@ -65,7 +57,7 @@ public static class MaterialFile
                     }
                     else
                     {
-                        Log.Error($"{where}: expected [r, g, b] or [r, g, b, a] with numbers; skipped");
+                        Log.Error($"{where}: expected [r, g, b] or [r, g, b, a] with finite numbers; skipped");
                     }
 
                     break;
@@ -105,13 +97,13 @@ public static class MaterialFile
 
         foreach (var property in json.EnumerateObject())
         {
-            if (property.Value.ValueKind == JsonValueKind.Number && property.Name.Length > 0)
+            if (ContentJson.TryGetFinite(property.Value, out var number) && property.Name.Length > 0)
             {
-                material.SetFloat(property.Name, property.Value.GetSingle());
+                material.SetFloat(property.Name, number);
             }
             else
             {
-                Log.Error($"{where}.{property.Name}: expected a number; skipped");
+                Log.Error($"{where}.{property.Name}: expected a finite number; skipped");
             }
         }
     }
@@ -152,7 +144,7 @@ public static class MaterialFile
                 }
                 else
                 {
-                    Log.Error($"{slotPlace}.offset: expected [x, y]; skipped");
+                    Log.Error($"{slotPlace}.offset: expected [x, y] with finite numbers; skipped");
                 }
             }
 
@@ -164,7 +156,7 @@ public static class MaterialFile
                 }
                 else
                 {
-                    Log.Error($"{slotPlace}.scale: expected [x, y]; skipped");
+                    Log.Error($"{slotPlace}.scale: expected [x, y] with finite numbers; skipped");
                 }
             }
         }
@@ -181,12 +173,12 @@ public static class MaterialFile
         var list = new List<float>();
         foreach (var item in json.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number)
+            if (!ContentJson.TryGetFinite(item, out var number))
             {
                 return false;
             }
 
-            list.Add(item.GetSingle());
+            list.Add(number);
         }
 
         values = list.ToArray();

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -11,16 +10,13 @@ namespace Engine.Rendering;
 /// </summary>
 public static class PngCodec
 {
-    /// <summary>Most pixels an image may claim; a few damaged header bytes must not ask for gigabytes.</summary>
-    private const long LargestArea = 1L << 28;
-
-    private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
-
     /// <summary>Decodes a PNG file's bytes into its size and RGBA pixels.</summary>
     public static (int Width, int Height, byte[] Rgba) Decode(byte[] png)
     {
         ArgumentNullException.ThrowIfNull(png);
-        CheckHeader(png);
+        // The library would also read JPEG, BMP or GIF, would size its buffers from the header before reading any
+        // pixel data, and does not look at checksums; the structure is checked here first.
+        PngStructure.Check(png);
         ImageResult image;
         try
         {
@@ -28,7 +24,7 @@ public static class PngCodec
         }
         catch (Exception e) when (e is InvalidOperationException or IndexOutOfRangeException or ArgumentException or OverflowException)
         {
-            throw new InvalidDataException($"PNG image is damaged: {e.Message}", e);
+            throw new InvalidDataException($"PNG image is damaged: {Readable(e.Message)}.", e);
         }
 
         if (image.Data == null || image.Data.Length != (long)image.Width * image.Height * 4)
@@ -57,25 +53,10 @@ public static class PngCodec
         return output.ToArray();
     }
 
-    // The library would also read JPEG, BMP or GIF, and would size its buffers from the header before reading
-    // any pixel data; both are checked here first.
-    private static void CheckHeader(ReadOnlySpan<byte> png)
+    // The library's messages may be a fixed-size buffer of NUL characters.
+    private static string Readable(string message)
     {
-        if (png.Length < 8 || !png[..8].SequenceEqual(Signature))
-        {
-            throw new InvalidDataException("Not a PNG image: the signature is missing.");
-        }
-
-        if (png.Length < 8 + 8 + 13 || !png.Slice(12, 4).SequenceEqual("IHDR"u8) || BinaryPrimitives.ReadInt32BigEndian(png[8..]) != 13)
-        {
-            throw new InvalidDataException("PNG image has no header chunk.");
-        }
-
-        var width = BinaryPrimitives.ReadInt32BigEndian(png[16..]);
-        var height = BinaryPrimitives.ReadInt32BigEndian(png[20..]);
-        if (width <= 0 || height <= 0 || (long)width * height > LargestArea)
-        {
-            throw new InvalidDataException($"PNG size {width}x{height} is not usable.");
-        }
+        var text = new string(message.Where(c => !char.IsControl(c)).ToArray()).Trim();
+        return text.Length > 0 ? text : "its pixel data could not be decoded";
     }
 }

@@ -54,14 +54,13 @@ public static class SpriteFile
     {
         try
         {
-            var bytes = File.ReadAllBytes(file);
-            if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            using var document = ContentJson.Parse(File.ReadAllBytes(file), place);
+            if (document == null)
             {
-                Log.Error($"{place}: not valid UTF-8 text; the sprite keeps its defaults");
+                Log.Error($"{place}: the sprite keeps its defaults");
                 return;
             }
 
-            using var document = JsonDocument.Parse(bytes);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -85,13 +84,13 @@ public static class SpriteFile
                         rect = new Rect(r.X, r.Y, r.Z, r.W);
                         break;
                     case "pixelsPerUnit":
-                        if (property.Value.ValueKind == JsonValueKind.Number && property.Value.GetSingle() > 0f)
+                        if (ContentJson.TryGetFinite(property.Value, out var ppu) && ppu > 0f)
                         {
-                            pixelsPerUnit = property.Value.GetSingle();
+                            pixelsPerUnit = ppu;
                         }
                         else
                         {
-                            Log.Error($"{place}: pixelsPerUnit must be a positive number; 100 is used");
+                            Log.Error($"{place}: pixelsPerUnit must be a positive finite number; 100 is used");
                         }
 
                         break;
@@ -101,9 +100,9 @@ public static class SpriteFile
                 }
             }
         }
-        catch (JsonException ex)
+        catch (IOException ex)
         {
-            Log.Error($"{place}: not readable JSON ({ex.Message}); the sprite keeps its defaults");
+            Log.Error($"{place}: could not be read ({ex.Message}); the sprite keeps its defaults");
         }
     }
 
@@ -119,13 +118,13 @@ public static class SpriteFile
         var i = 0;
         foreach (var item in json.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number)
+            if (!ContentJson.TryGetFinite(item, out var number))
             {
-                Log.Error($"{place}: {field}[{i}] is not a number; kept as {fallback}");
+                Log.Error($"{place}: {field}[{i}] is not a finite number; kept as {fallback}");
                 return fallback;
             }
 
-            values[i++] = item.GetSingle();
+            values[i++] = number;
         }
 
         return new Vector4(values[0], values[1], values[2], values[3]);

@@ -34,7 +34,7 @@ public sealed class StartChecksTests : IDisposable
     [InlineData("a folder without a build list", "ICEBREW_ASSETS names {root}/gone, which holds no build list (scenes.json), so it is not the game's assets folder.")]
     [InlineData("a build list that names a missing scene", "{root}/gone/scenes.json names the scene 'Scenes/Game', but {root}/gone/Scenes/Game.scene.json is missing; the assets folder is incomplete.")]
     [InlineData("a build list with no scenes", "{root}/gone/scenes.json: the build list names no scenes.")]
-    [InlineData("a build list that is not JSON", "{root}/gone/scenes.json: could not be read (")]
+    [InlineData("a build list that is not JSON", "{root}/gone/scenes.json: not valid JSON (")]
     public void An_assets_folder_that_cannot_start_the_game_is_named_with_its_absolute_path(string kind, string reason)
     {
         // Given relative to the working folder, as a player's shell would.

@@ -67,6 +67,22 @@ public sealed class DamagedGameFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_coin_sound_is_named_once_however_many_coins_land()
+    {
+        File.Delete(_game.Asset("sounds/coin.wav"));
+        var host = _game.Start();
+        host.World.Input.Source = new DemoPlayer(host.World.Input.Source);
+        var before = GameManager.QInstance!.coinNumber.Value;
+        host.Step(3000);
+        var coins = GameManager.QInstance!.coinNumber.Value - before;
+
+        var warnings = _game.LogSink.Messages(Engine.Diagnostics.LogLevel.Warning).Where(w => w.StartsWith("CoinのSEAssistant", StringComparison.Ordinal));
+        Assert.True(coins >= 100, $"only {coins} coins landed");
+        Assert.Single(warnings);
+        Assert.Contains(_game.Errors, e => e.Contains("no AudioClip asset at 'sounds/coin'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_missing_level_template_is_named_on_the_log_and_the_panels_and_fuel_still_come()
     {
         File.Delete(_game.Asset("Level/Level2.template.json"));
@@ -87,7 +103,7 @@ public sealed class DamagedGameFilesTests : IDisposable
     [Theory]
     [InlineData("Level/Level1.template.json", "cut", "Level/Level1.template.json: not valid JSON")]
     [InlineData("Panel/GamePanel.template.json", "unknown component", "unknown component type 'NoSuchWidget'")]
-    [InlineData("Materials/Game/Ice.material.json", "cut", "Materials/Game/Ice.material.json: could not be loaded")]
+    [InlineData("Materials/Game/Ice.material.json", "cut", "Materials/Game/Ice.material.json: not valid JSON")]
     [InlineData("sprites/coin_counter_back.png", "cut", "sprites/coin_counter_back.png: could not be loaded")]
     [InlineData("sounds/coin.wav", "header", "is not readable (header): no RIFF/WAVE header")]
     [InlineData("Panel/GamePanel.template.json", "missing font", "no Font asset at 'Fonts/Missing'")]

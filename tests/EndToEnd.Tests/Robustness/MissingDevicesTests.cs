@@ -31,7 +31,7 @@ public sealed class MissingDevicesTests : IDisposable
         Assert.Contains("--headless", output);
     }
 
-    [VirtualDisplayFact]
+    [SilentWindowFact]
     public void Without_a_sound_card_the_window_plays_silently_and_says_so()
     {
         var (status, output) = XvfbRun.Program(["--frames", "30", "--data-dir", _data], TimeSpan.FromSeconds(120));

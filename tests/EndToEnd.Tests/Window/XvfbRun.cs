@@ -13,13 +13,13 @@ public static class XvfbRun
     /// Two xvfb-run started at the same moment can pick the same display number, and the loser then finds no
     /// display; such a start is tried again.
     /// </summary>
-    public static (int ExitCode, string Output) Program(IReadOnlyList<string> args, TimeSpan timeout)
+    public static (int ExitCode, string Output) Program(IReadOnlyList<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var result = RunOnce(args, timeout);
+        var result = RunOnce(args, timeout, environment);
         for (var attempt = 1; attempt < 3 && LostDisplayRace(result.Output); attempt++)
         {
             Thread.Sleep(500 * attempt);
-            result = RunOnce(args, timeout);
+            result = RunOnce(args, timeout, environment);
         }
 
         return result;
@@ -30,7 +30,7 @@ public static class XvfbRun
         || output.Contains("does not answer", StringComparison.Ordinal)
         || output.Contains("Server is already active", StringComparison.Ordinal);
 
-    private static (int ExitCode, string Output) RunOnce(IReadOnlyList<string> args, TimeSpan timeout)
+    private static (int ExitCode, string Output) RunOnce(IReadOnlyList<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment)
     {
         var program = System.IO.Path.Combine(AppContext.BaseDirectory, "Icebrew.dll");
         var start = new ProcessStartInfo(Path ?? throw new InvalidOperationException("xvfb-run is not installed."))
@@ -47,6 +47,11 @@ public static class XvfbRun
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         using var process = Process.Start(start)!;

@@ -36,6 +36,59 @@ public sealed class AudioClipTests : IDisposable
         Assert.Equal(0.5f, clip.Length, 5);
     }
 
+    [Theory]
+    [InlineData("pcm 8-bit", 1, 8, 1, 22050, 0, null)]
+    [InlineData("pcm 32-bit", 1, 32, 2, 44100, 0, null)]
+    [InlineData("float 32-bit", 3, 32, 1, 48000, 0, null)]
+    [InlineData("extensible pcm", 0xFFFE, 24, 2, 44100, 1, null)]
+    [InlineData("extensible float", 0xFFFE, 32, 2, 44100, 3, null)]
+    [InlineData("pcm 64-bit", 1, 64, 1, 22050, 0, "64-bit integer samples are not played")]
+    [InlineData("float 64-bit", 3, 64, 1, 22050, 0, "64-bit float samples are not played")]
+    [InlineData("pcm 12-bit", 1, 12, 1, 22050, 0, "12-bit integer samples are not played")]
+    [InlineData("extensible unknown", 0xFFFE, 16, 2, 44100, 0x55, "names a sub-format that is neither integer PCM nor float")]
+    [InlineData("a-law", 6, 8, 1, 8000, 0, "format 6 is neither integer PCM nor float")]
+    [InlineData("nine channels", 1, 16, 9, 22050, 0, "9 channels; 1 to 8 are played")]
+    [InlineData("one hertz", 1, 16, 1, 1, 0, "a sample rate of 1 Hz")]
+    public void A_wav_is_taken_only_in_a_format_the_sound_device_plays(string kind, int tag, int bits, int channels, int rate, int subFormat, string? refusal)
+    {
+        WriteFile("SE/odd.wav", WavFixture.Silence(tag, bits, channels, rate, subFormat, frames: 100));
+
+        var clip = _world.World.Assets.Load<AudioClip>("SE/odd");
+
+        if (refusal == null)
+        {
+            Assert.True(clip != null, kind);
+            Assert.Equal(100f / rate, clip.Length, 5);
+        }
+        else
+        {
+            Assert.Null(clip);
+            Assert.Contains(_world.LogSink.Entries, e => e.Message.Contains("odd.wav") && e.Message.Contains(refusal));
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "holds no whole sample frame")]
+    [InlineData(1, "holds no whole sample frame")]
+    [InlineData(-7, "a block size of 7 bytes where 1 channels of 16 bits take 2")]
+    public void A_wav_whose_data_holds_no_frame_or_whose_block_size_disagrees_is_refused(int declared, string refusal)
+    {
+        var wav = WavFixture.Silence(1, 16, 1, 22050, 0, frames: 100);
+        if (declared < 0)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(32), (short)-declared);
+        }
+        else
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(40), declared);
+        }
+
+        WriteFile("SE/odd.wav", wav);
+
+        Assert.Null(_world.World.Assets.Load<AudioClip>("SE/odd"));
+        Assert.Contains(_world.LogSink.Entries, e => e.Message.Contains("odd.wav") && e.Message.Contains(refusal));
+    }
+
     [Fact]
     public void An_ogg_clip_takes_its_length_from_the_last_pages_sample_position()
     {
@@ -46,6 +99,25 @@ public sealed class AudioClipTests : IDisposable
         Assert.Equal(2, clip.Channels);
         Assert.Equal(44100, clip.Frequency);
         Assert.Equal(AudioFormat.Ogg, clip.Format);
+    }
+
+    [Fact]
+    public void A_chained_ogg_is_as_long_as_all_its_streams_one_after_another()
+    {
+        // Three links, the second at another rate: 2 s + 1.5 s + 0.5 s.
+        byte[] chain =
+        [
+            .. OggFixture.Build(channels: 2, frequency: 44100, lastGranule: 88200, serial: 11),
+            .. OggFixture.Build(channels: 1, frequency: 22050, lastGranule: 33075, serial: 12),
+            .. OggFixture.Build(channels: 2, frequency: 44100, lastGranule: 22050, serial: 13),
+        ];
+        WriteFile("BGM/chain.ogg", chain);
+
+        var clip = _world.World.Assets.Load<AudioClip>("BGM/chain");
+
+        Assert.NotNull(clip);
+        Assert.Equal(4f, clip.Length, 5);
+        Assert.Equal((2, 44100), (clip.Channels, clip.Frequency));
     }
 
     [Fact]

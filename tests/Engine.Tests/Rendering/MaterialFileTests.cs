@@ -60,7 +60,7 @@ public sealed class MaterialFileTests : IDisposable
     [Theory]
     [InlineData("{ \"color\": [1, 1, 1] }", "a material needs a \"shader\" name")]
     [InlineData("[1, 2]", "a material needs a \"shader\" name")]
-    [InlineData("{ \"shader\": ", "could not be loaded")]
+    [InlineData("{ \"shader\": ", "not valid JSON")]
     public void A_material_without_a_shader_is_missing_and_reported(string text, string reason)
     {
         _world.WriteAsset("Broken.material.json", text);

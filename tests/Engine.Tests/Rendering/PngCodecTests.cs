@@ -7,6 +7,21 @@ namespace Engine.Tests.Rendering;
 public class PngCodecTests
 {
     [Fact]
+    public void Pixel_data_the_decoder_cannot_inflate_gives_a_readable_reason()
+    {
+        // Checksums intact, so only the decoder itself can find the fault; its own message is a buffer of NULs.
+        var png = PngCodec.Encode(8, 8, new byte[8 * 8 * 4]);
+        var idat = png.AsSpan().IndexOf("IDAT"u8);
+        var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(idat - 4));
+        png.AsSpan(idat + 4, length).Fill(0xFF);
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(idat + 4 + length), PngStructure.Crc(png.AsSpan(idat, 4 + length)));
+
+        var error = Assert.Throws<InvalidDataException>(() => PngCodec.Decode(png));
+
+        Assert.Matches(@"^PNG image is damaged: [ -~]+\.$", error.Message);
+    }
+
+    [Fact]
     public void Encoded_pixels_decode_to_the_same_pixels()
     {
         var rgba = new byte[3 * 2 * 4];
@@ -134,14 +149,15 @@ public class PngCodecTests
         return file.ToArray();
     }
 
-    // The reader does not check checksums, so the fixture leaves them zero.
     private static void Chunk(Stream file, string type, byte[] data)
     {
         var length = new byte[4];
         BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
         file.Write(length);
-        file.Write(System.Text.Encoding.ASCII.GetBytes(type));
-        file.Write(data);
-        file.Write(new byte[4]);
+        byte[] named = [.. System.Text.Encoding.ASCII.GetBytes(type), .. data];
+        file.Write(named);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, PngStructure.Crc(named));
+        file.Write(crc);
     }
 }

@@ -73,20 +73,5 @@ public sealed class SaveCorpusTests : IDisposable
 
     private static bool IsObject(byte[] bytes) => bytes.AsSpan().TrimStart(" \t\r\n"u8) is [(byte)'{', ..];
 
-    private static string CorpusFolder
-    {
-        get
-        {
-            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            {
-                var corpus = Path.Combine(folder.FullName, "tests", "corpora", "JSONTestSuite");
-                if (Directory.Exists(corpus))
-                {
-                    return corpus;
-                }
-            }
-
-            throw new DirectoryNotFoundException("tests/corpora/JSONTestSuite is not above " + AppContext.BaseDirectory);
-        }
-    }
+    private static string CorpusFolder => Corpora.Folder("JSONTestSuite");
 }

@@ -58,3 +58,11 @@ public sealed class Linker : Behaviour
 
     public float Speed => _speed;
 }
+
+/// <summary>A settings object with a number, a vector and a text, as content writes them.</summary>
+public sealed class TuningSettings : Engine.Assets.SettingsAsset
+{
+    public float Seconds;
+    public System.Numerics.Vector3 Offset;
+    public string Title = string.Empty;
+}

@@ -22,6 +22,8 @@ public abstract class AudioAssistant : Behaviour
     [Authored]
     protected float _fadeInDuration;
 
+    private bool _warnedMissingClip;
+
     public AudioClip? AudioClip
     {
         get => _audioClip;
@@ -61,6 +63,19 @@ public abstract class AudioAssistant : Behaviour
     }
 
     public abstract void Play();
+
+    /// <summary>
+    /// Logs the missing-clip warning for this assistant once: a sound asked for on every coin would otherwise fill
+    /// the log with the same line.
+    /// </summary>
+    protected void WarnMissingClip(string message)
+    {
+        if (!_warnedMissingClip)
+        {
+            _warnedMissingClip = true;
+            Engine.Diagnostics.Log.Warning(message);
+        }
+    }
 
     protected override void OnFirstFrame()
     {

@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 using Engine.Scenes;
 
 namespace QuorvelFramework;
@@ -40,7 +39,7 @@ public class BGMAssistant : AudioAssistant
     {
         if (_audioClip == null)
         {
-            Log.Warning(SceneObject.Name + "のBGMAssistantにAudioClipが設定されていません");
+            WarnMissingClip(SceneObject.Name + "のBGMAssistantにAudioClipが設定されていません");
             return;
         }
 

@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-
 namespace QuorvelFramework;
 
 /// <summary>Plays its clip as a sound effect.</summary>
@@ -21,7 +19,7 @@ public class SEAssistant : AudioAssistant
     {
         if (_audioClip == null)
         {
-            Log.Warning(SceneObject.Name + "のSEAssistantにAudioClipが設定されていません");
+            WarnMissingClip(SceneObject.Name + "のSEAssistantにAudioClipが設定されていません");
             callback?.Invoke();
             return;
         }

@@ -17,6 +17,7 @@ internal sealed class XlsxWorkbook : IDisposable
     private readonly SpreadsheetDocument _document;
     private readonly List<(string Name, string? PartId)> _sheets = new();
     private List<string>? _sharedStrings;
+    private XlsxDates? _dates;
 
     private XlsxWorkbook(SpreadsheetDocument document)
     {
@@ -64,6 +65,7 @@ internal sealed class XlsxWorkbook : IDisposable
         }
 
         var shared = SharedStrings(workbookPart);
+        _dates ??= new XlsxDates(workbookPart);
         using var reader = OpenXmlReader.Create(worksheet);
         var row = 0;
         var columnInRow = 0;
@@ -83,7 +85,7 @@ internal sealed class XlsxWorkbook : IDisposable
             {
                 var cell = (Cell)reader.LoadCurrentElement()!;
                 columnInRow = ColumnIndex(cell.CellReference?.Value, columnInRow + 1);
-                sheet.Set(Math.Max(row, 1), columnInRow, CellText(cell, shared));
+                sheet.Set(Math.Max(row, 1), columnInRow, CellText(cell, shared, _dates));
             }
         }
 
@@ -165,7 +167,7 @@ internal sealed class XlsxWorkbook : IDisposable
         return column > 0 ? column : fallback;
     }
 
-    private static string CellText(Cell cell, List<string> shared)
+    private static string CellText(Cell cell, List<string> shared, XlsxDates dates)
     {
         var raw = cell.CellValue?.Text;
         var type = cell.DataType?.Value;
@@ -193,13 +195,13 @@ internal sealed class XlsxWorkbook : IDisposable
 
         if (type == null || type == CellValues.Number)
         {
-            // Numbers are stored invariantly; show them as the current locale writes a double.
+            // Numbers are stored invariantly; show them as the current locale writes a double, or as the date they are.
             return double.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
-                ? number.ToString(CultureInfo.CurrentCulture)
+                ? dates.Text(cell.StyleIndex?.Value, number) ?? number.ToString(CultureInfo.CurrentCulture)
                 : raw;
         }
 
-        return raw;
+        return type == CellValues.String ? Unescape(raw) : raw;
     }
 
     // Plain text of a string item: its own text or the runs of rich text, never the phonetic hints.
@@ -221,6 +223,37 @@ internal sealed class XlsxWorkbook : IDisposable
             }
         }
 
-        return text.ToString();
+        return Unescape(text.ToString());
+    }
+
+    /// <summary>
+    /// Decodes the "_xHHHH_" escapes a workbook stores for characters XML cannot hold (control characters, a
+    /// lone surrogate half); "_x005F_" is the underscore that keeps a literal "_xHHHH_" from being decoded.
+    /// </summary>
+    internal static string Unescape(string text)
+    {
+        var at = text.IndexOf("_x", StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return text;
+        }
+
+        var result = new StringBuilder(text.Length);
+        var copied = 0;
+        for (; at >= 0 && at + 7 <= text.Length; at = text.IndexOf("_x", at, StringComparison.Ordinal))
+        {
+            if (text[at + 6] == '_' && ushort.TryParse(text.AsSpan(at + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code))
+            {
+                result.Append(text, copied, at - copied).Append((char)code);
+                at += 7;
+                copied = at;
+            }
+            else
+            {
+                at++;
+            }
+        }
+
+        return result.Append(text, copied, text.Length - copied).ToString();
     }
 }

@@ -126,6 +126,20 @@ public sealed class ExcelToJsonTests : IDisposable
         Assert.Equal(tricky, Output()!["s"]!.GetValue<string>());
     }
 
+    [Theory]
+    [InlineData("line_x000D__x000A_two", "line\r\ntwo")]
+    [InlineData("bell_x0007_", "bell\u0007")]
+    [InlineData("_x005F_x0041_", "_x0041_")]
+    [InlineData("_x00_ and _xZZZZ_ stay", "_x00_ and _xZZZZ_ stay")]
+    public void Escaped_characters_in_cell_text_are_decoded(string stored, string text)
+    {
+        Workbook.Write(Book, ("S", new[] { Row("string"), Row("s"), Row(stored) }));
+
+        Convert();
+
+        Assert.Equal(text, (string)Output()!["s"]!);
+    }
+
     [Fact]
     public void Indentation_puts_each_member_and_element_on_its_own_line()
     {
