@@ -1,5 +1,8 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -8,28 +11,41 @@ using Engine.Scenes;
 namespace Bench.Gameplay;
 
 /// <summary>
-/// One melting step with the flame in contact, on a block whose front face has Side x Side vertices.
-/// Every 64 calls the block is put back and the candidates are rebuilt, so each cycle pushes the ice under the flame
-/// from untouched to melted and starts with a contact that rebuilds. Each cycle is checked to melt.
+/// Melting steps with the flame in contact, on blocks whose front face has Side x Side vertices at the shipped
+/// levels' spacing, so the flame's footprint holds the same vertices whatever the block's size. Each iteration is
+/// one cycle of steps that pushes the ice under the flame from untouched to melted, and is checked to melt; the block
+/// is put back between iterations, outside the measurement.
 /// </summary>
+/// <remarks>
+/// A cycle is short and putting a large block back is long, so the harness's warm-up would end before the runtime
+/// recompiles the step with full optimisation, and small blocks would be measured in their first, slower code: the
+/// step is compiled fully optimised from the start instead.
+/// </remarks>
 [MemoryDiagnoser]
+[Config(typeof(OptimisedFromTheStart))]
 public class DeformBenchmarks
 {
     private const int CallsPerCycle = 64;
 
-    private readonly List<Vector3> _savedVertices = new();
-    private readonly List<int> _savedIndices = new();
+    /// <summary>World units between neighbouring vertices of the shipped levels' ice fronts.</summary>
+    private const float Spacing = 0.05f;
+
+    private const float Radius = 0.22f;
+    private const float Speed = 0.25f;
+
     private readonly List<Vector3> _freshVertices = new();
-    private readonly List<int> _freshIndices = new();
-    private int _meltedAtCycleStart;
+    private readonly VertexSet _freshInPlay = new();
+    private readonly List<Vector3> _savedVertices = new();
+    private readonly VertexSet _savedInPlay = new();
     private string _root = "";
     private HeadlessHost? _host;
     private MeshDeformer? _deformer;
     private WaterManager? _water;
-    private int _call;
+    private int _meltedAtCycleStart;
+    private int _callsThisCycle;
     private Vector3 _flame;
 
-    [Params(60, 128, 256)]
+    [Params(60, 128, 256, 512)]
     public int Side { get; set; }
 
     [GlobalSetup]
@@ -53,47 +69,91 @@ public class DeformBenchmarks
         // Front face at Z = -0.6 under a flame at Z = -1.05, as in a level.
         var snow = new SceneObject("Snow") { Tag = Tags.DeformableMesh, Layer = Layers.Snow };
         snow.Transform.Position = new Vector3(0f, 0f, 0.4f);
-        snow.CreateBox(10f, 10f, 2f, Side - 1, Side - 1, 1);
+        var side = (Side - 1) * Spacing;
+        snow.CreateBox(side, side, 2f, Side - 1, Side - 1, 1);
         _deformer = snow.AddComponent<MeshDeformer>();
         _deformer.winNum = int.MaxValue;
-        _flame = new Vector3(0.01f, 0.01f, -1.05f);
+        _flame = new Vector3(Spacing * 0.2f, Spacing * 0.3f, -1.05f);
 
         // Runs the deformer's set-up, then its first candidate rebuild, which drops the back of the block.
         _host.Step(2);
         _freshVertices.AddRange(_deformer.vertices);
-        _freshIndices.AddRange(_deformer.verticeIndexs);
-        _deformer.Deform(_flame, 0.22f, 0.25f, out _);
+        _freshInPlay.CopyFrom(_deformer.verticeIndexs);
+        _deformer.Deform(_flame, Radius, Speed, out _);
         _savedVertices.AddRange(_deformer.vertices);
-        _savedIndices.AddRange(_deformer.verticeIndexs);
-        _deformer.ti = float.MaxValue;
+        _savedInPlay.CopyFrom(_deformer.verticeIndexs);
+    }
+
+    [IterationSetup(Targets = [nameof(Deform), nameof(DeformWithoutColliderRefresh), nameof(DeformWithRebuild)])]
+    public void PutTheIceBack()
+    {
+        var deformer = _deformer!;
+        CopyInto(_savedVertices, deformer.vertices);
+        deformer.verticeIndexs.CopyFrom(_savedInPlay);
+        deformer.mesh!.SetVertices(deformer.vertices);
+
+        // The deformer takes the put-back block afresh at its next step, and the normals and the collision tree take
+        // in the whole block once; none of that is one of the cycle's steps.
+        deformer.ti = float.MaxValue;
+        deformer.Deform(_flame, Radius, Speed, out _);
+        deformer.mesh.RecalculateNormals();
+        deformer.meshCollider!.SharedMesh = null;
+        deformer.meshCollider.SharedMesh = deformer.mesh;
+        _meltedAtCycleStart = deformer.sucNum;
+        _callsThisCycle = 0;
+    }
+
+    [IterationCleanup(Targets = [nameof(Deform), nameof(DeformWithoutColliderRefresh), nameof(DeformWithRebuild)])]
+    public void CheckTheCycleMelted()
+    {
+        // The harness also runs single calls (to compile them), which are too short a cycle to melt.
+        if (_callsThisCycle >= CallsPerCycle && _deformer!.sucNum == _meltedAtCycleStart)
+        {
+            throw new InvalidOperationException("A cycle of melting steps melted nothing.");
+        }
     }
 
     /// <summary>The step as the game runs it: the collider and normals are refreshed on every fourth call.</summary>
     [Benchmark]
+    [InvocationCount(CallsPerCycle)]
     public Vector3 Deform() => Step(collisionDetection: true);
 
     /// <summary>The same step without the collider refresh, to show what the refresh costs.</summary>
     [Benchmark]
+    [InvocationCount(CallsPerCycle)]
     public Vector3 DeformWithoutColliderRefresh() => Step(collisionDetection: false);
 
     /// <summary>
-    /// The first contact with a fresh block, back face and all: the rebuild that walks every vertex and drops those
-    /// beyond the hiding depth, then the step (the first call after a refresh, as at level start, so without the
-    /// collider refresh of every fourth call). Includes putting the deformer's lists back (two block copies) before it.
+    /// The step with the candidate rebuild that the game runs once every 2 seconds of contact (a hundred steps), here
+    /// on every call, to show what a rebuild adds.
+    /// </summary>
+    [Benchmark]
+    [InvocationCount(CallsPerCycle)]
+    public Vector3 DeformWithRebuild()
+    {
+        _deformer!.ti = float.PositiveInfinity;
+        return Step(collisionDetection: true);
+    }
+
+    /// <summary>
+    /// The first contact with a fresh block, back face and all: the world positions and the grid are taken for every
+    /// vertex, those beyond the hiding depth leave play, then the step runs (the first call after a refresh, as at
+    /// level start, so without the collider refresh of every fourth call). Includes putting the deformer's block
+    /// back (two block copies) before it.
     /// </summary>
     [Benchmark]
     public Vector3 FirstContact()
     {
         var deformer = _deformer!;
         CopyInto(_freshVertices, deformer.vertices);
-        CopyInto(_freshIndices, deformer.verticeIndexs);
+        deformer.verticeIndexs.CopyFrom(_freshInPlay);
         deformer.useVerticeIndexs.Clear();
         deformer.ti = float.MaxValue;
         deformer.changeMeshTimes = 0;
         _water!.creatWaterFromVertexInterTime = 0f;
         deformer.collisionDetection = true;
-        deformer.Deform(_flame, 0.22f, 0.25f, out var pos);
-        if (deformer.verticeIndexs.Count >= _freshIndices.Count)
+        deformer.Deform(_flame, Radius, Speed, out var pos);
+        if (deformer.verticeIndexs.Count >= _freshInPlay.Count)
         {
             throw new InvalidOperationException("The first contact should have dropped the back of the block.");
         }
@@ -110,38 +170,22 @@ public class DeformBenchmarks
 
     private Vector3 Step(bool collisionDetection)
     {
-        if (++_call == CallsPerCycle)
-        {
-            _call = 0;
-            if (_deformer!.sucNum == _meltedAtCycleStart)
-            {
-                throw new InvalidOperationException("A cycle of melting steps melted nothing.");
-            }
-
-            _meltedAtCycleStart = _deformer.sucNum;
-            Restore();
-        }
-
+        _callsThisCycle++;
         _water!.creatWaterFromVertexInterTime = 0f;
         _deformer!.collisionDetection = collisionDetection;
-        _deformer.Deform(_flame, 0.22f, 0.25f, out var pos);
+        _deformer.Deform(_flame, Radius, Speed, out var pos);
         return pos;
     }
 
-    private void Restore()
+    private sealed class OptimisedFromTheStart : ManualConfig
     {
-        var deformer = _deformer!;
-        CopyInto(_savedVertices, deformer.vertices);
-        CopyInto(_savedIndices, deformer.verticeIndexs);
-
-        // The deformer keeps world positions of its candidates; a rebuild takes them afresh from the put-back block.
-        deformer.ti = float.MaxValue;
-        deformer.mesh!.SetVertices(deformer.vertices);
+        public OptimisedFromTheStart() =>
+            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
     }
 
     private static void CopyInto<T>(List<T> source, List<T> target)
     {
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(target, source.Count);
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(source).CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(target));
+        CollectionsMarshal.SetCount(target, source.Count);
+        CollectionsMarshal.AsSpan(source).CopyTo(CollectionsMarshal.AsSpan(target));
     }
 }

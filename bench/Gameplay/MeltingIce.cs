@@ -12,7 +12,7 @@ internal sealed class MeltingIce
 {
     private readonly MeshDeformer _deformer;
     private readonly Vector3[] _vertices;
-    private readonly int[] _inPlay;
+    private readonly VertexSet _inPlay = new();
     private readonly int _refreezeFrames;
     private readonly int _dryFramesAllowed;
     private int _lastMelted;
@@ -30,7 +30,7 @@ internal sealed class MeltingIce
         _dryFramesAllowed = dryFramesAllowed;
         _deformer = deformer;
         _vertices = [.. deformer.vertices];
-        _inPlay = [.. deformer.verticeIndexs];
+        _inPlay.CopyFrom(deformer.verticeIndexs);
         _refreezeFrames = refreezeFrames;
         _lastMelted = deformer.sucNum;
     }
@@ -82,8 +82,7 @@ internal sealed class MeltingIce
         var deformer = _deformer;
         deformer.vertices.Clear();
         deformer.vertices.AddRange(_vertices);
-        deformer.verticeIndexs.Clear();
-        deformer.verticeIndexs.AddRange(_inPlay);
+        deformer.verticeIndexs.CopyFrom(_inPlay);
         deformer.useVerticeIndexs.Clear();
         deformer.ti = float.MaxValue;
         var mesh = deformer.mesh!;

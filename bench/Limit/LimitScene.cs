@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using EngineMesh = Engine.Rendering.Mesh;
 
 namespace Limit;
 
@@ -52,6 +53,11 @@ internal sealed unsafe class LimitScene : IDisposable
     private readonly Model _glass;
     private readonly Model _cupWater;
     private readonly Vector3[] _slabRest;
+    private readonly EngineMesh _iceMesh;
+    private readonly int _slabIndexCapacity;
+    private FlatGridCover? _cover;
+    private int _drawnVersion = -1;
+    private int _drawnMark;
     private readonly Vector2 _iceSize;
     private readonly int _particleCount;
     private Material _material;
@@ -86,10 +92,15 @@ internal sealed unsafe class LimitScene : IDisposable
             _font = Raylib.GetFontDefault();
         }
 
-        // The slab: a grid of about iceVertices vertices over the level's block.
+        // The slab: a grid of about iceVertices vertices over the level's block, in square cells as the levels' ice is
+        // (the cover takes square cells only), so its sides come within half a cell of the block's.
         var columns = (int)MathF.Round(MathF.Sqrt(iceVertices * iceSize.X / iceSize.Y));
-        var rows = Math.Max(2, iceVertices / columns);
-        _slab = Raylib.LoadModelFromMesh(Grid(columns, rows, iceSize.X, iceSize.Y, 0f, dynamic: true, out _slabRest));
+        var cell = iceSize.X / columns;
+        var rows = Math.Max(2, (int)MathF.Round(iceSize.Y / cell));
+        _slab = Raylib.LoadModelFromMesh(Grid(columns, rows, iceSize.X, rows * cell, 0f, dynamic: true, out _slabRest));
+        _slabIndexCapacity = _slab.Meshes[0].TriangleCount * 3;
+        _iceMesh = IceMesh(_slab.Meshes[0]);
+        CoverTheSlab();
 
         // Board, plate, belt and the small parts (torch, wheels, treasure) as boxes, propVertices vertices in all.
         _props = Raylib.LoadModelFromMesh(Boxes(Math.Max(4, propVertices / 24), iceSize));
@@ -114,9 +125,7 @@ internal sealed unsafe class LimitScene : IDisposable
 
     public void Draw(int frame)
     {
-        // With the stencil: clearing depth alone makes the software rasteriser mask every pixel of the shared buffer.
-        Rlgl.ClearColor(115, 184, 242, 255);
-        Engine.Raylib.NativeGl.Clear(Engine.Raylib.NativeGl.ColorBufferBit | Engine.Raylib.NativeGl.DepthBufferBit | Engine.Raylib.NativeGl.StencilBufferBit);
+        Clear();
         var camera = _camera.ToRaylib();
         var eye = camera.Position;
         Raylib.BeginMode3D(camera);
@@ -154,6 +163,20 @@ internal sealed unsafe class LimitScene : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         DrawHud();
+    }
+
+    /// <summary>The slab's triangles as drawn now (under the cover), and all of them.</summary>
+    public (int Drawn, int All) SlabTriangles => (_iceMesh.DrawnTriangles.Length / 3, _iceMesh.TriangleCount);
+
+    /// <summary>Frames in which the cover changed and the slab's index buffer was sent again.</summary>
+    public int CoverChanges { get; private set; }
+
+    /// <summary>The game's screen clear.</summary>
+    public static void Clear()
+    {
+        // With the stencil: clearing depth alone makes the software rasteriser mask every pixel of the shared buffer.
+        Rlgl.ClearColor(115, 184, 242, 255);
+        Engine.Raylib.NativeGl.Clear(Engine.Raylib.NativeGl.ColorBufferBit | Engine.Raylib.NativeGl.DepthBufferBit | Engine.Raylib.NativeGl.StencilBufferBit);
     }
 
     public void Dispose()
@@ -238,10 +261,11 @@ internal sealed unsafe class LimitScene : IDisposable
     {
         var mesh = _slab.Meshes[0];
         var vertices = mesh.VerticesAs<Vector3>();
-        if (frame % RestartFrames == 0)
+        if (frame % RestartFrames == 0 && frame > 0)
         {
             _slabRest.CopyTo(vertices);
             Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices.Length * sizeof(Vector3), 0);
+            CoverTheSlab();
         }
 
         var first = int.MaxValue;
@@ -271,6 +295,68 @@ internal sealed unsafe class LimitScene : IDisposable
                 first * sizeof(Vector3));
             Raylib.UpdateMeshBuffer(mesh, 2, &((Vector3*)mesh.Normals)[first], (last - first + 1) * sizeof(Vector3),
                 first * sizeof(Vector3));
+            _iceMesh.SetVertices(vertices, first, last - first + 1);
+            _cover?.Refresh(_iceMesh);
+            SendDrawnTriangles();
+        }
+    }
+
+    /// <summary>The slab as the engine's mesh, which the game's cover reads; it mirrors the drawn one.</summary>
+    private static EngineMesh IceMesh(Mesh slab)
+    {
+        var mesh = new EngineMesh("Slab");
+        mesh.SetVertices(slab.VerticesAs<Vector3>());
+        mesh.SetUv(slab.TexCoordsAs<Vector2>());
+        mesh.SetNormals(slab.NormalsAs<Vector3>());
+        var indices = slab.IndicesAs<ushort>();
+        var triangles = new int[indices.Length];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            triangles[i] = indices[i];
+        }
+
+        mesh.SetTriangles(triangles);
+        return mesh;
+    }
+
+    /// <summary>A fresh cover of the whole slab, as a level start gives its new block one.</summary>
+    private void CoverTheSlab()
+    {
+        _iceMesh.SetVertices(_slabRest);
+        _iceMesh.ClearDrawnTriangles();
+        _cover = FlatGridCover.Cover(_iceMesh);
+        _drawnVersion = -1;
+        SendDrawnTriangles(all: true);
+    }
+
+    /// <summary>The triangles the cover changed into the slab's index buffer; the draw takes only as many as there are.</summary>
+    private void SendDrawnTriangles(bool all = false)
+    {
+        if (_iceMesh.DrawnVersion == _drawnVersion)
+        {
+            return;
+        }
+
+        _drawnVersion = _iceMesh.DrawnVersion;
+        CoverChanges++;
+        ref var mesh = ref _slab.Meshes[0];
+        var indices = new Span<ushort>(mesh.Indices, _slabIndexCapacity);
+        var drawn = _iceMesh.DrawnTriangles;
+        var (start, count) = _iceMesh.ReadChangedDrawnTriangles(ref _drawnMark);
+        if (all)
+        {
+            (start, count) = (0, drawn.Length);
+        }
+
+        for (var i = start; i < start + count; i++)
+        {
+            indices[i] = (ushort)drawn[i];
+        }
+
+        mesh.TriangleCount = drawn.Length / 3;
+        if (count > 0)
+        {
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, &mesh.Indices[start], count * sizeof(ushort), start * sizeof(ushort));
         }
     }
 

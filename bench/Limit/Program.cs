@@ -12,14 +12,17 @@ namespace Limit;
 /// drawn last behind everything and covering the view as the game's does, the plate's water and the cup, translucent
 /// particles in one dynamic buffer, and the level's HUD with outlined text. The camera stands where the game frames
 /// the level at the same size. Its frame work (start of the frame to the end of drawing, paced to 60 fps) is what the
-/// game's should come close to; run both side by side, at the same size, in one go.
+/// game's should come close to; run both side by side, at the same size, in one go. The slab's untouched ice is
+/// drawn with the game's own cover of it, so the two send the rasteriser the same triangles. With --floor it draws a
+/// bare window instead, the scene's clear and nothing else: what no frame of the game can cost less than.
 /// </summary>
 public static class Program
 {
     private const string Usage = """
-        Usage: Limit [--size WIDTHxHEIGHT] [--frames N] [--eye X,Y,Z] [--pitch DEGREES] [--yaw DEGREES] [--fov DEGREES] [--ice VERTICES] [--ice-size WxH] [--props VERTICES] [--particles N] [--screenshot PATH]
+        Usage: Limit [--floor] [--size WIDTHxHEIGHT] [--frames N] [--eye X,Y,Z] [--pitch DEGREES] [--yaw DEGREES] [--fov DEGREES] [--ice VERTICES] [--ice-size WxH] [--props VERTICES] [--particles N] [--screenshot PATH]
           Defaults: 540x960, 900 frames, the camera where the game frames a level at 540x960 (eye 0,-1,-10.5, pitch 5.3 down, yaw 0,
           a vertical view of 80.5 degrees; the game's axes: x right, y up, z into the screen), the largest level: 7,500 ice vertices over 5.4 x 4.4, 1,600 of props and board, 300 particles.
+          --floor draws the bare window instead: the clear and nothing else.
           Prints the median and 95th percentile frame work, leaving out the first 10 frames.
         """;
 
@@ -37,10 +40,23 @@ public static class Program
         var yaw = 0f;
         var fieldOfView = 80.5f;
         string? screenshot = null;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var floor = false;
+        for (var i = 0; i < args.Length; i++)
         {
-            var value = args[i + 1];
-            switch (args[i])
+            if (args[i] == "--floor")
+            {
+                floor = true;
+                continue;
+            }
+
+            if (i + 1 >= args.Length)
+            {
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+
+            var value = args[++i];
+            switch (args[i - 1])
             {
                 case "--size":
                     var parts = value.Split('x');
@@ -95,13 +111,22 @@ public static class Program
         }
 
         var busy = new List<double>();
-        using (var scene = new LimitScene(width, height, new LimitCamera(eye, pitch, yaw, fieldOfView), ice, iceSize, props, particles))
+        var slab = "";
+        using (var scene = floor ? null : new LimitScene(width, height, new LimitCamera(eye, pitch, yaw, fieldOfView), ice, iceSize, props, particles))
         {
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
                 var start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
-                scene.Draw(frame);
+                if (scene != null)
+                {
+                    scene.Draw(frame);
+                }
+                else
+                {
+                    LimitScene.Clear();
+                }
+
                 if (screenshot != null && frame == frames - 1)
                 {
                     Rlgl.DrawRenderBatchActive();
@@ -118,6 +143,13 @@ public static class Program
                     Raylib.WaitTime((1.0 / 60.0) - work);
                 }
             }
+
+            if (scene != null)
+            {
+                var (drawn, all) = scene.SlabTriangles;
+                slab = string.Create(CultureInfo.InvariantCulture,
+                    $", slab drawn with {drawn} of its {all} triangles at the end, its cover changed in {scene.CoverChanges} frames");
+            }
         }
 
         Raylib.CloseWindow();
@@ -127,8 +159,11 @@ public static class Program
             return 1;
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"limit {width}x{height}, ice {ice} over {iceSize.X}x{iceSize.Y}, props {props}, particles {particles}: frames {busy.Count}; frame work: median {At(measured, 50):F2} ms, 95th percentile {At(measured, 95):F2} ms"));
+        var report = string.Create(CultureInfo.InvariantCulture,
+            $"frames {busy.Count}; frame work: median {At(measured, 50):F2} ms, 95th percentile {At(measured, 95):F2} ms");
+        Console.WriteLine(floor
+            ? $"floor {width}x{height}, a clear and nothing else: {report}"
+            : string.Create(CultureInfo.InvariantCulture, $"limit {width}x{height}, ice {ice} over {iceSize.X}x{iceSize.Y}, props {props}, particles {particles}{slab}: {report}"));
         return 0;
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Rendering;
 using Engine.UI;
+using TestSupport;
 
 namespace Bench.UI;
 
@@ -14,7 +14,7 @@ namespace Bench.UI;
 public class UiRaycastBenchmark
 {
     private readonly List<UiHit> _hits = new(64);
-    private readonly NullPainter _painter = new();
+    private readonly StandInPainter _painter = new(keeps: false);
     private BenchWorld _world = null!;
     private UiSystem _ui = null!;
     private Canvas _canvas = null!;
@@ -90,42 +90,5 @@ public class UiRaycastBenchmark
         rect.SizeDelta = size;
         rect.AnchoredPosition = position;
         return rect;
-    }
-
-    private sealed class NullPainter : IScreenPainter
-    {
-        public int Calls;
-
-        public int Width => 750;
-
-        public int Height => 1334;
-
-        public void DrawTriangle(Texture? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color) => Calls++;
-
-        public void DrawGlyph(Font font, int codepoint, Vector2 origin, Vector2 emRight, Vector2 emUp, Color color) => Calls++;
-
-        public void FillRect(Rect rect, Color color)
-        {
-        }
-
-        public void DrawQuad(Texture? texture, Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Rect uv, Color color)
-        {
-        }
-
-        public void DrawRenderTexture(RenderTexture texture, Rect rect, Rect uv, Color color)
-        {
-        }
-
-        public void DrawText(string text, Vector2 topLeft, float size, Color color)
-        {
-        }
-
-        public void PushClip(Rect rect)
-        {
-        }
-
-        public void PopClip()
-        {
-        }
     }
 }

@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|FailPanel|PausePanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -99,6 +99,24 @@ try
             HideUpgrades(ui);
             ui.ShowPanel<VictoryPanel>(false, true);
             break;
+        case "VictoryStars":
+            // A three-star win: the treasure melted free with most of the tank left.
+            HideUpgrades(ui);
+            FreeTreasure(window);
+            ui.ShowPanel<VictoryPanel>(false, true);
+            settle = 100;
+            break;
+        case "LevelMap":
+            // Level 11 of the second pass: 9 and 10 won with some of their stars, 11 to play, the rest locked.
+            HideUpgrades(ui);
+            Engine.Storage.Preferences.SetInt("Level9Stars", 7);
+            Engine.Storage.Preferences.SetInt("Level10Stars", 5);
+            LevelManager.QInstance!.levelNumber = 11;
+            LevelManager.QInstance.ShowLevel(-1);
+            window.Run(5);
+            HideUpgrades(ui);
+            LevelMapPanel.Open();
+            break;
         case "FailPanel":
             HideUpgrades(ui);
             if (LevelManager.QInstance!.currentLevel != null)
@@ -139,6 +157,32 @@ finally
 }
 
 return 0;
+
+// Melts the ice over the treasure the way the flame does, a small flame swept over the treasure's outline, before
+// the level could be won.
+static void FreeTreasure(WindowHost window)
+{
+    var level = LevelManager.QInstance!.currentLevel!;
+    var ice = level.meshDeformer!;
+    var winNum = ice.winNum;
+    ice.winNum = int.MaxValue;
+    var centre = level.Treasure!.Position;
+    for (var pass = 0; pass < 40 && !level.TreasureFreed; pass++)
+    {
+        for (var y = -1f; y <= 1f; y += 0.1f)
+        {
+            for (var x = -1f; x <= 1f; x += 0.1f)
+            {
+                ice.ti = float.MaxValue;
+                ice.Deform(centre + new System.Numerics.Vector3(x, y, -0.6f), 0.25f, 50f, out _);
+            }
+        }
+
+        window.Run(1);
+    }
+
+    ice.winNum = winNum;
+}
 
 // In play the first press on the game area has closed the upgrade cards long before a level ends.
 static void HideUpgrades(UIManager ui)

@@ -23,7 +23,7 @@ public static class Playthrough
     /// <summary>A player of <paramref name="who"/> ("demo" or a <see cref="NaiveStyle"/> name) for the given seed; <paramref name="buys"/> false keeps every upgrade at level 1.</summary>
     public static Func<IInputSource?, IInputSource> Player(string who, int seed, bool buys = true) =>
         string.Equals(who, "demo", StringComparison.OrdinalIgnoreCase)
-            ? inner => new DemoPlayer(inner) { BuysUpgrades = buys }
+            ? inner => new DemoPlayer(inner) { BuysUpgrades = buys, Seed = seed }
             : inner => new NaivePlayer(Enum.Parse<NaiveStyle>(who, ignoreCase: true), seed, inner) { BuysUpgrades = buys };
 
     public static IReadOnlyList<LevelRun> Run(Func<IInputSource?, IInputSource> player, int seed, int levels, string? assetsFolder = null)
@@ -58,8 +58,12 @@ public static class Playthrough
             var tries = 1;
             var failShowing = false;
             var burnt = 0f;
+            var tryBurnt = 0f;
             var firstProgress = 0f;
             var earlyProgress = float.NaN;
+            var coinsAtStart = GameManager.QInstance!.coinNumber.Value;
+            var upgrades = UpgradeLevels();
+            var maxed = AllUpgradesMaxed();
             var fuel = GameManager.QInstance!.oilNumber.Value;
             var won = host.RunUntil(() =>
             {
@@ -67,6 +71,7 @@ public static class Playthrough
                 if (now < fuel)
                 {
                     burnt += (fuel - now) / FuelPerSecond;
+                    tryBurnt += fuel - now;
                 }
 
                 fuel = now;
@@ -74,6 +79,7 @@ public static class Playthrough
                 if (failing && !failShowing)
                 {
                     tries++;
+                    tryBurnt = 0f;
                 }
 
                 failShowing = failing;
@@ -90,7 +96,20 @@ public static class Playthrough
             }, perLevel);
 
             // A fail panel that came up after the win does not count as another try.
-            runs.Add(new LevelRun(level, won, won && tries == 1, won ? tries : tries - 1, burnt, firstProgress, earlyProgress));
+            var tank = GameManager.QInstance!.oilNumberMax;
+            runs.Add(new LevelRun(
+                level,
+                won,
+                won && tries == 1,
+                won ? tries : tries - 1,
+                burnt,
+                firstProgress,
+                earlyProgress,
+                won && tank > 0f ? Math.Clamp(tryBurnt / tank, 0f, 1f) : 0f,
+                coinsAtStart,
+                StarRules.Count(LevelBests.Stars(level)),
+                upgrades,
+                maxed));
             if (!won)
             {
                 break;
@@ -98,6 +117,19 @@ public static class Playthrough
         }
 
         return runs;
+    }
+
+    private static bool AllUpgradesMaxed()
+    {
+        var upgrades = UpgradeManager.QInstance!;
+        return Enum.GetValues<UpgradeType>().All(type => upgrades.GetUpgradeData(type).IsMax);
+    }
+
+    /// <summary>The four upgrade levels as "Length/Fuel/Strength/Size", e.g. "2/3/1/1".</summary>
+    private static string UpgradeLevels()
+    {
+        var upgrades = UpgradeManager.QInstance!;
+        return string.Join('/', Enum.GetValues<UpgradeType>().Select(type => upgrades.GetUpgradeData(type).Level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     private static bool IsShowing<T>()

@@ -4,7 +4,8 @@ namespace Playtest;
 
 /// <summary>
 /// Measures the level curve: each player plays fresh games over many seeds, and the first-try win rate and the
-/// seconds of burning per level are printed as Markdown tables (the ones in docs/levels.md).
+/// seconds of burning per level are printed as Markdown tables (the ones in docs/levels.md); --detail FILE also writes
+/// one CSV row per level and player.
 /// <code>dotnet run --project tools/Playtest -c Release -- --players demo,scrub,circle,randomdrag,heldkeys --seeds 20 --levels 24</code>
 /// </summary>
 public static class Program
@@ -16,6 +17,7 @@ public static class Program
         var firstSeed = 1;
         var levels = 24;
         var buys = true;
+        string? detail = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -32,27 +34,55 @@ public static class Program
                 case "--buys":
                     buys = bool.Parse(args[i + 1]);
                     break;
+                case "--detail":
+                    detail = args[i + 1];
+                    break;
                 case "--levels":
                     levels = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Playtest [--players demo,scrub,circle,randomdrag,heldkeys] [--seeds N] [--first-seed S] [--levels L] [--buys true|false]");
+                    Console.Error.WriteLine("usage: Playtest [--players demo,scrub,circle,randomdrag,heldkeys] [--seeds N] [--first-seed S] [--levels L] [--buys true|false] [--detail FILE]");
                     return 2;
             }
         }
 
+        using var rows = detail != null ? new StreamWriter(detail) : null;
+        rows?.WriteLine(DetailHeader);
         foreach (var who in players.Split(','))
         {
             var runs = new List<IReadOnlyList<LevelRun>>();
             for (var seed = firstSeed; seed < firstSeed + seeds; seed++)
             {
-                runs.Add(Playthrough.Run(Playthrough.Player(who, seed, buys), seed, levels));
+                var run = Playthrough.Run(Playthrough.Player(who, seed, buys), seed, levels);
+                runs.Add(run);
+                if (rows != null)
+                {
+                    WriteDetail(rows, who, seed, run);
+                    rows.Flush();
+                }
             }
 
             Console.WriteLine(CurveTable(buys ? who : who + " at level-1 upgrades", runs, levels));
+            Console.WriteLine(PassTable(buys ? who : who + " at level-1 upgrades", runs));
         }
 
         return 0;
+    }
+
+    /// <summary>The first line of the --detail file.</summary>
+    public const string DetailHeader = "player,seed,level,tries,burn_seconds,tank_share,coins_at_start,stars,upgrades";
+
+    /// <summary>One CSV row per level of <paramref name="run"/>, in the columns of <see cref="DetailHeader"/>.</summary>
+    public static void WriteDetail(TextWriter rows, string who, int seed, IReadOnlyList<LevelRun> run)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        ArgumentNullException.ThrowIfNull(run);
+        foreach (var r in run)
+        {
+            rows.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{who},{seed},{r.Level},{r.Tries},{r.BurnSeconds:F1},{r.TankShare:F3},{r.CoinsAtStart},{r.Stars},{r.Upgrades}"));
+        }
     }
 
     /// <summary>One row per level: how many runs reached it, won its first try, how far first tries got (in all, and after the first seconds of burning), and the median seconds of burning to win it.</summary>
@@ -99,6 +129,52 @@ public static class Program
 
             text.Append(CultureInfo.InvariantCulture,
                 $"| {level} | {reached} | {100f * first / reached:F0}% | {100f * Median(progress):F0}% | {100f * Median(early):F0}% | {Median(tries):F0} | {Median(seconds):F1} |\n");
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// One row per pass through the cycle of eight levels: how many runs reached it, the median tries per level, the
+    /// median share of the tank the winning try burnt, the median stars per level, the median coins when the pass
+    /// began, and how many runs began it with every upgrade at its maximum.
+    /// </summary>
+    public static string PassTable(string who, IReadOnlyList<IReadOnlyList<LevelRun>> runs, int passLength = 8)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        var text = new System.Text.StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"{who}, by pass, {runs.Count} seeds\n\n");
+        text.Append("| pass | levels | runs reaching | median tries | median tank share burnt | median stars | median coins at start | runs with every upgrade at max |\n|---|---|---|---|---|---|---|---|\n");
+        var longest = runs.Count == 0 ? 0 : runs.Max(r => r.Count);
+        for (var pass = 0; pass * passLength < longest; pass++)
+        {
+            var first = (pass * passLength) + 1;
+            var tries = new List<float>();
+            var shares = new List<float>();
+            var stars = new List<float>();
+            var coins = new List<float>();
+            var reached = 0;
+            var maxed = 0;
+            foreach (var run in runs)
+            {
+                if (run.Count < first)
+                {
+                    continue;
+                }
+
+                reached++;
+                coins.Add(run[first - 1].CoinsAtStart);
+                maxed += run[first - 1].UpgradesMaxed ? 1 : 0;
+                foreach (var r in run.Skip(first - 1).Take(passLength).Where(r => r.Won))
+                {
+                    tries.Add(r.Tries);
+                    shares.Add(r.TankShare);
+                    stars.Add(r.Stars);
+                }
+            }
+
+            text.Append(CultureInfo.InvariantCulture,
+                $"| {pass + 1} | {first}-{first + passLength - 1} | {reached} | {Median(tries):F0} | {100f * Median(shares):F0}% | {Median(stars):F0} | {Median(coins):F0} | {maxed} |\n");
         }
 
         return text.ToString();

@@ -24,6 +24,7 @@ public sealed class World : IDisposable
     private readonly DestructionQueue _destruction;
     private readonly SceneLoader _loader;
     private long _serial;
+    private object? _runState;
 
     /// <summary>A world with its own clock, input, assets, scenes, physics and preferences; it becomes the current world.</summary>
     public World(WorldOptions options)
@@ -120,6 +121,22 @@ public sealed class World : IDisposable
 
     /// <summary>The particle effects and fluid emitters of this world, advanced once a frame after the tweens.</summary>
     internal Particles.ParticleStepper Particles { get; } = new();
+
+    /// <summary>
+    /// Keeps the state a component assembly holds for this run (its installer sets it), so the next world starts
+    /// with its own. One slot: the engine hosts one game.
+    /// </summary>
+    public void SetRunState<T>(T state)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        _runState = state;
+    }
+
+    /// <summary>The run state an installer set with <see cref="SetRunState{T}"/>.</summary>
+    public T RunState<T>()
+        where T : class =>
+        _runState as T ?? throw new InvalidOperationException($"This world holds no {typeof(T).Name}; the installer of its assembly sets it.");
 
     /// <summary>Asks the host to stop after the current frame.</summary>
     public void RequestQuit() => QuitRequested = true;

@@ -2,7 +2,7 @@ namespace Engine.Diagnostics;
 
 /// <summary>
 /// The engine's log. Messages go to every attached sink; with no sink attached they go to the console.
-/// _sinks belong to the process, not to a world, so a host attaches them once.
+/// Sinks belong to the process, not to a world, so a host attaches them once.
 /// </summary>
 public static class Log
 {

@@ -13,10 +13,11 @@ public class AnalyticsInitializer : Behaviour
     private const string Level = "Level_";
     private const string LevelFormat = "D3";
 
-    private static IAnalyticsSdk? _sdk;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics() => _sdk = null;
+    private static IAnalyticsSdk? _sdk
+    {
+        get => GameRun.Current.analyticsSdk;
+        set => GameRun.Current.analyticsSdk = value;
+    }
 
     /// <summary>The analytics service of this run; a local one unless another is installed.</summary>
     public static IAnalyticsSdk Sdk

@@ -4,10 +4,11 @@ using Engine.Diagnostics;
 /// <summary>Starts the social-network service, reports the app's activation and turns on its tracking switches.</summary>
 public class SocialSdkInitializer : Behaviour
 {
-    private static ISocialSdk? _sdk;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics() => _sdk = null;
+    private static ISocialSdk? _sdk
+    {
+        get => GameRun.Current.socialSdk;
+        set => GameRun.Current.socialSdk = value;
+    }
 
     /// <summary>The social service of this run; a local one unless another is installed.</summary>
     public static ISocialSdk Sdk

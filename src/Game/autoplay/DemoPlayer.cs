@@ -45,6 +45,7 @@ public sealed class DemoPlayer : IInputSource
     private SceneObject? _ice;
     private SceneObject? _torch;
     private Transform? _model;
+    private int _reachVersion = -1;
 
     /// <summary>The level's geometry as the scene shows it: where ice has melted, the head's plane, the flame's reach and the head's reach.</summary>
     private float _hideDepth = -0.08f;
@@ -72,11 +73,27 @@ public sealed class DemoPlayer : IInputSource
     private int _anchorAt;
     private int _escapeUntil;
     private Vector2 _escapeDirection;
+    private readonly int _seed;
+    private uint _random;
 
     /// <param name="inner">The device input that keys and everything but the pointer still come from; may be null.</param>
     public DemoPlayer(IInputSource? inner)
     {
         _inner = inner;
+    }
+
+    /// <summary>
+    /// A seed for the demo's small variations (how soon it looks for new ice, how long it tries a spot, where it
+    /// first presses), so that runs with different seeds play differently; 0, the default, plays without them.
+    /// </summary>
+    public int Seed
+    {
+        get => _seed;
+        init
+        {
+            _seed = value;
+            _random = value == 0 ? 0u : (uint)value * 2654435761u | 1u;
+        }
     }
 
     /// <summary>Whether the demo buys an upgrade each time the upgrade panel is up (tests of the reward turn it off).</summary>
@@ -258,7 +275,7 @@ public sealed class DemoPlayer : IInputSource
     /// <summary>Puts the finger down in the middle of the game area: this closes the upgrade panel and lights the torch.</summary>
     private void StartSteering()
     {
-        _pressPoint = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.4f);
+        _pressPoint = new Vector2(Screen.Width * (0.5f + (0.02f * Vary(5))), Screen.Height * (0.4f + (0.02f * Vary(5))));
         _pointer = _pressPoint;
         _held = true;
         _steering = true;
@@ -304,7 +321,7 @@ public sealed class DemoPlayer : IInputSource
 
         if (_frame >= _retargetAt)
         {
-            _retargetAt = _frame + RetargetFrames;
+            _retargetAt = _frame + RetargetFrames + Math.Abs(Vary(3));
             ChooseTarget(headXY, ice);
         }
 
@@ -317,7 +334,7 @@ public sealed class DemoPlayer : IInputSource
                 _bestDistance = distance;
                 _bestAt = _frame;
             }
-            else if (_frame - _bestAt > GiveUpFrames)
+            else if (_frame - _bestAt > GiveUpFrames + (10 * Vary(3)))
             {
                 Skip(_target);
                 _hasTarget = false;
@@ -346,9 +363,14 @@ public sealed class DemoPlayer : IInputSource
             _flameReach = head.FlameReach;
         }
 
-        _headDepth = MathF.Abs(torch.Transform.Position.Z);
-        var range = HeadMoveController.moveRange;
-        _headReach = MathF.Sqrt(MathF.Max((range * range) - (_headDepth * _headDepth), 0f));
+        var depth = MathF.Abs(torch.Transform.Position.Z);
+        if (depth != _headDepth || HeadMoveController.ReachVersion != _reachVersion)
+        {
+            _headDepth = depth;
+            _reachVersion = HeadMoveController.ReachVersion;
+            var range = HeadMoveController.moveRange;
+            _headReach = MathF.Sqrt(MathF.Max((range * range) - (_headDepth * _headDepth), 0f));
+        }
     }
 
     /// <summary>The unmelted ice point nearest the flame that the head can reach and that was not given up on.</summary>
@@ -446,6 +468,21 @@ public sealed class DemoPlayer : IInputSource
             _bestDistance = float.MaxValue;
             _bestAt = _frame;
         }
+    }
+
+    /// <summary>A whole number in -(<paramref name="span"/> / 2)..(<paramref name="span"/> / 2) from the seed; always 0 without one.</summary>
+    private int Vary(int span)
+    {
+        if (_random == 0u)
+        {
+            return 0;
+        }
+
+        // xorshift32: cheap, allocation-free, and the same sequence for the same seed.
+        _random ^= _random << 13;
+        _random ^= _random >> 17;
+        _random ^= _random << 5;
+        return (int)(_random % (uint)span) - (span / 2);
     }
 
     private bool IsSkipped(Vector2 p)

@@ -59,7 +59,10 @@ public sealed class GameFlowTests
         Assert.Equal(3, Preferences.GetInt("Level", 0));
         var drinks = paidForDrinks.Values.Sum() / 50f;
         Assert.True(drinks >= 1, "no drink was poured");
-        Assert.Equal(2000 + (50 * (int)drinks), GameSession.Coins);
+        // A fresh game: every star either win earned was new, and paid.
+        var victories = StarRules.Coins(LevelBests.Stars(1)) + StarRules.Coins(LevelBests.Stars(2));
+        Assert.InRange(victories, 2 * StarRules.WinStarCoins, 2 * StarRules.Coins(LevelStars.All));
+        Assert.Equal(victories + (50 * (int)drinks), GameSession.Coins);
         Assert.Equal(GameSession.Coins, Preferences.GetInt("MoneyNumber", -1));
     }
 

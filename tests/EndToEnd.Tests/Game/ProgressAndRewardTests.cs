@@ -72,7 +72,9 @@ public sealed class ProgressAndRewardTests
         var ice = GameSession.Deformer!;
         Assert.True(ice.sucNum > 0 && ice.sucNum < ice.winNum, $"{ice.sucNum} of {ice.winNum} melted");
         var percent = ice.sucNum * 100 / ice.winNum;
-        Assert.Equal($"{percent}% melted", TextAt("FailPanel/Money/Progress"));
+        var tankSeconds = GameManager.QInstance!.oilNumberMax / 0.01f;
+        var secondsShort = (int)Math.Ceiling(tankSeconds * (ice.winNum - ice.sucNum) / ice.sucNum - 0.001);
+        Assert.Equal($"{percent}% melted, {secondsShort} s short", TextAt("FailPanel/Money/Progress"));
         Assert.Equal("coins kept", TextAt("FailPanel/Money/Kept"));
     }
 
@@ -87,6 +89,20 @@ public sealed class ProgressAndRewardTests
     public void Progress_reads_in_whole_percents_rounded_down_so_only_a_win_reads_100(float progress, string expected)
     {
         Assert.Equal(expected, MeltPercent.Melted(progress));
+    }
+
+    [Theory]
+    [InlineData(0.87f, 24f, "87% melted, 4 s short")]
+    [InlineData(0.5f, 10f, "50% melted, 10 s short")]
+    [InlineData(0.75f, 30f, "75% melted, 10 s short")]
+    [InlineData(0.99f, 24f, "99% melted, 1 s short")]
+    [InlineData(0.25f, 12f, "25% melted, 36 s short")]
+    [InlineData(0f, 24f, "0% melted")]
+    [InlineData(0.5f, 0f, "50% melted")]
+    [InlineData(float.NaN, 24f, "0% melted")]
+    public void A_lost_try_says_how_many_seconds_more_it_needed_at_its_own_pace_rounded_up(float progress, float tankSeconds, string expected)
+    {
+        Assert.Equal(expected, MeltPercent.Closeness(progress, tankSeconds));
     }
 
     [Fact]

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-
 namespace EndToEnd.Tests.Game;
 
 /// <summary>The "not being saved" notice, in windows of every shape, lies over no part of the HUD: not the coin counter, not the cards.</summary>
@@ -18,7 +14,7 @@ public sealed class SaveNoticePlacementTests
         game.Host.World.Preferences.Flush();
         Assert.True(game.Host.World.SaveNotice.IsShowing);
 
-        var painter = new NoticePainter(width, height);
+        var painter = new StandInPainter(width, height);
         game.Host.World.SaveNotice.DrawOverlay(painter);
 
         var notice = Assert.Single(painter.Filled);
@@ -26,37 +22,6 @@ public sealed class SaveNoticePlacementTests
         foreach (var (path, rect) in WindowShapeTests.HudRectangles())
         {
             Assert.False(notice.Overlaps(rect), $"{width}x{height}: the notice {notice} lies over {path} {rect}");
-        }
-    }
-
-    private sealed class NoticePainter(int width, int height) : IScreenPainter
-    {
-        public List<Rect> Filled { get; } = [];
-
-        public int Width => width;
-
-        public int Height => height;
-
-        public void FillRect(Rect rect, Color color) => Filled.Add(rect);
-
-        public void DrawQuad(Texture? texture, Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Rect uv, Color color)
-        {
-        }
-
-        public void DrawRenderTexture(RenderTexture texture, Rect rect, Rect uv, Color color)
-        {
-        }
-
-        public void DrawText(string text, Vector2 topLeft, float size, Color color)
-        {
-        }
-
-        public void PushClip(Rect rect)
-        {
-        }
-
-        public void PopClip()
-        {
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Rendering;
 using Engine.Tests.Support;
 
@@ -21,9 +20,9 @@ public sealed class ScreenOverlaysTests : IDisposable
         ScreenOverlays.Add(_world.World, early);
         ScreenOverlays.Add(_world.World, early);
 
-        ScreenOverlays.DrawAll(_world.World, new NullPainter());
+        ScreenOverlays.DrawAll(_world.World, new StandInPainter(540, 960));
         ScreenOverlays.Remove(_world.World, early);
-        ScreenOverlays.DrawAll(_world.World, new NullPainter());
+        ScreenOverlays.DrawAll(_world.World, new StandInPainter(540, 960));
 
         Assert.Equal(["early", "first", "second", "late", "first", "second", "late"], journal);
     }
@@ -33,36 +32,5 @@ public sealed class ScreenOverlaysTests : IDisposable
         public int OverlayOrder => order;
 
         public void DrawOverlay(IScreenPainter painter) => journal.Add(name);
-    }
-
-    private sealed class NullPainter : IScreenPainter
-    {
-        public int Width => 540;
-
-        public int Height => 960;
-
-        public void FillRect(Rect rect, Color color)
-        {
-        }
-
-        public void DrawQuad(Texture? texture, Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Rect uv, Color color)
-        {
-        }
-
-        public void DrawRenderTexture(RenderTexture texture, Rect rect, Rect uv, Color color)
-        {
-        }
-
-        public void DrawText(string text, Vector2 topLeft, float size, Color color)
-        {
-        }
-
-        public void PushClip(Rect rect)
-        {
-        }
-
-        public void PopClip()
-        {
-        }
     }
 }

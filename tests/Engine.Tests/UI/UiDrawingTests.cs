@@ -7,7 +7,7 @@ namespace Engine.Tests.UI;
 public sealed class UiDrawingTests : IDisposable
 {
     private readonly UiFixture _ui = new();
-    private readonly RecordingPainter _painter = new();
+    private readonly StandInPainter _painter = new();
 
     public void Dispose() => _ui.Dispose();
 
@@ -79,67 +79,5 @@ public sealed class UiDrawingTests : IDisposable
         ScreenOverlays.DrawAll(_ui.World, _painter);
 
         Assert.Equal(new Color(1, 1, 1, 0.8f) * button.DisabledColor, _painter.TriangleColours()[0]);
-    }
-
-    private sealed class RecordingPainter : IScreenPainter
-    {
-        public List<(Vector2 A, Vector2 B, Vector2 C, Color Color)> Triangles { get; } = new();
-
-        public List<(int Codepoint, Vector2 Origin, Vector2 EmRight, Color Color)> Glyphs { get; } = new();
-
-        public int Width => 750;
-
-        public int Height => 1334;
-
-        public void Clear()
-        {
-            Triangles.Clear();
-            Glyphs.Clear();
-        }
-
-        /// <summary>One colour per drawn graphic, in drawing order.</summary>
-        public Color[] TriangleColours()
-        {
-            var colours = new List<Color>();
-            foreach (var t in Triangles)
-            {
-                if (colours.Count == 0 || colours[^1] != t.Color)
-                {
-                    colours.Add(t.Color);
-                }
-            }
-
-            return colours.ToArray();
-        }
-
-        public void DrawTriangle(Texture? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color) =>
-            Triangles.Add((a, b, c, color));
-
-        public void DrawGlyph(Font font, int codepoint, Vector2 origin, Vector2 emRight, Vector2 emUp, Color color) =>
-            Glyphs.Add((codepoint, origin, emRight, color));
-
-        public void FillRect(Rect rect, Color color)
-        {
-        }
-
-        public void DrawQuad(Texture? texture, Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Rect uv, Color color)
-        {
-        }
-
-        public void DrawRenderTexture(RenderTexture texture, Rect rect, Rect uv, Color color)
-        {
-        }
-
-        public void DrawText(string text, Vector2 topLeft, float size, Color color)
-        {
-        }
-
-        public void PushClip(Rect rect)
-        {
-        }
-
-        public void PopClip()
-        {
-        }
     }
 }

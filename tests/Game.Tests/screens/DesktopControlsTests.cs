@@ -11,29 +11,18 @@ namespace Game.Tests.screens;
 /// <summary>The shipped game scene played from the keyboard and the pad: pause, the result buttons and the cards.</summary>
 public sealed class DesktopControlsTests : IDisposable
 {
-    private readonly HeadlessWorld _world;
+    private readonly ShippedGame _game = new();
 
-    public DesktopControlsTests()
-    {
-        _world = new HeadlessWorld([typeof(ISingleton).Assembly], seed: 1, repositoryAssets: true);
-        _world.Host.Boot();
-        Host.Step(100);
-    }
+    public void Dispose() => _game.Dispose();
 
-    public void Dispose() => _world.Dispose();
+    private HeadlessHost Host => _game.Host;
 
-    private HeadlessHost Host => _world.Host;
+    private ScriptedInput Input => _game.Input;
 
-    private ScriptedInput Input => Host.Input;
-
-    private static Transform Widget(QBasePanel panel, string path) => panel.Transform.Find(path)!;
+    private static Transform Widget(QBasePanel panel, string path) => ShippedGame.Widget(panel, path);
 
     private static T Panel<T>()
-        where T : QBasePanel
-    {
-        Assert.True(UIManager.QInstance!.GetPanel<T>(out var panel));
-        return panel!;
-    }
+        where T : QBasePanel => ShippedGame.Panel<T>();
 
     private static Vector2 Centre(Transform widget) => UiPoints.Centre(widget);
 
@@ -173,8 +162,8 @@ public sealed class DesktopControlsTests : IDisposable
 
         Assert.True(Host.World.QuitRequested);
         Assert.True(frames < 150, $"the run went on for {frames} frames after Quit");
-        Assert.Contains("\"MoneyNumber\"", File.ReadAllText(Path.Combine(_world.DataFolder, "prefs.json")));
-        Assert.Contains("1234", File.ReadAllText(Path.Combine(_world.DataFolder, "prefs.json")));
+        Assert.Contains("\"MoneyNumber\"", File.ReadAllText(Path.Combine(_game.DataFolder, "prefs.json")));
+        Assert.Contains("1234", File.ReadAllText(Path.Combine(_game.DataFolder, "prefs.json")));
     }
 
     /// <summary>Holds the pointer on the ice until the tank is empty and the fail panel is up.</summary>

@@ -94,4 +94,26 @@ public sealed class GamePanelTests : IDisposable
 
         Assert.Same(hud.Transform.Find("Coin/CoinIcon"), hud.coinIcon);
     }
+
+    [Fact]
+    public void Payout_texts_reuse_the_template_s_labels_oldest_first_and_each_hides_once_faded()
+    {
+        var payouts = ShowHud().Payouts!;
+        var labels = payouts.Labels;
+        Assert.Equal(4, labels.Count);
+
+        for (var i = 0; i < labels.Count + 1; i++)
+        {
+            payouts.Show(new System.Numerics.Vector2(10f * i, 0f), "+50");
+            _screens.Step();
+        }
+
+        // The fifth text took the first label, the oldest, and started it again from its own point.
+        Assert.All(labels, label => Assert.True(label.SceneObject.ActiveInHierarchy));
+        Assert.InRange(labels[0].RectTransform.AnchoredPosition.X, 39.9f, 40.1f);
+        Assert.InRange(labels[0].Color.A, 0.9f, 1f);
+        _screens.StepSeconds(payouts.seconds);
+        Assert.All(labels, label => Assert.False(label.SceneObject.ActiveInHierarchy));
+        Assert.Equal(4, payouts.SceneObject.Transform.ChildCount);
+    }
 }

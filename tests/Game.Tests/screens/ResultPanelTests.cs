@@ -14,6 +14,10 @@ public sealed class ResultPanelTests : IDisposable
     {
         LevelManager.QInstance!.ShowLevel(-1);
         _screens.Step();
+
+        // Too little fuel left for the fuel star, and the treasure still in the ice: a win of the win star alone.
+        var game = GameManager.QInstance!;
+        game.oilNumber.Value = game.oilNumberMax * 0.1f;
         GameManager.QInstance!.coinNumber.RegisterOnValueChange((_, now) =>
         {
             _balance.Add((now, Time.GameTime));
@@ -81,6 +85,7 @@ public sealed class ResultPanelTests : IDisposable
         _screens.Tap(UiPoints.Centre(GetButton(victory, "Win/GetBtn").Transform));
         _screens.StepSeconds(2f);
 
+        LeaveFuel(0.1f);
         ShowAndSettle<VictoryPanel>();
 
         Assert.True(GetButton(victory, "Win/GetBtn").Interactable);
@@ -123,5 +128,105 @@ public sealed class ResultPanelTests : IDisposable
         Assert.Equal(restarts, CountsLevelStarts.Starts - startsBefore);
         Assert.Equal(1, LevelManager.QInstance!.levelNumber);
         Assert.False(fail.isShowing);
+    }
+
+    private static void LeaveFuel(float share)
+    {
+        var game = GameManager.QInstance!;
+        game.oilNumber.Value = game.oilNumberMax * share;
+    }
+
+    /// <summary>Wins the level in play with <paramref name="fuelShare"/> of the tank left and takes the reward; answers the reward shown.</summary>
+    private string WinAndTake(float fuelShare)
+    {
+        LeaveFuel(fuelShare);
+        var victory = ShowAndSettle<VictoryPanel>();
+        var shown = victory.Transform.Find("Win/Money/MoneyNumber")!.SceneObject.GetComponent<StyledText>()!.Content;
+        _screens.Tap(UiPoints.Centre(GetButton(victory, "Win/GetBtn").Transform));
+        _screens.StepSeconds(2f);
+        Assert.False(victory.isShowing);
+        return shown;
+    }
+
+    [Fact]
+    public void A_new_star_pays_once_and_a_replay_that_earns_no_new_star_pays_nothing_new()
+    {
+        var levels = LevelManager.QInstance!;
+        var coins = GameManager.QInstance!.coinNumber;
+
+        Assert.Equal("1000", WinAndTake(0.1f));
+        Assert.Equal(1000, coins.Value);
+        Assert.Equal(2, levels.levelNumber);
+
+        levels.ShowLevel(1);
+        _screens.Step();
+        Assert.Equal("0", WinAndTake(0.1f));
+        Assert.Equal(1000, coins.Value);
+
+        levels.ShowLevel(1);
+        _screens.Step();
+        Assert.Equal("500", WinAndTake(0.9f));
+        Assert.Equal(1500, coins.Value);
+        Assert.Equal(LevelStars.Win | LevelStars.Fuel, LevelBests.Stars(1));
+
+        // Replays leave the level number where play had got to, and the next level shown is that one.
+        Assert.Equal(2, levels.levelNumber);
+        Assert.Equal(2, levels.ShownNumber);
+    }
+
+    [Fact]
+    public void The_stars_pop_in_one_after_another_gold_where_earned()
+    {
+        LeaveFuel(1f);
+        var victory = UIManager.QInstance!.ShowPanel<VictoryPanel>(false, true)!;
+        var row = victory.Transform.Find("Win/Stars")!.SceneObject.GetComponent<StarRow>()!;
+
+        _screens.StepSeconds(StarRow.FirstStarDelay + StarRow.StarGap);
+        var firstGrown = row.Star(0)!.Transform.LocalScale.X;
+        var lastAtThatTime = row.Star(2)!.Transform.LocalScale.X;
+        _screens.StepSeconds(1.5f);
+
+        Assert.True(firstGrown > 0.9f, $"first star at {firstGrown}");
+        Assert.Equal(0f, lastAtThatTime);
+        Assert.All(new[] { 0, 1, 2 }, i => Assert.Equal(1f, row.Star(i)!.Transform.LocalScale.X, 3));
+        Assert.Equal(row.earnedColor, row.Star(0)!.Color);
+        Assert.Equal(row.missedColor, row.Star(1)!.Color);
+        Assert.Equal(row.earnedColor, row.Star(2)!.Color);
+        Assert.Equal("LEVEL COMPLETE", victory.Transform.Find("Win/VictoryTitle/Caption")!.SceneObject.GetComponent<StyledText>()!.Content);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(150f, true)]
+    public void The_fail_panel_shows_the_coin_plate_only_when_the_try_kept_coins(float kept, bool shown)
+    {
+        LevelManager.QInstance!.currentLevel!.willGiveMoney = kept;
+
+        var fail = ShowAndSettle<FailPanel>();
+
+        Assert.Equal(shown, fail.Transform.Find("Money/MoneyNumber")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(shown, fail.Transform.Find("Money/Kept")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(shown, fail.Transform.Find("Money")!.SceneObject.GetComponent<Image>()!.Enabled);
+        Assert.True(fail.Transform.Find("Money/Progress")!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_level_passed_before_stars_were_kept_holds_its_win_star_and_its_replay_pays_only_the_others()
+    {
+        var levels = LevelManager.QInstance!;
+        levels.levelNumber = 3;
+
+        levels.ShowLevel(1);
+        _screens.Step();
+        Assert.Equal("0", WinAndTake(0.1f));
+        levels.ShowLevel(2);
+        _screens.Step();
+        Assert.Equal("500", WinAndTake(0.9f));
+
+        Assert.Equal(500, GameManager.QInstance!.coinNumber.Value);
+        Assert.Equal(LevelStars.Win, LevelBests.Stars(1));
+        Assert.Equal(LevelStars.Win | LevelStars.Fuel, levels.BestStars(2));
+        Assert.Equal(LevelStars.None, levels.BestStars(3));
+        Assert.Equal(3, levels.levelNumber);
     }
 }

@@ -9,20 +9,24 @@ namespace QuorvelFramework;
 /// </summary>
 public abstract class MonoSingleton<T> : ComponentWithInit where T : MonoSingleton<T>
 {
-    public static bool isAlive = true;
-    private static T? instance;
+    private static readonly int Slot = SingletonSlots.Next();
     private static readonly List<T> _found = new();
 
-    // Each closed type registers its own reset, so the installer can reset singletons it cannot name.
-    static MonoSingleton() => SingletonResets.Register(ResetStatics);
-
-    /// <summary>Back to the start of a run, for every new world.</summary>
-    private static void ResetStatics()
+    /// <summary>False, for the rest of the run, once any component of the class has been destroyed.</summary>
+    public static bool isAlive
     {
-        // "For the rest of the run" means this world's run; every new world starts with a fresh accessor.
-        isAlive = true;
-        instance = null;
+        get => State.isAlive;
+        set => State.isAlive = value;
     }
+
+    private static T? instance
+    {
+        get => State.instance;
+        set => State.instance = value;
+    }
+
+    // "For the rest of the run" means this world's run: every new world starts with a fresh accessor.
+    private static MonoSingletonState<T> State => GameRun.Current.Singleton<MonoSingletonState<T>>(Slot);
 
     protected MonoSingleton()
     {
@@ -32,22 +36,23 @@ public abstract class MonoSingleton<T> : ComponentWithInit where T : MonoSinglet
     {
         get
         {
-            if (!instance.IsAlive() && isAlive)
+            var state = State;
+            if (!state.instance.IsAlive() && state.isAlive)
             {
-                instance = SceneObject.FindObjectOfType<T>();
+                state.instance = SceneObject.FindObjectOfType<T>();
                 if (CountActive() > 1)
                 {
                     Log.Error("More than 1!");
-                    return instance;
+                    return state.instance;
                 }
 
-                instance ??= CreateOnObjectNamedAfterClass();
+                state.instance ??= CreateOnObjectNamedAfterClass();
             }
 
-            if (instance.IsAlive())
+            if (state.instance.IsAlive())
             {
-                instance!.InitIfNeeded();
-                return instance;
+                state.instance!.InitIfNeeded();
+                return state.instance;
             }
 
             return null;

@@ -7,17 +7,19 @@ namespace QuorvelFramework;
 /// </summary>
 public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> : ISingleton where T : Singleton<T>
 {
-    protected static T? instance;
+    private static readonly int Slot = SingletonSlots.Next();
 
     // One lock per closed generic type, so unrelated singletons never wait on each other.
     private static readonly object QLock = new();
 
-    // Each closed type registers its own reset, so the installer can reset singletons it cannot name.
-    static Singleton() => SingletonResets.Register(ResetStatics);
-
     // Plain singletons hold state of one run (listeners, cached assets); a new world starts without them.
-    /// <summary>Back to the start of a run, for every new world.</summary>
-    private static void ResetStatics() => instance = null;
+    protected static T? instance
+    {
+        get => State.instance;
+        set => State.instance = value;
+    }
+
+    private static SingletonState<T> State => GameRun.Current.Singleton<SingletonState<T>>(Slot);
 
     protected Singleton()
     {

@@ -14,33 +14,55 @@ public class MainControl : Component
     public delegate void ApplicationVoidCallback();
 
     /// <summary>The last hub that ran its creation step.</summary>
-    public static MainControl? main;
+    public static MainControl? main
+    {
+        get => GameRun.Current.main;
+        set => GameRun.Current.main = value;
+    }
 
     /// <summary>Sum of the frame time steps of all frames run so far, in seconds.</summary>
-    public static float runTime;
+    public static float runTime
+    {
+        get => GameRun.Current.runTime;
+        set => GameRun.Current.runTime = value;
+    }
 
-    public static ApplicationVoidCallback? s_OnInitAllFinish;
-    public static ApplicationVoidCallback? s_OnApplicationUpdate;
-    public static ApplicationVoidCallback? s_OnApplicationLateUpdate;
-    public static ApplicationVoidCallback? s_OnApplicationFixedUpdate;
-    public static ApplicationVoidCallback? s_OnApplicationOnGUI;
-    public static ApplicationVoidCallback? s_OnApplicationOnDrawGizmos;
+    public static ApplicationVoidCallback? s_OnInitAllFinish
+    {
+        get => GameRun.Current.s_OnInitAllFinish;
+        set => GameRun.Current.s_OnInitAllFinish = value;
+    }
+    public static ApplicationVoidCallback? s_OnApplicationUpdate
+    {
+        get => GameRun.Current.s_OnApplicationUpdate;
+        set => GameRun.Current.s_OnApplicationUpdate = value;
+    }
+    public static ApplicationVoidCallback? s_OnApplicationLateUpdate
+    {
+        get => GameRun.Current.s_OnApplicationLateUpdate;
+        set => GameRun.Current.s_OnApplicationLateUpdate = value;
+    }
+    public static ApplicationVoidCallback? s_OnApplicationFixedUpdate
+    {
+        get => GameRun.Current.s_OnApplicationFixedUpdate;
+        set => GameRun.Current.s_OnApplicationFixedUpdate = value;
+    }
+    public static ApplicationVoidCallback? s_OnApplicationOnGUI
+    {
+        get => GameRun.Current.s_OnApplicationOnGUI;
+        set => GameRun.Current.s_OnApplicationOnGUI = value;
+    }
+    public static ApplicationVoidCallback? s_OnApplicationOnDrawGizmos
+    {
+        get => GameRun.Current.s_OnApplicationOnDrawGizmos;
+        set => GameRun.Current.s_OnApplicationOnDrawGizmos = value;
+    }
 
     /// <summary>True while a vibration is being debounced.</summary>
-    public static bool shakeing;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics()
+    public static bool shakeing
     {
-        main = null;
-        runTime = 0f;
-        s_OnInitAllFinish = null;
-        s_OnApplicationUpdate = null;
-        s_OnApplicationLateUpdate = null;
-        s_OnApplicationFixedUpdate = null;
-        s_OnApplicationOnGUI = null;
-        s_OnApplicationOnDrawGizmos = null;
-        shakeing = false;
+        get => GameRun.Current.shakeing;
+        set => GameRun.Current.shakeing = value;
     }
 
     public UI_Manager? ui;

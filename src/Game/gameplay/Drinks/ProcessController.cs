@@ -14,6 +14,9 @@ public class ProcessController : Component
     /// <summary>Coins one drink pays.</summary>
     private const int DrinkCoins = 50;
 
+    /// <summary>What rises from a drink where it pays.</summary>
+    private static readonly string _drinkText = "+" + DrinkCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public Transform? spawnTrans;
     public Transform? endTrans;
 
@@ -75,6 +78,7 @@ public class ProcessController : Component
         var coinLayer = ui.SceneObject.GetComponentInChildren<CoinTweenPanel>();
         var anchor = Vector3Extend.WorldToGUIPosition(drink.Position, Camera.Main, ui.Transform as Engine.UI.RectTransform);
         coinLayer!.ShowCoins(anchor, gamePanel!.coinIcon, DrinkCoins, 0, null, 1f);
+        gamePanel.Payouts?.Show(anchor, _drinkText);
         LevelManager.QInstance!.currentLevel!.willGiveMoney += DrinkCoins;
         GameSounds.Play(GameSound.DrinkPop);
         ObjectPoolManager.QInstance!.DeSpawn(drink);

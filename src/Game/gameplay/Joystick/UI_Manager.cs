@@ -7,17 +7,21 @@ using Engine.UI;
 public class UI_Manager : Component
 {
     /// <summary>True when the pointer was over a UI element at its last test.</summary>
-    public static bool InUI;
-
-    public static Text? CoinText;
-    public static RectTransform? coinBGImg;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics()
+    public static bool InUI
     {
-        InUI = false;
-        CoinText = null;
-        coinBGImg = null;
+        get => GameRun.Current.InUI;
+        set => GameRun.Current.InUI = value;
+    }
+
+    public static Text? CoinText
+    {
+        get => GameRun.Current.CoinText;
+        set => GameRun.Current.CoinText = value;
+    }
+    public static RectTransform? coinBGImg
+    {
+        get => GameRun.Current.coinBGImg;
+        set => GameRun.Current.coinBGImg = value;
     }
 
     public UI_Rocker? UI_Control;

@@ -27,27 +27,34 @@ public class UI_Rocker : Component
     /// <summary>Stick deflections below this are ignored.</summary>
     private const float StickDeadZone = 0.2f;
 
-    public static UI_Rocker? ui_Control;
+    public static UI_Rocker? ui_Control
+    {
+        get => GameRun.Current.ui_Control;
+        set => GameRun.Current.ui_Control = value;
+    }
 
     /// <summary>The drag direction in the UI plane, unit length or zero.</summary>
-    public static Vector3 dir;
+    public static Vector3 dir
+    {
+        get => GameRun.Current.dir;
+        set => GameRun.Current.dir = value;
+    }
 
     /// <summary>True in frames where the arrow keys or the gamepad stick steer instead of the pointer.</summary>
-    public static bool SteeredByKeys;
+    public static bool SteeredByKeys
+    {
+        get => GameRun.Current.SteeredByKeys;
+        set => GameRun.Current.SteeredByKeys = value;
+    }
 
     /// <summary>
     /// True from a press on the game area that went down while the settings pop-up was up, until its release:
     /// that press only closes the pop-up, so it counts as a press on the UI (no burning, no closing the cards).
     /// </summary>
-    public static bool PressClosesPopUp;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics()
+    public static bool PressClosesPopUp
     {
-        ui_Control = null;
-        dir = Vector3.Zero;
-        SteeredByKeys = false;
-        PressClosesPopUp = false;
+        get => GameRun.Current.PressClosesPopUp;
+        set => GameRun.Current.PressClosesPopUp = value;
     }
 
     public RectTransform? cvsRect;

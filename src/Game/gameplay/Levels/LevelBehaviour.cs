@@ -3,6 +3,7 @@ using Engine;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Timing;
+using Engine.Tweening;
 
 namespace QuorvelFramework;
 
@@ -38,6 +39,23 @@ public class LevelBehaviour : Component
 
     private ParticleMain? plateToCupWaterEffectMain;
 
+    /// <summary>How far the treasure comes out towards the viewer when the level is won, in world units.</summary>
+    private static readonly Vector3 TreasurePopOffset = new(0f, 0f, -1.2f);
+
+    private const float TreasurePopScale = 1.3f;
+
+    private const float TreasurePopSeconds = 0.6f;
+
+    /// <summary>The gold object in the ice ("Treasure" under the level's root); null in a level without one.</summary>
+    public Transform? Treasure { get; private set; }
+
+    /// <summary>The ice in front of <see cref="Treasure"/>, taken from the block as built; null without a treasure.</summary>
+    public TreasureCover? TreasureCover { get; private set; }
+
+    /// <summary>Whether no ice is left in front of the treasure; false in a level without one.</summary>
+    public bool TreasureFreed =>
+        TreasureCover != null && meshDeformer != null && TreasureCover.Left(meshDeformer.verticeIndexs) == 0;
+
     private bool _pourSounding;
     private float _sincePoured;
 
@@ -50,6 +68,8 @@ public class LevelBehaviour : Component
         playTimer = 0f;
         meshDeformer = SceneObject.GetComponentInChildren<MeshDeformer>();
         plateToCupWaterEffectMain = plateToCupWaterEffect?.Main;
+        Treasure = Transform.Find("Treasure");
+        TreasureCover = meshDeformer != null ? TreasureCover.Of(meshDeformer, Treasure) : null;
         return this;
     }
 
@@ -79,6 +99,18 @@ public class LevelBehaviour : Component
 
         manager.Playing = false;
         action?.Invoke();
+    }
+
+    /// <summary>Brings the treasure out in front of the ice, growing as it comes, for the moment of the win.</summary>
+    public void PopTreasure()
+    {
+        if (Treasure == null)
+        {
+            return;
+        }
+
+        Treasure.LocalMoveTo(Treasure.LocalPosition + TreasurePopOffset, TreasurePopSeconds).WithEase(Ease.BackOut);
+        Treasure.ScaleTo(Treasure.LocalScale * TreasurePopScale, TreasurePopSeconds).WithEase(Ease.BackOut);
     }
 
     /// <summary>Editor-time command: puts the main camera at this level's marker.</summary>

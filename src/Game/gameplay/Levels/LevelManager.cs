@@ -16,6 +16,18 @@ public class LevelManager : MonoSingleton<LevelManager>
 
     public bool Playing { get; set; }
 
+    /// <summary>The number of the level shown last: the saved number, or the one a replay asked for.</summary>
+    public int ShownNumber { get; private set; }
+
+    /// <summary>Whether the level shown last is an earlier one played again, not the one play has got to.</summary>
+    public bool Replaying { get; private set; }
+
+    /// <summary>The stars of the level shown last, once it is won; null before that.</summary>
+    public StarResult? Win { get; private set; }
+
+    /// <summary>Rises each time a level is put on show; what is taken from the level is taken again when it differs.</summary>
+    public static int LevelVersion => GameRun.Current.levelVersion;
+
     /// <summary>True once this level is won or lost; the next <see cref="ShowLevel"/> clears it.</summary>
     public bool ResultDecided { get; private set; }
 
@@ -56,10 +68,14 @@ public class LevelManager : MonoSingleton<LevelManager>
         pools.DeSpawnAll("Smoke");
         Playing = true;
         ResultDecided = false;
+        Win = null;
         if (number == -1)
         {
             number = levelNumber;
         }
+
+        ShownNumber = number;
+        Replaying = number != levelNumber;
 
         if (currentLevel.IsAlive())
         {
@@ -72,6 +88,7 @@ public class LevelManager : MonoSingleton<LevelManager>
             var instance = SceneObject.Instantiate(template, levelParent);
             currentLevel = instance.GetComponent<LevelBehaviour>();
             currentLevel!.Init();
+            GameRun.Current.levelVersion++;
             AskMoreOnRepeats(number);
         }
 
@@ -98,11 +115,45 @@ public class LevelManager : MonoSingleton<LevelManager>
         return true;
     }
 
-    /// <summary>Ends the level as won and raises the level number.</summary>
+    /// <summary>
+    /// The stars of the level in play, judged the first time this is asked after its win: the win, the treasure
+    /// freed, and the fuel left; the level's best is updated then, and only stars new to it pay.
+    /// </summary>
+    public StarResult JudgeWin()
+    {
+        if (Win is { } judged)
+        {
+            return judged;
+        }
+
+        var fuel = FuelShareLeft();
+        var freed = currentLevel.IsAlive() && currentLevel!.TreasureFreed;
+        var earned = StarRules.ForWin(freed, fuel, levelSet.Cycle(ShownNumber));
+        var fresh = LevelBests.Record(ShownNumber, earned, fuel, PassedWithoutRecord(ShownNumber));
+        var result = new StarResult(earned, fresh, fuel, StarRules.Coins(fresh));
+        Win = result;
+        return result;
+    }
+
+    /// <summary>
+    /// The best stars of level <paramref name="number"/>: its record, and the win star of every level that play has
+    /// passed (a level won before stars were kept has no record of it).
+    /// </summary>
+    public LevelStars BestStars(int number) => LevelBests.Stars(number) | PassedWithoutRecord(number);
+
+    private LevelStars PassedWithoutRecord(int number) => number < levelNumber ? LevelStars.Win : LevelStars.None;
+
+    private static float FuelShareLeft()
+    {
+        var coins = GameManager.QInstance!;
+        return coins.oilNumberMax > 0f ? Math.Clamp(coins.oilNumber.Value / coins.oilNumberMax, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Ends the level as won and raises the level number; a replay of an earlier level leaves it.</summary>
     public LevelManager LevelCompleted()
     {
         Playing = false;
-        if (levelNumber < int.MaxValue)
+        if (!Replaying && levelNumber < int.MaxValue)
         {
             levelNumber = levelNumber + 1;
         }
@@ -121,6 +172,7 @@ public class LevelManager : MonoSingleton<LevelManager>
     public void PlayStop() => Playing = false;
 
     /// <summary>Adds a listener of the level number and tells it the current number at once.</summary>
+    // Kept as the manager's listener API for other screens; nothing here listens, readers of the level use LevelVersion.
     public void OnLevelNumberAltered(Action<string>? action)
     {
         _onLevelNumberAltered += action;

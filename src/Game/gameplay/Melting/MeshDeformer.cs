@@ -25,8 +25,15 @@ public class MeshDeformer : Component
     public Mesh? mesh;
     public MeshCollider? meshCollider;
     public List<Vector3> vertices = new();
-    public List<int> verticeIndexs = new();
-    public List<int> useVerticeIndexs = new();
+
+    /// <summary>The vertices still in play, read in ascending order.</summary>
+    public VertexSet verticeIndexs = new();
+
+    /// <summary>
+    /// The vertices that the flame may reach until the next rebuild, a subset of those in play. A step takes from them
+    /// only the ones its flame reaches, found by position, so its cost follows the flame's footprint.
+    /// </summary>
+    public VertexSet useVerticeIndexs = new();
     public float snowHardness;
 
     /// <summary>World Z beyond which a vertex has melted; handed to the ice material as "Show".</summary>
@@ -75,11 +82,23 @@ public class MeshDeformer : Component
     /// </summary>
     public Bounds BlockBounds { get; private set; }
 
-    // World positions of the vertices, as of the last rebuild or move, for the transform they were taken with;
-    // the block does not move in play, so a step needs no transform per candidate.
+    // World positions of the vertices in play, as of the last time they were taken or moved, for the transform they
+    // were taken with; the block does not move in play, so a step needs no transform per candidate.
     private Vector3[] _world = [];
     private Matrix4x4 _worldFrom;
     private bool _worldKnown;
+
+    // The vertices in play by world X/Y, and room for the ones a step's flame might reach.
+    private readonly VertexGrid _grid = new();
+    private int[] _reached = [];
+
+    // A step only moves vertices in front of the hiding depth and melts each one that reaches it, so the vertices in
+    // play need checking against that depth again only when something else changed them: the set, the block's pose,
+    // the depth itself or a flattening.
+    private VertexSet? _inPlaySeen;
+    private int _inPlayVersion;
+    private bool _depthCheckDue = true;
+    private float _depthChecked;
 
     // The moved vertices of the current step as ranges, so that what lies apart in the vertex order is written (and
     // refit, and uploaded) apart: the flame's patch crosses the face's rows, a short run of vertices in each, with a
@@ -89,11 +108,6 @@ public class MeshDeformer : Component
     private readonly int[] _movedStart = new int[MovedRangeCount];
     private readonly int[] _movedEnd = new int[MovedRangeCount];
     private int _movedRanges;
-
-    // Vertices melted in the current step, dropped from the vertices in play in one pass at its end.
-    private bool[] _meltedNow = [];
-    private int _meltedNowCount;
-    private int _firstMeltedNow = int.MaxValue;
 
     // Draws the untouched ice with fewer triangles; null when the mesh has no grid face.
     private FlatGridCover? _cover;
@@ -117,11 +131,7 @@ public class MeshDeformer : Component
         mesh.GetVertices(vertices);
         _cover = FlatGridCover.Cover(mesh);
         BlockBounds = WorldBounds(mesh.Bounds);
-        for (var i = 0; i < vertices.Count; i++)
-        {
-            verticeIndexs.Add(i);
-        }
-
+        verticeIndexs.AddFirst(vertices.Count);
         sucNum = 0;
         var renderer = SceneObject.GetComponent<Renderer>();
         if (renderer != null)
@@ -147,6 +157,7 @@ public class MeshDeformer : Component
             return;
         }
 
+        var world = KeepUpWithOutsideChanges();
         if (ti >= RebuildInterval)
         {
             UpdateUseVerticeIndexs(point);
@@ -155,32 +166,13 @@ public class MeshDeformer : Component
 
         var n = Vector3.Normalize(ViewDirection());
         var worldToLocal = Transform.WorldToLocal;
-        var world = WorldPositions();
         var t = Math.Clamp(Engine.Timing.Time.DeltaTime * deformSpeed, 0f, 1f);
         var touched = false;
         var local = CollectionsMarshal.AsSpan(vertices);
         _movedRanges = 0;
-
-        // Most candidates lie far outside the flame: a squared test with a little slack skips them without a root,
-        // and the exact distance still decides for the rest.
-        var reachSquared = radius * radius * 1.0001f;
-
-        // Melted candidates are dropped as the walk goes (one pass, order kept), which visits the same vertices
-        // in the same order as removing each one and stepping back.
-        var candidates = CollectionsMarshal.AsSpan(useVerticeIndexs);
-        var kept = 0;
-        for (var i = 0; i < candidates.Length; i++)
+        foreach (var k in ReachedCandidates(point, radius))
         {
-            var k = candidates[i];
-            candidates[kept++] = k;
             var w = world[k];
-            var dx = point.X - w.X;
-            var dy = point.Y - w.Y;
-            if ((dx * dx) + (dy * dy) > reachSquared)
-            {
-                continue;
-            }
-
             var d = PlanarDistance(point, w);
             if (d > radius)
             {
@@ -198,8 +190,11 @@ public class MeshDeformer : Component
             var p = w + (g - w) * t;
             if (p.Z >= verticesHideZ)
             {
-                kept--;
                 Melt(k, new Vector3(w.X, w.Y, point.Z));
+            }
+            else
+            {
+                _grid.Move(k, p);
             }
 
             if (p.Z < 0.5f)
@@ -212,8 +207,7 @@ public class MeshDeformer : Component
             NoteMoved(k);
         }
 
-        CollectionsMarshal.SetCount(useVerticeIndexs, kept);
-        DropMeltedFromPlay();
+        _inPlayVersion = verticeIndexs.Version;
         if (touched)
         {
             LastContactTime = Engine.Timing.Time.GameTime;
@@ -245,6 +239,7 @@ public class MeshDeformer : Component
         }
 
         _worldKnown = false;
+        _depthCheckDue = true;
         mesh!.RecalculateNormals();
         mesh.SetVertices(vertices);
         RefreshCollider();
@@ -261,7 +256,7 @@ public class MeshDeformer : Component
         var best = float.PositiveInfinity;
         var toWorld = Transform.LocalToWorld;
         var local = CollectionsMarshal.AsSpan(vertices);
-        foreach (var k in CollectionsMarshal.AsSpan(verticeIndexs))
+        foreach (var k in verticeIndexs)
         {
             var w = Vector3.Transform(local[k], toWorld);
             var dx = w.X - from.X;
@@ -295,63 +290,115 @@ public class MeshDeformer : Component
     private static float PlanarDistance(Vector3 point, Vector3 w) =>
         Vector3.Distance(point, new Vector3(w.X, w.Y, point.Z));
 
-    private void UpdateUseVerticeIndexs(Vector3 point)
+    /// <summary>
+    /// The candidates the flame at <paramref name="point"/> reaches, ascending: the grid gives those near it, and a
+    /// squared test with a little slack drops the rest without a root (the exact distance still decides after).
+    /// </summary>
+    private ReadOnlySpan<int> ReachedCandidates(Vector3 point, float radius)
     {
-        useVerticeIndexs.Clear();
-        var world = TakeWorldPositions(verticeIndexs);
-
-        // The vertices beyond the hiding depth leave play in the same pass, order kept.
-        var inPlay = CollectionsMarshal.AsSpan(verticeIndexs);
+        var reachSquared = radius * radius * 1.0001f;
+        var found = _grid.Collect(point.X, point.Y, (radius * 1.01f) + 0.001f, _reached);
         var kept = 0;
-        for (var i = 0; i < inPlay.Length; i++)
+        for (var i = 0; i < found; i++)
         {
-            var k = inPlay[i];
-            var w = world[k];
-            if (w.Z > verticesHideZ)
+            var k = _reached[i];
+            var w = _world[k];
+            var dx = point.X - w.X;
+            var dy = point.Y - w.Y;
+            if (!((dx * dx) + (dy * dy) > reachSquared) && useVerticeIndexs.Contains(k))
             {
-                continue;
-            }
-
-            inPlay[kept++] = k;
-            if (PlanarDistance(point, w) <= CandidateRange)
-            {
-                useVerticeIndexs.Add(k);
+                _reached[kept++] = k;
             }
         }
 
-        CollectionsMarshal.SetCount(verticeIndexs, kept);
+        // Ascending, as a walk of the candidates in order would meet them.
+        var reached = _reached.AsSpan(0, kept);
+        reached.Sort();
+        return reached;
     }
 
-    /// <summary>The cached world positions, taken again for the candidates if the block moved since they were.</summary>
-    private Vector3[] WorldPositions()
+    /// <summary>
+    /// Drops the vertices beyond the hiding depth from play, then takes as candidates those in play within the
+    /// candidate range of the flame.
+    /// </summary>
+    private void UpdateUseVerticeIndexs(Vector3 point)
     {
-        if (!_worldKnown || Transform.LocalToWorld != _worldFrom || _world.Length != vertices.Count)
+        if (_depthCheckDue || _depthChecked != verticesHideZ)
         {
-            TakeWorldPositions(useVerticeIndexs);
+            DropBeyondHidingDepth();
+        }
+
+        if (_grid.AllWithin(point, CandidateRange))
+        {
+            useVerticeIndexs.CopyFrom(verticeIndexs);
+        }
+        else
+        {
+            useVerticeIndexs.Clear();
+            foreach (var k in verticeIndexs)
+            {
+                if (PlanarDistance(point, _world[k]) <= CandidateRange)
+                {
+                    useVerticeIndexs.Add(k);
+                }
+            }
+        }
+
+        _inPlayVersion = verticeIndexs.Version;
+    }
+
+    private void DropBeyondHidingDepth()
+    {
+        // Taking out the number just read leaves the walk's place in the set as it was.
+        foreach (var k in verticeIndexs)
+        {
+            if (_world[k].Z > verticesHideZ)
+            {
+                verticeIndexs.Remove(k);
+                _grid.Remove(k);
+            }
+        }
+
+        _depthChecked = verticesHideZ;
+        _depthCheckDue = false;
+    }
+
+    /// <summary>
+    /// The cached world positions, taken again (and the grid built again) when the block moved, was flattened or its
+    /// vertices in play were changed from outside since they were taken.
+    /// </summary>
+    private Vector3[] KeepUpWithOutsideChanges()
+    {
+        if (!_worldKnown || Transform.LocalToWorld != _worldFrom || _world.Length != vertices.Count
+            || !ReferenceEquals(verticeIndexs, _inPlaySeen) || verticeIndexs.Version != _inPlayVersion)
+        {
+            TakeWorldPositions();
         }
 
         return _world;
     }
 
-    /// <summary>World positions of the given vertices into the cache; the others are left to be taken later.</summary>
-    private Vector3[] TakeWorldPositions(List<int> which)
+    private void TakeWorldPositions()
     {
         if (_world.Length != vertices.Count)
         {
             _world = new Vector3[vertices.Count];
-            _meltedNow = new bool[vertices.Count];
+            _reached = new int[vertices.Count];
         }
 
         var localToWorld = Transform.LocalToWorld;
         var local = CollectionsMarshal.AsSpan(vertices);
-        foreach (var k in CollectionsMarshal.AsSpan(which))
+        foreach (var k in verticeIndexs)
         {
             _world[k] = Vector3.Transform(local[k], localToWorld);
         }
 
+        _grid.Build(_world, verticeIndexs);
         _worldFrom = localToWorld;
         _worldKnown = true;
-        return _world;
+        _inPlaySeen = verticeIndexs;
+        _inPlayVersion = verticeIndexs.Version;
+        _depthCheckDue = true;
     }
 
     /// <summary>
@@ -429,9 +476,9 @@ public class MeshDeformer : Component
 
     private void Melt(int vertexIndex, Vector3 waterPosition)
     {
-        _meltedNow[vertexIndex] = true;
-        _meltedNowCount++;
-        _firstMeltedNow = Math.Min(_firstMeltedNow, vertexIndex);
+        useVerticeIndexs.Remove(vertexIndex);
+        verticeIndexs.Remove(vertexIndex);
+        _grid.Remove(vertexIndex);
         sucNum++;
         WaterManager.QInstance!.CreatWaterFromVertex(waterPosition);
         if (sucNum >= winNum && !win)
@@ -439,52 +486,6 @@ public class MeshDeformer : Component
             win = true;
             LevelManager.QInstance!.ShowResult<VictoryPanel>();
         }
-    }
-
-    /// <summary>Takes this step's melted vertices out of play, keeping the order.</summary>
-    private void DropMeltedFromPlay()
-    {
-        if (_meltedNowCount == 0)
-        {
-            return;
-        }
-
-        // The vertices in play ascend (they are only ever filtered), so the walk starts at the first one melted,
-        // stops after the last, and the rest moves down in one copy; a full pass clears any left over.
-        var inPlay = CollectionsMarshal.AsSpan(verticeIndexs);
-        var from = Math.Max(inPlay.BinarySearch(_firstMeltedNow), 0);
-        var dropped = Drop(inPlay, from);
-        if (dropped < _meltedNowCount && from > 0)
-        {
-            Drop(CollectionsMarshal.AsSpan(verticeIndexs), 0);
-        }
-
-        _meltedNowCount = 0;
-        _firstMeltedNow = int.MaxValue;
-    }
-
-    /// <summary>Drops the flagged vertices in play from <paramref name="from"/> on; answers how many it dropped.</summary>
-    private int Drop(Span<int> inPlay, int from)
-    {
-        var kept = from;
-        var dropped = 0;
-        var i = from;
-        for (; i < inPlay.Length && dropped < _meltedNowCount; i++)
-        {
-            var k = inPlay[i];
-            if (_meltedNow[k])
-            {
-                _meltedNow[k] = false;
-                dropped++;
-                continue;
-            }
-
-            inPlay[kept++] = k;
-        }
-
-        inPlay[i..].CopyTo(inPlay[kept..]);
-        CollectionsMarshal.SetCount(verticeIndexs, kept + inPlay.Length - i);
-        return dropped;
     }
 
     private void RefreshCover()

@@ -28,10 +28,22 @@ public class HeadMoveController : Component
     private const float HeadZ = -1.05f;
 
     /// <summary>The reach: the farthest the head may be from the world origin, in world units; shared by every torch.</summary>
-    public static float moveRange;
+    public static float moveRange
+    {
+        get => GameRun.Current.moveRange;
+        set
+        {
+            var run = GameRun.Current;
+            if (run.moveRange != value)
+            {
+                run.moveRange = value;
+                run.reachVersion++;
+            }
+        }
+    }
 
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics() => moveRange = 0f;
+    /// <summary>Rises each time the reach changes; what is worked out from the reach is redone when it differs.</summary>
+    public static int ReachVersion => GameRun.Current.reachVersion;
 
     public Transform? model;
     public Transform? lookAt;
@@ -76,6 +88,7 @@ public class HeadMoveController : Component
         GameManager.QInstance!.BurnOil(oilCostSpeed * dt);
     }
 
+    // Kept beside OnCreate as the torch's named reset of its speed; nothing calls it yet.
     private void Initialized() => defaultMoveSpeed = 1f;
 
     // A decided level (won or lost) keeps the flame out even while the player still holds on.

@@ -9,16 +9,17 @@ using Engine.Tweening;
 public class OnTriggerChangeMesh : Component
 {
     /// <summary>Melting radius in world units, shared by every flame; also the trigger capsule's radius.</summary>
-    public static float radius = 0.2f;
+    public static float radius
+    {
+        get => GameRun.Current.radius;
+        set => GameRun.Current.radius = value;
+    }
 
     /// <summary>Melting speed handed to the deformer, shared by every flame.</summary>
-    public static float deformSpeed = 0.1f;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics()
+    public static float deformSpeed
     {
-        radius = 0.2f;
-        deformSpeed = 0.1f;
+        get => GameRun.Current.deformSpeed;
+        set => GameRun.Current.deformSpeed = value;
     }
 
     public Tween closeSpawnTweener;

@@ -10,18 +10,25 @@ public class CameraBack : Behaviour
     public Transform? oldTrans;
     public Vector3 oldSelfPos;
 
-    public static bool backing = true;
-    public static float startTime;
-    public static float backNeedTime;
-    public static float areadyTime;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics()
+    public static bool backing
     {
-        backing = true;
-        startTime = 0f;
-        backNeedTime = 0f;
-        areadyTime = 0f;
+        get => GameRun.Current.backing;
+        set => GameRun.Current.backing = value;
+    }
+    public static float startTime
+    {
+        get => GameRun.Current.startTime;
+        set => GameRun.Current.startTime = value;
+    }
+    public static float backNeedTime
+    {
+        get => GameRun.Current.backNeedTime;
+        set => GameRun.Current.backNeedTime = value;
+    }
+    public static float areadyTime
+    {
+        get => GameRun.Current.areadyTime;
+        set => GameRun.Current.areadyTime = value;
     }
 
     /// <summary>Starts every camera's return, to be complete after <paramref name="time"/> seconds.</summary>

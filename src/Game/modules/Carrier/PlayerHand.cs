@@ -20,14 +20,15 @@ public class PlayerHand : Behaviour
     /// <summary>Seconds after which trashed items are destroyed (just after their move ends).</summary>
     private const float TrashSeconds = 0.51f;
 
-    public static int MaxItmeNum = 4;
+    public static int MaxItmeNum
+    {
+        get => GameRun.Current.MaxItmeNum;
+        set => GameRun.Current.MaxItmeNum = value;
+    }
 
     public float handInterval = 0.75f;
     public List<int> fixTypeItem = new();
     public bool isPlayer;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics() => MaxItmeNum = 4;
 
     /// <summary>The number of carried items.</summary>
     public int HandItemNum => Transform.ChildCount;

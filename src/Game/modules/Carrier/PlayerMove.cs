@@ -22,7 +22,11 @@ public class PlayerMove : Behaviour
     /// <summary>Camera offset from a target it flies to: (x − 2.9, 32.44, z − 26.87).</summary>
     private static readonly Vector3 _cameraLookOffset = new(-2.9f, 32.44f, -26.87f);
 
-    public static PlayerMove? playerMove;
+    public static PlayerMove? playerMove
+    {
+        get => GameRun.Current.playerMove;
+        set => GameRun.Current.playerMove = value;
+    }
 
     public AnimationController? anm;
     public List<Transform> cTarTrans = new();
@@ -34,9 +38,6 @@ public class PlayerMove : Behaviour
     public Vector3 cLPos;
     public Vector3 cLRot;
     public Transform? oldTrans;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics() => playerMove = null;
 
     /// <summary>The joystick's direction.</summary>
     public Vector3 Dir => UI_Rocker.dir;

@@ -6,23 +6,36 @@ using Engine.Timing;
 /// <summary>The game's haptics front: keeps the saved vibration switch and passes pulses on while it is on.</summary>
 public class VibratorManager : Component
 {
-    private static Action<bool>? _onSwitch;
-    private static bool _vibratorEnable;
-    private static bool _isGotEnableState;
-    private static float _lastTriggerTime;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics()
+    private static Action<bool>? _onSwitch
     {
-        _onSwitch = null;
-        _vibratorEnable = false;
-        _isGotEnableState = false;
-        _lastTriggerTime = 0f;
-        Haptics = new HapticsRecorder();
+        get => GameRun.Current.vibratorOnSwitch;
+        set => GameRun.Current.vibratorOnSwitch = value;
+    }
+
+    private static bool _vibratorEnable
+    {
+        get => GameRun.Current.vibratorEnable;
+        set => GameRun.Current.vibratorEnable = value;
+    }
+
+    private static bool _isGotEnableState
+    {
+        get => GameRun.Current.isGotEnableState;
+        set => GameRun.Current.isGotEnableState = value;
+    }
+
+    private static float _lastTriggerTime
+    {
+        get => GameRun.Current.lastTriggerTime;
+        set => GameRun.Current.lastTriggerTime = value;
     }
 
     /// <summary>Where pulses go; a recorder unless a host installs a device's haptics.</summary>
-    public static IHaptics Haptics { get; set; } = new HapticsRecorder();
+    public static IHaptics Haptics
+    {
+        get => GameRun.Current.haptics;
+        set => GameRun.Current.haptics = value;
+    }
 
     private static bool VibratorEnable
     {

@@ -59,7 +59,8 @@ public sealed class PlayAreaFraming : Component
     private int _hudVersion = -1;
     private int _width;
     private int _height;
-    private float _reach = -1f;
+    private int _reachVersion = -1;
+    private int _levelVersion = -1;
     private bool _tall;
     private bool _snap = true;
     private bool _placed;
@@ -137,6 +138,12 @@ public sealed class PlayAreaFraming : Component
     /// <summary>Takes in the level now under the level parent: its props once, and the torch's size.</summary>
     private void FollowLevel()
     {
+        if (LevelManager.LevelVersion == _levelVersion)
+        {
+            return;
+        }
+
+        _levelVersion = LevelManager.LevelVersion;
         _levelParent ??= SceneObject.Find("LevelParent")?.Transform;
         var level = default(LevelBehaviour);
         if (_levelParent != null)
@@ -246,7 +253,7 @@ public sealed class PlayAreaFraming : Component
         }
 
         var hudVersion = hud?.Version ?? 0;
-        return resized || hudVersion != _hudVersion || HeadMoveController.moveRange != _reach;
+        return resized || hudVersion != _hudVersion || HeadMoveController.ReachVersion != _reachVersion;
     }
 
     private void WorkOutTarget()
@@ -254,7 +261,7 @@ public sealed class PlayAreaFraming : Component
         _width = Math.Max(1, Screen.Width);
         _height = Math.Max(1, Screen.Height);
         _hudVersion = hud?.Version ?? 0;
-        _reach = HeadMoveController.moveRange;
+        _reachVersion = HeadMoveController.ReachVersion;
         var wasTall = _tall;
         _tall = GameManager.IsTallScreen(DeviceInfo.CurrentDeviceDpi);
         if (_tall != wasTall || !_placed)

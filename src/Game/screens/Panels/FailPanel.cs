@@ -4,8 +4,8 @@ using Engine.UI;
 namespace QuorvelFramework;
 
 /// <summary>
-/// Shown when the fuel runs out: the coins this attempt earned (already paid, drink by drink). Confirming plays
-/// the exit and restarts the same level.
+/// Shown when the fuel runs out: how close the attempt came, and the coins it earned (already paid, drink by
+/// drink) when it earned any. Confirming plays the exit and restarts the same level.
 /// </summary>
 public class FailPanel : FailPanelProperty
 {
@@ -24,6 +24,24 @@ public class FailPanel : FailPanelProperty
         {
             number.Content = level.willGiveMoney.ToString(CultureInfo.InvariantCulture);
         }
+
+        ShowCoinsKept(level != null && level.willGiveMoney > 0f);
+    }
+
+    /// <summary>
+    /// A try that kept no coins shows only how close it came; the plate, its coin and "coins kept" show once a drink
+    /// has paid.
+    /// </summary>
+    private void ShowCoinsKept(bool kept)
+    {
+        if (Money_Ima != null)
+        {
+            Money_Ima.Enabled = kept;
+        }
+
+        MoneyIcon_Ima?.SceneObject.SetActive(kept);
+        MoneyNumber_Rec?.SceneObject.SetActive(kept);
+        Money_Ima?.Transform.Find("Kept")?.SceneObject.SetActive(kept);
     }
 
     protected override void Hide()

@@ -12,6 +12,9 @@ public class GamePanel : GamePanelProperty
     /// <summary>Where flying coins head for.</summary>
     public Transform coinIcon => CoinIcon_Ima!.Transform;
 
+    /// <summary>The floating payout texts over the game; null where the template has none.</summary>
+    public PayoutLabels? Payouts => Payouts_Lab;
+
     protected override void OnFirstFrame()
     {
         var game = GameManager.QInstance!;
@@ -34,13 +37,21 @@ public class GamePanel : GamePanelProperty
         var caption = LevelNumber_Tex;
         if (caption != null)
         {
-            caption.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", LevelManager.QInstance!.levelNumber);
+            // A replay from the map names the level being played, not the one play has got to.
+            var levels = LevelManager.QInstance!;
+            caption.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", levels.Replaying ? levels.ShownNumber : levels.levelNumber);
         }
     }
 
-    protected override void Hide()
+    protected override void ButtonRegister()
     {
-        base.Hide();
+        MapBtn_Btn?.OnClick.AddListener(OnMapBtnClick);
+    }
+
+    private static void OnMapBtnClick()
+    {
+        GameSounds.Play(GameSound.ButtonClick);
+        LevelMapPanel.Open();
     }
 
     // Widgets the template lacks have been reported by their accessors; the rest of the HUD keeps working.

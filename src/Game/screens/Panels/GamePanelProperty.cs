@@ -15,6 +15,8 @@ public class GamePanelProperty : QBasePanel
     private Image? _hindNoOil_Ima;
     private Image? _oilNumber_Ima;
     private Image? _icon_Ima;
+    private PayoutLabels? _payouts_Lab;
+    private Button? _mapBtn_Btn;
 
     protected RectTransform? Coin_Rec => this.Widget(ref _coin_Rec, "Coin");
 
@@ -35,4 +37,8 @@ public class GamePanelProperty : QBasePanel
     protected Image? OilNumber_Ima => this.Widget(ref _oilNumber_Ima, "Oil/OilNumber");
 
     protected Image? Icon_Ima => this.Widget(ref _icon_Ima, "Oil/Icon");
+
+    protected PayoutLabels? Payouts_Lab => this.Widget(ref _payouts_Lab, "Payouts");
+
+    protected Button? MapBtn_Btn => this.Widget(ref _mapBtn_Btn, "MapBtn");
 }

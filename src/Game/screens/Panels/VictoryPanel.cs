@@ -1,42 +1,62 @@
 using System.Numerics;
+using Engine;
 using Engine.UI;
 
 namespace QuorvelFramework;
 
 /// <summary>
-/// Shown when enough ice has melted: a fixed reward of 1000 coins. Taking it flies the coins to the HUD, then the
-/// panel leaves and the next level starts.
+/// Shown when enough ice has melted: the level's stars pop in one by one, the treasure comes out of the ice, and
+/// the reward is what the stars new to this level pay. Taking it flies the coins to the HUD, then the panel leaves
+/// and the next level starts; a reward of nothing leaves at once.
 /// </summary>
 public class VictoryPanel : VictoryPanelProperty
 {
-    private const int Reward = 1000;
+    private int _reward;
+    private bool _mapAfter;
 
     /// <summary>The player takes the reward; the button stays dead until the panel shows again.</summary>
     public void OnGetBtnBtnClick()
     {
         UIManager.QInstance!.GetPanel<GamePanel>(out var hud);
         GetBtn_Btn!.Interactable = false;
+        if (MapBtn_Btn != null)
+        {
+            MapBtn_Btn.Interactable = false;
+        }
+
         GameSounds.Play(GameSound.ButtonClick);
         var layer = UIManager.QInstance.GetComponentInChildren<CoinTweenPanel>()!;
         layer.Transform.SetAsLastSibling();
         var icon = MoneyIcon_Ima!.RectTransform;
         var anchored = icon.AnchoredPosition;
         var start = icon.TransformPoint(new Vector3(anchored.X, anchored.Y, 0f));
-        layer.ShowCoins(start, hud!.coinIcon, Reward, 0, Leave, 1f);
+        if (_reward > 0)
+        {
+            layer.ShowCoins(start, hud!.coinIcon, _reward, 0, Leave, 1f);
+        }
+        else
+        {
+            Leave();
+        }
     }
 
     protected override void Show()
     {
         base.Show();
         GameSounds.Play(GameSound.Victory);
+        var levels = LevelManager.QInstance!;
+        var win = levels.JudgeWin();
+        _reward = win.Coins;
         ResultPanelMotion.FadeInBackdrop(BGPanel_Ima);
         ResultPanelMotion.Shrink(VictoryTitle_Ima, GetBtn_Btn, Money_Ima);
         ResultPanelMotion.Grow(VictoryTitle_Ima);
         ResultPanelMotion.GrowThenShake(GetBtn_Btn);
         var number = MoneyNumber_Rec?.SceneObject.GetComponent<StyledText>();
-        if (number != null)
+        number?.SetNumber(_reward);
+        Stars_Row?.Fill(win.Earned);
+        if (levels.currentLevel.IsAlive())
         {
-            number.Content = "1000";
+            levels.currentLevel!.PopTreasure();
         }
 
         ResultPanelMotion.Grow(Money_Ima);
@@ -44,17 +64,40 @@ public class VictoryPanel : VictoryPanelProperty
         {
             GetBtn_Btn.Interactable = true;
         }
+
+        if (MapBtn_Btn != null)
+        {
+            MapBtn_Btn.Interactable = true;
+        }
+
+        _mapAfter = false;
+    }
+
+    /// <summary>Takes the reward as the main button does, then opens the map over the next level.</summary>
+    public void OnMapBtnClick()
+    {
+        if (GetBtn_Btn is { Interactable: true })
+        {
+            _mapAfter = true;
+            OnGetBtnBtnClick();
+        }
     }
 
     protected override void Hide()
     {
         base.Hide();
         LevelManager.QInstance!.LevelCompleted().ShowLevel(-1);
+        if (_mapAfter)
+        {
+            _mapAfter = false;
+            LevelMapPanel.Open();
+        }
     }
 
     protected override void ButtonRegister()
     {
         GetBtn_Btn?.OnClick.AddListener(OnGetBtnBtnClick);
+        MapBtn_Btn?.OnClick.AddListener(OnMapBtnClick);
     }
 
     private void Leave()

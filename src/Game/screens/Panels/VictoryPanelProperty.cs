@@ -13,6 +13,8 @@ public class VictoryPanelProperty : QBasePanel
     private Image? _money_Ima;
     private Image? _moneyIcon_Ima;
     private RectTransform? _moneyNumber_Rec;
+    private StarRow? _stars_Row;
+    private Button? _mapBtn_Btn;
 
     protected Image? BGPanel_Ima => this.Widget(ref _bGPanel_Ima, "BGPanel");
 
@@ -29,4 +31,8 @@ public class VictoryPanelProperty : QBasePanel
     protected Image? MoneyIcon_Ima => this.Widget(ref _moneyIcon_Ima, "Win/Money/MoneyIcon");
 
     protected RectTransform? MoneyNumber_Rec => this.Widget(ref _moneyNumber_Rec, "Win/Money/MoneyNumber");
+
+    protected StarRow? Stars_Row => this.Widget(ref _stars_Row, "Win/Stars");
+
+    protected Button? MapBtn_Btn => this.Widget(ref _mapBtn_Btn, "Win/MapBtn");
 }

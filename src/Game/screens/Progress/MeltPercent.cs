@@ -30,6 +30,40 @@ public static class MeltPercent
     /// <summary>"87% melted" for 0.87.</summary>
     public static string Melted(float progress) => _melted[Of(progress)];
 
+    /// <summary>
+    /// Seconds more of burning that a try which melted <paramref name="progress"/> (0..1) of the ice in
+    /// <paramref name="burnSeconds"/> would have needed at the same pace, rounded up; 0 when nothing melted.
+    /// </summary>
+    public static int SecondsShort(float progress, float burnSeconds)
+    {
+        if (!(progress > 0f) || progress >= 1f || !(burnSeconds > 0f))
+        {
+            return 0;
+        }
+
+        // The nudge keeps a pace that comes out at a whole number of seconds from rounding up one second more.
+        return (int)Math.Min(MathF.Ceiling((burnSeconds * (1f - progress) / progress) - 0.001f), int.MaxValue);
+    }
+
+    /// <summary>
+    /// What a lost try came close to: "87% melted, 2 s short" at the pace of <paramref name="burnSeconds"/>; only
+    /// "0% melted" when nothing melted.
+    /// </summary>
+    public static string Closeness(float progress, float burnSeconds)
+    {
+        var seconds = SecondsShort(progress, burnSeconds);
+        return seconds > 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0}, {1} s short", Melted(progress), seconds)
+            : Melted(progress);
+    }
+
+    /// <summary>Seconds a full tank burns for.</summary>
+    public static float TankSeconds()
+    {
+        var coins = GameManager.QInstance;
+        return coins != null ? coins.oilNumberMax / UpgradeGain.OilPerSecond : 0f;
+    }
+
     /// <summary>The progress of the level in play, or 0 while none is.</summary>
     public static float OfCurrentLevel()
     {

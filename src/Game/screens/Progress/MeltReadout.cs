@@ -4,8 +4,8 @@ using Engine.UI;
 namespace QuorvelFramework;
 
 /// <summary>
-/// Writes how far the level got ("87% melted") into its text each time it is shown, as on the fail panel, where
-/// the attempt has just ended.
+/// Writes how close the level came ("87% melted, 2 s short") into its text each time it is shown, as on the fail
+/// panel, where the attempt has just ended with the tank burnt out.
 /// </summary>
 public class MeltReadout : Component
 {
@@ -14,7 +14,7 @@ public class MeltReadout : Component
         var text = SceneObject.GetComponent<Text>();
         if (text != null)
         {
-            text.Content = MeltPercent.Melted(MeltPercent.OfCurrentLevel());
+            text.Content = MeltPercent.Closeness(MeltPercent.OfCurrentLevel(), MeltPercent.TankSeconds());
         }
     }
 }

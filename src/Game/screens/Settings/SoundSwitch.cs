@@ -10,10 +10,11 @@ public static class SoundSwitch
     /// <summary>Preference key of the switch: 1 on, 0 off; missing reads as on, any other value as off.</summary>
     public const string PrefKey = "AudioEnable";
 
-    private static Action<bool>? _onSwitch;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics() => _onSwitch = null;
+    private static Action<bool>? _onSwitch
+    {
+        get => GameRun.Current.soundOnSwitch;
+        set => GameRun.Current.soundOnSwitch = value;
+    }
 
     /// <summary>Whether game sound is on, as saved.</summary>
     public static bool IsOn => Preferences.GetInt(PrefKey, 1) == 1;

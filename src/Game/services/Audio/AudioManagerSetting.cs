@@ -13,7 +13,12 @@ public sealed class AudioManagerSetting : SettingsAsset
 {
     public const string ResourcePath = "AudioManagerSetting";
 
-    private static AudioManagerSetting? _entity;
+    // Each run loads its own asset.
+    private static AudioManagerSetting? _entity
+    {
+        get => GameRun.Current.audioSetting;
+        set => GameRun.Current.audioSetting = value;
+    }
 
     [Authored]
     private bool _isAutoUpdateAudioPath = true;
@@ -104,10 +109,6 @@ public sealed class AudioManagerSetting : SettingsAsset
 
     [Authored]
     private AudioCompressionFormat _compressionFormatForSE = AudioCompressionFormat.Vorbis;
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    // Each run loads its own asset.
-    internal static void ResetStatics() => _entity = null;
 
     /// <summary>
     /// The stored settings, loaded on first use. Without the asset the values of a new one are used, with a warning.

@@ -12,10 +12,7 @@ public static class GameSounds
 
     private static readonly string[] _childNames = Enum.GetNames<GameSound>();
 
-    private static readonly SEAssistant?[] _assistants = new SEAssistant?[_childNames.Length];
-
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics() => Array.Clear(_assistants);
+    private static SEAssistant?[] _assistants => GameRun.Current.soundAssistants;
 
     /// <summary>Starts <paramref name="sound"/> (a loop keeps going until <see cref="Stop"/>).</summary>
     public static void Play(GameSound sound) => Find(sound)?.Play();

@@ -7,26 +7,30 @@ namespace QuorvelFramework;
 /// <summary>Recognises up, down, left and right drags of the primary pointer; call once per frame.</summary>
 public static class SwipeScreen
 {
-    private static readonly Swipe _swipe = new();
-    private static Vector3 mousePos;
-    private static Vector3 inputDirection;
-    private static float swipeDis;
-    private static bool activeInput;
+    private static Swipe _swipe => GameRun.Current.swipe;
 
-    /// <summary>Back to the start of a run; the game's installer calls it for every new world.</summary>
-    internal static void ResetStatics()
+    private static Vector3 mousePos
     {
-        mousePos = Vector3.Zero;
-        inputDirection = Vector3.Zero;
-        swipeDis = 0f;
-        activeInput = false;
-        _swipe.direction = Vector3.Zero;
-        _swipe.swipeDistance = 0f;
-        _swipe.startPoint = Vector3.Zero;
-        _swipe.endPoint = Vector3.Zero;
-        _swipe.preciseDir = Vector3.Zero;
-        _swipe.angleX = 0f;
-        _swipe.angleY = 0f;
+        get => GameRun.Current.mousePos;
+        set => GameRun.Current.mousePos = value;
+    }
+
+    private static Vector3 inputDirection
+    {
+        get => GameRun.Current.inputDirection;
+        set => GameRun.Current.inputDirection = value;
+    }
+
+    private static float swipeDis
+    {
+        get => GameRun.Current.swipeDis;
+        set => GameRun.Current.swipeDis = value;
+    }
+
+    private static bool activeInput
+    {
+        get => GameRun.Current.activeInput;
+        set => GameRun.Current.activeInput = value;
     }
 
     /// <summary>

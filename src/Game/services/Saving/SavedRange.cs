@@ -20,6 +20,28 @@ public static class SavedRange
         }
 
         var clamped = Math.Clamp(value, min, max);
+        Warn(key, value, min, max, clamped);
+        return clamped;
+    }
+
+    /// <summary>
+    /// The float under <paramref name="key"/> (or <paramref name="defaultValue"/>), clamped to min..max with one
+    /// warning; a saved value that is not a number plays as the default.
+    /// </summary>
+    public static float ReadFloat(string key, float defaultValue, float min, float max)
+    {
+        var value = Preferences.GetFloat(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        var clamped = float.IsNaN(value) ? defaultValue : Math.Clamp(value, min, max);
+        Warn(key, value, min, max, clamped);
+        return clamped;
+    }
+
+    private static void Warn<T>(string key, T value, T min, T max, T clamped) =>
         Log.Warning(string.Format(
             CultureInfo.InvariantCulture,
             "The saved \"{0}\" is {1}, outside {2}..{3}; playing with {4}.",
@@ -28,6 +50,4 @@ public static class SavedRange
             min,
             max,
             clamped));
-        return clamped;
-    }
 }

@@ -1,9 +1,13 @@
+using Game.Tests.Support;
 using QuorvelFramework;
 
 namespace Game.Tests.Frame.Events;
 
-public class EventManagerTests
+public sealed class EventManagerTests : IDisposable
 {
+    // Plain singletons keep their instance in the run of the current world.
+    private readonly GameTestWorld _world = new();
+
     public class Melted
     {
         public int Count;
@@ -25,6 +29,8 @@ public class EventManagerTests
         EventManager.QInstance.Dispose();
         _bus = EventManager.QInstance;
     }
+
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void Registering_without_a_value_calls_no_listener_for_struct_class_or_number_events()

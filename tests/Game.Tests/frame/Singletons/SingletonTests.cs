@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using QuorvelFramework;
 
 namespace Game.Tests.Frame.Singletons;
@@ -24,14 +25,19 @@ public sealed class PublicOnlySingleton : Singleton<PublicOnlySingleton>
     }
 }
 
-public class SingletonTests
+public sealed class SingletonTests : IDisposable
 {
+    // Plain singletons keep their instance in the run of the current world.
+    private readonly GameTestWorld _world = new();
+
     public SingletonTests()
     {
         CountedSingleton.QInstance.Dispose();
         CountedSingleton.Constructed = 0;
         CountedSingleton.Initialised = 0;
     }
+
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void First_access_builds_one_instance_and_runs_its_init_once()

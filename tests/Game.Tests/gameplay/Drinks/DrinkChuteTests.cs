@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Storage;
 using Game.Tests.gameplay.Support;
+using QuorvelFramework;
 
 namespace Game.Tests.gameplay.Drinks;
 
@@ -71,6 +72,26 @@ public sealed class DrinkChuteTests : IDisposable
         Assert.Equal(350f, _game.Level.willGiveMoney);
         Assert.Equal(350, _game.Game.coinNumber.Value);
         Assert.Single(made, m => m.kind == "Drinks");
+    }
+
+    [Fact]
+    public void A_drink_shows_plus_50_rising_from_where_it_pays()
+    {
+        Freeze();
+        _game.Water.waterNumberInCup = 0.15f;
+        UIManager.QInstance!.GetPanel<GamePanel>(out var hud);
+        var labels = hud!.Payouts!.Labels;
+        var end = _game.Level.SceneObject.GetComponentInChildren<ProcessController>()!.endTrans!.Position;
+
+        Assert.True(_game.World.Host.RunUntil(() => _game.Level.willGiveMoney > 0f, 200));
+        var paidAt = Vector3Extend.WorldToGUIPosition(end, Engine.Rendering.Camera.Main, UIManager.QInstance.Transform as Engine.UI.RectTransform);
+
+        var label = Assert.Single(labels, l => l.SceneObject.ActiveInHierarchy);
+        Assert.Equal("+50", label.Content);
+        Assert.Equal(paidAt.X, label.RectTransform.AnchoredPosition.X, 1);
+        Assert.InRange(label.RectTransform.AnchoredPosition.Y - paidAt.Y, 0f, 10f);
+        _game.World.StepSeconds(1f);
+        Assert.False(label.SceneObject.ActiveInHierarchy);
     }
 
     /// <summary>Keeps the plate out of the way: no pour into the cup during the test.</summary>

@@ -57,12 +57,15 @@ public sealed class WholeLevelTests : IDisposable
         Assert.Equal(50, Preferences.GetInt("MoneyNumber", 0));
         Assert.Equal(50f, _game.Level.willGiveMoney);
 
-        // Taking the reward: a press on the victory panel's button flies 1000 coins home, then the next level is built.
+        // Taking the reward: a press on the victory panel's button flies the new stars' coins home, then the next
+        // level is built.
+        var stars = LevelManager.QInstance!.Win!.Value;
+        Assert.True((stars.New & LevelStars.Win) != 0);
         UIManager.QInstance!.GetPanel<VictoryPanel>(out var victory);
         _game.Input.Click(UiPoints.Centre(victory!.Transform.Find("Win/GetBtn")!));
         Assert.True(_game.World.Host.RunUntil(() => _game.Level.SceneObject.Name == "Level2", 60 * 5));
 
-        Assert.Equal(1050, _game.Game.coinNumber.Value);
+        Assert.Equal(50 + StarRules.Coins(stars.New), _game.Game.coinNumber.Value);
         Assert.Equal(2, Preferences.GetInt("Level", 0));
         Assert.False(_game.Deformer.win);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Tests.Support;
 
 namespace Game.Tests.gameplay.Melting;
 
@@ -32,6 +33,17 @@ public sealed class FlameProbe : Component
 /// <summary>A camera looking along +Z and a deformer on a hand-made mesh of loose vertices.</summary>
 internal static class MeltingFixture
 {
+    /// <summary>What melting calls on: the victory panel's template and canvas, the level parent and the water.</summary>
+    public static void MeltingScene(GameTestWorld world)
+    {
+        world.WriteTemplate("Panel/VictoryPanel", """{"name": "VictoryPanel", "transform": {"type": "RectTransform"}, "components": [{"type": "VictoryPanel"}]}""");
+        new SceneObject("[UI]").AddComponent<Engine.UI.Canvas>();
+
+        // Victory goes through the level manager, which keeps the level's result.
+        _ = new SceneObject("LevelParent");
+        _ = WaterManager.QInstance;
+    }
+
     public static Camera MainCamera()
     {
         var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };

@@ -19,13 +19,8 @@ public sealed class MeshDeformerTests : IDisposable
 
     public MeshDeformerTests()
     {
-        _world.WriteTemplate("Panel/VictoryPanel", """{"name": "VictoryPanel", "transform": {"type": "RectTransform"}, "components": [{"type": "VictoryPanel"}]}""");
-        new SceneObject("[UI]").AddComponent<Engine.UI.Canvas>();
-
-        // Victory goes through the level manager, which keeps the level's result.
-        _ = new SceneObject("LevelParent");
+        MeltingScene(_world);
         MainCamera();
-        _ = WaterManager.QInstance;
     }
 
     public void Dispose() => _world.Dispose();

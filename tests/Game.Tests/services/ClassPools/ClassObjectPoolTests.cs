@@ -1,9 +1,13 @@
+using Game.Tests.Support;
 using QuorvelFramework;
 
 namespace Game.Tests.Services.ClassPools;
 
-public class ClassObjectPoolTests
+public sealed class ClassObjectPoolTests : IDisposable
 {
+    // Plain singletons keep their instance in the run of the current world.
+    private readonly GameTestWorld _world = new();
+
     public sealed class Recyclable
     {
         public static int Constructed;
@@ -16,6 +20,8 @@ public class ClassObjectPoolTests
         ClassObjectPoolManager.QInstance.Dispose();
         Recyclable.Constructed = 0;
     }
+
+    public void Dispose() => _world.Dispose();
 
     private static ClassObjectPool<Recyclable> PoolOf() =>
         ClassObjectPoolManager.QInstance.GetOrCreateClassPool<Recyclable>(20);

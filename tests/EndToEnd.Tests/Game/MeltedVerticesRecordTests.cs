@@ -1,0 +1,81 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine;
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests.Game;
+
+/// <summary>
+/// The demo player melts every shipped level for a fixed number of frames; the ice it leaves behind, bit for bit,
+/// must stay what it was when the melting step still walked the whole face. Any change to which vertices a step
+/// reaches, or to the order it meets them in, shows up here.
+/// </summary>
+public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
+{
+    /// <summary>A minute of play: thirty candidate rebuilds and a few thousand melting steps.</summary>
+    private const int PlayFrames = 3600;
+
+    [Theory]
+    [InlineData(1, 0x6E0480D583B697C9UL)]
+    [InlineData(2, 0xF57AC7E0DD2D6B7BUL)]
+    [InlineData(3, 0x215DF4910BC5882CUL)]
+    [InlineData(4, 0xF337077F0C8BF249UL)]
+    [InlineData(5, 0x5B48461C6DC26F79UL)]
+    [InlineData(6, 0x2188DB5B75782C5BUL)]
+    [InlineData(7, 0xE30FFEA466AE00B4UL)]
+    [InlineData(8, 0xA815693B509A60A0UL)]
+    public void The_demo_player_leaves_each_level_melted_exactly_as_recorded(int level, ulong recorded)
+    {
+        using var game = new GameSession(demo: true, demoBuys: false, prefsJson: GameSession.Prefs(level));
+        game.Step(GameSession.StartFrames);
+
+        // The ice is taken every second, so a level won on the way counts as much as the one in play at the end; the
+        // flame's last moved vertex each frame and the water streams each second show the order the step met them in.
+        var print = 14695981039346656037UL;
+        var melted = 0;
+        var streams = new List<ObjectLabel>();
+        for (var frame = 1; frame <= PlayFrames; frame++)
+        {
+            game.Step();
+            print = Mix(print, SceneObject.FindObjectOfType<OnTriggerChangeMesh>()?.movePos ?? Vector3.Zero);
+            if (frame % 60 == 0)
+            {
+                var deformer = GameSession.Deformer!;
+                print = Fingerprint(print, deformer);
+                SceneObject.FindObjectsOfType(streams);
+                foreach (var stream in streams)
+                {
+                    print = Mix(print, stream.Transform.Position);
+                }
+
+                melted = Math.Max(melted, deformer.sucNum);
+            }
+        }
+
+        output.WriteLine($"level {level}: up to {melted} melted on one block, 0x{print:X16}");
+        Assert.True(melted > 0, $"level {level}: nothing melted, so the record would prove nothing");
+        Assert.Equal(recorded, print);
+    }
+
+    /// <summary>FNV-1a over the vertices' bits, the melted count and the vertices still in play, in order.</summary>
+    private static ulong Fingerprint(ulong hash, MeshDeformer deformer)
+    {
+        foreach (var bits in MemoryMarshal.Cast<Vector3, uint>(CollectionsMarshal.AsSpan(deformer.vertices)))
+        {
+            hash = Mix(hash, bits);
+        }
+
+        hash = Mix(hash, (uint)deformer.sucNum);
+        foreach (var k in deformer.verticeIndexs)
+        {
+            hash = Mix(hash, (uint)k);
+        }
+
+        return hash;
+    }
+
+    private static ulong Mix(ulong hash, Vector3 value) =>
+        Mix(Mix(Mix(hash, BitConverter.SingleToUInt32Bits(value.X)), BitConverter.SingleToUInt32Bits(value.Y)), BitConverter.SingleToUInt32Bits(value.Z));
+
+    private static ulong Mix(ulong hash, uint value) => (hash ^ value) * 1099511628211UL;
+}
