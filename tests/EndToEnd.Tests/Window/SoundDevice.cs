@@ -31,7 +31,8 @@ public static class SoundDevice
         return Environment.GetEnvironmentVariable("PULSE_SERVER") != null || sockets.Any(Answers);
     }
 
-    private static bool Answers(string socketPath)
+    /// <summary>Whether a sound server listens on the socket at <paramref name="socketPath"/>.</summary>
+    internal static bool Answers(string socketPath)
     {
         if (!File.Exists(socketPath))
         {

@@ -196,19 +196,7 @@ public sealed partial class VirtualDisplay : IDisposable
     private const int ZPixmap = 2;
     private const int ClientMessage = 33;
 
-    private static string? Tool(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
+    private static string? Tool(string name) => InstalledTool.Find(name);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);

@@ -6,7 +6,7 @@ namespace EndToEnd.Tests.Window;
 public static class XvfbRun
 {
     /// <summary>Where xvfb-run is installed, or null.</summary>
-    public static string? Path { get; } = Find();
+    public static string? Path { get; } = InstalledTool.Find("xvfb-run");
 
     /// <summary>
     /// Runs the program with <paramref name="args"/> on a fresh virtual display; returns its exit status and output.
@@ -64,19 +64,5 @@ public static class XvfbRun
         }
 
         return (process.ExitCode, output.Result + errors.Result);
-    }
-
-    private static string? Find()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = System.IO.Path.Combine(dir, "xvfb-run");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }
