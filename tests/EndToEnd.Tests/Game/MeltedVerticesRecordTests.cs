@@ -16,14 +16,14 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
     private const int PlayFrames = 3600;
 
     [Theory]
-    [InlineData(1, 0x6E0480D583B697C9UL)]
-    [InlineData(2, 0xF57AC7E0DD2D6B7BUL)]
-    [InlineData(3, 0x215DF4910BC5882CUL)]
-    [InlineData(4, 0xF337077F0C8BF249UL)]
-    [InlineData(5, 0x5B48461C6DC26F79UL)]
-    [InlineData(6, 0x2188DB5B75782C5BUL)]
-    [InlineData(7, 0xE30FFEA466AE00B4UL)]
-    [InlineData(8, 0xA815693B509A60A0UL)]
+    [InlineData(1, 0x88D1E3E7FE76DA82UL)]
+    [InlineData(2, 0xDF7B5C88F3079DCBUL)]
+    [InlineData(3, 0xB10458C7BC310FC0UL)]
+    [InlineData(4, 0xB327C41968F6E4C1UL)]
+    [InlineData(5, 0xA6177668FC668A63UL)]
+    [InlineData(6, 0xAE9AC15E70310922UL)]
+    [InlineData(7, 0xCAE95C0451B15E34UL)]
+    [InlineData(8, 0x2C61508AFE9200ACUL)]
     public void The_demo_player_leaves_each_level_melted_exactly_as_recorded(int level, ulong recorded)
     {
         using var game = new GameSession(demo: true, demoBuys: false, prefsJson: GameSession.Prefs(level));

@@ -48,21 +48,21 @@ public sealed class WindowShapeTests
 
     /// <summary>
     /// At the start of level 1 (the smallest block) the block fills at least this share of the window's shorter
-    /// side, measured along it. Portrait windows are held by the belt's width; squarish ones by the HUD rows or
-    /// columns around the ice; landscape ones by the plate, cup and belt below the block and the torch above it.
+    /// side, measured along it. Portrait windows are held by the width of the belt and the cup; squarish ones by the
+    /// HUD rows or columns around the ice; landscape ones by the plate and cup below the block and the torch above it.
     /// </summary>
     public static TheoryData<int, int, float> BlockShares => new()
     {
-        { 1080, 2520, 0.48f },  // 9:21
-        { 1080, 2340, 0.48f },  // 9:19.5
-        { 1080, 1920, 0.44f },  // 9:16
-        { 540, 960, 0.44f },    // 9:16, the default window
-        { 1536, 2048, 0.44f },  // 3:4, the HUD's rows
-        { 1000, 1000, 0.32f },  // square, the HUD's rows
-        { 800, 600, 0.20f },    // 4:3, the HUD's columns
-        { 1280, 720, 0.35f },   // 16:9
-        { 1920, 1080, 0.35f },  // 16:9, full screen
-        { 2560, 1080, 0.35f },  // 21:9
+        { 1080, 2520, 0.52f },  // 9:21
+        { 1080, 2340, 0.52f },  // 9:19.5
+        { 1080, 1920, 0.48f },  // 9:16
+        { 540, 960, 0.48f },    // 9:16, the default window
+        { 1536, 2048, 0.48f },  // 3:4
+        { 1000, 1000, 0.35f },  // square
+        { 800, 600, 0.35f },    // 4:3, the HUD's columns
+        { 1280, 720, 0.38f },   // 16:9
+        { 1920, 1080, 0.38f },  // 16:9, full screen
+        { 2560, 1080, 0.38f },  // 21:9
     };
 
     [Theory]
@@ -76,6 +76,41 @@ public sealed class WindowShapeTests
         var ice = ScreenBox(Camera.Main!, GameSession.Levels.currentLevel!.meshDeformer!.Transform, shape);
         var filled = width < height ? ice.Width / width : ice.Height / height;
         Assert.True(filled >= share, $"{shape}: the block fills {filled:P1} of the shorter side, under {share:P0}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_pour_keeps_the_tipping_cup_on_screen_and_the_drink_slides_out_under_the_plate(int width, int height)
+    {
+        using var game = new GameSession(width: width, height: height);
+        game.Step(GameSession.StartFrames);
+        var cup = SceneObject.FindObjectOfType<CupFlourish>()!;
+        var level = GameSession.Levels.currentLevel!;
+        var glass = level.Transform.Find("Cup")!;
+        var rest = glass.Position;
+        var screen = new Rect(0f, 0f, width, height);
+        var shape = $"{width}x{height}";
+        Transform? drink = null;
+        level.SceneObject.GetComponentInChildren<ProcessController>()!.DrinkPoured += poured => drink ??= poured;
+
+        WaterManager.QInstance!.waterNumberInCup = 0.15f;
+        Assert.True(game.RunUntil(() => cup.IsPouring, 120), $"{shape}: no drink was poured");
+        var frames = 0;
+        while (cup.IsPouring)
+        {
+            var box = ScreenBox(Camera.Main!, glass, shape);
+            Assert.True(Inside(screen, box), $"{shape}: the tipping cup at {box} leaves the screen");
+            game.Step(1);
+            frames++;
+        }
+
+        Assert.True(frames > 10, $"{shape}: the pour lasted {frames} frames");
+        Assert.True(Vector3.Distance(glass.Position, rest) < 1e-4f, $"{shape}: the cup came to rest at {glass.Position}, not {rest}");
+
+        // Popped to full size and sliding along the belt, the drink stays under the plate.
+        var (_, drinkTop) = WorldHeights(drink!);
+        var (plateBottom, _) = WorldHeights(level.Transform.Find("Plate")!);
+        Assert.True(drinkTop < plateBottom, $"{shape}: the drink reaches {drinkTop}, into the plate from {plateBottom}");
     }
 
     [Fact]
@@ -279,11 +314,7 @@ public sealed class WindowShapeTests
         var max = new Vector2(float.NegativeInfinity);
         for (var corner = 0; corner < 8; corner++)
         {
-            var local = new Vector3(
-                (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
-                (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
-                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
-            var onScreen = camera.WorldToScreenPoint(Vector3.Transform(local, toWorld));
+            var onScreen = camera.WorldToScreenPoint(Vector3.Transform(Corner(bounds, corner), toWorld));
             Assert.True(onScreen.Z > camera.Near, $"{shape}: {filter.SceneObject.Name} lies behind the camera");
             min = Vector2.Min(min, new Vector2(onScreen.X, onScreen.Y));
             max = Vector2.Max(max, new Vector2(onScreen.X, onScreen.Y));
@@ -291,6 +322,30 @@ public sealed class WindowShapeTests
 
         return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
+
+    /// <summary>The lowest and highest world Y of everything drawn under <paramref name="root"/>.</summary>
+    private static (float Low, float High) WorldHeights(Transform root)
+    {
+        var filters = new List<MeshFilter>();
+        root.SceneObject.GetComponentsInChildren(filters);
+        var (low, high) = (float.PositiveInfinity, float.NegativeInfinity);
+        foreach (var filter in filters)
+        {
+            var bounds = filter.SharedMesh!.Bounds;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var y = Vector3.Transform(Corner(bounds, corner), filter.Transform.LocalToWorld).Y;
+                (low, high) = (MathF.Min(low, y), MathF.Max(high, y));
+            }
+        }
+
+        return (low, high);
+    }
+
+    private static Vector3 Corner(Bounds b, int i) => new(
+        (i & 1) == 0 ? b.Min.X : b.Max.X,
+        (i & 2) == 0 ? b.Min.Y : b.Max.Y,
+        (i & 4) == 0 ? b.Min.Z : b.Max.Z);
 
     private static bool Inside(Rect outer, Rect inner) =>
         inner.XMin >= outer.XMin && inner.YMin >= outer.YMin && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;

@@ -18,15 +18,37 @@ public static class LevelTemplate
     /// <summary>How far ahead of the torch head the flame burns (world units).</summary>
     public const float FlameReach = 0.55f;
 
+    /// <summary>
+    /// How far the plate's stream falls to the cup's rim: with the cup's height, it leaves the drinks sliding along
+    /// the belt beside the cup (1.5 tall as they pop up) clear of the plate above them.
+    /// </summary>
+    private const float PourDrop = 0.9f;
+
+    private const float CupHeight = 1.3f;
+
+    /// <summary>How far the chute's frame reaches below the belt's top.</summary>
+    private const float ChuteDepth = 0.3f;
+
+    /// <summary>How far the chute's frame reaches past the belt's ends.</summary>
+    private const float ChuteOverhang = 0.55f;
+
+    /// <summary>The cup's widest half (the glass flares at its top).</summary>
+    private const float CupRadius = 0.62f;
+
+    /// <summary>Room between the cup and the chute's wheel beside it.</summary>
+    private const float ChuteGap = 0.1f;
+
     public static JsonObject Build(LevelDesign level, Vector2 iceSize, int winNum)
     {
         var bottom = -iceSize.Y / 2f;
         var plateY = bottom - 0.12f;
         var plateWidth = iceSize.X + 1.0f;
         var cupX = Math.Min((plateWidth / 2f) + 0.2f, 2.6f);
-        var cupTop = plateY - 0.7f;
-        var cupBottom = cupTop - 1.3f;
-        var chuteY = cupBottom - 0.45f;
+        var cupTop = plateY - PourDrop;
+        var cupBottom = cupTop - CupHeight;
+        // The belt stands on the cup's floor beside it rather than under it, so the props stack no taller than the
+        // cup and wide windows can show the ice larger.
+        var chuteY = cupBottom + ChuteDepth;
 
         var root = new Node($"Level{level.Number}")
             .With("LevelBehaviour", new JsonObject
@@ -84,15 +106,17 @@ public static class LevelTemplate
 
     private static Node Chute(LevelDesign level, float cupX, float y)
     {
-        var start = cupX - 0.2f;
-        const float end = -2.8f;
+        var start = cupX - CupRadius - ChuteGap - ChuteOverhang;
+
+        // The belt's far end mirrors the cup's outer side, so the props are no wider on one side than the other.
+        var end = -(cupX + CupRadius) + ChuteOverhang;
         var chute = new Node("Chute").At(0, y, -0.2f)
             .With("ProcessController", new JsonObject { ["spawnTrans"] = Node.Ref("Chute/Spawn"), ["endTrans"] = Node.Ref("Chute/End") });
         chute.Child(new Node("Spawn").At(start, 0.12f, 0));
         chute.Child(new Node("End").At(end, 0.12f, 0));
         chute.Child(new Node("Belt").At((start + end) / 2f, -0.05f, 0).Scaled(start - end + 0.9f, 0.1f, 0.9f).Shows("Meshes/Props/Box", level.BeltMaterial)
             .With("MatOffset"));
-        chute.Child(new Node("Frame").At((start + end) / 2f, -0.2f, 0).Scaled(start - end + 1.1f, 0.2f, 1.0f).Shows("Meshes/Props/Box", "Materials/Game/Metal"));
+        chute.Child(new Node("Frame").At((start + end) / 2f, -0.2f, 0).Scaled(start - end + (2f * ChuteOverhang), 0.2f, 1.0f).Shows("Meshes/Props/Box", "Materials/Game/Metal"));
         chute.Child(new Node("WheelLeft").At(end - 0.35f, -0.1f, -0.5f).Scaled(0.3f, 0.3f, 0.08f).Shows("Meshes/Props/Box", "Materials/Game/Accent")
             .With("Rotate_self", new JsonObject { ["speed"] = 180, ["x"] = 0, ["y"] = 0, ["z"] = -1 }));
         chute.Child(new Node("WheelRight").At(start + 0.35f, -0.1f, -0.5f).Scaled(0.3f, 0.3f, 0.08f).Shows("Meshes/Props/Box", "Materials/Game/Accent")

@@ -8,9 +8,9 @@ using QuorvelFramework;
 
 /// <summary>
 /// Makes the cup of the level in play read at a glance: its juice is drawn against one drink's worth of water
-/// (full when the next drink is ready) and hidden when there is none, and each drink poured tips the cup, splashes
-/// a stream (the child effect "PourStream") and pops the drink up to a size that reads on the belt. The level's
-/// own water level is left as the level sets it; only the juice's body inside it is stretched.
+/// (full when the next drink is ready) and hidden when there is none, and each drink poured tips the cup on its
+/// edge, splashes a stream (the child effect "PourStream") and pops the drink up to a size that reads on the belt.
+/// The level's own water level is left as the level sets it; only the juice's body inside it is stretched.
 /// </summary>
 public class CupFlourish : Component
 {
@@ -37,6 +37,10 @@ public class CupFlourish : Component
     private Transform? _body;
     private Renderer? _bodyRenderer;
     private Vector3 _bodyScale;
+    private Vector3 _cupRest;
+
+    /// <summary>The cup's edge on the belt's side (cup units along X), which it tips on.</summary>
+    private float _footX;
     private float _pourAge = PourSeconds;
 
     public CupFlourish()
@@ -91,6 +95,10 @@ public class CupFlourish : Component
         _pourAge = MathF.Min(_pourAge + Time.DeltaTime, PourSeconds);
         var angle = _pourAge >= PourSeconds ? 0f : TipDegrees * MathF.Sin(MathF.PI * _pourAge / PourSeconds);
         _cup!.LocalEulerAngles = new Vector3(0f, 0f, angle);
+
+        // It rocks on the edge of its foot, as a glass does, so no part of it dips below where it stands.
+        var radians = angle * MathF.PI / 180f;
+        _cup.LocalPosition = _cupRest + new Vector3(_footX * (1f - MathF.Cos(radians)), -_footX * MathF.Sin(radians), 0f);
     }
 
     private void Hook(LevelBehaviour? level)
@@ -106,6 +114,9 @@ public class CupFlourish : Component
         }
 
         _cup = level.waterInCup.Parent;
+        _cupRest = _cup!.LocalPosition;
+        var glass = _cup.Find("Glass")?.SceneObject.GetComponent<MeshFilter>();
+        _footX = glass?.SharedMesh is { } mesh ? mesh.Bounds.Min.X * glass.Transform.LocalScale.X : 0f;
         _body = level.waterInCup.ChildCount > 0 ? level.waterInCup.GetChild(0) : null;
         _bodyRenderer = _body?.SceneObject.GetComponent<Renderer>();
         _bodyScale = _body?.LocalScale ?? Vector3.One;

@@ -71,6 +71,13 @@ public sealed class HudLayout : Component
     /// <summary>Where the plate, the cup and the belt may show: clear of the HUD that stays up during play (pixels, y up).</summary>
     public Rect PlayArea { get; private set; }
 
+    /// <summary>
+    /// The other place for the plate, the cup and the belt beside the play area: the whole width under the left
+    /// column, which in squarish windows leaves them far more room across than <see cref="PlayArea"/> does
+    /// (pixels, y up). The same as <see cref="PlayArea"/> when the HUD is stacked.
+    /// </summary>
+    public Rect LowPlayArea { get; private set; }
+
     /// <summary>The screen less a thin margin: where the torch may go (pixels, y up).</summary>
     public Rect ScreenArea { get; private set; }
 
@@ -280,6 +287,7 @@ public sealed class HudLayout : Component
         var screen = Rect.MinMaxRect(EdgeMargin, EdgeMargin, canvas.X - EdgeMargin, canvas.Y - EdgeMargin);
         Rect ice;
         Rect play;
+        Rect low;
         if (Arrangement == HudArrangement.Stacked)
         {
             var top = canvas.Y;
@@ -307,20 +315,25 @@ public sealed class HudLayout : Component
 
             play = Rect.MinMaxRect(screen.XMin, screen.YMin, screen.XMax, top - Gap);
             ice = Rect.MinMaxRect(screen.XMin, bottom + Gap, screen.XMax, top - Gap);
+            low = play;
         }
         else
         {
             var left = 0f;
+            var under = canvas.Y;
             if (Bounds(_gear, canvas, 0f, children: false, out var gear))
             {
                 left = MathF.Max(left, gear.XMax);
+                under = MathF.Min(under, gear.YMin);
             }
 
             for (var i = 0; i < _hud.Length; i++)
             {
-                if (HudGroups[i] != "Coin" && Bounds(_hud[i], canvas, 0f, children: true, out var group))
+                if (Bounds(_hud[i], canvas, 0f, children: true, out var group))
                 {
-                    left = MathF.Max(left, group.XMax);
+                    // The coin counter keeps its corner on the right, above the cards.
+                    left = HudGroups[i] == "Coin" ? left : MathF.Max(left, group.XMax);
+                    under = MathF.Min(under, group.YMin);
                 }
             }
 
@@ -336,10 +349,12 @@ public sealed class HudLayout : Component
             // The cards close at the first press, so the plate, cup and belt may lie under their column.
             ice = Rect.MinMaxRect(left + Gap, screen.YMin, right - Gap, screen.YMax);
             play = Rect.MinMaxRect(left + Gap, screen.YMin, screen.XMax, screen.YMax);
+            low = Rect.MinMaxRect(screen.XMin, screen.YMin, screen.XMax, MathF.Max(screen.YMin, under - Gap));
         }
 
         ScreenArea = Scaled(screen, scale);
         PlayArea = Scaled(play, scale);
+        LowPlayArea = Scaled(low, scale);
         IceArea = Scaled(ice, scale);
     }
 

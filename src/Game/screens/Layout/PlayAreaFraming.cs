@@ -278,12 +278,29 @@ public sealed class PlayAreaFraming : Component
 
         var count = _staticPoints + AddReach();
         var screen = hud?.ScreenArea ?? new Rect(0f, 0f, _width, _height);
+        var play = hud?.PlayArea ?? screen;
+        var low = hud?.LowPlayArea ?? play;
+        _targetFieldOfView = Frame(play, screen, count, out _targetRotation);
+        if (low != play)
+        {
+            // Whichever place for the props lets the ice show larger.
+            var underColumn = Frame(low, screen, count, out var rotation);
+            if (underColumn < _targetFieldOfView)
+            {
+                _targetFieldOfView = underColumn;
+                _targetRotation = rotation;
+            }
+        }
+    }
+
+    /// <summary>The field of view and aim that frame the ice in its area, the props in <paramref name="props"/> and the torch on screen.</summary>
+    private float Frame(Rect props, Rect screen, int count, out Quaternion rotation)
+    {
         _sets[0] = new FramingSet(_iceStart, _iceCount, hud?.IceArea ?? screen);
-        _sets[1] = new FramingSet(0, _staticPoints, hud?.PlayArea ?? screen);
+        _sets[1] = new FramingSet(_iceStart + _iceCount, _staticPoints - _iceCount, props);
         _sets[2] = new FramingSet(0, count, screen);
-        var rotation = Transform.LookRotation(LevelCentre() - BasePosition, Axes.Up);
-        _targetFieldOfView = FramingSolver.Solve(BasePosition, ref rotation, _points.AsSpan(0, count), _sets, 0, _width, _height, _sceneFieldOfView);
-        _targetRotation = rotation;
+        rotation = Transform.LookRotation(LevelCentre() - BasePosition, Axes.Up);
+        return FramingSolver.Solve(BasePosition, ref rotation, _points.AsSpan(0, count), _sets, 0, _width, _height, _sceneFieldOfView);
     }
 
     /// <summary>The block's X/Y extent, from its corners.</summary>

@@ -99,7 +99,10 @@ public class FirstBurnHint : Component
         }
     }
 
-    /// <summary>Over the ice where the HUD leaves room for them; else under the hand, beside the ice as far as there is room.</summary>
+    /// <summary>
+    /// Over the ice where the HUD leaves room for them; else under the hand, beside the ice as far as there is room, or
+    /// just under the HUD when the hand presses under the ice.
+    /// </summary>
     private Vector2 WordsPlace(UI_Rocker rocker, Rect ice)
     {
         var half = words!.SizeDelta.Y / 2f;
@@ -115,6 +118,13 @@ public class FirstBurnHint : Component
         if (over.Y + half <= top)
         {
             return over;
+        }
+
+        if (_from.Y < ice.YMin)
+        {
+            // The hand presses under the ice, where the words would land on the cards: they keep as high as the HUD
+            // lets them, over the ice's top edge.
+            return new Vector2(ice.Center.X, top - half);
         }
 
         // Under the hand, as far clear of the ice as the canvas allows.
