@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Storage;
 
+ParentConsole.Attach();
 if (!ProgramOptions.TryParse(args, out var options, out var error))
 {
     Console.Error.WriteLine($"{Product.Name}: {error} (see --help)");

@@ -4,7 +4,7 @@ using ArtGen.Sprites;
 
 namespace ArtGen;
 
-/// <summary>Writes every sprite of the game as PNG (plus a JSON sidecar for 9-slice ones) into assets/sprites.</summary>
+/// <summary>Writes every sprite of the game as PNG (plus a JSON sidecar for 9-slice ones) and the desktop icons into assets/sprites.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -35,6 +35,12 @@ public static class Program
                 File.Delete(sidecar);
             }
             report.WriteLine($"{sprite.Name,-22} {sprite.Canvas.Width,4}x{sprite.Canvas.Height,-4} {png.Length,8:N0} bytes");
+        }
+        foreach ((string fileName, byte[] bytes) in IconSprite.DesktopIcons())
+        {
+            File.WriteAllBytes(Path.Combine(output, fileName), bytes);
+            total += bytes.Length;
+            report.WriteLine($"{fileName,-32} {bytes.Length,8:N0} bytes");
         }
         File.WriteAllText(Path.Combine(output, "CREDITS.md"), SpriteNotes.Credits(written));
         report.WriteLine($"total {total:N0} bytes in {output}");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -35,6 +36,7 @@ internal static class AuthoredMembers
         return null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ContentReflection.Kept)]
     private static AuthoredMember[] Find(Type type)
     {
         var members = new List<AuthoredMember>();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
 namespace Engine.Assets;
@@ -30,6 +31,7 @@ internal static class Cloner
         return clones;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ContentReflection.Kept)]
     private static SceneObject CloneStructure(SceneObject source, World world, Dictionary<object, object> map)
     {
         var copy = new SceneObject(source.Name, world, scene: null)
@@ -88,6 +90,8 @@ internal static class Cloner
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ContentReflection.Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ContentReflection.Kept)]
     private static object? CloneValue(object? value, Dictionary<object, object> map)
     {
         switch (value)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Diagnostics;
 
@@ -47,6 +48,9 @@ internal sealed class TypeRegistry
     }
 
     /// <summary>The type content names, if it is one of ours and derives from <paramref name="baseType"/>.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = ContentReflection.Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2068", Justification = ContentReflection.Kept)]
+    [return: DynamicallyAccessedMembers(ContentReflection.Members)]
     public Type? Resolve(string name, Type baseType)
     {
         if (_ambiguous.Contains(name))
@@ -58,6 +62,7 @@ internal sealed class TypeRegistry
         return _byName.TryGetValue(name, out var type) && baseType.IsAssignableFrom(type) ? type : null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = ContentReflection.Kept)]
     private static IEnumerable<Type> SafeTypes(Assembly assembly)
     {
         try

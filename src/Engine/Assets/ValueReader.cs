@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -19,6 +20,7 @@ internal sealed class ValueReader
     /// <summary>References waiting for the whole tree: where to put them, and the path they name.</summary>
     public List<PendingReference> Pending { get; } = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentReflection.Kept)]
     public object? Read(JsonElement json, Type type, string place)
     {
         if (json.ValueKind == JsonValueKind.Null)
@@ -152,6 +154,7 @@ internal sealed class ValueReader
     public static bool IsSceneReference(Type type) =>
         type == typeof(SceneObject) || typeof(Transform).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentReflection.Kept)]
     private static object BuildCollection(Type collectionType, Type elementType, object?[] slots)
     {
         if (collectionType.IsArray)
@@ -298,6 +301,7 @@ internal sealed class ValueReader
         throw Mismatch(place, "Euler angles [x, y, z] in degrees or a quaternion [x, y, z, w]", json);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ContentReflection.Kept)]
     private static bool TryParseText(string text, Type type, out object? value)
     {
         // Types such as colours may read themselves from text ("#ff8800").
@@ -316,6 +320,8 @@ internal sealed class ValueReader
         return false;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentReflection.Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ContentReflection.Kept)]
     private object ReadData(JsonElement json, Type type, string place)
     {
         var fields = DataFields(type);

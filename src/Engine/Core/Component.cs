@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Physics;
 
 namespace Engine;
@@ -6,6 +7,7 @@ namespace Engine;
 /// A piece of behaviour or data attached to a scene object. The engine calls only the lifecycle steps that a
 /// component type overrides; see <see cref="Behaviour"/> for components that can be switched off.
 /// </summary>
+[DynamicallyAccessedMembers(Engine.Assets.ContentReflection.Members)]
 public abstract class Component
 {
     private SceneObject? _sceneObject;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -23,6 +24,8 @@ internal sealed class ComponentType
 
     public static ComponentType Of(Type type) => _known.GetOrAdd(type, t => new ComponentType(t));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Engine.Assets.ContentReflection.Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Engine.Assets.ContentReflection.Kept)]
     private static Steps FindOverrides(Type type)
     {
         var steps = Steps.None;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.Diagnostics;
@@ -91,6 +92,8 @@ internal sealed class DelayedCalls
         _due.Clear();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Engine.Assets.ContentReflection.Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Engine.Assets.ContentReflection.Kept)]
     private static MethodInfo? FindMethod(Type type, string name)
     {
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)

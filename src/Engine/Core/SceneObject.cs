@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Scenes;
 
 namespace Engine;
@@ -84,6 +85,7 @@ public sealed class SceneObject
         where T : Component, new() => (T)AddComponent(typeof(T));
 
     /// <summary>Adds a component of <paramref name="type"/>, which must be a concrete component; throws for a transform or another type.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Engine.Assets.ContentReflection.Kept)]
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -108,7 +110,7 @@ public sealed class SceneObject
         return component;
     }
 
-    internal Transform ReplaceTransform(Type transformType)
+    internal Transform ReplaceTransform([DynamicallyAccessedMembers(Engine.Assets.ContentReflection.Members)] Type transformType)
     {
         if (Transform.GetType() == transformType)
         {

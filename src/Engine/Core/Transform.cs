@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Engine;
@@ -7,6 +8,7 @@ namespace Engine;
 /// World is left-handed: X right, Y up, Z forward. Matrices follow System.Numerics (row vectors, v' = v * M).
 /// World matrices are cached and refreshed only when something above them changed.
 /// </summary>
+[DynamicallyAccessedMembers(Engine.Assets.ContentReflection.Members)]
 public class Transform
 {
     private readonly List<Transform> _children = new();

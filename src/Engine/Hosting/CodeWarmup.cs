@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -39,6 +40,7 @@ public static class CodeWarmup
     /// type arguments; returns how many were compiled. Native entry points are left alone, so that no library is
     /// loaded before the code that needs it runs. Static constructors do not run.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Warm-up compiles the code that is there; a type or method the trimmer removed has nothing to compile.")]
     public static int Prepare(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
@@ -55,6 +57,7 @@ public static class CodeWarmup
         return Prepare(types);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Warm-up compiles the code that is there; a type or method the trimmer removed has nothing to compile.")]
     internal static int Prepare(IEnumerable<Type> types)
     {
         var compiled = 0;

@@ -56,7 +56,7 @@ public sealed class HostOptions
     /// <summary>
     /// Finds the assets folder: the folder named by the environment variable <paramref name="variable"/>, if given
     /// and set, else the nearest "assets" folder holding a build list ("scenes.json") at or above the program's
-    /// folder, else above the working folder.
+    /// folder (or in a "Resources" folder there, as in a macOS app), else above the working folder.
     /// </summary>
     public static string FindAssetsFolder(string? variable = null)
     {
@@ -66,19 +66,28 @@ public sealed class HostOptions
             return Path.GetFullPath(fromEnvironment);
         }
 
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        return FindAbove([AppContext.BaseDirectory, Directory.GetCurrentDirectory()]) ?? Path.GetFullPath("assets");
+    }
+
+    /// <summary>The nearest assets folder with a build list at or above the first start folder that has one.</summary>
+    public static string? FindAbove(IEnumerable<string> starts)
+    {
+        foreach (var start in starts)
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
-                var candidate = Path.Combine(dir.FullName, "assets");
-                if (File.Exists(Path.Combine(candidate, BuildList.FileName)))
+                // A macOS app keeps its data in Contents/Resources, beside the Contents/MacOS the program runs from.
+                foreach (var candidate in new[] { Path.Combine(dir.FullName, "assets"), Path.Combine(dir.FullName, "Resources", "assets") })
                 {
-                    return candidate;
+                    if (File.Exists(Path.Combine(candidate, BuildList.FileName)))
+                    {
+                        return candidate;
+                    }
                 }
             }
         }
 
-        return Path.GetFullPath("assets");
+        return null;
     }
 
     /// <summary>World options for these host options.</summary>

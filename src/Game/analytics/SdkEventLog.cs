@@ -31,7 +31,7 @@ public static class SdkEventLog
             }
         }
 
-        _appender.Append(FilePath, JsonSerializer.Serialize(line));
+        _appender.Append(FilePath, JsonSerializer.Serialize(line, SdkEventJson.Default.DictionaryStringObject));
     }
 
     private static BackgroundAppender StartAppender()

@@ -3,14 +3,13 @@ using Desktop;
 using Engine.Hosting;
 using Engine.Rendering;
 using Xunit.Abstractions;
+using static EndToEnd.Tests.Package.Commands;
 
 namespace EndToEnd.Tests.Package;
 
 /// <summary>The players' Linux download, made by tools/package and played from an empty folder without the SDK.</summary>
 public sealed class PlayersDownloadTests(ITestOutputHelper output) : IDisposable
 {
-    private static readonly TimeSpan _publishLimit = TimeSpan.FromMinutes(15);
-
     private readonly string _root = Directory.CreateTempSubdirectory("icebrew-download-").FullName;
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
@@ -19,12 +18,7 @@ public sealed class PlayersDownloadTests(ITestOutputHelper output) : IDisposable
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void The_linux_download_unpacks_into_an_empty_folder_and_plays_headless_without_the_sdk()
     {
-        var repository = Directory.GetParent(HostOptions.FindAssetsFolder())!.FullName;
-        var packaged = Path.Combine(_root, "out");
-        var (status, log) = Run(Tool("bash", Path.Combine(repository, "tools", "package", "package"), "--out", packaged, "linux-x64"), _publishLimit);
-        Assert.True(status == 0, log);
-
-        var archive = Assert.Single(Directory.GetFiles(packaged, "*.tar.gz"));
+        var archive = Commands.Package(Path.Combine(_root, "out"), "linux-x64");
         Assert.Matches(@"^Icebrew-\d+\.\d+\.\d+-linux-x64\.tar\.gz$", Path.GetFileName(archive));
         var empty = Directory.CreateDirectory(Path.Combine(_root, "empty")).FullName;
         Assert.True(Run(Tool("tar", "-xzf", archive, "-C", empty), TimeSpan.FromMinutes(2)).Status == 0);
@@ -97,45 +91,11 @@ public sealed class PlayersDownloadTests(ITestOutputHelper output) : IDisposable
         return (width, height);
     }
 
-    private static ProcessStartInfo Tool(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        // The test host's build variables would steer the nested publish into the test run's own build.
-        foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase) || k == "DOTNET_HOST_PATH").ToList())
-        {
-            start.Environment.Remove(key);
-        }
-
-        return start;
-    }
-
     // Exactly what a player's shell would do with "env -i": no PATH, so no dotnet, no DOTNET_ variables.
     private static ProcessStartInfo WithoutEnvironment(string program, string home, string workingFolder, params string[] args)
     {
         var start = Tool("/usr/bin/env", ["-i", $"HOME={home}", program, .. args]);
         start.WorkingDirectory = workingFolder;
         return start;
-    }
-
-    private static (int Status, string Output) Run(ProcessStartInfo start, TimeSpan limit)
-    {
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(limit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{start.FileName} {string.Join(' ', start.ArgumentList)} did not finish within {limit}");
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }

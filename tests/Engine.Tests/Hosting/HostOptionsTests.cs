@@ -40,4 +40,19 @@ public sealed class HostOptionsTests : IDisposable
         Assert.Equal(_folder, new HostOptions { AssetsVariable = _variable }.ToWorldOptions().AssetsFolder);
         Assert.NotEqual(_folder, new HostOptions().ToWorldOptions().AssetsFolder);
     }
+
+    [Theory]
+    // The program's folder, where the assets lie, and where the search must find them.
+    [InlineData("game", "game/assets", "game/assets")]
+    [InlineData("game/bin/Release", "game/assets", "game/assets")]
+    [InlineData("Icebrew.app/Contents/MacOS", "Icebrew.app/Contents/Resources/assets", "Icebrew.app/Contents/Resources/assets")]
+    [InlineData("game/bin", "elsewhere/assets", null)]
+    public void The_assets_are_found_at_or_above_the_program_and_in_a_mac_apps_resources(string program, string assets, string? found)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, program));
+        Directory.CreateDirectory(Path.Combine(_folder, assets));
+        File.WriteAllText(Path.Combine(_folder, assets, BuildList.FileName), "{}");
+
+        Assert.Equal(found == null ? null : Path.Combine(_folder, found), HostOptions.FindAbove([Path.Combine(_folder, program)]));
+    }
 }

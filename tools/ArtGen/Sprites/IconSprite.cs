@@ -7,9 +7,21 @@ namespace ArtGen.Sprites;
 /// <summary>The program's icon: a rounded block of ice with a torch flame melting into its top.</summary>
 public static class IconSprite
 {
+    /// <summary>The sizes in the Windows icon: the shell picks among them for lists, the taskbar and large views.</summary>
+    public static readonly int[] IcoSizes = [16, 24, 32, 48, 64, 128, 256];
+
     public static IEnumerable<SpriteAsset> All()
     {
         yield return new SpriteAsset("icon", Icon(256));
+    }
+
+    /// <summary>icon.ico for the Windows program and icon.icns for the macOS app, drawn afresh at each size.</summary>
+    public static IEnumerable<(string FileName, byte[] Bytes)> DesktopIcons()
+    {
+        var pngs = new Dictionary<int, byte[]>();
+        byte[] Png(int size) => pngs.TryGetValue(size, out byte[]? png) ? png : pngs[size] = Icon(size).ToPng();
+        yield return ("icon.ico", IconFile.Ico(IcoSizes.Select(size => (size, Png(size))).ToList()));
+        yield return ("icon.icns", IconFile.Icns(IconFile.IcnsChunks.Select(chunk => (chunk.Type, Png(chunk.Size))).ToList()));
     }
 
     public static Canvas Icon(int size)

@@ -81,6 +81,9 @@ public static class SpriteNotes
             string border = sprite.Border is null ? "" : string.Join(", ", sprite.Border);
             text.AppendLine($"| {sprite.Name}.png | {sprite.Canvas.Width} x {sprite.Canvas.Height} | {border} | {Purpose(sprite.Name)} |");
         }
+        text.AppendLine();
+        text.AppendLine("`icon.ico` (Windows program icon) and `icon.icns` (macOS app icon) hold the icon drawn afresh at");
+        text.AppendLine("each of their sizes, as PNG images; the packaging embeds them in the downloads.");
         return text.ToString();
     }
 }

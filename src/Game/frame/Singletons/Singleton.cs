@@ -1,10 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 namespace QuorvelFramework;
 
 /// <summary>
 /// Base of the plain (non-scene) managers: one instance per concrete class, built on first access through the
 /// class's non-public parameterless constructor.
 /// </summary>
-public abstract class Singleton<T> : ISingleton where T : Singleton<T>
+public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> : ISingleton where T : Singleton<T>
 {
     private static readonly int Slot = SingletonSlots.Next();
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace QuorvelFramework;
@@ -5,7 +6,7 @@ namespace QuorvelFramework;
 /// <summary>Builds plain singletons through their hidden constructor, so that only this creator makes them.</summary>
 public static class SingletonCreator
 {
-    public static T CreateSingleton<T>() where T : class, ISingleton
+    public static T CreateSingleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicConstructors)] T>() where T : class, ISingleton
     {
         var type = typeof(T);
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine.Assets;
 using Engine.Diagnostics;
 
@@ -8,11 +9,9 @@ namespace QuorvelFramework;
 /// The level set that tools/LevelGen writes ("Level/LevelSet.json"): how many templates the cycle holds, and for
 /// each the melted vertices that win it on its first pass and how many more every later pass asks.
 /// </summary>
-public sealed class LevelSet
+public sealed partial class LevelSet
 {
     public const string AssetPath = "Level/LevelSet";
-
-    private static readonly JsonSerializerOptions _json = new() { PropertyNameCaseInsensitive = true };
 
     private readonly LevelSetEntry[] _levels;
 
@@ -65,7 +64,7 @@ public sealed class LevelSet
 
         try
         {
-            var file = JsonSerializer.Deserialize<LevelSetFile>(text, _json);
+            var file = JsonSerializer.Deserialize(text, LevelSetJson.Default.LevelSetFile);
             if (file?.Levels is { Length: > 0 } levels && file.Count == levels.Length && InOrder(levels))
             {
                 return new LevelSet(levels);
@@ -106,4 +105,9 @@ public sealed class LevelSet
     }
 
     private sealed record LevelSetFile(int Count, LevelSetEntry[]? Levels);
+
+    // Read by generated code rather than reflection, so that a trimmed program reads it the same.
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]
+    [JsonSerializable(typeof(LevelSetFile))]
+    private sealed partial class LevelSetJson : JsonSerializerContext;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace QuorvelFramework;
@@ -22,12 +23,13 @@ public static class ReflectExtend
     }
 
     /// <summary>Every instance property of the type, public and non-public, inherited ones as far as they are visible.</summary>
-    public static List<PropertyInfo> GetScriptProperty(Type type)
+    public static List<PropertyInfo> GetScriptProperty([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties)] Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
         return new List<PropertyInfo>(type.GetProperties(InstanceMembers));
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The program keeps the game assembly whole (TrimmerRootAssembly), so every class this looks up is there.")]
     private static Dictionary<string, Type> IndexGameTypes()
     {
         var index = new Dictionary<string, Type>(StringComparer.Ordinal);

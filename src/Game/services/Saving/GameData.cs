@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
@@ -48,6 +49,7 @@ public class GameData
     }
 
     /// <summary>The record stored for this kind and index, or null when there is no file.</summary>
+    [RequiresUnreferencedCode(JsonQBase.ByReflection), RequiresDynamicCode(JsonQBase.ByReflection)]
     public static T? LoadNormalData<T>(JsonName jsonName, int indx) where T : class
     {
         var path = RecordPath(jsonName, indx);
@@ -68,6 +70,7 @@ public class GameData
         }
     }
 
+    [RequiresUnreferencedCode(JsonQBase.ByReflection), RequiresDynamicCode(JsonQBase.ByReflection)]
     public static void SaveNormalData<T>(T normal, JsonName jsonName, int indx)
     {
         // The persistent folder is ours; on a fresh install nothing may have made it yet.

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Storage;
@@ -7,9 +8,11 @@ namespace QuorvelFramework;
 /// <summary>A table store whose data tables are files under the persistent data folder.</summary>
 public class JsonInAndroid : JsonQBase, IJsonQ
 {
+    [RequiresUnreferencedCode(JsonQBase.ByReflection), RequiresDynamicCode(JsonQBase.ByReflection)]
     public T ReaderConfig<T>(string jsonPath) => OnlyReaderJson<T>(jsonPath);
 
     /// <summary>The data table at <paramref name="jsonPath"/>, made from the configuration table on first read.</summary>
+    [RequiresUnreferencedCode(JsonQBase.ByReflection), RequiresDynamicCode(JsonQBase.ByReflection)]
     public T ReaderData<T>(string jsonPath)
     {
         var path = DataPath(jsonPath);
@@ -26,6 +29,7 @@ public class JsonInAndroid : JsonQBase, IJsonQ
         return JsonSerializer.Deserialize<T>(IOExtend.Read(path), MapperOptions)!;
     }
 
+    [RequiresUnreferencedCode(JsonQBase.ByReflection), RequiresDynamicCode(JsonQBase.ByReflection)]
     public bool WriterJson<T>(T list, string jsonPath)
     {
         try

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Storage;
@@ -10,8 +11,10 @@ public class JsonInIos : JsonQBase, IJsonQ
     // One fresh seeding cures a damaged stored value; a failure that survives it will not be cured by more.
     private const int Attempts = 2;
 
+    [RequiresUnreferencedCode(JsonQBase.ByReflection), RequiresDynamicCode(JsonQBase.ByReflection)]
     public T ReaderConfig<T>(string jsonPath) => OnlyReaderJson<T>(jsonPath);
 
+    [RequiresUnreferencedCode(JsonQBase.ByReflection), RequiresDynamicCode(JsonQBase.ByReflection)]
     public T ReaderData<T>(string jsonPath)
     {
         for (var attempt = 1; ; attempt++)
@@ -35,6 +38,7 @@ public class JsonInIos : JsonQBase, IJsonQ
         }
     }
 
+    [RequiresUnreferencedCode(JsonQBase.ByReflection), RequiresDynamicCode(JsonQBase.ByReflection)]
     public bool WriterJson<T>(T list, string jsonPath)
     {
         Preferences.SetString(jsonPath, JsonSerializer.Serialize(list, MapperOptions));

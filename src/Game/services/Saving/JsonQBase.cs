@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Engine.Assets;
 using Engine.Diagnostics;
@@ -10,6 +11,10 @@ public class JsonQBase
 {
     internal static readonly JsonSerializerOptions MapperOptions = new() { IncludeFields = true };
 
+    /// <summary>Why the tables' generic readers and writers are not for a trimmed or ahead-of-time compiled program.</summary>
+    public const string ByReflection = "Tables of any class are read and written through System.Text.Json's reflection, which needs the class's members at run time.";
+
+    [RequiresUnreferencedCode(JsonQBase.ByReflection), RequiresDynamicCode(JsonQBase.ByReflection)]
     protected virtual T OnlyReaderJson<T>(string jsonPath)
     {
         var resource = ResManager.QInstance.Load<TextAsset>(jsonPath);
