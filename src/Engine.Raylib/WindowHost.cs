@@ -158,7 +158,7 @@ public sealed class WindowHost : IDisposable
         World.WindowVisible = window.Visible;
         var resized = UpdateScreenSize();
         var stirred = resized || World.Input.Stirred || World.Tweens.MovedLastStep > 0;
-        return _idle.Plan(window, TargetRate(), World.Clock.TimeScale == 0f, stirred, mustDraw, (double)now / Stopwatch.Frequency);
+        return _idle.Plan(window, TargetRate(), World.Clock.TimeScale == 0f || World.ScreenStill, stirred, mustDraw, (double)now / Stopwatch.Frequency);
     }
 
     private WindowState ReadWindowState()

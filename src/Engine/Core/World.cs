@@ -105,6 +105,13 @@ public sealed class World : IDisposable
     /// <summary>Whether the window can be seen (neither hidden nor minimised); hosts without a window leave it true.</summary>
     public bool WindowVisible { get; set; } = true;
 
+    /// <summary>
+    /// Whether the game, this frame, waits for the player with nothing on its screen moving by itself; game code sets
+    /// it each frame it holds, and it is cleared as each frame starts. A window host may then stop drawing as it does
+    /// on a stopped clock, until input comes.
+    /// </summary>
+    public bool ScreenStill { get; set; }
+
     /// <summary>Whether game code asked to end the run (<see cref="Application.Quit"/>); hosts stop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -168,6 +175,7 @@ public sealed class World : IDisposable
     public void Frame(float unscaledStep, IFrameRenderer? renderer = null)
     {
         _current = this;
+        ScreenStill = false;
         var physicsSteps = Clock.BeginFrame(unscaledStep);
         Input.Sample();
         Ui.LayOutAndDispatchPointer();

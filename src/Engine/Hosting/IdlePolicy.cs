@@ -3,7 +3,7 @@ namespace Engine.Hosting;
 /// <summary>
 /// Decides, frame by frame, whether a window host draws and how often it runs frames, so that a game nobody is
 /// playing costs next to nothing: a window out of sight is never drawn and runs fewer frames, and a game
-/// whose clock is stopped (paused) stops drawing once nothing has stirred for a moment, until input or the window
+/// whose screen is still (paused, or waiting for a press with nothing animating) stops drawing once nothing has stirred for a moment, until input or the window
 /// changes. Every frame still runs the world, so the clocks and the sound go on as they would.
 /// </summary>
 public sealed class IdlePolicy
@@ -26,11 +26,11 @@ public sealed class IdlePolicy
 
     /// <summary>
     /// The plan for the frame that starts at <paramref name="now"/> (seconds of real time): <paramref name="rate"/>
-    /// is the frame rate while drawing; <paramref name="clockStopped"/> says that game time stands still;
+    /// is the frame rate while drawing; <paramref name="still"/> says that nothing on the screen moves by itself (game time stands still, or the game waits with nothing animating);
     /// <paramref name="stirred"/> that input came in or the screen changed size; <paramref name="mustDraw"/> that
     /// this frame's picture is wanted (a screenshot).
     /// </summary>
-    public FramePlan Plan(WindowState window, int rate, bool clockStopped, bool stirred, bool mustDraw, double now)
+    public FramePlan Plan(WindowState window, int rate, bool still, bool stirred, bool mustDraw, double now)
     {
         if (rate <= 0)
         {
@@ -50,7 +50,7 @@ public sealed class IdlePolicy
             return new FramePlan(mustDraw, 1.0 / HiddenRate);
         }
 
-        var still = clockStopped && now - _stirredAt >= SettleSeconds;
-        return new FramePlan(mustDraw || !still, 1.0 / rate);
+        var settled = still && now - _stirredAt >= SettleSeconds;
+        return new FramePlan(mustDraw || !settled, 1.0 / rate);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using QuorvelFramework;
 
@@ -191,6 +192,42 @@ public sealed class ProgressAndRewardTests
         GameSession.Levels.ShowLevel(-1);
         game.Step(30);
         Assert.True(hint.IsShowing);
+    }
+
+    [Fact]
+    public void A_waiting_first_level_rests_its_hint_and_belt_so_the_screen_is_still_until_the_player_stirs()
+    {
+        using var game = new GameSession();
+        game.Step(GameSession.StartFrames);
+        var world = game.Host.World;
+        var hint = Ui("GamePanel/DragHintHand").GetComponent<FirstBurnHint>()!;
+        var belt = SceneObject.FindObjectOfType<MatOffset>()!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.True(hint.IsMoving);
+        Assert.False(world.ScreenStill);
+
+        game.Host.StepSeconds(FirstBurnHint.Loops * FirstBurnHint.Cycle);
+        var beltAtRest = belt.GetTextureOffset("_BaseMap");
+        game.Step(30);
+
+        Assert.True(GameSession.IsShowing<UpgradePanel>());
+        Assert.True(hint.IsShowing);
+        Assert.True(hint.words!.SceneObject.ActiveInHierarchy);
+        Assert.False(hint.IsMoving);
+        Assert.Equal(0f, hint.SceneObject.GetComponent<Image>()!.Color.A);
+        Assert.Equal(beltAtRest, belt.GetTextureOffset("_BaseMap"));
+        Assert.True(world.ScreenStill);
+
+        // Left alone, it shows one press again after its rest, then rests.
+        game.Host.StepSeconds(FirstBurnHint.RestSeconds);
+        Assert.True(hint.IsMoving);
+        game.Host.StepSeconds(FirstBurnHint.Cycle);
+        Assert.True(world.ScreenStill);
+
+        // A pointer moved over the screen brings it back at once.
+        game.Host.Input.MoveTo(new Vector2(100, 300));
+        game.Step(2);
+        Assert.True(hint.IsMoving);
+        Assert.False(world.ScreenStill);
     }
 
     [Fact]

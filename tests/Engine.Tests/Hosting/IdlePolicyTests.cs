@@ -17,13 +17,13 @@ public class IdlePolicyTests
     [InlineData(false, false, 5.0, false, false, Hidden)] // out of sight: not drawn, a few frames a second
     [InlineData(false, false, 5.0, true, true, Hidden)]
     public void A_frame_is_drawn_while_anything_can_change_on_a_window_in_sight(
-        bool visible, bool clockStopped, double later, bool mustDraw, bool draws, double seconds)
+        bool visible, bool still, double later, bool mustDraw, bool draws, double seconds)
     {
         var policy = new IdlePolicy();
         var window = new WindowState(visible, Focused: true);
-        policy.Plan(window, 60, clockStopped, stirred: true, mustDraw: false, now: 0);
+        policy.Plan(window, 60, still, stirred: true, mustDraw: false, now: 0);
 
-        var plan = policy.Plan(window, 60, clockStopped, stirred: false, mustDraw, later);
+        var plan = policy.Plan(window, 60, still, stirred: false, mustDraw, later);
 
         Assert.Equal(new FramePlan(draws, seconds), plan);
     }
@@ -35,15 +35,15 @@ public class IdlePolicyTests
     {
         var policy = new IdlePolicy();
         var before = new WindowState(Visible: true, Focused: true);
-        policy.Plan(before, 60, clockStopped: true, stirred: false, mustDraw: false, now: 0);
-        Assert.False(policy.Plan(before, 60, clockStopped: true, stirred: false, mustDraw: false, now: 1).Draw);
+        policy.Plan(before, 60, still: true, stirred: false, mustDraw: false, now: 0);
+        Assert.False(policy.Plan(before, 60, still: true, stirred: false, mustDraw: false, now: 1).Draw);
 
         var after = new WindowState(visibleAfter, focusedAfter);
-        policy.Plan(after, 60, clockStopped: true, stirred: false, mustDraw: false, now: 2);
+        policy.Plan(after, 60, still: true, stirred: false, mustDraw: false, now: 2);
         var back = new WindowState(Visible: true, Focused: focusedAfter);
 
-        Assert.True(policy.Plan(back, 60, clockStopped: true, stirred: false, mustDraw: false, now: 2.1).Draw);
-        Assert.False(policy.Plan(back, 60, clockStopped: true, stirred: false, mustDraw: false, now: 3).Draw);
+        Assert.True(policy.Plan(back, 60, still: true, stirred: false, mustDraw: false, now: 2.1).Draw);
+        Assert.False(policy.Plan(back, 60, still: true, stirred: false, mustDraw: false, now: 3).Draw);
     }
 
     [Fact]
@@ -51,11 +51,11 @@ public class IdlePolicyTests
     {
         var policy = new IdlePolicy();
         var window = new WindowState(Visible: true, Focused: true);
-        policy.Plan(window, 60, clockStopped: true, stirred: false, mustDraw: false, now: 0);
+        policy.Plan(window, 60, still: true, stirred: false, mustDraw: false, now: 0);
 
         policy.Stir();
 
-        Assert.True(policy.Plan(window, 60, clockStopped: true, stirred: false, mustDraw: false, now: 10).Draw);
-        Assert.False(policy.Plan(window, 60, clockStopped: true, stirred: false, mustDraw: false, now: 11).Draw);
+        Assert.True(policy.Plan(window, 60, still: true, stirred: false, mustDraw: false, now: 10).Draw);
+        Assert.False(policy.Plan(window, 60, still: true, stirred: false, mustDraw: false, now: 11).Draw);
     }
 }

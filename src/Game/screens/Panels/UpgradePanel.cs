@@ -15,6 +15,11 @@ public class UpgradePanel : UpgradePanelProperty
 
     private readonly List<UpgradeButton> _found = new();
 
+    private FirstBurnHint? _hint;
+
+    /// <summary>Whether the cards are up, waiting for the press that starts play.</summary>
+    public static bool IsWaiting => UIManager.QInstance is { } ui && ui.GetPanel<UpgradePanel>(out var panel) && panel!.isShowing;
+
     protected override void OnCreate()
     {
         ButtonRegister();
@@ -44,6 +49,10 @@ public class UpgradePanel : UpgradePanelProperty
 
     protected override void OnFrame()
     {
+        // Nothing else moves by itself while the cards wait (the belt rests too), so the window may stop drawing.
+        _hint ??= SceneObject.FindObjectOfType<FirstBurnHint>();
+        World.Current.ScreenStill = _hint == null || !_hint.IsMoving;
+
         // Arrow keys and the stick start play as a press does; the joystick has already read them this frame.
         if (UI_Rocker.SteeredByKeys)
         {

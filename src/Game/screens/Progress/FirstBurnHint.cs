@@ -8,13 +8,20 @@ namespace QuorvelFramework;
 /// <summary>
 /// Until the player's first win, at each start of the level until the torch burns, a hand shows the control: it
 /// presses beside the ice (where the steering ring stays clear of it), pushes the way to go and holds, lifts and
-/// starts over. <see cref="from"/> and <see cref="to"/> (anchored positions) are used where there is no ice to
-/// press beside. The hand is the image on this object.
+/// starts over. After <see cref="Loops"/> presses it rests out of sight (the words stay) until the player stirs or
+/// <see cref="RestSeconds"/> pass, then shows one press and rests again, so that a screen left waiting stays still.
+/// <see cref="from"/> and <see cref="to"/> (anchored positions) are used where there is no ice to press beside. The hand is the image on this object.
 /// </summary>
 public class FirstBurnHint : Component
 {
     /// <summary>One press, drag and lift, in seconds.</summary>
     public const float Cycle = 2.2f;
+
+    /// <summary>Presses shown before the hand rests.</summary>
+    public const int Loops = 3;
+
+    /// <summary>Seconds of rest before the hand shows the control again, unless the player stirs sooner.</summary>
+    public const float RestSeconds = 45f;
 
     public Vector2 from = new(-110f, 120f);
     public Vector2 to = new(-110f, 200f);
@@ -34,12 +41,17 @@ public class FirstBurnHint : Component
     private RectTransform? _rect;
     private Image? _hand;
     private float _time;
+    private int _loopsLeft;
+    private float _restLeft;
     private Vector2 _from;
     private Vector2 _to;
     private HudLayout? _layout;
 
     /// <summary>Whether the hand is showing now.</summary>
     public bool IsShowing => _hand != null && _hand.Enabled;
+
+    /// <summary>Whether the hand is moving now: showing and not resting.</summary>
+    public bool IsMoving => IsShowing && _loopsLeft > 0;
 
     protected override void OnCreate()
     {
@@ -67,15 +79,44 @@ public class FirstBurnHint : Component
             _hand.Enabled = show;
             words?.SceneObject.SetActive(show);
             _time = 0f;
+            _loopsLeft = Loops;
         }
 
         if (show)
         {
             // Placed afresh each frame: the ice is framed after the first frames and again after a resize.
             Place();
-            _time = (_time + Time.DeltaTime) % Cycle;
-            Pose(_time / Cycle);
+            Play(Time.DeltaTime);
         }
+    }
+
+    /// <summary>Moves the hand on, or rests it (out of sight, where each press ends) until the rest is over or the player stirs.</summary>
+    private void Play(float step)
+    {
+        if (_loopsLeft == 0)
+        {
+            _restLeft -= step;
+            if (_restLeft > 0f && !World.Current.Input.Stirred)
+            {
+                return;
+            }
+
+            _loopsLeft = 1;
+            _time = 0f;
+        }
+
+        _time += step;
+        if (_time >= Cycle)
+        {
+            _time %= Cycle;
+            if (--_loopsLeft == 0)
+            {
+                _restLeft = RestSeconds;
+                _time = 0f;
+            }
+        }
+
+        Pose(_time / Cycle);
     }
 
     /// <summary>Presses where the ring will show clear of the ice and pushes upwards from there; the words go over the ice.</summary>
