@@ -21,7 +21,7 @@ public class FirstBurnHint : Component
     public const int Loops = 3;
 
     /// <summary>Seconds of rest before the hand shows the control again, unless the player stirs sooner.</summary>
-    public const float RestSeconds = 45f;
+    public const float RestSeconds = 60f;
 
     public Vector2 from = new(-110f, 120f);
     public Vector2 to = new(-110f, 200f);
