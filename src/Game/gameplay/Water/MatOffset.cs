@@ -11,19 +11,24 @@ public class MatOffset : Component
 {
     private Material? mat;
     private readonly string mapname = "_BaseMap";
-    private float offset;
+    private float waited;
 
     protected override void OnCreate() => mat = SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
 
     protected override void OnFrame()
     {
-        if (mat == null || QuorvelFramework.UpgradePanel.IsWaiting)
+        if (mat == null)
         {
             return;
         }
 
-        // Kept within one length, where a float still steps finely after a long session.
-        offset = (offset + Time.DeltaTime) % 1f;
-        mat.SetTextureOffset(mapname, new Vector2(0f, offset));
+        if (QuorvelFramework.UpgradePanel.IsWaiting)
+        {
+            waited += Time.DeltaTime;
+            return;
+        }
+
+        // Wrapped to one length, so the shader gets a small number however long the session.
+        mat.SetTextureOffset(mapname, new Vector2(0f, (Time.GameTime - waited) % 1f));
     }
 }
