@@ -5,7 +5,7 @@ using Engine.UI;
 public static class QuorvelKit
 {
     // Reused by the answer-only form, which a panel asks every frame a press is held; UI runs on the main thread.
-    private static readonly List<UiHit> _hits = new();
+    private static readonly List<UiHit> _hits = new(16);
 
     /// <summary>True when any UI element is under a screen position (pixels, y up); makes nothing.</summary>
     public static bool IsPointerOverUIObject(Vector2 screenPosition)

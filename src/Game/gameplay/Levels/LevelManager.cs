@@ -78,6 +78,9 @@ public class LevelManager : MonoSingleton<LevelManager>
         ShownNumber = number;
         Replaying = number != levelNumber;
 
+        // Its win records its best under these keys; made now, they cost the win's frame nothing.
+        _ = LevelBests.StarsKey(number);
+
         if (currentLevel.IsAlive())
         {
             SceneObject.Destroy(currentLevel!.SceneObject);
