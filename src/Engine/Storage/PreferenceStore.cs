@@ -39,7 +39,10 @@ public sealed partial class PreferenceStore : IDisposable
     private const string GoneMessage = "the data folder or its lock file " + LockFileName + " is gone (deleted or moved while the game ran); "
         + "quit the game and start it again to save to a new folder";
 
-    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    // Room for a long game's keys (two a level won), so that a win's first record does not regrow the table mid-play.
+    private const int EntryRoom = 256;
+
+    private readonly Dictionary<string, Entry> _entries = new(EntryRoom, StringComparer.Ordinal);
     private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
     private readonly string _path;
     private readonly object _gate = new();

@@ -7,13 +7,16 @@ namespace EndToEnd.Tests.Performance;
 
 /// <summary>
 /// Melting allocates nothing on the main thread: no garbage in play means no collection in the middle of it. Level
-/// starts make what play needs (pooled copies, timers, particle buffers, the block's links and cover), so that the
-/// frames of melting that follow, level after level, allocate 0 bytes.
+/// starts make what play needs (pooled copies, timers, particle buffers, the block's links and cover, the result
+/// panels), so that the frames of melting that follow, level after level, allocate 0 bytes.
 /// </summary>
 public sealed class SteadyAllocationTests
 {
     /// <summary>Frames after the flame first burns in a level that may still allocate: its sound and effects starting.</summary>
     private const int FirstBurnFrames = 60;
+
+    /// <summary>Frames of a level start that may allocate: the one that makes the level and the next, which runs its first-frame steps.</summary>
+    private const int LevelStartFrames = 2;
 
     private const int PlayFrames = 3600;
 
@@ -25,20 +28,49 @@ public sealed class SteadyAllocationTests
     public void A_minute_of_melting_allocates_nothing_from_a_second_after_the_first_burn_until_the_level_is_decided()
     {
         PlayAMinute();
-        var (levels, steadyFrames, allocating) = PlayAMinute();
+        var frames = PlayAMinute();
 
-        Assert.True(levels >= 3 && steadyFrames >= 1200, $"the demo player played {levels} levels with {steadyFrames} frames of steady melting: too little to show anything");
-        Assert.True(allocating.Length == 0, "frames that allocated:" + allocating);
+        var steady = frames.Where(f => f.SinceBurn >= FirstBurnFrames && !f.Decided).ToList();
+        Assert.True(frames[^1].Level >= 3 && steady.Count >= 1200, $"the demo player played {frames[^1].Level} levels with {steady.Count} frames of steady melting: too little to show anything");
+        Assert.True(Allocating(steady).Length == 0, "frames that allocated:" + Allocating(steady));
     }
 
-    private static (int Levels, int SteadyFrames, string Allocating) PlayAMinute()
+    /// <summary>
+    /// Every frame of a level after the first, from the end of its start to the next level's start, allocates nothing:
+    /// the panel before play and its purchases, the first press, melting, the win, the reward's coins and the panel's
+    /// leaving. The first level is where the game's one-off makings fall (its first press and first win).
+    /// </summary>
+    [Fact]
+    public void Levels_after_the_first_allocate_only_in_the_two_frames_of_their_start()
+    {
+        PlayAMinute();
+        var frames = PlayAMinute();
+
+        var judged = frames.Where(f => f.Level >= 2 && f.SinceStart >= LevelStartFrames).ToList();
+        Assert.True(frames[^1].Level >= 4 && judged.Count >= 2400, $"the demo player played {frames[^1].Level} levels with {judged.Count} frames after the first: too little to show anything");
+        Assert.True(judged.Any(f => f.Decided) && judged.Any(f => f.SinceBurn == 0), "no win or first press was judged");
+        Assert.True(Allocating(judged).Length == 0, "frames that allocated:" + Allocating(judged));
+    }
+
+    private static string Allocating(IEnumerable<PlayFrame> frames)
+    {
+        var text = new StringBuilder();
+        foreach (var f in frames.Where(f => f.Bytes > 0))
+        {
+            text.Append($" frame {f.Frame} of level {f.Level} ({f.SinceStart} after its start): {f.Bytes} B;");
+        }
+
+        return text.ToString();
+    }
+
+    private static List<PlayFrame> PlayAMinute()
     {
         using var game = new GameSession(demo: true);
+        var frames = new List<PlayFrame>(PlayFrames);
         var levels = 0;
-        var steadyFrames = 0;
         object? level = null;
+        var start = -1;
         var firstBurn = -1;
-        var allocating = new StringBuilder();
         for (var frame = 0; frame < GameSession.StartFrames + PlayFrames; frame++)
         {
             var threads = ThreadPool.ThreadCount;
@@ -46,42 +78,30 @@ public sealed class SteadyAllocationTests
             game.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            // The save writer's hand-over may start a pool thread, made on the thread that queues the work: the
-            // runtime's allocation, not the game's, and only when the pool had let its idle threads go.
-            if (ThreadPool.ThreadCount != threads)
-            {
-                continue;
-            }
-
             var current = SceneObject.FindObjectOfType<LevelBehaviour>();
-            if (current == null)
+            if (current != null && !ReferenceEquals(current, level))
             {
-                continue;
-            }
-
-            if (!ReferenceEquals(current, level))
-            {
-                (level, firstBurn) = (current, -1);
+                (level, start, firstBurn) = (current, frame, -1);
                 levels++;
             }
 
-            if (firstBurn < 0 && SceneObject.FindObjectOfType<OnTriggerChangeMesh>() != null)
+            if (current != null && firstBurn < 0 && SceneObject.FindObjectOfType<OnTriggerChangeMesh>() != null)
             {
                 firstBurn = frame;
             }
 
-            if (firstBurn < 0 || frame - firstBurn < FirstBurnFrames || GameSession.Levels.ResultDecided)
+            // The save writer's hand-over may start a pool thread, made on the thread that queues the work: the
+            // runtime's allocation, not the game's, and only when the pool had let its idle threads go.
+            if (levels == 0 || ThreadPool.ThreadCount != threads)
             {
                 continue;
             }
 
-            steadyFrames++;
-            if (bytes > 0)
-            {
-                allocating.Append($" frame {frame} of level {levels}: {bytes} B;");
-            }
+            frames.Add(new PlayFrame(frame, levels, frame - start, firstBurn < 0 ? -1 : frame - firstBurn, GameSession.Levels.ResultDecided, bytes));
         }
 
-        return (levels, steadyFrames, allocating.ToString());
+        return frames;
     }
+
+    private readonly record struct PlayFrame(int Frame, int Level, int SinceStart, int SinceBurn, bool Decided, long Bytes);
 }

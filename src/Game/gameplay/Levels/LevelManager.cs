@@ -78,6 +78,9 @@ public class LevelManager : MonoSingleton<LevelManager>
         ShownNumber = number;
         Replaying = number != levelNumber;
 
+        // Its win records its best under these keys; made now, they cost the win's frame nothing.
+        _ = LevelBests.StarsKey(number);
+
         if (currentLevel.IsAlive())
         {
             SceneObject.Destroy(currentLevel!.SceneObject);
@@ -94,6 +97,10 @@ public class LevelManager : MonoSingleton<LevelManager>
         }
 
         var ui = UIManager.QInstance!;
+
+        // The result panels are made behind the level start, not in the frame that decides the level.
+        ui.MakePanel<VictoryPanel>();
+        ui.MakePanel<FailPanel>();
         ui.ShowPanel<UpgradePanel>(false, false);
         ui.ShowPanel<GamePanel>(true, false);
         GameManager.QInstance!.FillUpOil();

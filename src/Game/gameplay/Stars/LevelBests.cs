@@ -9,9 +9,14 @@ namespace QuorvelFramework;
 /// </summary>
 public static class LevelBests
 {
-    public static string StarsKey(int level) => string.Format(CultureInfo.InvariantCulture, "Level{0}Stars", level);
+    // The keys of the level last asked about, so that the win of the level in play, asked about at its start,
+    // writes its best without making strings.
+    // One object, swapped whole, so that a reader never sees one level's stars key with another's fuel key.
+    private static Keys _keys = new(-1, "", "");
 
-    public static string FuelLeftKey(int level) => string.Format(CultureInfo.InvariantCulture, "Level{0}FuelLeft", level);
+    public static string StarsKey(int level) => KeysOf(level).Stars;
+
+    public static string FuelLeftKey(int level) => KeysOf(level).FuelLeft;
 
     /// <summary>The stars level <paramref name="level"/> has earned so far; none for a level never won.</summary>
     public static LevelStars Stars(int level) => (LevelStars)SavedRange.ReadInt(StarsKey(level), 0, 0, (int)LevelStars.All);
@@ -42,4 +47,21 @@ public static class LevelBests
 
         return fresh;
     }
+
+    private static Keys KeysOf(int level)
+    {
+        var keys = _keys;
+        if (keys.Level != level)
+        {
+            keys = new Keys(
+                level,
+                string.Format(CultureInfo.InvariantCulture, "Level{0}Stars", level),
+                string.Format(CultureInfo.InvariantCulture, "Level{0}FuelLeft", level));
+            _keys = keys;
+        }
+
+        return keys;
+    }
+
+    private sealed record Keys(int Level, string Stars, string FuelLeft);
 }

@@ -24,6 +24,7 @@ public class UpgradeData
     {
         upgradeType = type;
         _level = -1;
+        Key = "Upgrade" + type + "Level";
     }
 
     public int Level
@@ -69,7 +70,11 @@ public class UpgradeData
     /// <summary>Coins for the next level, from the current level.</summary>
     public int Price => PriceAt(upgradeType, Level);
 
-    private string Key => "Upgrade" + upgradeType + "Level";
+    /// <summary>Coins for the level after <paramref name="level"/>.</summary>
+    public int PriceFrom(int level) => PriceAt(upgradeType, level);
+
+    // Made once: a purchase writes the level under it.
+    private string Key { get; }
 
     public void LevelUp() => Level = Level + 1;
 

@@ -1,10 +1,14 @@
+using System.Buffers;
 using QuorvelFramework;
 
 /// <summary>The upgrade model: one <see cref="UpgradeData"/> per kind and per-kind level listeners.</summary>
 public class UpgradeManager : MonoSingleton<UpgradeManager>
 {
     private Dictionary<UpgradeType, UpgradeData> _upgradeDataDict = new();
-    private Dictionary<UpgradeType, Action<int>?> _onLevelUpgradeActionDict = new();
+    // Lists with room for every card and flame, so that a flame lighting again adds no garbage to play.
+    private const int ListenerRoom = 8;
+
+    private Dictionary<UpgradeType, List<Action<int>>> _onLevelUpgradeActionDict = new();
 
     protected override void OnCreate()
     {
@@ -16,10 +20,10 @@ public class UpgradeManager : MonoSingleton<UpgradeManager>
     {
         var self = Self;
         self._upgradeDataDict = new Dictionary<UpgradeType, UpgradeData>();
-        self._onLevelUpgradeActionDict = new Dictionary<UpgradeType, Action<int>?>();
+        self._onLevelUpgradeActionDict = new Dictionary<UpgradeType, List<Action<int>>>();
         foreach (var type in Enum.GetValues<UpgradeType>())
         {
-            self._onLevelUpgradeActionDict.Add(type, null);
+            self._onLevelUpgradeActionDict.Add(type, new List<Action<int>>(ListenerRoom));
             self._upgradeDataDict.Add(type, new UpgradeData(type));
         }
     }
@@ -29,21 +33,56 @@ public class UpgradeManager : MonoSingleton<UpgradeManager>
     /// <summary>Tells <paramref name="action"/> the current level at once, then adds it to the kind's listeners.</summary>
     public void RegisterOnLevelUpgrade(UpgradeType type, Action<int>? action)
     {
-        action?.Invoke(Self.GetUpgradeData(type).Level);
-        var actions = Self._onLevelUpgradeActionDict;
-        actions[type] = actions[type] + action;
+        if (action == null)
+        {
+            return;
+        }
+
+        action(Self.GetUpgradeData(type).Level);
+        Self._onLevelUpgradeActionDict[type].Add(action);
     }
 
+    /// <summary>Removes the latest added copy of <paramref name="action"/>; nothing when it is not there.</summary>
     public void UnRegisterOnLevelUpgrade(UpgradeType type, Action<int>? action)
     {
-        var actions = Self._onLevelUpgradeActionDict;
-        actions[type] = actions[type] - action;
+        if (action == null)
+        {
+            return;
+        }
+
+        var actions = Self._onLevelUpgradeActionDict[type];
+        var index = actions.LastIndexOf(action);
+        if (index >= 0)
+        {
+            actions.RemoveAt(index);
+        }
     }
 
+    /// <summary>Tells the kind's listeners its level; a listener added or removed meanwhile counts from the next call.</summary>
     public void InvokeAction(UpgradeType type)
     {
-        var action = Self._onLevelUpgradeActionDict[type];
-        action?.Invoke(Self.GetUpgradeData(type).Level);
+        var actions = Self._onLevelUpgradeActionDict[type];
+        var count = actions.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var level = Self.GetUpgradeData(type).Level;
+        var snapshot = ArrayPool<Action<int>>.Shared.Rent(count);
+        actions.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i](level);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Action<int>>.Shared.Return(snapshot);
+        }
     }
 
     // Every operation works on the singleton's maps, whichever instance it is called on.

@@ -50,7 +50,7 @@ internal static class ResultPanelMotion
 
         shake._StopShakeTween();
         widget.Transform.LocalScale = Vector3.Zero;
-        widget.Transform.ScaleTo(Vector3.One, 0.2f).WhenDone(() => shake._DoShake(true));
+        widget.Transform.ScaleTo(Vector3.One, 0.2f).WhenDone(shake.StartLooping);
     }
 
     /// <summary>Ends a widget's shake, upright at full size, so that an exit tween has its scale to itself.</summary>

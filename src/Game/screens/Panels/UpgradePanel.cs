@@ -65,7 +65,7 @@ public class UpgradePanel : UpgradePanelProperty
             return;
         }
 
-        if (QuorvelKit.IsPointerOverUIObject(Input.PointerPosition, out _))
+        if (QuorvelKit.IsPointerOverUIObject(Input.PointerPosition))
         {
             return;
         }

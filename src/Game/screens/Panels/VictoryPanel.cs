@@ -14,6 +14,10 @@ public class VictoryPanel : VictoryPanelProperty
     private int _reward;
     private bool _mapAfter;
 
+    // Made once, so that taking a reward makes no delegates.
+    private Action? _leave;
+    private Action? _hideSelf;
+
     /// <summary>The player takes the reward; the button stays dead until the panel shows again.</summary>
     public void OnGetBtnBtnClick()
     {
@@ -32,7 +36,7 @@ public class VictoryPanel : VictoryPanelProperty
         var start = icon.TransformPoint(new Vector3(anchored.X, anchored.Y, 0f));
         if (_reward > 0)
         {
-            layer.ShowCoins(start, hud!.coinIcon, _reward, 0, Leave, 1f);
+            layer.ShowCoins(start, hud!.coinIcon, _reward, 0, _leave ??= Leave, 1f);
         }
         else
         {
@@ -106,6 +110,6 @@ public class VictoryPanel : VictoryPanelProperty
         ResultPanelMotion.FadeOutBackdrop(BGPanel_Ima);
         ResultPanelMotion.ShrinkAway(VictoryTitle_Ima);
         ResultPanelMotion.StopShake(GetBtn_Btn);
-        ResultPanelMotion.ShrinkAway(GetBtn_Btn, () => HidePanel(Array.Empty<object>()));
+        ResultPanelMotion.ShrinkAway(GetBtn_Btn, _hideSelf ??= () => HidePanel(Array.Empty<object>()));
     }
 }

@@ -17,6 +17,9 @@ public class PurchaseFlourish : Component
 
     private readonly List<RectTransform> _sparkles = new();
     private readonly List<Image> _sparkleImages = new();
+
+    // Each sparkle's end-of-burst call, made with it so that a purchase allocates nothing.
+    private readonly List<Action> _sparkleDone = new();
     private Vector2 _sparkleHome;
 
     /// <summary>Whether a burst is still flying.</summary>
@@ -60,6 +63,17 @@ public class PurchaseFlourish : Component
         sparkle.SceneObject.SetActive(false);
         _sparkles.Add(sparkle);
         _sparkleImages.Add(sparkle.SceneObject.GetComponent<Image>()!);
+        var index = _sparkleDone.Count;
+        _sparkleDone.Add(() => SparkleDone(sparkle, index));
+    }
+
+    private void SparkleDone(RectTransform sparkle, int index)
+    {
+        sparkle.SceneObject.SetActive(false);
+        if (index == _sparkles.Count - 1)
+        {
+            IsBursting = false;
+        }
     }
 
     private void Burst(int i)
@@ -78,14 +92,6 @@ public class PurchaseFlourish : Component
         sparkle.AnchoredMoveTo(_sparkleHome + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, BurstSeconds).WithEase(Ease.CubicOut);
         sparkle.ScaleTo(1.1f, BurstSeconds * 0.4f).WithEase(Ease.BackOut);
         sparkle.LocalRotateTo(new Vector3(0f, 0f, 180f), BurstSeconds, RotateMode.FullTurns);
-        var last = i == _sparkles.Count - 1;
-        image.FadeTo(0f, BurstSeconds).WithEase(Ease.QuadIn).WhenDone(() =>
-        {
-            sparkle.SceneObject.SetActive(false);
-            if (last)
-            {
-                IsBursting = false;
-            }
-        });
+        image.FadeTo(0f, BurstSeconds).WithEase(Ease.QuadIn).WhenDone(_sparkleDone[i]);
     }
 }

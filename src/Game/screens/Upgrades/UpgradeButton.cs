@@ -15,12 +15,20 @@ public class UpgradeButton : UpgradeButtonComponents
     /// <summary>How a price the balance does not cover is tinted.</summary>
     private static readonly Color Unaffordable = new(0.55f, 0.6f, 0.7f, 0.75f);
 
+    private const int MadeLevels = 50;
+
     private UpgradeData? _data;
+
+    // The card's words for every level it can show, made with the card so that a purchase makes no strings.
+    private string[] _levelTexts = [];
+    private string[] _priceTexts = [];
+    private string[] _gainTexts = [];
 
     protected override void OnCreate()
     {
         var upgrades = UpgradeManager.QInstance!;
         _data = upgrades.GetUpgradeData(type);
+        MakeTexts(_data);
         upgrades.RegisterOnLevelUpgrade(type, OnUpgradeLevelChanged);
         UpgradeButton!.OnClick.AddListener(OnUpgradeBtnClick);
         var coins = GameManager.QInstance!.coinNumber;
@@ -42,14 +50,36 @@ public class UpgradeButton : UpgradeButtonComponents
     private void OnUpgradeLevelChanged(int level)
     {
         var data = _data ?? UpgradeManager.QInstance!.GetUpgradeData(type);
-        LevelTextText!.Content = string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
+        var made = level >= 0 && level < _levelTexts.Length;
+        LevelTextText!.Content = made ? _levelTexts[level] : LevelText(level);
         DesTextText!.Content = data.Description ?? "";
-        PriceTextText!.Content = data.IsMax ? "MAX" : string.Format(CultureInfo.InvariantCulture, "${0}", data.Price);
+        PriceTextText!.Content = data.IsMax ? "MAX" : made ? _priceTexts[level] : PriceText(data.Price);
         if (GainTextText != null)
         {
-            GainTextText.Content = data.IsMax ? "" : UpgradeGain.NextLevelText(type, level) ?? "";
+            GainTextText.Content = data.IsMax ? "" : made ? _gainTexts[level] : GainText(level);
         }
     }
+
+    private void MakeTexts(UpgradeData data)
+    {
+        // A kind without a top level gets its first levels made, the rest written when shown.
+        var count = Math.Min(data.MaxLevel, MadeLevels) + 1;
+        _levelTexts = new string[count];
+        _priceTexts = new string[count];
+        _gainTexts = new string[count];
+        for (var level = 0; level < count; level++)
+        {
+            _levelTexts[level] = LevelText(level);
+            _priceTexts[level] = PriceText(data.PriceFrom(level));
+            _gainTexts[level] = GainText(level);
+        }
+    }
+
+    private static string LevelText(int level) => string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
+
+    private static string PriceText(int price) => string.Format(CultureInfo.InvariantCulture, "${0}", price);
+
+    private string GainText(int level) => UpgradeGain.NextLevelText(type, level) ?? "";
 
     private void OnPlayerMoneyChanged(int moneyAmount)
     {

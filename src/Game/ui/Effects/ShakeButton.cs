@@ -19,8 +19,16 @@ public class ShakeButton : Behaviour
 
     private Sequence? _seq;
 
+    public ShakeButton()
+    {
+        StartLooping = () => _DoShake(true);
+    }
+
     /// <summary>The current shake, or null.</summary>
     internal Sequence? Seq => _seq;
+
+    /// <summary>Starts a looped shake; one delegate for the button's life, for tweens to end with.</summary>
+    internal Action StartLooping { get; }
 
     /// <summary>Starts a new shake (the one running is ended first); <paramref name="isLoop"/> repeats it without end.</summary>
     public void _DoShake(bool isLoop)

@@ -56,6 +56,16 @@ public class UIManager : MonoSingleton<UIManager>
         return panel;
     }
 
+    /// <summary>Makes the T panel now, hidden, unless it is made: its first showing then costs nothing in play.</summary>
+    public void MakePanel<T>()
+        where T : QBasePanel, new()
+    {
+        if (!GetPanel<T>(out _))
+        {
+            InstantiatePanel<T>();
+        }
+    }
+
     /// <summary>Hides the T panel, if there is one; with <paramref name="isDestroyOnPanelHide"/> it is forgotten at once and destroyed after its hide callbacks.</summary>
     public void HidePanel<T>(bool isDestroyOnPanelHide)
         where T : QBasePanel

@@ -22,6 +22,8 @@ public sealed class MutableStaticTests
         ["MonoSingleton<>._found"] = "scratch list of one count, emptied before the accessor returns",
         ["ShapeScratch.t_shared"] = "[ThreadStatic] scratch buffers of one shape build",
         ["ExcelToJson.list_Entry"] = "the converter's header of the sheet in hand, by design; one conversion at a time",
+        ["QuorvelKit._hits"] = "scratch list of one UI hit test, emptied before it returns",
+        ["LevelBests._keys"] = "the key strings of the level last asked about, the same in every world and swapped whole",
     };
 
     [Fact]

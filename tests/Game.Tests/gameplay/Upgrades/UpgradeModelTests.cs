@@ -72,6 +72,36 @@ public sealed class UpgradeModelTests : IDisposable
     }
 
     [Fact]
+    public void Listeners_added_or_removed_while_a_change_is_told_count_from_the_next_change()
+    {
+        var manager = Manager();
+        var heard = new List<string>();
+        Action<int>? second = null;
+        Action<int> late = level => heard.Add($"late {level}");
+        Action<int> first = level =>
+        {
+            if (level == 1)
+            {
+                return;
+            }
+
+            heard.Add($"first {level}");
+            manager.UnRegisterOnLevelUpgrade(UpgradeType.Size, second);
+            manager.RegisterOnLevelUpgrade(UpgradeType.Size, late);
+        };
+        second = level => heard.Add($"second {level}");
+        manager.RegisterOnLevelUpgrade(UpgradeType.Size, first);
+        manager.RegisterOnLevelUpgrade(UpgradeType.Size, second);
+        heard.Clear();
+
+        manager.GetUpgradeData(UpgradeType.Size).LevelUp();
+
+        // The second still hears the change during which it was removed; the late one, added then, hears the
+        // level once, on joining.
+        Assert.Equal(new[] { "first 2", "late 2", "second 2" }, heard);
+    }
+
+    [Fact]
     public void IsMax_looks_at_the_cached_level_only()
     {
         Preferences.SetInt("UpgradeLengthLevel", 5);
