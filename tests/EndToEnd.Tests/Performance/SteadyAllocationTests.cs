@@ -74,9 +74,11 @@ public sealed class SteadyAllocationTests
         for (var frame = 0; frame < GameSession.StartFrames + PlayFrames; frame++)
         {
             var threads = ThreadPool.ThreadCount;
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var compiledNow = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) != compiled;
 
             var current = SceneObject.FindObjectOfType<LevelBehaviour>();
             if (current != null && !ReferenceEquals(current, level))
@@ -91,8 +93,10 @@ public sealed class SteadyAllocationTests
             }
 
             // The save writer's hand-over may start a pool thread, made on the thread that queues the work: the
-            // runtime's allocation, not the game's, and only when the pool had let its idle threads go.
-            if (levels == 0 || ThreadPool.ThreadCount != threads)
+            // runtime's allocation, not the game's, and only when the pool had let its idle threads go. Likewise a
+            // method compiled on this thread in the frame (a path that tests run before in this process had left
+            // uncompiled): the runtime's bookkeeping, not the game's.
+            if (levels == 0 || ThreadPool.ThreadCount != threads || compiledNow)
             {
                 continue;
             }
