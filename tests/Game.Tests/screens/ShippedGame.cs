@@ -23,6 +23,9 @@ public sealed class ShippedGame : IDisposable
 
     public ScriptedInput Input => Host.Input;
 
+    /// <summary>What the run has logged.</summary>
+    public Engine.Diagnostics.CapturingLogSink LogSink => _world.LogSink;
+
     /// <summary>Where this run keeps its saved files.</summary>
     public string DataFolder => _world.DataFolder;
 
@@ -49,6 +52,15 @@ public sealed class ShippedGame : IDisposable
         Host.Step(2);
         Input.Click(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f));
         Host.Step(5);
+    }
+
+    /// <summary>Ends this run and boots the next on the same saved files, as a player restarting the game.</summary>
+    public void Restart()
+    {
+        Host.Step();
+        _world.Restart();
+        _world.Host.Boot();
+        Host.Step(100);
     }
 
     public void Dispose() => _world.Dispose();

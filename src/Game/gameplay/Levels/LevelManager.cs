@@ -94,6 +94,7 @@ public class LevelManager : MonoSingleton<LevelManager>
             currentLevel!.Init();
             GameRun.Current.levelVersion++;
             AskMoreOnRepeats(number);
+            CollectionManager.QInstance!.Dress(currentLevel, number);
         }
 
         var ui = UIManager.QInstance!;
@@ -149,6 +150,11 @@ public class LevelManager : MonoSingleton<LevelManager>
         var freed = currentLevel.IsAlive() && currentLevel!.TreasureFreed;
         var earned = StarRules.ForWin(freed, fuel, levelSet.Cycle(ShownNumber));
         var fresh = LevelBests.Record(ShownNumber, earned, fuel, PassedWithoutRecord(ShownNumber));
+        if ((earned & LevelStars.Treasure) != 0)
+        {
+            CollectionManager.QInstance!.AddFreedTreasure(ShownNumber);
+        }
+
         var result = new StarResult(earned, fresh, fuel, StarRules.Coins(fresh));
         Win = result;
         return result;

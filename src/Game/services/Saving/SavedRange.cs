@@ -41,6 +41,23 @@ public static class SavedRange
         return clamped;
     }
 
+    /// <summary>
+    /// The set of flags under <paramref name="key"/>, keeping only <paramref name="validBits"/>, with one warning
+    /// when others were set; a negative number is damage, and plays as no flags.
+    /// </summary>
+    public static int ReadBits(string key, int validBits)
+    {
+        var value = Preferences.GetInt(key, 0);
+        if ((value & ~validBits) == 0)
+        {
+            return value;
+        }
+
+        var kept = value < 0 ? 0 : value & validBits;
+        Warn(key, value, 0, validBits, kept);
+        return kept;
+    }
+
     private static void Warn<T>(string key, T value, T min, T max, T clamped) =>
         Log.Warning(string.Format(
             CultureInfo.InvariantCulture,
