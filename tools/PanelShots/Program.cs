@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|Collection|Cosmetic|FailPanel|PausePanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -117,6 +117,28 @@ try
             HideUpgrades(ui);
             LevelMapPanel.Open();
             break;
+        case "Collection":
+            // The first pass's row full (its blue flame unlocked and on), three of the second's; enough coins for the
+            // green flame and not the violet one.
+            HideUpgrades(ui);
+            foreach (var level in (int[])[1, 2, 3, 4, 5, 6, 7, 8, 10, 12, 15])
+            {
+                CollectionManager.QInstance!.AddFreedTreasure(level);
+            }
+
+            GameManager.QInstance!.coinNumber.Value = 7000;
+            CollectionManager.QInstance!.Choose(1);
+            CollectionPanel.Open();
+            break;
+        case "Cosmetic":
+            // The violet flame bought and on, the torch burning over the ice.
+            GameManager.QInstance!.coinNumber.Value = 10000;
+            CollectionManager.QInstance!.Buy(3);
+            CollectionManager.QInstance.Choose(3);
+            HideUpgrades(ui);
+            Burn(window);
+            settle = 20;
+            break;
         case "FailPanel":
             HideUpgrades(ui);
             if (LevelManager.QInstance!.currentLevel != null)
@@ -157,6 +179,16 @@ finally
 }
 
 return 0;
+
+// Holds a press on the ice for a second and keeps it held for the shot, so that the torch burns.
+static void Burn(WindowHost window)
+{
+    var input = new Engine.Input.ScriptedInput();
+    window.World.Input.Source = input;
+    var at = new System.Numerics.Vector2(Engine.Input.Screen.Width * 0.45f, Engine.Input.Screen.Height * 0.55f);
+    input.SetPointer(at, true);
+    window.Run(60);
+}
 
 // Melts the ice over the treasure the way the flame does, a small flame swept over the treasure's outline, before
 // the level could be won.

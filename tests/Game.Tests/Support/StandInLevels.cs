@@ -31,4 +31,8 @@ public static class StandInLevels
 
         return $$"""{"count": {{levels.Count}}, "levels": [{{string.Join(", ", levels)}}]}""";
     }
+
+    /// <summary>The shipped shelf rows and cosmetics, for test worlds that start a level.</summary>
+    public static string CollectionJson() =>
+        File.ReadAllText(Path.Combine(HostOptions.FindAssetsFolder(), "Collection", "Collection.json"));
 }

@@ -41,6 +41,8 @@ public sealed class ScreensFixture : HeadlessWorld
         }
 
         File.WriteAllText(Path.Combine(assets, "Level", "LevelSet.json"), StandInLevels.SetJson());
+        Directory.CreateDirectory(Path.Combine(assets, "Collection"));
+        File.WriteAllText(Path.Combine(assets, "Collection", "Collection.json"), StandInLevels.CollectionJson());
         for (var i = 1; i <= StandInLevels.Count; i++)
         {
             File.WriteAllText(Path.Combine(assets, "Level", $"Level{i}.template.json"), LevelTemplate);

@@ -48,6 +48,7 @@ public static class SpriteNotes
         ["ice"] = "ice block texture, tiles",
         ["soft_particle"] = "soft round particle, tint it",
         ["flame_particle"] = "flame particle, best drawn additive",
+        ["flame_tint_particle"] = "the flame particle in greys, tint it",
         ["smoke_particle"] = "steam or smoke puff where ice melts, tint it",
         ["water_drop"] = "water droplet for the melt-water stream",
         ["coin_counter_back"] = "HUD coin counter background (dark pill; the coin icon sits on its left end)",

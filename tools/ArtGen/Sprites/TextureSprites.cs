@@ -16,6 +16,7 @@ public static class TextureSprites
         yield return new SpriteAsset("ice", Ice(256));
         yield return new SpriteAsset("soft_particle", SoftParticle(64));
         yield return new SpriteAsset("flame_particle", FlameParticle(64));
+        yield return new SpriteAsset("flame_tint_particle", FlameTintParticle(64));
         yield return new SpriteAsset("smoke_particle", SmokeParticle(64));
         yield return new SpriteAsset("water_drop", WaterDrop(64));
         yield return new SpriteAsset("water", Water(128));
@@ -151,6 +152,17 @@ public static class TextureSprites
         c.Fill(Style.Flame(new Vector2(32 * s, 40 * s), 16 * s, 34 * s), Palette.FlameOuter, 12 * s, 0.85f);
         c.Fill(Style.Flame(new Vector2(32 * s, 42 * s), 10 * s, 24 * s), Palette.FlameMid, 8 * s);
         c.Fill(Style.Flame(new Vector2(32 * s, 44 * s), 5 * s, 13 * s), Palette.FlameCore, 6 * s);
+        return c;
+    }
+
+    /// <summary>The flame particle's shape in greys, for a flame that its material or its particles' colour tints.</summary>
+    public static Canvas FlameTintParticle(int size)
+    {
+        var c = new Canvas(size, size);
+        float s = size / 64f;
+        c.Fill(Style.Flame(new Vector2(32 * s, 40 * s), 16 * s, 34 * s), Rgba.Hex("#b4b4b4"), 12 * s, 0.85f);
+        c.Fill(Style.Flame(new Vector2(32 * s, 42 * s), 10 * s, 24 * s), Rgba.Hex("#dedede"), 8 * s);
+        c.Fill(Style.Flame(new Vector2(32 * s, 44 * s), 5 * s, 13 * s), Rgba.Hex("#ffffff"), 6 * s);
         return c;
     }
 

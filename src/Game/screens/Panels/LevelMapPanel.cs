@@ -9,7 +9,7 @@ namespace QuorvelFramework;
 /// The map of the current pass through the cycle: its levels with their best stars and the pass number. A level
 /// already won can be played again for the stars it lacks, and so can the level at which play stands; later ones
 /// are locked. The game clock stops while it is up. Mouse: press a level. Keys and pad: the arrows or the
-/// shoulder buttons choose, Enter, Space or A plays, M, B or Back closes.
+/// shoulder buttons choose, Enter, Space or A plays, M, B or Back closes; T or X opens the shelf of treasures over it.
 /// </summary>
 public class LevelMapPanel : LevelMapPanelProperty
 {
@@ -87,11 +87,18 @@ public class LevelMapPanel : LevelMapPanelProperty
     protected override void ButtonRegister()
     {
         BackBtn_Btn?.OnClick.AddListener(OnBackBtnClick);
+        ShelfBtn_Btn?.OnClick.AddListener(OnShelfBtnClick);
         FindCells();
     }
 
     protected override void OnFrame()
     {
+        // The shelf, opened over the map, takes the keys while it is up.
+        if (CollectionPanel.IsOpen)
+        {
+            return;
+        }
+
         var step = Stepped();
         if (step != 0)
         {
@@ -148,6 +155,12 @@ public class LevelMapPanel : LevelMapPanelProperty
     {
         GameSounds.Play(GameSound.ButtonClick);
         HidePanel(Array.Empty<object>());
+    }
+
+    private static void OnShelfBtnClick()
+    {
+        GameSounds.Play(GameSound.ButtonClick);
+        CollectionPanel.Open();
     }
 
     private void FindCells()

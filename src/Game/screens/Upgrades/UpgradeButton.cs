@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using QuorvelFramework;
 
 /// <summary>
@@ -11,9 +10,6 @@ public class UpgradeButton : UpgradeButtonComponents
 {
     /// <summary>The upgrade this card sells, set in the template.</summary>
     public UpgradeType type;
-
-    /// <summary>How a price the balance does not cover is tinted.</summary>
-    private static readonly Color Unaffordable = new(0.55f, 0.6f, 0.7f, 0.75f);
 
     private const int MadeLevels = 50;
 
@@ -85,12 +81,7 @@ public class UpgradeButton : UpgradeButtonComponents
     {
         var price = _data!.Price;
         UpgradeButton!.Interactable = !_data.IsMax && moneyAmount >= price;
-        var dim = !_data.IsMax && moneyAmount < price;
-        PriceTextText!.Tint = dim ? Unaffordable : Color.White;
-        if (CoinIconImg != null)
-        {
-            CoinIconImg.Tint = dim ? Unaffordable : Color.White;
-        }
+        PriceLook.Show(_data.IsMax || moneyAmount >= price, PriceTextText, CoinIconImg);
     }
 
     private void OnUpgradeBtnClick()

@@ -156,7 +156,7 @@ public sealed class CollectionTests : IDisposable
         Assert.True(Shelf.Choose(gold));
 
         var flame = Flame("");
-        Assert.Equal(Shelf.Set.Cosmetics[gold].FlameColors![0], Rgba(flame.Main.StartColor.Min));
+        Assert.Equal(Shelf.Set.Cosmetics[gold].Effects!["Flame"].Colors![0], Rgba(flame.Main.StartColor.Min));
         Assert.Equal("FlameTint", Path.GetFileName(flame.SharedMaterial!.Name));
     }
 
@@ -257,12 +257,19 @@ public sealed class CollectionTests : IDisposable
         var flame = Flame("");
         var core = Flame("/Core");
         var light = LevelManager.QInstance!.currentLevel!.Transform.Find("FlameLight")!.SceneObject.GetComponent<Light>()!;
+        var flourish = Engine.SceneObject.Find("TorchFlourish")!.Transform;
+        var blaze = flourish.Find("Blaze")!.SceneObject.GetComponent<ParticleEffect>()!;
+        var sparks = flourish.Find("Sparks")!.SceneObject.GetComponent<ParticleEffect>()!;
         return string.Join(
             "; ",
+            Effect(blaze),
+            Effect(sparks),
+            string.Join(",", core.ColorOverLifetime),
             flame.Main.StartColor.Min,
             flame.Main.StartColor.Max,
             core.Main.StartColor.Min,
             core.Main.StartColor.Max,
+            string.Join(",", flame.ColorOverLifetime),
             flame.SharedMaterial!.Name,
             core.SharedMaterial!.Name,
             light.Color,
@@ -270,6 +277,9 @@ public sealed class CollectionTests : IDisposable
             MaterialOf("Torch/Pivot/Model/Handle"),
             MaterialOf("Torch/Pivot/Model/Nozzle"));
     }
+
+    private static string Effect(ParticleEffect effect) =>
+        $"{effect.SharedMaterial!.Name} {effect.Main.StartColor.Min} {effect.Main.StartColor.Max} {string.Join(",", effect.ColorOverLifetime)}";
 
     private static ParticleEffect Flame(string child) =>
         LevelManager.QInstance!.currentLevel!.Transform.Find("Torch/Pivot/Model/Flame" + child)!.SceneObject.GetComponent<ParticleEffect>()!;
