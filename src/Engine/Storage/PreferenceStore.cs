@@ -55,8 +55,10 @@ public sealed partial class PreferenceStore : IDisposable
     private string? _refusal;
 
     // Handed from the main thread to the writer under _gate.
-    private KeyValuePair<string, Entry>[] _pending = new KeyValuePair<string, Entry>[16];
-    private KeyValuePair<string, Entry>[] _writing = new KeyValuePair<string, Entry>[16];
+    // The two swap at each write; as much room in each as in the table, so that handing a long game's keys to the
+    // writer does not regrow either mid-play.
+    private KeyValuePair<string, Entry>[] _pending = new KeyValuePair<string, Entry>[EntryRoom];
+    private KeyValuePair<string, Entry>[] _writing = new KeyValuePair<string, Entry>[EntryRoom];
     private int _pendingCount;
     private long _pendingVersion;
     private bool _hasPending;

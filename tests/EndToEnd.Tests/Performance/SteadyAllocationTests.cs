@@ -52,20 +52,38 @@ public sealed class SteadyAllocationTests
         Assert.True(Allocating(judged).Length == 0, "frames that allocated:" + Allocating(judged));
     }
 
+    /// <summary>A bought look, put on at every level start, leaves play as it was: nothing allocated per frame.</summary>
+    [Theory]
+    [InlineData("flame-violet", 3)]
+    [InlineData("torch-chrome", 5)]
+    public void With_a_bought_look_on_levels_after_the_first_allocate_only_in_their_start(string look, int place)
+    {
+        var prefs = "{\"CosmeticOwned" + look + "\": {\"type\": \"int\", \"value\": 1}, \"CosmeticChosen\": {\"type\": \"string\", \"value\": \"" + look + "\"}}";
+        PlayAMinute(prefs);
+        var frames = PlayAMinute(prefs, out var chosen);
+
+        var judged = frames.Where(f => f.Level >= 2 && f.SinceStart >= LevelStartFrames).ToList();
+        Assert.True(frames[^1].Level >= 4 && judged.Count >= 2400, $"the demo player played {frames[^1].Level} levels with {judged.Count} frames after the first: too little to show anything");
+        Assert.Equal(place, chosen);
+        Assert.True(Allocating(judged).Length == 0, "frames that allocated:" + Allocating(judged));
+    }
+
     private static string Allocating(IEnumerable<PlayFrame> frames)
     {
         var text = new StringBuilder();
         foreach (var f in frames.Where(f => f.Bytes > 0))
         {
-            text.Append($" frame {f.Frame} of level {f.Level} ({f.SinceStart} after its start): {f.Bytes} B;");
+            text.Append($" frame {f.Frame} of level {f.Level} ({f.SinceStart} after its start, {f.SinceBurn} after its first burn, decided {f.Decided}): {f.Bytes} B;");
         }
 
         return text.ToString();
     }
 
-    private static List<PlayFrame> PlayAMinute()
+    private static List<PlayFrame> PlayAMinute(string? prefsJson = null) => PlayAMinute(prefsJson, out _);
+
+    private static List<PlayFrame> PlayAMinute(string? prefsJson, out int chosen)
     {
-        using var game = new GameSession(demo: true);
+        using var game = new GameSession(demo: true, prefsJson: prefsJson);
         var frames = new List<PlayFrame>(PlayFrames);
         var levels = 0;
         object? level = null;
@@ -104,6 +122,7 @@ public sealed class SteadyAllocationTests
             frames.Add(new PlayFrame(frame, levels, frame - start, firstBurn < 0 ? -1 : frame - firstBurn, GameSession.Levels.ResultDecided, bytes));
         }
 
+        chosen = CollectionManager.QInstance!.Chosen;
         return frames;
     }
 

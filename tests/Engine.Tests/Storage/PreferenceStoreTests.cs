@@ -87,6 +87,31 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Handing_a_growing_table_to_the_writer_allocates_nothing_once_both_of_its_copies_have_been_used()
+    {
+        using var store = new PreferenceStore(OtherFolder());
+        var keys = Enumerable.Range(0, 120).Select(i => "Key" + i).ToArray();
+        for (var i = 0; i < 2; i++)
+        {
+            store.SetInt(keys[i], i);
+            store.Save();
+            store.Flush();
+        }
+
+        long allocated = 0;
+        for (var i = 2; i < keys.Length; i++)
+        {
+            store.SetInt(keys[i], i);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            store.Save();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            store.Flush();
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Wrongly_typed_entries_are_skipped_and_the_original_file_is_copied_aside()
     {
         var folder = OtherFolder();

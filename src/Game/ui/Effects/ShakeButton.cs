@@ -17,6 +17,9 @@ public class ShakeButton : Behaviour
     /// <summary>Starts a looped shake whenever the button becomes active.</summary>
     public bool isEnableAutoShake = true;
 
+    /// <summary>Shakes on the real-time clock, for a button on a panel that stops the game clock.</summary>
+    public bool onRealClock;
+
     private Sequence? _seq;
 
     public ShakeButton()
@@ -50,6 +53,11 @@ public class ShakeButton : Behaviour
         if (isLoop)
         {
             seq.RepeatForever();
+        }
+
+        if (onRealClock)
+        {
+            seq.OnRealClock();
         }
 
         _seq = seq;
