@@ -22,7 +22,7 @@ public class MatOffset : Component
             return;
         }
 
-        if (GameRun.Current.screens!.UpgradesWaiting)
+        if (QuorvelFramework.UpgradePanel.IsWaiting)
         {
             waited += Time.DeltaTime;
             return;
