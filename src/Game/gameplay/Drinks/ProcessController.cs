@@ -21,7 +21,6 @@ public class ProcessController : Component
     internal const int MostDrinksInUse = 3;
 
     /// <summary>What rises from a drink where it pays.</summary>
-    private static readonly string _drinkText = "+" + DrinkCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public Transform? spawnTrans;
     public Transform? endTrans;
@@ -99,7 +98,7 @@ public class ProcessController : Component
         var coinLayer = ui.SceneObject.GetComponentInChildren<CoinTweenPanel>();
         var anchor = Vector3Extend.WorldToGUIPosition(drink.Position, Camera.Main, ui.Transform as Engine.UI.RectTransform);
         coinLayer!.ShowCoins(anchor, gamePanel!.coinIcon, DrinkCoins, 0, null, 1f);
-        gamePanel.Payouts?.Show(anchor, _drinkText);
+        gamePanel.Payouts?.Show(anchor, TextManager.QInstance.Kept("coins_gained", DrinkCoins));
         LevelManager.QInstance!.currentLevel!.willGiveMoney += DrinkCoins;
         GameSounds.Play(GameSound.DrinkPop);
         ObjectPoolManager.QInstance!.DeSpawn(drink);
