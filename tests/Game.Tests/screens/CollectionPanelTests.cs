@@ -157,7 +157,7 @@ public sealed class CollectionPanelTests : IDisposable
         Assert.Equal("IN USE", CardText(0, "Price"));
         Assert.Equal("OWNED", CardText(1, "Price"));
         Assert.Equal("", CardText(1, "How"));
-        Assert.Equal("$6000", CardText(2, "Price"));
+        Assert.Equal("$6,000", CardText(2, "Price"));
         Assert.Equal("or fill pass 2", CardText(2, "How"));
         Assert.Equal("CHROME TORCH", CardText(5, "Name"));
     }

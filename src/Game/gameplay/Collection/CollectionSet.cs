@@ -14,7 +14,7 @@ public sealed partial class CollectionSet
     public const string AssetPath = "Collection/Collection";
 
     /// <summary>What the torch looks like without any collection file.</summary>
-    private static readonly Cosmetic Classic = new("classic", "CLASSIC", 0);
+    private static readonly Cosmetic Classic = new("classic", "cosmetic_classic", 0);
 
     private readonly CollectionRow[] _rows;
     private readonly Cosmetic[] _cosmetics;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Input;
 using Engine.Rendering;
@@ -17,12 +16,12 @@ public class CollectionPanel : CollectionPanelProperty
     private const int Columns = 3;
     private const int PictureSize = 72;
 
-    // The panel's words, in one place.
-    private const string RowLabel = "PASS {0}";
-    private const string InUse = "IN USE";
-    private const string Owned = "OWNED";
-    private const string Price = "${0}";
-    private const string RowUnlock = "or fill pass {0}";
+    // The panel's words: keys of the text tables.
+    private const string RowLabel = "pass_number";
+    private const string InUse = "in_use";
+    private const string Owned = "owned";
+    private const string Price = "price";
+    private const string RowUnlock = "fill_pass";
 
     private readonly List<RawImage?[]> _rows = new();
     private readonly List<Text?> _rowLabels = new();
@@ -159,7 +158,7 @@ public class CollectionPanel : CollectionPanelProperty
             _rows[r][0]?.Transform.Parent?.SceneObject.SetActive(shown);
             if (_rowLabels[r] is { } label)
             {
-                label.Content = string.Format(CultureInfo.InvariantCulture, RowLabel, r + 1);
+                label.Content = TextManager.QInstance.Format(RowLabel, r + 1);
             }
 
             for (var t = 0; t < _rows[r].Length; t++)
@@ -289,9 +288,10 @@ public class CollectionPanel : CollectionPanelProperty
 
             var cosmetic = set.Cosmetics[index];
             var owned = shelf.Owns(index);
+            var texts = TextManager.QInstance;
             if (_name != null)
             {
-                _name.Content = cosmetic.Name;
+                _name.Content = texts.Get(cosmetic.Name);
             }
 
             if (_swatch != null)
@@ -301,14 +301,14 @@ public class CollectionPanel : CollectionPanelProperty
 
             if (_price != null)
             {
-                _price.Content = shelf.Chosen == index ? InUse : owned ? Owned : string.Format(CultureInfo.InvariantCulture, Price, cosmetic.Price);
+                _price.Content = shelf.Chosen == index ? texts.Get(InUse) : owned ? texts.Get(Owned) : texts.Format(Price, cosmetic.Price);
                 PriceLook.Show(owned || shelf.CanAfford(index), _price);
             }
 
             if (_how != null)
             {
                 var row = set.RowUnlocking(index);
-                _how.Content = !owned && row >= 0 ? string.Format(CultureInfo.InvariantCulture, RowUnlock, row + 1) : "";
+                _how.Content = !owned && row >= 0 ? texts.Format(RowUnlock, row + 1) : "";
             }
         }
 
