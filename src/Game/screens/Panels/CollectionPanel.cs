@@ -28,6 +28,7 @@ public class CollectionPanel : CollectionPanelProperty
     private readonly List<Card> _cards = new();
     private Texture?[,] _pictures = new Texture?[0, 0];
     private Texture?[] _silhouettes = [];
+    private readonly PiecePicture _painter = new(PictureSize);
     private float _timeScale = 1f;
     private int _selected;
 
@@ -211,12 +212,12 @@ public class CollectionPanel : CollectionPanelProperty
             }
 
             var authored = treasure!.GetComponent<MeshRenderer>()?.SharedMaterial?.Color ?? Color.White;
-            _silhouettes[t] = PiecePicture.Draw(mesh, authored, silhouette: true, PictureSize);
+            _silhouettes[t] = _painter.Draw(mesh, authored, silhouette: true);
             for (var r = 0; r < rows; r++)
             {
                 var material = shelf.Set.Rows[r].Material;
                 var color = string.IsNullOrEmpty(material) ? authored : ResManager.QInstance.Load<Material>(material)?.Color ?? authored;
-                _pictures[r, t] = PiecePicture.Draw(mesh, color, silhouette: false, PictureSize);
+                _pictures[r, t] = _painter.Draw(mesh, color, silhouette: false);
             }
         }
     }

@@ -6,9 +6,10 @@ namespace QuorvelFramework;
 
 /// <summary>
 /// A picture of a treasure mesh as the player sees it in the ice: from the front, lit from the upper left, in its
-/// material's colour with a darker rim; or, for a piece not yet freed, a faint silhouette with a dark outline.
+/// material's colour with a darker rim; or, for a piece not yet freed, a faint silhouette with a dark outline. One
+/// painter draws pictures of one size and keeps its working buffers between them.
 /// </summary>
-public static class PiecePicture
+public sealed class PiecePicture
 {
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.45f, 0.6f, -1f));
     private static readonly Color Shadow = new(0.1f, 0.16f, 0.3f, 0.28f);
@@ -17,12 +18,24 @@ public static class PiecePicture
     /// <summary>How much light a lit piece's rim keeps, so that a pale piece stands out from a pale shelf.</summary>
     private const float Rim = 0.62f;
 
-    /// <summary>Draws <paramref name="mesh"/> into a new square texture of <paramref name="size"/> pixels.</summary>
-    public static Texture Draw(Mesh mesh, Color color, bool silhouette, int size)
+    private readonly int _size;
+    private readonly float[] _depth;
+    private readonly float[] _shade;
+
+    /// <param name="size">Side of the pictures, in pixels.</param>
+    public PiecePicture(int size)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 3);
+        _size = size;
+        _depth = new float[size * size];
+        _shade = new float[size * size];
+    }
+
+    /// <summary>Draws <paramref name="mesh"/> into a new square texture.</summary>
+    public Texture Draw(Mesh mesh, Color color, bool silhouette)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        var depth = new float[size * size];
-        var shade = new float[size * size];
+        var (size, depth, shade) = (_size, _depth, _shade);
         Array.Fill(depth, float.PositiveInfinity);
         Rasterise(mesh, size, depth, shade);
         var pixels = new byte[size * size * 4];

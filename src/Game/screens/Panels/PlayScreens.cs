@@ -24,6 +24,11 @@ internal sealed class PlayScreens : IPlayScreens
         // The result panels are made behind the level start, not in the frame that decides the level.
         ui.MakePanel<VictoryPanel>();
         ui.MakePanel<FailPanel>();
+        if (ui.GetPanel<VictoryPanel>(out var victory))
+        {
+            victory!.ReadyForLevel(LevelManager.QInstance?.currentLevel);
+        }
+
         ui.ShowPanel<UpgradePanel>(false, false);
         ui.ShowPanel<GamePanel>(true, false);
     }

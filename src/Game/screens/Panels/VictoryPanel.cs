@@ -17,6 +17,13 @@ public class VictoryPanel : VictoryPanelProperty
     // Made once, so that taking a reward makes no delegates.
     private Action? _leave;
     private Action? _hideSelf;
+    private TreasurePop? _pop;
+
+    /// <summary>The picture of the treasure that comes out of the ice.</summary>
+    public TreasurePop Pop => _pop ??= new TreasurePop(Treasure_Raw);
+
+    /// <summary>Readies the treasure's picture for the level just started, so that its win draws nothing.</summary>
+    public void ReadyForLevel(LevelBehaviour? level) => Pop.Ready(level);
 
     /// <summary>The player takes the reward; the button stays dead until the panel shows again.</summary>
     public void OnGetBtnBtnClick()
@@ -63,6 +70,8 @@ public class VictoryPanel : VictoryPanelProperty
             levels.currentLevel!.PopTreasure();
         }
 
+        Pop.Play();
+
         ResultPanelMotion.Grow(Money_Ima);
         if (GetBtn_Btn != null)
         {
@@ -90,6 +99,7 @@ public class VictoryPanel : VictoryPanelProperty
     protected override void Hide()
     {
         base.Hide();
+        Pop.Hide();
         LevelManager.QInstance!.LevelCompleted().ShowLevel(-1);
         if (_mapAfter)
         {

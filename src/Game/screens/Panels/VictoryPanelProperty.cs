@@ -15,6 +15,7 @@ public class VictoryPanelProperty : QBasePanel
     private RectTransform? _moneyNumber_Rec;
     private StarRow? _stars_Row;
     private Button? _mapBtn_Btn;
+    private RawImage? _treasure_Raw;
 
     protected Image? BGPanel_Ima => this.Widget(ref _bGPanel_Ima, "BGPanel");
 
@@ -35,4 +36,6 @@ public class VictoryPanelProperty : QBasePanel
     protected StarRow? Stars_Row => this.Widget(ref _stars_Row, "Win/Stars");
 
     protected Button? MapBtn_Btn => this.Widget(ref _mapBtn_Btn, "Win/MapBtn");
+
+    protected RawImage? Treasure_Raw => this.Widget(ref _treasure_Raw, "Win/Treasure");
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace QuorvelFramework;
+
+/// <summary>
+/// The victory panel's picture of the level's treasure, which flies out of the ice to a place of its own clear of
+/// the panel, growing as it comes: above the ribbon in tall windows, beside the stars in wide ones. The 3D treasure
+/// in the ice is behind the panel's backdrop; the picture is what the player sees come out.
+/// </summary>
+public sealed class TreasurePop
+{
+    /// <summary>Side of the picture, in pixels of its texture.</summary>
+    public const int PictureSize = 96;
+
+    private const float Seconds = 0.6f;
+    private const float StartScale = 0.35f;
+
+    /// <summary>Where the picture lands, in the victory content's units, in tall and in wide windows.</summary>
+    private static readonly Vector2 AboveRibbon = new(0f, 470f);
+    private static readonly Vector2 BesideStars = new(-420f, 150f);
+
+    private readonly Dictionary<(Mesh, Color), Texture> _pictures = new();
+    private readonly PiecePicture _painter = new(PictureSize);
+    private readonly RawImage? _image;
+    private Transform? _treasure;
+
+    public TreasurePop(RawImage? image)
+    {
+        _image = image;
+        _image?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Where the picture lands now, in the victory content's units.</summary>
+    public static Vector2 Landing => Screen.Width / (float)Math.Max(Screen.Height, 1) >= HudLayout.BesideAspect ? BesideStars : AboveRibbon;
+
+    /// <summary>Draws the picture of the level's treasure, as it is dressed, ahead of the win; once a shape and colour.</summary>
+    public void Ready(LevelBehaviour? level)
+    {
+        _treasure = level?.Treasure;
+        var mesh = _treasure?.SceneObject.GetComponent<MeshFilter>()?.SharedMesh;
+        if (_image == null || mesh == null)
+        {
+            return;
+        }
+
+        var color = _treasure!.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial?.Color ?? Color.White;
+        if (!_pictures.TryGetValue((mesh, color), out var picture))
+        {
+            picture = _painter.Draw(mesh, color, silhouette: false);
+            _pictures[(mesh, color)] = picture;
+        }
+
+        _image.Texture = picture;
+    }
+
+    /// <summary>Sends the picture out from the treasure's place on the screen to its landing place.</summary>
+    public void Play()
+    {
+        if (_image == null || _image.Texture == null || !_treasure.IsAlive() || Camera.Main is not { } camera)
+        {
+            _image?.SceneObject.SetActive(false);
+            return;
+        }
+
+        var rect = _image.RectTransform;
+        var screen = camera.WorldToScreenPoint(_treasure!.Position);
+        var start = rect.Parent!.InverseTransformPoint(new Vector3(screen.X, screen.Y, 0f));
+        _image.SceneObject.SetActive(true);
+        rect.AnchoredPosition = new Vector2(start.X, start.Y);
+        rect.LocalScale = new Vector3(StartScale);
+        rect.AnchoredMoveTo(Landing, Seconds).WithEase(Ease.BackOut);
+        rect.ScaleTo(Vector3.One, Seconds).WithEase(Ease.BackOut);
+    }
+
+    /// <summary>Takes the picture away with the panel.</summary>
+    public void Hide() => _image?.SceneObject.SetActive(false);
+}
