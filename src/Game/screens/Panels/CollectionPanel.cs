@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -29,7 +28,7 @@ public class CollectionPanel : CollectionPanelProperty
     private Texture?[,] _pictures = new Texture?[0, 0];
     private Texture?[] _silhouettes = [];
     private readonly PiecePicture _painter = new(PictureSize);
-    private float _timeScale = 1f;
+    private readonly ClockHold _clock = new();
     private int _selected;
 
     /// <summary>Whether the shelf is up.</summary>
@@ -79,8 +78,7 @@ public class CollectionPanel : CollectionPanelProperty
     protected override void Show()
     {
         base.Show();
-        _timeScale = Engine.Timing.Time.TimeScale;
-        TimeQ.StopTime();
+        _clock.Stop();
         MakePictures();
         RefreshShelf();
         RefreshCards();
@@ -91,7 +89,7 @@ public class CollectionPanel : CollectionPanelProperty
     protected override void Hide()
     {
         base.Hide();
-        TimeQ.StartTime(_timeScale);
+        _clock.Resume();
     }
 
     protected override void ButtonRegister()
@@ -103,37 +101,17 @@ public class CollectionPanel : CollectionPanelProperty
 
     protected override void OnFrame()
     {
-        var step = Stepped();
+        var step = MenuKeys.Step(Columns);
         if (step != 0 && _selected + step >= 0 && _selected + step < _cards.Count)
         {
             _selected += step;
             MoveSelection();
         }
 
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A))
+        if (MenuKeys.Take())
         {
             Take(_selected);
         }
-    }
-
-    private static int Stepped()
-    {
-        if (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
-        {
-            return 1;
-        }
-
-        if (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
-        {
-            return -1;
-        }
-
-        if (Input.GetKeyDown(Key.Down))
-        {
-            return Columns;
-        }
-
-        return Input.GetKeyDown(Key.Up) ? -Columns : 0;
     }
 
     private void OnBackBtnClick()
@@ -247,25 +225,12 @@ public class CollectionPanel : CollectionPanelProperty
         }
     }
 
-    private void FindCards()
-    {
-        var cards = Cards_Rec;
-        if (cards == null)
+    private void FindCards() =>
+        PanelWidgets.EachButtonChild(Cards_Rec, (rect, button, index) =>
         {
-            return;
-        }
-
-        for (var i = 0; i < cards.ChildCount; i++)
-        {
-            var child = cards.GetChild(i);
-            if (child.SceneObject.GetComponent<Button>() is { } button && child is RectTransform rect)
-            {
-                var index = _cards.Count;
-                _cards.Add(new Card(rect));
-                button.OnClick.AddListener(() => Take(index));
-            }
-        }
-    }
+            _cards.Add(new Card(rect));
+            button.OnClick.AddListener(() => Take(index));
+        });
 
     /// <summary>One cosmetic's card: a swatch of its colour, its name, and what it costs or that it is owned or in use.</summary>
     private sealed class Card(RectTransform rect)

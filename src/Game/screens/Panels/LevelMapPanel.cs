@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Input;
 using Engine.UI;
 
 namespace QuorvelFramework;
@@ -18,8 +17,10 @@ public class LevelMapPanel : LevelMapPanelProperty
     private static readonly Color _missedStar = new(0.1f, 0.15f, 0.3f, 0.6f);
     private static readonly LevelStars[] _starOrder = [LevelStars.Win, LevelStars.Treasure, LevelStars.Fuel];
 
+    private const int Columns = 4;
+
     private readonly List<Cell> _cells = new();
-    private float _timeScale = 1f;
+    private readonly ClockHold _clock = new();
     private int _first = 1;
     private int _selected;
 
@@ -58,8 +59,7 @@ public class LevelMapPanel : LevelMapPanelProperty
     protected override void Show()
     {
         base.Show();
-        _timeScale = Engine.Timing.Time.TimeScale;
-        TimeQ.StopTime();
+        _clock.Stop();
         var levels = LevelManager.QInstance!;
         var count = Math.Max(levels.levelSet.Count, 1);
         var pass = levels.levelSet.Cycle(levels.levelNumber);
@@ -80,7 +80,7 @@ public class LevelMapPanel : LevelMapPanelProperty
     protected override void Hide()
     {
         base.Hide();
-        TimeQ.StartTime(_timeScale);
+        _clock.Resume();
     }
 
     protected override void ButtonRegister()
@@ -98,37 +98,16 @@ public class LevelMapPanel : LevelMapPanelProperty
             return;
         }
 
-        var step = Stepped();
+        var step = MenuKeys.Step(Columns);
         if (step != 0)
         {
             Choose(step);
         }
 
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A))
+        if (MenuKeys.Take())
         {
             Play(_selected);
         }
-    }
-
-    private static int Stepped()
-    {
-        const int columns = 4;
-        if (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
-        {
-            return 1;
-        }
-
-        if (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
-        {
-            return -1;
-        }
-
-        if (Input.GetKeyDown(Key.Down))
-        {
-            return columns;
-        }
-
-        return Input.GetKeyDown(Key.Up) ? -columns : 0;
     }
 
     /// <summary>Moves the choice by <paramref name="step"/> places, onto a playable level only.</summary>
@@ -162,25 +141,12 @@ public class LevelMapPanel : LevelMapPanelProperty
         CollectionPanel.Open();
     }
 
-    private void FindCells()
-    {
-        var cells = Cells_Rec;
-        if (cells == null)
+    private void FindCells() =>
+        PanelWidgets.EachButtonChild(Cells_Rec, (rect, button, index) =>
         {
-            return;
-        }
-
-        for (var i = 0; i < cells.ChildCount; i++)
-        {
-            var child = cells.GetChild(i);
-            if (child.SceneObject.GetComponent<Button>() is { } button && child is RectTransform rect)
-            {
-                var index = _cells.Count;
-                _cells.Add(new Cell(rect, button));
-                button.OnClick.AddListener(() => Play(index));
-            }
-        }
-    }
+            _cells.Add(new Cell(rect, button));
+            button.OnClick.AddListener(() => Play(index));
+        });
 
     /// <summary>One level's place on the map: its button, number and three stars.</summary>
     private sealed class Cell(RectTransform rect, Button button)

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
+using Engine.UI;
 
 namespace QuorvelFramework;
 
@@ -32,6 +33,28 @@ public static class PanelWidgets
         // A child without the widget answers null, which is not kept, so a later call looks again.
         cache = child as T ?? child.SceneObject.GetComponent<T>();
         return cache;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="found"/> for each direct child of <paramref name="parent"/> that is a button, in order,
+    /// with its place among them: how a panel finds the places of a grid its template lays out.
+    /// </summary>
+    public static void EachButtonChild(RectTransform? parent, Action<RectTransform, Button, int> found)
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        if (parent == null)
+        {
+            return;
+        }
+
+        var count = 0;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i) is RectTransform rect && rect.SceneObject.GetComponent<Button>() is { } button)
+            {
+                found(rect, button, count++);
+            }
+        }
     }
 
     private static bool IsAlive<T>(T? cached)
