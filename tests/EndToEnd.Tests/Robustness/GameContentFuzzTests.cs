@@ -65,9 +65,35 @@ public sealed class GameContentFuzzTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_collection_file_never_stops_the_game_nor_the_shelf()
+    {
+        var file = Path.Combine(_game.Assets, "Collection", "Collection.json");
+        var original = File.ReadAllText(file);
+
+        Fuzzing.Run(Mutations.Json(new[] { original }), Seed, 20, bytes =>
+        {
+            File.WriteAllBytes(file, bytes);
+            try
+            {
+                ClearData();
+                var store = new PreferenceStore(_game.Data);
+                store.SetInt("Level", 10);
+                store.SetInt("ShelfRow1", 255);
+                store.SetString("CosmeticChosen", "flame-blue");
+                store.Dispose();
+                PlayGame(withShelf: true);
+            }
+            finally
+            {
+                File.WriteAllText(file, original);
+            }
+        }, bytes => $"Collection/Collection.json holding {Mutations.Show(bytes)}");
+    }
+
+    [Fact]
     public void Hand_edited_saved_numbers_never_stop_the_game()
     {
-        string[] keys = ["Level", "MoneyNumber", "UpgradeLengthLevel", "UpgradeFuelLevel", "UpgradeStrengthLevel", "UpgradeSizeLevel", "VibratorEnable", "TutorialSchedule"];
+        string[] keys = ["Level", "MoneyNumber", "UpgradeLengthLevel", "UpgradeFuelLevel", "UpgradeStrengthLevel", "UpgradeSizeLevel", "VibratorEnable", "TutorialSchedule", "ShelfRow1", "ShelfRow2", "CosmeticOwnedflame-blue"];
         var number = Gen.OneOf(Gen.Int[-3, 30], Gen.Int, Gen.Const(int.MaxValue), Gen.Const(int.MinValue));
         var cases = Gen.Select(number.Array[keys.Length], Gen.Bool.Array[keys.Length]);
 
@@ -118,7 +144,7 @@ public sealed class GameContentFuzzTests : IDisposable
         PlayGame();
     }
 
-    private void PlayGame()
+    private void PlayGame(bool withShelf = false)
     {
         using var host = new HeadlessHost(new HostOptions
         {
@@ -130,5 +156,20 @@ public sealed class GameContentFuzzTests : IDisposable
         host.Boot();
         host.RunUntil(() => SceneManager.ActiveScene.BuildIndex == 1, 300);
         host.Step(300);
+        if (withShelf)
+        {
+            // The demo player never opens the shelf: it is opened, and each of its cards pressed, here.
+            QuorvelFramework.CollectionPanel.Open();
+            host.Step(3);
+            Assert.True(QuorvelFramework.CollectionPanel.IsOpen, "the shelf did not open");
+            if (QuorvelFramework.UIManager.QInstance!.GetPanel<QuorvelFramework.CollectionPanel>(out var shelf))
+            {
+                for (var card = 0; card < shelf!.CardCount; card++)
+                {
+                    shelf.Take(card);
+                    host.Step(2);
+                }
+            }
+        }
     }
 }
