@@ -27,6 +27,7 @@ public sealed class TreasurePopTests
         game.Host.StepSeconds(1f);
 
         var box = ScreenBox(picture);
+        var note = ScreenBox(picture.Find("Note")!);
         Assert.True(picture.SceneObject.ActiveInHierarchy);
         Assert.True(Vector2.Distance(startedAt, new Vector2(inIce.X, inIce.Y)) < 10f, $"it started at {startedAt}, the treasure is at {inIce}");
         Assert.True(box.Width > 60f, $"the picture is {box.Width} px wide");
@@ -35,6 +36,7 @@ public sealed class TreasurePopTests
         {
             var other = ScreenBox(ShippedGame.Widget(ShippedGame.Panel<VictoryPanel>(), part));
             Assert.False(box.Overlaps(other), $"the picture at {box} covers {part} at {other}");
+            Assert.False(note.Overlaps(other), $"the note under the picture at {note} covers {part} at {other}");
         }
 
         Assert.Equal(255u, picture.SceneObject.GetComponent<RawImage>()!.Texture!.GetPixelRgba(TreasurePop.PictureSize / 2, TreasurePop.PictureSize / 2) >> 24);

@@ -43,6 +43,12 @@ public class CollectionManager : MonoSingleton<CollectionManager>
         }
     }
 
+    /// <summary>The level whose treasure went on the shelf since the level in play started; 0 for none.</summary>
+    public int LastAddedLevel { get; private set; }
+
+    /// <summary>The cosmetic that the last piece put on the shelf unlocked, by its place in the set; -1 for none.</summary>
+    public int LastUnlocked { get; private set; } = -1;
+
     /// <summary>The pieces row <paramref name="row"/> (0 for the first pass) holds, bit t-1 for template t.</summary>
     public int Pieces(int row) =>
         row >= 0 && row < Set.Rows.Count ? SavedRange.ReadBits(_rowKeys[row], FullRow) : 0;
@@ -68,10 +74,15 @@ public class CollectionManager : MonoSingleton<CollectionManager>
             return false;
         }
 
+        var unlocks = Set.IndexOf(Set.Rows[row].Unlocks);
+        var unlockedBefore = unlocks > 0 && Owns(unlocks);
         Preferences.SetInt(_rowKeys[row], Pieces(row) | (1 << (template - 1)));
-        if (IsRowComplete(row) && Set.IndexOf(Set.Rows[row].Unlocks) is var unlocked and > 0)
+        LastAddedLevel = levelNumber;
+        LastUnlocked = -1;
+        if (IsRowComplete(row) && unlocks > 0)
         {
-            Preferences.SetInt(_ownedKeys[unlocked], 1);
+            Preferences.SetInt(_ownedKeys[unlocks], 1);
+            LastUnlocked = unlockedBefore ? -1 : unlocks;
         }
 
         return true;
@@ -134,6 +145,8 @@ public class CollectionManager : MonoSingleton<CollectionManager>
     public void Dress(LevelBehaviour level, int levelNumber)
     {
         ArgumentNullException.ThrowIfNull(level);
+        LastAddedLevel = 0;
+        LastUnlocked = -1;
         var row = LevelManager.QInstance!.levelSet.Cycle(levelNumber);
         if (row < Set.Rows.Count && level.Treasure != null)
         {

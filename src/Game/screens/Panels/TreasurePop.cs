@@ -21,17 +21,23 @@ public sealed class TreasurePop
     private const float StartScale = 0.35f;
 
     /// <summary>Where the picture lands, in the victory content's units, in tall and in wide windows.</summary>
-    private static readonly Vector2 AboveRibbon = new(0f, 470f);
+    private static readonly Vector2 AboveRibbon = new(0f, 505f);
     private static readonly Vector2 BesideStars = new(-420f, 150f);
 
     private readonly Dictionary<(Mesh, Color), Texture> _pictures = new();
     private readonly PiecePicture _painter = new(PictureSize);
     private readonly RawImage? _image;
+    private readonly Text? _note;
     private Transform? _treasure;
+
+    // The note's words for each look a win can unlock, made ahead so that the win makes no string.
+    private string[] _unlockNotes = [];
+    private Language? _notesLanguage;
 
     public TreasurePop(RawImage? image)
     {
         _image = image;
+        _note = image?.Transform.Find("Note")?.SceneObject.GetComponent<Text>();
         _image?.SceneObject.SetActive(false);
     }
 
@@ -56,11 +62,20 @@ public sealed class TreasurePop
         }
 
         _image.Texture = picture;
+        MakeNotes();
     }
 
-    /// <summary>Sends the picture out from the treasure's place on the screen to its landing place.</summary>
-    public void Play()
+    /// <summary>
+    /// Sends the picture out from the treasure's place on the screen to its landing place, saying under it when the
+    /// win put the treasure on the shelf (<paramref name="shelved"/>) and which look that unlocked, if any.
+    /// </summary>
+    public void Play(bool shelved = false, int unlocked = -1)
     {
+        if (_note != null)
+        {
+            _note.Content = !shelved ? "" : unlocked >= 0 && unlocked < _unlockNotes.Length ? _unlockNotes[unlocked] : TextManager.QInstance.Get("shelf_new");
+        }
+
         if (_image == null || _image.Texture == null || !_treasure.IsAlive() || Camera.Main is not { } camera)
         {
             _image?.SceneObject.SetActive(false);
@@ -75,6 +90,23 @@ public sealed class TreasurePop
         rect.LocalScale = new Vector3(StartScale);
         rect.AnchoredMoveTo(Landing, Seconds).WithEase(Ease.BackOut);
         rect.ScaleTo(Vector3.One, Seconds).WithEase(Ease.BackOut);
+    }
+
+    private void MakeNotes()
+    {
+        var texts = TextManager.QInstance;
+        var cosmetics = CollectionManager.QInstance!.Set.Cosmetics;
+        if (_notesLanguage == texts.Language && _unlockNotes.Length == cosmetics.Count)
+        {
+            return;
+        }
+
+        _notesLanguage = texts.Language;
+        _unlockNotes = new string[cosmetics.Count];
+        for (var i = 0; i < cosmetics.Count; i++)
+        {
+            _unlockNotes[i] = texts.Format("look_unlocked", texts.Get(cosmetics[i].Name));
+        }
     }
 
     /// <summary>Takes the picture away with the panel.</summary>

@@ -70,7 +70,8 @@ public class VictoryPanel : VictoryPanelProperty
             levels.currentLevel!.PopTreasure();
         }
 
-        Pop.Play();
+        var shelf = CollectionManager.QInstance!;
+        Pop.Play(shelf.LastAddedLevel == levels.ShownNumber && (win.Earned & LevelStars.Treasure) != 0, shelf.LastUnlocked);
 
         ResultPanelMotion.Grow(Money_Ima);
         if (GetBtn_Btn != null)

@@ -47,17 +47,43 @@ public sealed class CollectionTests : IDisposable
         Assert.Equal(0, Shelf.Pieces(0));
 
         _game.PlayingLevel(3);
-        var level = LevelManager.QInstance.currentLevel!;
-        level.meshDeformer!.winNum = int.MaxValue;
-        for (var pass = 0; pass < 40 && !level.TreasureFreed; pass++)
-        {
-            MeltOver(level.meshDeformer, level.Treasure!.Position);
-            _game.Host.Step();
-        }
-
+        FreeTreasure();
         LevelManager.QInstance.JudgeWin();
 
         Assert.Equal(1 << 2, Shelf.Pieces(0));
+    }
+
+    [Theory]
+    [InlineData(false, false, "NEW ON THE SHELF")]
+    [InlineData(true, false, "NEW LOOK: BLUE FLAME")]
+    [InlineData(false, true, "")]
+    public void The_victory_panel_says_under_the_treasure_when_it_went_on_the_shelf_and_what_it_unlocked(bool restOfRow, bool alreadyShelved, string note)
+    {
+        foreach (var other in restOfRow ? (int[])[1, 3, 4, 5, 6, 7, 8] : alreadyShelved ? [2] : [])
+        {
+            Shelf.AddFreedTreasure(other);
+        }
+
+        _game.PlayingLevel(2);
+        FreeTreasure();
+        UIManager.QInstance!.ShowPanel<VictoryPanel>(false, true);
+        _game.Host.Step();
+
+        var shown = ShippedGame.Widget(ShippedGame.Panel<VictoryPanel>(), "Win/Treasure/Note").SceneObject.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal(note, shown.Content);
+        Assert.Equal(restOfRow, Shelf.Owns(Cosmetic("flame-blue")));
+    }
+
+    [Fact]
+    public void A_win_that_leaves_ice_on_the_treasure_says_nothing_under_it()
+    {
+        _game.PlayingLevel(2);
+        UIManager.QInstance!.ShowPanel<VictoryPanel>(false, true);
+        _game.Host.Step();
+
+        var shown = ShippedGame.Widget(ShippedGame.Panel<VictoryPanel>(), "Win/Treasure/Note").SceneObject.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("", shown.Content);
+        Assert.Equal(0, Shelf.Pieces(0));
     }
 
     [Fact]
@@ -237,6 +263,20 @@ public sealed class CollectionTests : IDisposable
         CosmeticLook.Apply(LevelManager.QInstance!.currentLevel!, Shelf.Set.Default, Shelf.Set.Default);
 
         Assert.Equal(before, TorchLook());
+    }
+
+    /// <summary>Melts the ice off the treasure of the level in play, without winning it.</summary>
+    private void FreeTreasure()
+    {
+        var level = LevelManager.QInstance!.currentLevel!;
+        level.meshDeformer!.winNum = int.MaxValue;
+        for (var pass = 0; pass < 40 && !level.TreasureFreed; pass++)
+        {
+            MeltOver(level.meshDeformer, level.Treasure!.Position);
+            _game.Host.Step();
+        }
+
+        Assert.True(level.TreasureFreed);
     }
 
     /// <summary>A small flame swept over a square around <paramref name="centre"/>, as the torch melts.</summary>
