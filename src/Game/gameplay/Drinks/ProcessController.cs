@@ -20,8 +20,6 @@ public class ProcessController : Component
     /// <summary>The most drinks sliding at once: one a second, each for a second, and one more to spare.</summary>
     internal const int MostDrinksInUse = 3;
 
-    /// <summary>What rises from a drink where it pays.</summary>
-
     public Transform? spawnTrans;
     public Transform? endTrans;
 
@@ -34,6 +32,12 @@ public class ProcessController : Component
     // Payment callbacks made once and taken in turn, one per drink sliding: a drink poured makes no callback.
     private readonly Payout[] _payouts = MakePayouts();
     private int _nextPayout;
+
+    /// <summary>What rises from a drink where it pays ("+50"), in the language in play.</summary>
+    private static string DrinkText => TextManager.QInstance.Kept("coins_gained", DrinkCoins);
+
+    // Made with the level, so that the first drink to pay makes no string.
+    protected override void OnCreate() => _ = DrinkText;
 
     protected override void OnFrame()
     {
@@ -98,7 +102,7 @@ public class ProcessController : Component
         var coinLayer = ui.SceneObject.GetComponentInChildren<CoinTweenPanel>();
         var anchor = Vector3Extend.WorldToGUIPosition(drink.Position, Camera.Main, ui.Transform as Engine.UI.RectTransform);
         coinLayer!.ShowCoins(anchor, gamePanel!.coinIcon, DrinkCoins, 0, null, 1f);
-        gamePanel.Payouts?.Show(anchor, TextManager.QInstance.Kept("coins_gained", DrinkCoins));
+        gamePanel.Payouts?.Show(anchor, DrinkText);
         LevelManager.QInstance!.currentLevel!.willGiveMoney += DrinkCoins;
         GameSounds.Play(GameSound.DrinkPop);
         ObjectPoolManager.QInstance!.DeSpawn(drink);
