@@ -252,4 +252,26 @@ public class FlatGridCoverTests
         Assert.False(cover.Refresh(mesh));
         Assert.Equal(mesh.Triangles.ToArray(), mesh.DrawnTriangles.ToArray());
     }
+
+    [Fact]
+    public void A_mesh_asked_to_cover_its_grid_keeps_a_cover_for_whatever_triangles_it_is_given()
+    {
+        var mesh = Slab(32, 32, ellipse: false);
+        mesh.CoverFlatGrid();
+        Assert.True(mesh.IsCovered);
+        var whole = mesh.DrawnTriangles.Length;
+
+        // Triangles with no grid face: drawn as they are, and not looked for again until they change.
+        mesh.SetTriangles(mesh.Triangles[^6..].ToArray());
+        mesh.RefreshDrawnTriangles();
+        Assert.False(mesh.IsCovered);
+        Assert.Equal(mesh.Triangles.ToArray(), mesh.DrawnTriangles.ToArray());
+
+        // A grid face again: covered again, as small as before.
+        mesh.SetTriangles(Slab(32, 32, ellipse: false).Triangles);
+        mesh.RefreshDrawnTriangles();
+        Assert.True(mesh.IsCovered);
+        Assert.Equal(whole, mesh.DrawnTriangles.Length);
+        AssertSameSurface(mesh);
+    }
 }
