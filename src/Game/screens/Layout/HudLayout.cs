@@ -9,12 +9,13 @@ using QuorvelFramework;
 /// <summary>
 /// Fits the HUD to the window's shape. The canvas keeps the reference layout whole (it matches the width on
 /// windows narrower than the reference, the height on wider ones); portrait windows keep the panels' own
-/// placement, landscape ones get the caption and fuel bar in a column on the left and the ribbon and the cards in
-/// a column on the right, and there the cards and the result and pause panels are drawn larger, so that their
-/// text reads at least as large as in the default portrait window. Which groups it places and measures, their
-/// landscape slots and the columns' spacing are content (<see cref="HudLayoutTable"/>): it names no widget. Tells the camera which parts of the screen are left for the ice (<see cref="IceArea"/>,
-/// clear of every HUD group) and for the plate, cup and belt (<see cref="PlayArea"/>, clear of the HUD that stays
-/// up during play), in pixels with y up.
+/// placement, landscape ones put the groups in a column on each side of the play area (the caption and fuel bar on
+/// the left, the ribbon and the cards on the right), and there the cards and the result and pause panels are drawn
+/// larger, so that their text reads at least as large as in the default portrait window. Which groups it places
+/// and measures, their landscape slots and the columns' spacing are content (<see cref="HudLayoutTable"/>): it
+/// names no widget. Tells the camera which parts of the screen are left for the ice (<see cref="IceArea"/>, clear
+/// of every HUD group) and for the plate, cup and belt (<see cref="PlayArea"/>, clear of the HUD that stays up
+/// during play), in pixels with y up.
 /// </summary>
 public sealed class HudLayout : Component
 {
