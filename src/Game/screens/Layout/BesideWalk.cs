@@ -7,16 +7,17 @@ using System.Numerics;
 /// </summary>
 internal sealed class BesideWalk
 {
-    private readonly HudLayoutTable _table;
-    private readonly float _columnCentre;
-    private readonly Vector2 _card;
-    private readonly Vector2 _ribbon;
-    private readonly float _cardColumnWidth;
+    private HudLayoutTable _table = new();
+    private float _columnCentre;
+    private Vector2 _card;
+    private Vector2 _ribbon;
+    private float _cardColumnWidth;
     private float _columnBottom;
     private int _rowsPlaced;
     private int _cardsPlaced;
 
-    public BesideWalk(HudLayoutTable table, Placement[] hud, Placement[] cards)
+    /// <summary>Starts a walk through the table, whose groups have these template placements; reused on every resize.</summary>
+    public void Start(HudLayoutTable table, Placement[] hud, Placement[] cards)
     {
         _table = table;
         var widest = 0f;
@@ -26,6 +27,8 @@ internal sealed class BesideWalk
         Survey(table.cards, cards, ref widest, ref ribbon, ref card);
         _columnCentre = table.columnMargin + (widest / 2f);
         _columnBottom = -table.columnTop;
+        _rowsPlaced = 0;
+        _cardsPlaced = 0;
         _card = card ?? Vector2.Zero;
         _cardColumnWidth = (table.cardsAcross * _card.X) + ((table.cardsAcross - 1) * table.rowGap);
 

@@ -34,6 +34,7 @@ public sealed class HudLayout : Component
     /// <summary>The most the cards and the result and pause panels are drawn larger beside the play area.</summary>
     private const float MaxBesideScale = 1.7f;
 
+    private readonly BesideWalk _walk = new();
     private HudLayoutTable _table = new();
     private Placement[] _hudPlacements = [];
     private Placement[] _cardPlacements = [];
@@ -234,8 +235,8 @@ public sealed class HudLayout : Component
 
     private void PlaceGroups()
     {
-        var beside = Arrangement == HudArrangement.Beside;
-        var walk = beside ? new BesideWalk(_table, _hudPlacements, _cardPlacements) : null;
+        var walk = Arrangement == HudArrangement.Beside ? _walk : null;
+        walk?.Start(_table, _hudPlacements, _cardPlacements);
         Place(_hud, _table.hud, _hudPlacements, walk);
         Place(_cards, _table.cards, _cardPlacements, walk);
     }

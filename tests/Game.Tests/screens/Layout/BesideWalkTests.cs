@@ -34,7 +34,13 @@ public sealed class BesideWalkTests
         var table = Table(cards, across);
         var hud = new[] { Template(300f, 80f), Template(240f, 40f), Template(200f, 60f) };
         var cardTemplates = new[] { Template(900f, 100f) }.Concat(Enumerable.Repeat(Template(CardSize.X, CardSize.Y), cards)).ToArray();
-        var walk = new BesideWalk(table, hud, cardTemplates);
+        var walk = new BesideWalk();
+
+        // A walk started again begins from the top: an earlier one leaves nothing behind.
+        walk.Start(Table(1, 1), hud, cardTemplates);
+        walk.Next(HudSlot.Column, hud[0]);
+        walk.Next(HudSlot.Card, cardTemplates[1]);
+        walk.Start(table, hud, cardTemplates);
 
         var left = table.hud.Select((g, i) => walk.Next(g.beside, hud[i]).In(Canvas)).ToArray();
         var right = table.cards.Select((g, i) => walk.Next(g.beside, cardTemplates[i]).In(Canvas)).ToArray();
