@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Game.Tests.Services.Shapes;
+namespace Game.Tests.Services.Meshes;
 
 public class BoxMeshTests
 {
