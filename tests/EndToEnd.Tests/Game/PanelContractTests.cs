@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using QuorvelFramework;
 
 namespace EndToEnd.Tests.Game;
@@ -16,7 +17,19 @@ public sealed class PanelContractTests : IDisposable
 
     public void Dispose() => Log.RemoveSink(_log);
 
-    public static TheoryData<Type> Panels => [typeof(GamePanel), typeof(UpgradePanel), typeof(VictoryPanel), typeof(FailPanel), typeof(PausePanel), typeof(LevelMapPanel)];
+    /// <summary>Every panel the game ships: each panel class with a template of its name, so a new one is checked without a list to keep.</summary>
+    public static TheoryData<Type> Panels => new(ShippedPanels());
+
+    [Fact]
+    public void Every_panel_template_has_its_panel_class_and_the_shipped_ones_are_all_found()
+    {
+        var classes = ShippedPanels().Select(type => type.Name).ToList();
+        var templates = Directory.EnumerateFiles(PanelFolder, "*.template.json").Select(f => Path.GetFileName(f)[..^".template.json".Length]).Order(StringComparer.Ordinal).ToList();
+
+        Assert.Equal(templates, classes);
+        Assert.Contains(nameof(GamePanel), classes);
+        Assert.Contains(nameof(LevelMapPanel), classes);
+    }
 
     [Theory]
     [MemberData(nameof(Panels))]
@@ -36,4 +49,12 @@ public sealed class PanelContractTests : IDisposable
         Assert.True(missing.Count == 0, $"{panelType.Name}: no widget for {string.Join(", ", missing)}");
         Assert.DoesNotContain(_log.Messages(LogLevel.Error), m => m.Contains("no child at", StringComparison.Ordinal));
     }
+
+    private static IEnumerable<Type> ShippedPanels() => typeof(QBasePanel).Assembly.GetTypes()
+        .Where(type => type.IsSubclassOf(typeof(QBasePanel)) && !type.IsAbstract && File.Exists(TemplateFile(type.Name)))
+        .OrderBy(type => type.Name, StringComparer.Ordinal);
+
+    private static string PanelFolder => Path.Combine(HostOptions.FindAssetsFolder(), "Panel");
+
+    private static string TemplateFile(string panelName) => Path.Combine(PanelFolder, panelName + ".template.json");
 }
