@@ -45,6 +45,33 @@ internal static class TinyFont
         return Assemble(("cmap", cmap), ("head", head), ("hhea", hhea), ("hmtx", hmtx), ("maxp", maxp));
     }
 
+    /// <summary>A font collection (.ttc) of the given single fonts, their table offsets moved to where each face now sits.</summary>
+    public static byte[] Collection(params byte[][] faces)
+    {
+        var header = 12 + (4 * faces.Length);
+        var file = new byte[header + faces.Sum(f => f.Length)];
+        Encoding.ASCII.GetBytes("ttcf").CopyTo(file, 0);
+        U32(file, 4, 0x00010000);
+        U32(file, 8, (uint)faces.Length);
+        var at = header;
+        for (var i = 0; i < faces.Length; i++)
+        {
+            var face = faces[i];
+            U32(file, 12 + (i * 4), (uint)at);
+            face.CopyTo(file, at);
+            var tables = BinaryPrimitives.ReadUInt16BigEndian(face.AsSpan(4));
+            for (var t = 0; t < tables; t++)
+            {
+                var offset = at + 12 + (t * 16) + 8;
+                U32(file, offset, BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(offset)) + (uint)at);
+            }
+
+            at += face.Length;
+        }
+
+        return file;
+    }
+
     private static byte[] Assemble(params (string Tag, byte[] Data)[] tables)
     {
         var offset = 12 + (16 * tables.Length);

@@ -1,0 +1,78 @@
+#!/usr/bin/python3
+"""Cuts faces of a CJK font collection down to the characters the game shows, into one smaller collection.
+
+Usage: subset.py SOURCE.ttc OUT.ttc ASSETS_FOLDER SAMPLES FACE-NAME...
+Kept in every face: printable ASCII and Latin-1, common punctuation and symbols, CJK punctuation, kana,
+full-width forms, every character of the text tables under ASSETS_FOLDER/Text (each table's strings, keys and
+values) and of the sample lines; the faces keep their 'kern' feature. Needs fontTools (Debian: python3-fonttools)."""
+import json
+import os
+import sys
+
+from fontTools import subset
+from fontTools.ttLib import TTCollection, TTFont
+
+BASE_RANGES = [(0x20, 0x7E), (0xA0, 0xFF), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2190, 0x2193),
+               (0x2605, 0x2605), (0x2713, 0x2713), (0x3000, 0x303F), (0x3041, 0x3096), (0x3099, 0x30FF),
+               (0xFF01, 0xFF5E)]
+
+
+def strings(value):
+    if isinstance(value, str):
+        yield value
+    elif isinstance(value, dict):
+        for key, item in value.items():
+            yield key
+            yield from strings(item)
+    elif isinstance(value, list):
+        for item in value:
+            yield from strings(item)
+
+
+def table_text(assets):
+    folder = os.path.join(assets, "Text")
+    if not os.path.isdir(folder):
+        return ""
+    parts = []
+    for name in sorted(os.listdir(folder)):
+        path = os.path.join(folder, name)
+        with open(path, encoding="utf-8") as file:
+            text = file.read()
+        parts.extend(strings(json.loads(text)) if name.endswith(".json") else [text])
+    return "".join(parts)
+
+
+def sample_text(path):
+    with open(path, encoding="utf-8") as file:
+        return "".join(line.split("\t", 1)[1] for line in file if "\t" in line and not line.startswith("#"))
+
+
+def main(source, out, assets, samples, faces):
+    wanted = {c for start, end in BASE_RANGES for c in range(start, end + 1)}
+    wanted |= {ord(c) for c in table_text(assets) + sample_text(samples) if ord(c) >= 0x20}
+    names = [f["name"].getDebugName(4) for f in TTCollection(source).fonts]
+    chosen = []
+    for face in faces:
+        if face not in names:
+            sys.exit("subset: %s has no face named %r" % (source, face))
+        # A face of its own: faces read through one collection share tables, and subsetting one would cut the rest.
+        font = TTFont(source, fontNumber=names.index(face))
+        options = subset.Options()
+        options.layout_features = ["kern"]
+        options.hinting = False
+        options.name_IDs = [0, 1, 2, 3, 4, 5, 6]
+        options.notdef_outline = True
+        subsetter = subset.Subsetter(options)
+        subsetter.populate(unicodes=wanted)
+        subsetter.subset(font)
+        chosen.append(font)
+    result = TTCollection()
+    result.fonts = chosen
+    result.save(out)
+    print("subset: %d faces, %d characters asked, %d bytes" % (len(chosen), len(wanted), os.path.getsize(out)))
+
+
+if __name__ == "__main__":
+    if len(sys.argv) < 6:
+        sys.exit(__doc__)
+    main(sys.argv[1], sys.argv[2], sys.argv[3], sys.argv[4], sys.argv[5:])
