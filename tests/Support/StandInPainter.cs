@@ -21,6 +21,9 @@ public sealed class StandInPainter(int width = 750, int height = 1334, bool keep
 
     public List<Rect> Filled { get; } = new();
 
+    /// <summary>Every call that made glyphs ready ahead of drawing, in order.</summary>
+    public List<(Font Font, int[] Codepoints)> Prepared { get; } = new();
+
     public int Width => width;
 
     public int Height => height;
@@ -65,6 +68,8 @@ public sealed class StandInPainter(int width = 750, int height = 1334, bool keep
             Glyphs.Add((codepoint, origin, emRight, color));
         }
     }
+
+    public void PrepareGlyphs(Font font, ReadOnlySpan<int> codepoints) => Prepared.Add((font, codepoints.ToArray()));
 
     public void FillRect(Rect rect, Color color)
     {

@@ -1,10 +1,11 @@
 #!/usr/bin/python3
 """Cuts faces of a CJK font collection down to the characters the game shows, into one smaller collection.
 
-Usage: subset.py SOURCE.ttc OUT.ttc ASSETS_FOLDER SAMPLES FACE-NAME...
+Usage: subset.py SOURCE.ttc OUT.ttc ASSETS_FOLDER FACE-NAME...
 Kept in every face: printable ASCII and Latin-1, common punctuation and symbols, CJK punctuation, kana,
 full-width forms, every character of the text tables under ASSETS_FOLDER/Text (each table's strings, keys and
-values) and of the sample lines; the faces keep their 'kern' feature. Needs fontTools (Debian: python3-fonttools)."""
+values) and of the texts that scenes and templates set (their "content" fields); the faces keep their 'kern'
+feature. Needs fontTools (Debian: python3-fonttools)."""
 import json
 import os
 import sys
@@ -42,21 +43,38 @@ def table_text(assets):
     return "".join(parts)
 
 
-def sample_text(path):
-    with open(path, encoding="utf-8") as file:
-        return "".join(line.split("\t", 1)[1] for line in file if "\t" in line and not line.startswith("#"))
+def contents(value):
+    if isinstance(value, dict):
+        for key, item in value.items():
+            if key == "content" and isinstance(item, str):
+                yield item
+            else:
+                yield from contents(item)
+    elif isinstance(value, list):
+        for item in value:
+            yield from contents(item)
 
 
-def main(source, out, assets, samples, faces):
+def authored_text(assets):
+    parts = []
+    for folder, _, files in sorted(os.walk(assets)):
+        for name in sorted(files):
+            if name.endswith((".scene.json", ".template.json")):
+                with open(os.path.join(folder, name), encoding="utf-8") as file:
+                    parts.extend(contents(json.load(file)))
+    return "".join(parts)
+
+
+def main(source, out, assets, faces):
     wanted = {c for start, end in BASE_RANGES for c in range(start, end + 1)}
-    wanted |= {ord(c) for c in table_text(assets) + sample_text(samples) if ord(c) >= 0x20}
+    wanted |= {ord(c) for c in table_text(assets) + authored_text(assets) if ord(c) >= 0x20}
     names = [f["name"].getDebugName(4) for f in TTCollection(source).fonts]
     chosen = []
     for face in faces:
         if face not in names:
             sys.exit("subset: %s has no face named %r" % (source, face))
         # A face of its own: faces read through one collection share tables, and subsetting one would cut the rest.
-        font = TTFont(source, fontNumber=names.index(face))
+        font = TTFont(source, fontNumber=names.index(face), recalcTimestamp=False)
         options = subset.Options()
         options.layout_features = ["kern"]
         options.hinting = False
@@ -73,6 +91,6 @@ def main(source, out, assets, samples, faces):
 
 
 if __name__ == "__main__":
-    if len(sys.argv) < 6:
+    if len(sys.argv) < 5:
         sys.exit(__doc__)
-    main(sys.argv[1], sys.argv[2], sys.argv[3], sys.argv[4], sys.argv[5:])
+    main(sys.argv[1], sys.argv[2], sys.argv[3], sys.argv[4:])

@@ -54,4 +54,13 @@ public interface IScreenPainter
     void DrawGlyph(UI.Font font, int codepoint, Vector2 origin, Vector2 emRight, Vector2 emUp, Color color)
     {
     }
+
+    /// <summary>
+    /// Makes the glyphs of <paramref name="codepoints"/> in <paramref name="font"/> ready before they are first
+    /// drawn, in one pass (a window rasterises them into its atlas); characters first seen while drawing are
+    /// added then, one at a time.
+    /// </summary>
+    void PrepareGlyphs(UI.Font font, ReadOnlySpan<int> codepoints)
+    {
+    }
 }

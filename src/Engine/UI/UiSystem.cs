@@ -14,6 +14,7 @@ public sealed class UiSystem
     private readonly List<EventSystem> _eventSystems = new();
     private readonly List<UiDrawItem> _drawList = new();
     private readonly UiPainter _painter = new();
+    private readonly List<(Font Font, int[] Codepoints)> _glyphRequests = new();
 
     /// <summary>Only a world makes its UI (see <see cref="Of"/>).</summary>
     internal UiSystem()
@@ -93,7 +94,43 @@ public sealed class UiSystem
     public void Draw(Canvas canvas, IScreenPainter painter)
     {
         ArgumentNullException.ThrowIfNull(painter);
+        if (_glyphRequests.Count > 0)
+        {
+            foreach (var (font, codepoints) in _glyphRequests)
+            {
+                painter.PrepareGlyphs(font, codepoints);
+            }
+
+            _glyphRequests.Clear();
+        }
+
         _painter.Draw(canvas, this, painter);
+    }
+
+    /// <summary>
+    /// Says that text in <paramref name="font"/> will show the characters of <paramref name="characters"/> (all of a
+    /// language's text table, say): the painter of the next draw makes their glyphs ready in one pass, instead of
+    /// one by one as each first shows. Characters that were never announced still show; this only moves the work.
+    /// </summary>
+    public void PrepareGlyphs(Font font, string characters)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        ArgumentNullException.ThrowIfNull(characters);
+        var codepoints = new HashSet<int>();
+        foreach (var rune in characters.EnumerateRunes())
+        {
+            if (rune.Value >= ' ')
+            {
+                codepoints.Add(rune.Value);
+            }
+        }
+
+        if (codepoints.Count > 0)
+        {
+            var sorted = codepoints.ToArray();
+            Array.Sort(sorted);
+            _glyphRequests.Add((font, sorted));
+        }
     }
 
     /// <summary>Fills <paramref name="hits"/> with every raycast target under a screen point (pixels, y up), topmost first.</summary>
