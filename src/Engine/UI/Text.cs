@@ -38,6 +38,7 @@ public class Text : Graphic, ILayoutElement
     private int _layoutRectVersion = -1;
     private Color _layoutColor;
     private int _styleVersion;
+    private int _layoutFontVersion;
 
     /// <summary>A text that shows colour tags as written until <see cref="RichText"/> is set.</summary>
     public Text()
@@ -88,7 +89,7 @@ public class Text : Graphic, ILayoutElement
         ContentChanged();
     }
 
-    /// <summary>The font; null uses <see cref="UI.Font.Default"/>.</summary>
+    /// <summary>The font; null uses the world's <see cref="UiSystem.DefaultFont"/>, else <see cref="UI.Font.Default"/>.</summary>
     public Font? Font
     {
         get => _font;
@@ -131,7 +132,7 @@ public class Text : Graphic, ILayoutElement
     }
 
     /// <summary>The font in use.</summary>
-    public Font ActiveFont => _font ?? Font.Default;
+    public Font ActiveFont => _font ?? SceneObject.WorldOrNull?.Ui.DefaultFont ?? Font.Default;
 
     /// <summary>The font, size, alignment, wrapping, spacing, tags and colour the layout uses now.</summary>
     public TextStyle Style => new(ActiveFont, _fontSize, _alignment, _wrap, _lineSpacing, _richText, DrawColor);
@@ -149,10 +150,12 @@ public class Text : Graphic, ILayoutElement
         {
             var rect = RectTransform;
             var color = DrawColor;
-            if (_layoutVersion != _styleVersion || _layoutRectVersion != rect.RectVersion || _layoutColor != color)
+            var fontVersion = FontVersion;
+            if (_layoutVersion != _styleVersion || _layoutRectVersion != rect.RectVersion || _layoutColor != color || _layoutFontVersion != fontVersion)
             {
                 _layout.Build(Shown, Style, rect.Rect);
                 _layoutVersion = _styleVersion;
+                _layoutFontVersion = fontVersion;
                 _layoutRectVersion = rect.RectVersion;
                 _layoutColor = color;
             }
@@ -160,6 +163,8 @@ public class Text : Graphic, ILayoutElement
             return _layout;
         }
     }
+
+    private int FontVersion => _font == null ? SceneObject.WorldOrNull?.Ui.FontVersion ?? 0 : 0;
 
     private ReadOnlySpan<char> Shown => _content != null ? _content.AsSpan() : _number.AsSpan(0, _numberLength);
 
@@ -181,6 +186,15 @@ public class Text : Graphic, ILayoutElement
 
         field = value;
         ContentChanged();
+    }
+
+    /// <summary>The world's default font changed: a text that uses it is laid out and fitted again.</summary>
+    internal void DefaultFontChanged()
+    {
+        if (_font == null)
+        {
+            ContentChanged();
+        }
     }
 
     private void ContentChanged()

@@ -15,6 +15,8 @@ public sealed class UiSystem
     private readonly List<UiDrawItem> _drawList = new();
     private readonly UiPainter _painter = new();
     private readonly List<(Font Font, int[] Codepoints)> _glyphRequests = new();
+    private readonly List<Text> _texts = new();
+    private Font? _defaultFont;
 
     /// <summary>Only a world makes its UI (see <see cref="Of"/>).</summary>
     internal UiSystem()
@@ -30,6 +32,45 @@ public sealed class UiSystem
 
     /// <summary>Active canvases, bottom first, after <see cref="Refresh"/>.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>
+    /// The font of every text in this world that has none of its own (the current language's, say); null for
+    /// <see cref="Font.Default"/>. Changing it lays those texts out again and refits their sizes.
+    /// </summary>
+    public Font? DefaultFont
+    {
+        get => _defaultFont;
+        set
+        {
+            if (ReferenceEquals(value, _defaultFont))
+            {
+                return;
+            }
+
+            _defaultFont = value;
+            FontVersion++;
+            // Texts under inactive objects catch up when they are next laid out, and refit when activated.
+            foreach (var canvas in _canvases)
+            {
+                if (!canvas.IsRootCanvas)
+                {
+                    continue;
+                }
+
+                _texts.Clear();
+                canvas.SceneObject.GetComponentsInChildren(_texts, includeInactive: false);
+                foreach (var text in _texts)
+                {
+                    text.DefaultFontChanged();
+                }
+            }
+
+            _texts.Clear();
+        }
+    }
+
+    /// <summary>Counts the changes of <see cref="DefaultFont"/>, so that a text can tell its layout is stale.</summary>
+    internal int FontVersion { get; private set; }
 
     /// <summary>The active event system, if the scene has one.</summary>
     public EventSystem? EventSystem { get; private set; }

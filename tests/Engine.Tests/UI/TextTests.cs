@@ -178,6 +178,35 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
+    public void Texts_without_a_font_follow_the_world_default_font_at_once_and_texts_with_one_keep_it()
+    {
+        var korean = Font.ForLanguage("ko");
+        var fitted = MakeText<Text>("코인 1,250", new Vector2(10, 60));
+        fitted.SceneObject.AddComponent<ContentSizeFitter>();
+        var own = MakeText<Text>("코인 1,250", new Vector2(400, 60));
+        own.Font = Font.Default;
+        var hidden = MakeText<Text>("코인 1,250", new Vector2(400, 60));
+        hidden.SceneObject.SetActive(false);
+        var before = fitted.RectTransform.SizeDelta.X;
+        _ = own.Layout;
+        _ = hidden.Layout;
+
+        UiSystem.Of(_ui.World).DefaultFont = korean;
+
+        Assert.Same(korean, fitted.ActiveFont);
+        Assert.Same(korean, fitted.Layout.Font);
+        Assert.Same(korean, hidden.Layout.Font);
+        Assert.Same(Font.Default, own.Layout.Font);
+        Assert.Equal(fitted.PreferredWidth, fitted.RectTransform.SizeDelta.X, 3);
+        Assert.NotEqual(before, fitted.RectTransform.SizeDelta.X, 1);
+
+        UiSystem.Of(_ui.World).DefaultFont = null;
+
+        Assert.Same(Font.Default, fitted.Layout.Font);
+        Assert.Equal(before, fitted.RectTransform.SizeDelta.X, 3);
+    }
+
+    [Fact]
     public void The_built_in_metric_gives_every_character_the_same_advance()
     {
         var text = MakeText<Text>("ab c", new Vector2(400, 100), fontSize: 10f);
