@@ -33,7 +33,7 @@ public sealed class Font : IAsset
     // Immutable once made; every world shares it, so the file is read once per run.
     private static readonly Lazy<Font> _default = new(FindDefault, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Font> _languageFonts = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Font> _languageFonts = new(StringComparer.Ordinal);
 
     private readonly FontMetrics _metrics;
     private readonly float[] _asciiAdvances = new float[128];
@@ -124,12 +124,14 @@ public sealed class Font : IAsset
     /// The font that text in the language <paramref name="code"/> ("ja", "zh-CN", "ru") is drawn in, as
     /// <see cref="LanguageFontsName"/> names it for the code or its language part ("zh" for "zh-CN"); the
     /// <see cref="Default"/> font for any other language, or when the named font cannot be read (logged). Each
-    /// font is read once per run.
+    /// font is read once per process and shared by every language that names it.
     /// </summary>
     public static Font ForLanguage(string code)
     {
         ArgumentNullException.ThrowIfNull(code);
-        return _languageFonts.GetOrAdd(code, c => LanguageFonts.Find(Path.Combine(Path.GetDirectoryName(BundledFontFile)!, LanguageFontsName), c) ?? Default);
+        var list = Path.Combine(Path.GetDirectoryName(BundledFontFile)!, LanguageFontsName);
+        var entry = LanguageFonts.Entry(list, code);
+        return entry == null ? Default : _languageFonts.GetOrAdd(entry, e => LanguageFonts.Load(list, e, code) ?? Default);
     }
 
     /// <summary>Whether the font has its own glyph for <paramref name="codepoint"/>; without one the missing-glyph box is drawn.</summary>

@@ -7,14 +7,11 @@ namespace Engine.UI;
 internal static class LanguageFonts
 {
     /// <summary>The font the list names for <paramref name="code"/> or its language part; null when it names none or the font cannot be read.</summary>
-    public static Font? Find(string listFile, string code)
-    {
-        var entry = Entry(listFile, code);
-        if (entry == null)
-        {
-            return null;
-        }
+    public static Font? Find(string listFile, string code) => Entry(listFile, code) is { } entry ? Load(listFile, entry, code) : null;
 
+    /// <summary>The font of one entry of the list, "FILE" or "FILE#FACE"; null, logged, when it cannot be read.</summary>
+    public static Font? Load(string listFile, string entry, string code)
+    {
         var hash = entry.IndexOf('#', StringComparison.Ordinal);
         var file = Path.Combine(Path.GetDirectoryName(listFile)!, hash < 0 ? entry : entry[..hash]);
         try
@@ -28,7 +25,8 @@ internal static class LanguageFonts
         }
     }
 
-    private static string? Entry(string listFile, string code)
+    /// <summary>The list's entry for <paramref name="code"/> or its language part; null when it names none or cannot be read (logged).</summary>
+    public static string? Entry(string listFile, string code)
     {
         if (!File.Exists(listFile))
         {

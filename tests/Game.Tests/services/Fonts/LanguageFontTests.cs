@@ -25,6 +25,14 @@ public sealed class LanguageFontTests
         Assert.Equal(face, Font.ForLanguage(code).Name);
     }
 
+    [Fact]
+    public void Languages_that_share_a_face_share_one_font_so_the_window_keeps_one_atlas_for_them()
+    {
+        Assert.Same(Font.ForLanguage("zh-CN"), Font.ForLanguage("zh"));
+        Assert.Same(Font.Default, Font.ForLanguage("de"));
+        Assert.NotSame(Font.ForLanguage("ja"), Font.ForLanguage("ko"));
+    }
+
     public static TheoryData<string, string> Shown()
     {
         var data = new TheoryData<string, string>();
