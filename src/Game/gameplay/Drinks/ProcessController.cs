@@ -19,9 +19,6 @@ public class ProcessController : Component
     /// <summary>The most drinks sliding at once: one a second, each for a second, and one more to spare.</summary>
     internal const int MostDrinksInUse = 3;
 
-    /// <summary>What rises from a drink where it pays.</summary>
-    private static readonly string _drinkText = "+" + DrinkCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     public Transform? spawnTrans;
     public Transform? endTrans;
 
@@ -93,7 +90,7 @@ public class ProcessController : Component
 
     private static void Pay(Transform drink)
     {
-        GameRun.Current.screens!.ShowDrinkPay(drink.Position, DrinkCoins, _drinkText);
+        GameRun.Current.screens!.ShowDrinkPay(drink.Position, DrinkCoins, TextManager.QInstance.Kept("coins_gained", DrinkCoins));
         LevelManager.QInstance!.currentLevel!.willGiveMoney += DrinkCoins;
         GameSounds.Play(GameSound.DrinkPop);
         ObjectPoolManager.QInstance!.DeSpawn(drink);
