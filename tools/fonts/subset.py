@@ -2,7 +2,8 @@
 """Cuts faces of a CJK font collection down to the characters the game shows, into one smaller collection.
 
 Usage: subset.py SOURCE.ttc OUT.ttc ASSETS_FOLDER FACE-NAME...
-Kept in every face: printable ASCII and Latin-1, common punctuation and symbols, CJK punctuation, kana,
+Kept in every face: printable ASCII, Latin-1 and Latin Extended-A, basic Cyrillic (the languages' own names, and
+English words where a table lacks a string, show in any face), common punctuation and symbols, CJK punctuation, kana,
 full-width forms, every character of the text tables under ASSETS_FOLDER/Text (each table's strings, keys and
 values) and of the texts that scenes and templates set (their "content" fields); the faces keep their 'kern'
 feature. Needs fontTools (Debian: python3-fonttools)."""
@@ -13,7 +14,7 @@ import sys
 from fontTools import subset
 from fontTools.ttLib import TTCollection, TTFont
 
-BASE_RANGES = [(0x20, 0x7E), (0xA0, 0xFF), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2190, 0x2193),
+BASE_RANGES = [(0x20, 0x7E), (0xA0, 0x17F), (0x400, 0x45F), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC), (0x2190, 0x2193),
                (0x2605, 0x2605), (0x2713, 0x2713), (0x3000, 0x303F), (0x3041, 0x3096), (0x3099, 0x30FF),
                (0xFF01, 0xFF5E)]
 
