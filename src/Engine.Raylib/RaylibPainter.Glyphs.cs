@@ -82,12 +82,11 @@ public sealed partial class RaylibPainter
     }
 
     /// <summary>
-    /// A line of the notices' text in <see cref="EngineFont.Default"/>, <paramref name="size"/> pixels from ascent
-    /// to descent, drawn through the same atlas as the UI; a newline starts the next line.
+    /// A line of the notices' text in <paramref name="font"/>, <paramref name="size"/> pixels from ascent to
+    /// descent, drawn through the same atlas as the UI; a newline starts the next line.
     /// </summary>
-    private void DrawLine(string text, Vector2 topLeft, float size, EngineColor color)
+    private void DrawLine(string text, EngineFont font, Vector2 topLeft, float size, EngineColor color)
     {
-        var font = EngineFont.Default;
         var em = size / (font.Ascent + font.Descent);
         var pen = new Vector2(topLeft.X, topLeft.Y - (font.Ascent * em));
         var previous = -1;

@@ -10,8 +10,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the UI's 2D primitives with raylib. Takes y-up screen points and turns them into raylib's y-down ones here,
-/// once. The notices' text uses <see cref="Engine.UI.Font.Default"/>, the font the engine measures text with, through
-/// the UI's glyph atlas, so both show the same face and unload together.
+/// once. The notices' text uses <see cref="Engine.UI.Font.Default"/> or the font they name, the fonts the engine
+/// measures text with, through the UI's glyph atlases, so both show the same face and unload together.
 /// </summary>
 public sealed partial class RaylibPainter : IScreenPainter, IDisposable
 {
@@ -59,10 +59,13 @@ public sealed partial class RaylibPainter : IScreenPainter, IDisposable
         Quad(target.Texture.Id, bl, tl, tr, br, uv.XMin, uv.XMax, uv.YMax, uv.YMin, color);
     }
 
-    public void DrawText(string text, Vector2 topLeft, float size, EngineColor color)
+    public void DrawText(string text, Vector2 topLeft, float size, EngineColor color) => DrawText(text, topLeft, size, color, Engine.UI.Font.Default);
+
+    public void DrawText(string text, Vector2 topLeft, float size, EngineColor color, Engine.UI.Font font)
     {
         ArgumentNullException.ThrowIfNull(text);
-        DrawLine(text, topLeft, size, color);
+        ArgumentNullException.ThrowIfNull(font);
+        DrawLine(text, font, topLeft, size, color);
     }
 
     public void PushClip(Rect rect)

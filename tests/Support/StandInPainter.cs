@@ -21,6 +21,9 @@ public sealed class StandInPainter(int width = 750, int height = 1334, bool keep
 
     public List<Rect> Filled { get; } = new();
 
+    /// <summary>The lines of text drawn with a font named, and that font.</summary>
+    public List<(string Text, Font Font)> Texts { get; } = new();
+
     /// <summary>Every call that made glyphs ready ahead of drawing, in order.</summary>
     public List<(Font Font, int[] Codepoints)> Prepared { get; } = new();
 
@@ -34,6 +37,7 @@ public sealed class StandInPainter(int width = 750, int height = 1334, bool keep
         Triangles.Clear();
         Glyphs.Clear();
         Filled.Clear();
+        Texts.Clear();
     }
 
     /// <summary>One colour per drawn graphic, in drawing order.</summary>
@@ -89,6 +93,14 @@ public sealed class StandInPainter(int width = 750, int height = 1334, bool keep
 
     public void DrawText(string text, Vector2 topLeft, float size, Color color)
     {
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float size, Color color, Font font)
+    {
+        if (keeps)
+        {
+            Texts.Add((text, font));
+        }
     }
 
     public void PushClip(Rect rect)

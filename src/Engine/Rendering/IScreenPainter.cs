@@ -32,6 +32,12 @@ public interface IScreenPainter
     /// </summary>
     void DrawText(string text, Vector2 topLeft, float size, Color color);
 
+    /// <summary>
+    /// <see cref="DrawText(string, Vector2, float, Color)"/> in <paramref name="font"/>, for words in a language
+    /// the UI font may lack; a painter without fonts of its own ignores it.
+    /// </summary>
+    void DrawText(string text, Vector2 topLeft, float size, Color color, UI.Font font) => DrawText(text, topLeft, size, color);
+
     /// <summary>Limits drawing to a rectangle (within any clip already set) until the matching <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
 

@@ -145,6 +145,27 @@ public sealed class Font : IAsset
     public float Kerning(int left, int right) =>
         _metrics.HasKerning ? _metrics.Kerning(_metrics.GlyphOf(left), _metrics.GlyphOf(right)) / (float)_metrics.UnitsPerEm : 0f;
 
+    /// <summary>The width of one line of plain text (no tags, no wrapping), in ems: its advances and kerning.</summary>
+    public float LineWidth(ReadOnlySpan<char> text)
+    {
+        var width = 0f;
+        var previous = -1;
+        while (text.Length > 0)
+        {
+            if (System.Text.Rune.DecodeFromUtf16(text, out var rune, out var used) != System.Buffers.OperationStatus.Done)
+            {
+                rune = System.Text.Rune.ReplacementChar;
+                used = 1;
+            }
+
+            text = text[used..];
+            width += Advance(rune.Value) + (previous >= 0 ? Kerning(previous, rune.Value) : 0f);
+            previous = rune.Value;
+        }
+
+        return width;
+    }
+
     /// <summary>The font's name, for logs.</summary>
     public override string ToString() => $"Font \"{Name}\"";
 
