@@ -120,6 +120,20 @@ public sealed class FontFaceTests : IDisposable
     }
 
     [Fact]
+    public void A_face_whose_directory_repeats_one_large_table_is_refused_when_taken_out_instead_of_filling_memory()
+    {
+        // 2,000 records naming one 1 MB block would ask for 2 GB.
+        var face = TinyFont.WithRepeatedTable(TinyFont.WithGroups(2, (0x41u, 0x41u, 1u)), 2000, 1 << 20);
+        var file = Path.Combine(_folder, "repeats.ttc");
+        File.WriteAllBytes(file, TinyFont.Collection(face));
+        var font = Font.FromFile(file);
+
+        var error = Assert.Throws<InvalidDataException>(font.ReadFaceData);
+
+        Assert.Contains("more table bytes than the file holds", error.Message);
+    }
+
+    [Fact]
     public void A_collection_that_claims_more_faces_than_it_can_hold_is_refused()
     {
         var bytes = TinyFont.Collection(TinyFont.WithGroups(2, (0x41u, 0x41u, 1u)));
