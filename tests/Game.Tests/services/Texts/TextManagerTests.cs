@@ -133,7 +133,8 @@ public sealed class TextManagerTests : IDisposable
         Assert.Same(japanese, label.Layout.Font);
         var prepared = Assert.Single(painter.Prepared);
         Assert.Same(japanese, prepared.Font);
-        Assert.Equal("{}0:Nコイン受け取る".EnumerateRunes().Select(r => r.Value).Order(), prepared.Codepoints);
+        Assert.Equal(string.Concat(TextManager.QInstance.Strings).EnumerateRunes().Select(r => r.Value).Where(c => c >= ' ').Distinct().Order(), prepared.Codepoints);
+        Assert.Contains((int)'受', prepared.Codepoints);
 
         TextManager.QInstance.Use(Languages.Find("ru")!);
 
