@@ -5,10 +5,11 @@ Usage: subset.py SOURCE.ttc OUT.ttc ASSETS_FOLDER FACE-NAME...
 Kept in every face: printable ASCII, Latin-1 and Latin Extended-A, basic Cyrillic (the languages' own names, and
 English words where a table lacks a string, show in any face), common punctuation and symbols, CJK punctuation, kana,
 full-width forms, every character of the text tables under ASSETS_FOLDER/Text (each table's strings, keys and
-values) and of the texts that scenes and templates set (their "content" fields); the faces keep their 'kern'
-feature. Needs fontTools (Debian: python3-fonttools)."""
+values), of the texts that scenes and templates set (their "content" fields) and of the languages' own names
+(the string literals of src/Game/services/Texts/Languages.cs); the faces keep their 'kern' feature. Needs fontTools (Debian: python3-fonttools)."""
 import json
 import os
+import re
 import sys
 
 from fontTools import subset
@@ -66,9 +67,17 @@ def authored_text(assets):
     return "".join(parts)
 
 
+def language_names(assets):
+    path = os.path.join(assets, "..", "src", "Game", "services", "Texts", "Languages.cs")
+    if not os.path.exists(path):
+        return ""
+    with open(path, encoding="utf-8") as file:
+        return "".join(re.findall(r'"((?:[^"\\]|\\.)*)"', file.read()))
+
+
 def main(source, out, assets, faces):
     wanted = {c for start, end in BASE_RANGES for c in range(start, end + 1)}
-    wanted |= {ord(c) for c in table_text(assets) + authored_text(assets) if ord(c) >= 0x20}
+    wanted |= {ord(c) for c in table_text(assets) + authored_text(assets) + language_names(assets) if ord(c) >= 0x20}
     names = [f["name"].getDebugName(4) for f in TTCollection(source).fonts]
     chosen = []
     for face in faces:

@@ -36,7 +36,7 @@ public sealed class LanguageFontTests
     public static TheoryData<string, string> Shown()
     {
         var data = new TheoryData<string, string>();
-        foreach (var (code, text) in DemoLines().Concat(Tables()))
+        foreach (var (code, text) in DemoLines().Concat(Tables()).Concat(Names()))
         {
             data.Add(code, text);
         }
@@ -64,6 +64,10 @@ public sealed class LanguageFontTests
             yield return (language, components[0]!["fields"]!["content"]!.GetValue<string>());
         }
     }
+
+    /// <summary>Each language's own names, which its language switch shows in its face.</summary>
+    private static IEnumerable<(string Code, string Text)> Names() =>
+        QuorvelFramework.Languages.All.Select(l => (l.Code, l.NativeName + l.ShortName));
 
     /// <summary>Every string of each language's table (Text/CODE.json), once tables exist.</summary>
     private static IEnumerable<(string Code, string Text)> Tables()
