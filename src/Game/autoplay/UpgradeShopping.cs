@@ -1,0 +1,44 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// How a player who plays for the upgrades picks a card, from what the cards show: of the cards it can press,
+/// the one whose price reads lowest. Pressing one after another until none is left spends as such a player would.
+/// </summary>
+public static class UpgradeShopping
+{
+    /// <summary>The pressable card under <paramref name="panel"/> with the lowest shown price, or null when none can be pressed.</summary>
+    public static Button? CheapestAffordable(SceneObject panel, IReadOnlyList<string> cards)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        ArgumentNullException.ThrowIfNull(cards);
+        Button? cheapest = null;
+        var lowest = int.MaxValue;
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var card = panel.Transform.Find(cards[i]);
+            if (card == null || !card.SceneObject.ActiveInHierarchy || card.SceneObject.GetComponent<Button>() is not { Interactable: true } button)
+            {
+                continue;
+            }
+
+            var price = ShownPrice(card);
+            if (price < lowest)
+            {
+                lowest = price;
+                cheapest = button;
+            }
+        }
+
+        return cheapest;
+    }
+
+    /// <summary>The number on the card's price ("$700" reads 700); a card whose price does not read goes last.</summary>
+    private static int ShownPrice(Transform card)
+    {
+        var text = card.Find("PriceText")?.SceneObject.GetComponent<Text>()?.Content;
+        var digits = text == null ? ReadOnlySpan<char>.Empty : text.AsSpan().TrimStart('$');
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var price) ? price : int.MaxValue - 1;
+    }
+}
