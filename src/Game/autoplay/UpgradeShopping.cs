@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -34,11 +33,24 @@ public static class UpgradeShopping
         return cheapest;
     }
 
-    /// <summary>The number on the card's price ("$700" reads 700); a card whose price does not read goes last.</summary>
+    /// <summary>
+    /// The number on the card's price, read as a player reads it, whatever the language groups its digits with
+    /// ("$1,500" and "1.500 $" read 1500); a card whose price shows no digits goes last.
+    /// </summary>
     private static int ShownPrice(Transform card)
     {
         var text = card.Find("PriceText")?.SceneObject.GetComponent<Text>()?.Content;
-        var digits = text == null ? ReadOnlySpan<char>.Empty : text.AsSpan().TrimStart('$');
-        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var price) ? price : int.MaxValue - 1;
+        var price = 0L;
+        var digits = 0;
+        foreach (var c in text ?? "")
+        {
+            if (c is >= '0' and <= '9' && price < int.MaxValue / 10)
+            {
+                price = (price * 10) + (c - '0');
+                digits++;
+            }
+        }
+
+        return digits > 0 ? (int)price : int.MaxValue - 1;
     }
 }

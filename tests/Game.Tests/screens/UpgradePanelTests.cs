@@ -37,7 +37,7 @@ public sealed class UpgradePanelTests : IDisposable
         var panel = Show();
 
         Assert.Equal(
-            new[] { "Length Level 1 $1500", "Fuel Level 1 $1000", "Strength Level 1 $1200", "Size Level 1 $1500" },
+            new[] { "Length Level 1 $1,500", "Fuel Level 1 $1,000", "Strength Level 1 $1,200", "Size Level 1 $1,500" },
             new[] { UpgradeType.Length, UpgradeType.Fuel, UpgradeType.Strength, UpgradeType.Size }
                 .Select(t => Card(panel, t))
                 .Select(c => $"{TextOf(c, "DesText")} {TextOf(c, "LevelText")} {TextOf(c, "PriceText")}"));
@@ -58,7 +58,7 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.Equal(0, Preferences.GetInt("MoneyNumber", 0));
         Assert.Equal(2, Preferences.GetInt("UpgradeLengthLevel", 0));
         Assert.Equal("Level 2", TextOf(length, "LevelText"));
-        Assert.Equal("$4000", TextOf(length, "PriceText"));
+        Assert.Equal("$4,000", TextOf(length, "PriceText"));
         Assert.All(new[] { UpgradeType.Length, UpgradeType.Fuel, UpgradeType.Strength, UpgradeType.Size }, t => Assert.False(Pressable(Card(panel, t))));
     }
 

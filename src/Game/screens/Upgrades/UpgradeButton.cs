@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Input;
 using Engine.UI;
@@ -18,9 +17,6 @@ public class UpgradeButton : UpgradeButtonComponents
     /// <summary>How a price the balance does not cover is tinted.</summary>
     private static readonly Color Unaffordable = new(0.55f, 0.6f, 0.7f, 0.75f);
 
-    /// <summary>How the missing coins are told.</summary>
-    private const string ShortfallFormat = "need {0} more";
-
     /// <summary>How a missing-coins message is tinted.</summary>
     private static readonly Color ShortfallTint = new(0.85f, 0.2f, 0.15f, 1f);
 
@@ -37,12 +33,15 @@ public class UpgradeButton : UpgradeButtonComponents
     private string[] _levelTexts = [];
     private string[] _priceTexts = [];
     private string[] _gainTexts = [];
+    private Action? _onLanguageChanged;
 
     protected override void OnCreate()
     {
         var upgrades = UpgradeManager.QInstance!;
         _data = upgrades.GetUpgradeData(type);
         MakeTexts(_data);
+        _onLanguageChanged = OnLanguageChanged;
+        TextManager.QInstance.LanguageChanged += _onLanguageChanged;
         upgrades.RegisterOnLevelUpgrade(type, OnUpgradeLevelChanged);
         UpgradeButton!.OnClick.AddListener(OnUpgradeBtnClick);
         var coins = GameManager.QInstance!.coinNumber;
@@ -77,6 +76,17 @@ public class UpgradeButton : UpgradeButtonComponents
     protected override void OnDestroyed()
     {
         UpgradeManager.QInstance?.UnRegisterOnLevelUpgrade(type, OnUpgradeLevelChanged);
+        if (_onLanguageChanged != null)
+        {
+            TextManager.QInstance.LanguageChanged -= _onLanguageChanged;
+        }
+    }
+
+    private void OnLanguageChanged()
+    {
+        var data = _data!;
+        MakeTexts(data);
+        OnUpgradeLevelChanged(data.Level);
     }
 
     private bool OnCoinsChanged(int oldValue, int newValue)
@@ -92,7 +102,7 @@ public class UpgradeButton : UpgradeButtonComponents
         _shortfallLeft = 0f;
         LevelTextText!.Content = made ? _levelTexts[level] : LevelText(level);
         DesTextText!.Content = data.Description ?? "";
-        PriceTextText!.Content = data.IsMax ? "MAX" : made ? _priceTexts[level] : PriceText(data.Price);
+        PriceTextText!.Content = data.IsMax ? TextManager.QInstance.Get("max_level") : made ? _priceTexts[level] : PriceText(data.Price);
         if (GainTextText != null)
         {
             GainTextText.Content = data.IsMax ? "" : made ? _gainTexts[level] : GainText(level);
@@ -115,9 +125,9 @@ public class UpgradeButton : UpgradeButtonComponents
         }
     }
 
-    private static string LevelText(int level) => string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
+    private static string LevelText(int level) => TextManager.QInstance.Format("upgrade_level", level);
 
-    private static string PriceText(int price) => string.Format(CultureInfo.InvariantCulture, "${0}", price);
+    private static string PriceText(int price) => TextManager.QInstance.Format("price", price);
 
     private string GainText(int level) => UpgradeGain.NextLevelText(type, level) ?? "";
 
@@ -144,7 +154,7 @@ public class UpgradeButton : UpgradeButtonComponents
 
         if (GainTextText != null)
         {
-            GainTextText.Content = string.Format(CultureInfo.InvariantCulture, ShortfallFormat, _data.Price - coins);
+            GainTextText.Content = TextManager.QInstance.Format("need_more", _data.Price - coins);
             GainTextText.Tint = ShortfallTint;
         }
 
