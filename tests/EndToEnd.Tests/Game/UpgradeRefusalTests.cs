@@ -29,6 +29,8 @@ public sealed class UpgradeRefusalTests
         game.Step(GameSession.StartFrames);
         var card = Ui(Card);
         var gives = GainText();
+        var gain = Ui(Card + "/GainText").SceneObject.GetComponent<Text>()!;
+        var colour = gain.Color;
 
         if (how == "key")
         {
@@ -42,6 +44,7 @@ public sealed class UpgradeRefusalTests
         }
 
         Assert.Equal($"need {shortBy} more", GainText());
+        Assert.NotEqual(colour, gain.Color);
         Assert.True(card.LocalScale.X > 1.01f || MathF.Abs(card.EulerAngles.Z) > 0.5f, "the card did not shake");
         Assert.Equal(price - shortBy, GameSession.Coins);
         Assert.True(GameSession.IsShowing<QuorvelFramework.UpgradePanel>(), "the press closed the cards");
@@ -49,7 +52,7 @@ public sealed class UpgradeRefusalTests
         game.Step(150);
 
         Assert.Equal(gives, GainText());
-        Assert.Equal(Color.White, Ui(Card + "/GainText").SceneObject.GetComponent<Text>()!.Tint);
+        Assert.Equal(colour, gain.Color);
     }
 
     [Fact]

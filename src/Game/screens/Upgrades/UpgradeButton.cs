@@ -17,8 +17,11 @@ public class UpgradeButton : UpgradeButtonComponents
     /// <summary>How a price the balance does not cover is tinted.</summary>
     private static readonly Color Unaffordable = new(0.55f, 0.6f, 0.7f, 0.75f);
 
-    /// <summary>How a missing-coins message is tinted.</summary>
-    private static readonly Color ShortfallTint = new(0.85f, 0.2f, 0.15f, 1f);
+    /// <summary>The colour of a missing-coins message.</summary>
+    private static readonly Color ShortfallColor = new(0.85f, 0.16f, 0.1f, 1f);
+
+    /// <summary>The gain line's own colour, put back when the message ends.</summary>
+    private Color _gainColor = Color.White;
 
     /// <summary>Seconds the missing coins are told before the card says what it gives again.</summary>
     private const float ShortfallSeconds = 1.6f;
@@ -39,6 +42,7 @@ public class UpgradeButton : UpgradeButtonComponents
     {
         var upgrades = UpgradeManager.QInstance!;
         _data = upgrades.GetUpgradeData(type);
+        _gainColor = GainTextText?.Color ?? Color.White;
         MakeTexts(_data);
         _onLanguageChanged = OnLanguageChanged;
         TextManager.QInstance.LanguageChanged += _onLanguageChanged;
@@ -106,7 +110,7 @@ public class UpgradeButton : UpgradeButtonComponents
         if (GainTextText != null)
         {
             GainTextText.Content = data.IsMax ? "" : made ? _gainTexts[level] : GainText(level);
-            GainTextText.Tint = Color.White;
+            GainTextText.Color = _gainColor;
         }
     }
 
@@ -155,7 +159,7 @@ public class UpgradeButton : UpgradeButtonComponents
         if (GainTextText != null)
         {
             GainTextText.Content = TextManager.QInstance.Format("need_more", _data.Price - coins);
-            GainTextText.Tint = ShortfallTint;
+            GainTextText.Color = ShortfallColor;
         }
 
         _shortfallLeft = ShortfallSeconds;
