@@ -49,8 +49,8 @@ public static class UpgradeGain
     {
         UpgradeType.Length => Format("gain_reach", Growth(ReachAcross(level), ReachAcross(level + 1))),
         UpgradeType.Fuel => Format("gain_fuel_seconds", (TankSize(level + 1) - TankSize(level)) / OilPerSecond),
-        UpgradeType.Strength => Format("gain_melt_speed", Growth(MeltSpeed(level), MeltSpeed(level + 1))),
-        UpgradeType.Size => Format("gain_flame_width", Growth(MeltRadius(level), MeltRadius(level + 1))),
+        UpgradeType.Strength => Format("gain_heat", Growth(MeltSpeed(level), MeltSpeed(level + 1))),
+        UpgradeType.Size => Format("gain_width", Growth(MeltRadius(level), MeltRadius(level + 1))),
         _ => null,
     };
 
