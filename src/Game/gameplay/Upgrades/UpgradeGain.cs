@@ -19,9 +19,6 @@ public static class UpgradeGain
     private const float FirstMeltSpeed = 0.2f + 0.05f;
     private const float FirstMeltRadius = 0.2f + 0.02f;
 
-    /// <summary>The plane the torch head moves in lies this far from the origin, so its reach across the ice is less than its reach.</summary>
-    private const float HeadDepth = 1.05f;
-
     /// <summary>Tank size at a Fuel level, in fuel units (0.24 at level 1, 24 s of burning).</summary>
     public static float TankSize(int level) => 0.24f + ((level - 1) * FuelSecondsPerLevel * OilPerSecond);
 
@@ -38,7 +35,8 @@ public static class UpgradeGain
     public static float ReachAcross(int level)
     {
         var reach = Reach(level);
-        return MathF.Sqrt(MathF.Max(0f, (reach * reach) - (HeadDepth * HeadDepth)));
+        // The head's plane lies off the origin, so its reach across the ice is less than its reach.
+        return MathF.Sqrt(MathF.Max(0f, (reach * reach) - (HeadMoveController.HeadZ * HeadMoveController.HeadZ)));
     }
 
     /// <summary>
