@@ -119,7 +119,7 @@ public sealed class CollectionPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_card_the_balance_does_not_cover_is_dimmed_shakes_when_pressed_and_takes_nothing()
+    public void A_card_the_balance_does_not_cover_is_dimmed_and_when_pressed_shakes_says_what_is_missing_and_takes_nothing()
     {
         var gold = Shelf.Set.IndexOf("flame-gold");
         Coins = Shelf.Set.Cosmetics[gold].Price - 1;
@@ -138,6 +138,7 @@ public sealed class CollectionPanelTests : IDisposable
         Host.Step(15);
 
         Assert.True(card.LocalScale.X > 1.02f, $"the card is at {card.LocalScale}: it did not swell");
+        Assert.Equal("need 1 more", CardText(gold, "How"));
         Assert.Equal(Shelf.Set.Cosmetics[gold].Price - 1, Coins);
         Assert.False(Shelf.Owns(gold));
         Assert.Equal(0, Shelf.Chosen);

@@ -69,7 +69,9 @@ public class CollectionPanel : CollectionPanelProperty
         }
         else
         {
-            _cards[index].Refuse();
+            RefreshCards();
+            _cards[index].Refuse(shelf.Set.Cosmetics[index].Price, GameManager.QInstance!.coinNumber.Value);
+            return;
         }
 
         RefreshCards();
@@ -240,6 +242,7 @@ public class CollectionPanel : CollectionPanelProperty
         private readonly Text? _price = rect.Find("Price")?.SceneObject.GetComponent<Text>();
         private readonly Text? _how = rect.Find("How")?.SceneObject.GetComponent<Text>();
         private readonly ShakeButton? _shake = rect.SceneObject.GetComponent<ShakeButton>();
+        private readonly Color _howColor = rect.Find("How")?.SceneObject.GetComponent<Text>()?.Color ?? Color.White;
 
         public RectTransform Rect => rect;
 
@@ -273,12 +276,24 @@ public class CollectionPanel : CollectionPanelProperty
 
             if (_how != null)
             {
+                _how.Color = _howColor;
                 var row = set.RowUnlocking(index);
                 _how.Content = !owned && row >= 0 ? texts.Format(RowUnlock, row + 1) : "";
             }
         }
 
-        /// <summary>The card's answer to a press the balance does not cover: one shake, as an unaffordable upgrade gets.</summary>
-        public void Refuse() => _shake?._DoShake(false);
+        /// <summary>
+        /// The card's answer to a press the balance does not cover, as an unaffordable upgrade card's: one shake, and
+        /// the coins missing in place of how else it is had, until the cards are shown again.
+        /// </summary>
+        public void Refuse(int price, int balance)
+        {
+            _shake?._DoShake(false);
+            if (_how != null)
+            {
+                _how.Content = PriceLook.Missing(price, balance);
+                _how.Color = PriceLook.Shortfall;
+            }
+        }
     }
 }
