@@ -54,7 +54,7 @@ public class CollectionPanel : CollectionPanelProperty
     public void Take(int index)
     {
         var shelf = CollectionManager.QInstance!;
-        if (index < 0 || index >= _cards.Count)
+        if (index < 0 || index >= _cards.Count || index >= shelf.Set.Cosmetics.Count)
         {
             return;
         }
