@@ -13,6 +13,7 @@ public class LevelManager : MonoSingleton<LevelManager>
     private Action<string>? _onLevelNumberAltered;
     private int _levelNumber;
     private LevelSet? _levelSet;
+    private IceKindTable? _iceKinds;
 
     public bool Playing { get; set; }
 
@@ -33,6 +34,9 @@ public class LevelManager : MonoSingleton<LevelManager>
 
     /// <summary>The generated level set: the templates' cycle and each level's win threshold; read on first use.</summary>
     public LevelSet levelSet => _levelSet ??= LevelSet.Load();
+
+    /// <summary>The kinds of ice and their numbers; read on first use.</summary>
+    public IceKindTable iceKinds => _iceKinds ??= IceKindTable.Load();
 
     public int levelNumber
     {
@@ -94,6 +98,7 @@ public class LevelManager : MonoSingleton<LevelManager>
             currentLevel!.Init();
             GameRun.Current.levelVersion++;
             AskMoreOnRepeats(number);
+            currentLevel.meshDeformer?.UseIceKinds(levelSet.IceOn(number), iceKinds);
         }
 
         var ui = UIManager.QInstance!;

@@ -112,6 +112,30 @@ public class MeshDeformer : Component
     // Draws the untouched ice with fewer triangles; null when the mesh has no grid face.
     private FlatGridCover? _cover;
 
+    // The kinds of ice to lay on the block before its first frame; none leaves the block as it was authored.
+    private IcePass? _icePass;
+    private IceKindTable? _iceKindTable;
+    private bool _firstFrameDone;
+
+    /// <summary>The kind of ice at each vertex; null for a block of plain ice.</summary>
+    public IceKindMap? IceKinds { get; private set; }
+
+    /// <summary>
+    /// Lays the kinds of ice of <paramref name="pass"/> on the block (none: plain ice) and paints each vertex with its
+    /// kind's look, when the block takes its vertices before its first frame.
+    /// </summary>
+    public void UseIceKinds(IcePass? pass, IceKindTable table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        if (_firstFrameDone)
+        {
+            throw new InvalidOperationException("The kinds of ice are laid before the block's first frame.");
+        }
+
+        _icePass = pass;
+        _iceKindTable = table;
+    }
+
     protected override void OnCreate()
     {
         var filter = SceneObject.GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
@@ -129,9 +153,12 @@ public class MeshDeformer : Component
         mesh = SceneObject.GetComponent<MeshFilter>()!.Mesh;
         meshCollider = SceneObject.GetComponent<MeshCollider>();
         mesh.GetVertices(vertices);
+        _firstFrameDone = true;
+        LayIceKinds();
         _cover = FlatGridCover.Cover(mesh);
         BlockBounds = WorldBounds(mesh.Bounds);
         verticeIndexs.AddFirst(vertices.Count);
+        LeaveRockOutOfPlay();
 
         // Sized with the block while the level starts, so that the first contact in play allocates nothing.
         useVerticeIndexs.CopyFrom(verticeIndexs);
@@ -176,6 +203,7 @@ public class MeshDeformer : Component
         var t = Math.Clamp(Engine.Timing.Time.DeltaTime * deformSpeed, 0f, 1f);
         var touched = false;
         var local = CollectionsMarshal.AsSpan(vertices);
+        var kinds = IceKinds;
         _movedRanges = 0;
         foreach (var k in ReachedCandidates(point, radius))
         {
@@ -194,7 +222,7 @@ public class MeshDeformer : Component
                 g += 2f * n;
             }
 
-            var p = w + (g - w) * t;
+            var p = w + ((g - w) * (kinds == null ? t : t * kinds.RateOf(k)));
             if (p.Z >= verticesHideZ)
             {
                 Melt(k, new Vector3(w.X, w.Y, point.Z));
@@ -488,10 +516,55 @@ public class MeshDeformer : Component
         _grid.Remove(vertexIndex);
         sucNum++;
         WaterManager.QInstance!.CreatWaterFromVertex(waterPosition);
+        if (IceKinds?.Melted(vertexIndex) is >= 0 and var region)
+        {
+            var patch = IceKinds.Region(region);
+            IceKindRewards.Pay(IceKinds.Spec(region), Vector3.Transform(new Vector3(patch.X, patch.Y, 0f), Transform.LocalToWorld));
+        }
+
         if (sucNum >= winNum && !win)
         {
             win = true;
             LevelManager.QInstance!.ShowResult<VictoryPanel>();
+        }
+    }
+
+    private void LayIceKinds()
+    {
+        if (_iceKindTable == null)
+        {
+            return;
+        }
+
+        var local = CollectionsMarshal.AsSpan(vertices);
+        IceKinds = IceKindMap.Build(local, _icePass, _iceKindTable);
+        var colours = new Color[local.Length];
+        if (IceKinds != null)
+        {
+            IceKinds.Paint(local, colours, _iceKindTable);
+        }
+        else
+        {
+            Array.Fill(colours, _iceKindTable.Spec(IceKind.Plain) is { } plain ? IceKindLook.ToColor(plain.Color) : Color.White);
+        }
+
+        mesh!.SetColors(colours);
+    }
+
+    /// <summary>Rock never melts: it is never in play, so the flame passes it by and the win never counts it.</summary>
+    private void LeaveRockOutOfPlay()
+    {
+        if (IceKinds == null)
+        {
+            return;
+        }
+
+        for (var k = 0; k < vertices.Count; k++)
+        {
+            if (IceKinds.KindOf(k) == IceKind.Rock)
+            {
+                verticeIndexs.Remove(k);
+            }
         }
     }
 
