@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Settings|Ice{Rock,Dense,Coin,Coal}[Play] --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -130,6 +130,14 @@ try
 
             ui.ShowPanel<FailPanel>(false, true);
             break;
+        case "IceRock" or "IceDense" or "IceCoin" or "IceCoal":
+            // The level that brings the kind, met for the first time: its card is up.
+            ShowIce(window, ui, Enum.Parse<IceKind>(panel[3..]), inPlay: false);
+            break;
+        case "IceRockPlay" or "IceDensePlay" or "IceCoinPlay" or "IceCoalPlay":
+            // The same level with its card seen, the ice melted around one patch of the kind.
+            ShowIce(window, ui, Enum.Parse<IceKind>(panel[3..^4]), inPlay: true);
+            break;
         case "PausePanel":
             HideUpgrades(ui);
             PausePanel.Toggle();
@@ -182,6 +190,51 @@ static void FreeTreasure(WindowHost window)
     }
 
     ice.winNum = winNum;
+}
+
+// Shows the first level of the pass that brings the kind; in play, with its card seen and the ice around one of its
+// patches melted as a flame sweeping over it would.
+static void ShowIce(WindowHost window, UIManager ui, IceKind kind, bool inPlay)
+{
+    var levels = LevelManager.QInstance!;
+    var pass = levels.iceKinds.Spec(kind)!.Pass;
+    foreach (var met in Enum.GetValues<IceKind>())
+    {
+        if (inPlay || levels.iceKinds.Spec(met) is { } earlier && earlier.Pass < pass)
+        {
+            Engine.Storage.Preferences.SetInt(IceKindCard.SeenKey(met), 1);
+        }
+    }
+
+    levels.levelNumber = (pass * levels.levelSet.Count) + 1;
+    levels.ShowLevel(-1);
+    window.Run(5);
+    HideUpgrades(ui);
+    if (!inPlay || levels.levelSet.IceOn(levels.levelNumber) is not { } layout)
+    {
+        return;
+    }
+
+    var ice = levels.currentLevel!.meshDeformer!;
+    var patch = Array.Find(layout.Regions, r => string.Equals(r.Kind, kind.ToString(), StringComparison.OrdinalIgnoreCase))!;
+    var centre = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(patch.X, patch.Y, 0f), ice.Transform.LocalToWorld);
+    var reach = patch.R + 0.3f;
+    for (var sweep = 0; sweep < 12; sweep++)
+    {
+        for (var y = -reach; y <= reach; y += 0.08f)
+        {
+            for (var x = -reach; x <= reach; x += 0.08f)
+            {
+                if ((x * x) + (y * y) <= reach * reach)
+                {
+                    ice.ti = float.MaxValue;
+                    ice.Deform(centre + new System.Numerics.Vector3(x, y, -0.85f), 0.2f, 12f, out _);
+                }
+            }
+        }
+
+        window.Run(1);
+    }
 }
 
 // In play the first press on the game area has closed the upgrade cards long before a level ends.

@@ -17,12 +17,13 @@ public sealed class DemoPlayer : IInputSource
     private static readonly string[] _upgradeButtons = ["btn1", "btn2", "btn3", "btn0"];
 
     /// <summary>What the demo looks for in the scene each frame, found in one walk; the indexes below name them.</summary>
-    private static readonly string[] _lookedFor = ["VictoryPanel", "FailPanel", "UpgradePanel", "Torch", "Snow"];
+    private static readonly string[] _lookedFor = ["VictoryPanel", "FailPanel", "UpgradePanel", "Torch", "Snow", "IceKindCard"];
     private const int Victory = 0;
     private const int Fail = 1;
     private const int Upgrade = 2;
     private const int Torch = 3;
     private const int Ice = 4;
+    private const int Card = 5;
 
     /// <summary>Ice nearer the head than this lies inside the flame's reach and cannot be melted from where it stands.</summary>
     private const float BlindRadius = 0.4f;
@@ -130,7 +131,7 @@ public sealed class DemoPlayer : IInputSource
         }
 
         SceneObject.Find(_lookedFor, _found);
-        if (TakePanel(Victory) || TakePanel(Fail))
+        if (TakePanel(Card) || TakePanel(Victory) || TakePanel(Fail))
         {
             return;
         }

@@ -10,7 +10,7 @@ namespace QuorvelFramework;
 /// </summary>
 public sealed class IceKindMap
 {
-    /// <summary>Local Z within this of the nearest face counts as the front.</summary>
+    /// <summary>Local Z within this of a patch's nearest vertex counts as its front.</summary>
     private const float FrontTolerance = 1e-4f;
 
     private readonly IceKind[] _kinds;
@@ -119,12 +119,9 @@ public sealed class IceKindMap
 
     private bool Classify(ReadOnlySpan<Vector3> local)
     {
-        var front = float.PositiveInfinity;
-        foreach (var v in local)
-        {
-            front = MathF.Min(front, v.Z);
-        }
-
+        // A patch's front is the face of it nearest the camera; the rim and the back behind it never hold a coin.
+        var front = new float[_regions.Length];
+        Array.Fill(front, float.PositiveInfinity);
         var any = false;
         for (var k = 0; k < local.Length; k++)
         {
@@ -139,7 +136,13 @@ public sealed class IceKindMap
             _kinds[k] = kind;
             _region[k] = r;
             _rates[k] = kind == IceKind.Dense ? _regionSpecs[r]!.MeltRate : 1f;
-            if (MathF.Abs(local[k].Z - front) <= FrontTolerance)
+            front[r] = MathF.Min(front[r], local[k].Z);
+        }
+
+        for (var k = 0; k < local.Length; k++)
+        {
+            var r = _region[k];
+            if (r >= 0 && MathF.Abs(local[k].Z - front[r]) <= FrontTolerance)
             {
                 _frontFlags[k >> 6] |= 1UL << k;
                 _frontTotal[r]++;

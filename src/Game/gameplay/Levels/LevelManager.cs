@@ -109,6 +109,10 @@ public class LevelManager : MonoSingleton<LevelManager>
         ui.ShowPanel<UpgradePanel>(false, false);
         ui.ShowPanel<GamePanel>(true, false);
         GameManager.QInstance!.FillUpOil();
+        if (template != null)
+        {
+            IceKindCard.ShowIfNew(levelSet.IceOn(number), iceKinds);
+        }
     }
 
     // Every copy that play can have in use at once is made now, while the level starts, so that play makes none
