@@ -385,6 +385,9 @@ public sealed class DemoPlayer : IInputSource
             return;
         }
 
+        // Ice that can melt is what a player aims at; rock, which a player sees for what it is, is never in play.
+        var inPlay = ice.GetComponent<MeshDeformer>()?.verticeIndexs;
+
         var reach = _headReach + _flameReach - 0.15f;
         var reachSquared = reach * reach;
         var melted = _hideDepth - 0.01f;
@@ -398,7 +401,7 @@ public sealed class DemoPlayer : IInputSource
         {
             var w = Vector3.Transform(vertices[i], toWorld);
             var p = new Vector2(w.X, w.Y);
-            if (w.Z < melted && p.LengthSquared() <= reachSquared)
+            if (w.Z < melted && p.LengthSquared() <= reachSquared && (inPlay == null || inPlay.Contains(i)))
             {
                 sum += p;
                 count++;
@@ -414,7 +417,7 @@ public sealed class DemoPlayer : IInputSource
         for (var i = 0; i < vertices.Length; i++)
         {
             var w = Vector3.Transform(vertices[i], toWorld);
-            if (w.Z > melted)
+            if (w.Z > melted || (inPlay != null && !inPlay.Contains(i)))
             {
                 continue;
             }

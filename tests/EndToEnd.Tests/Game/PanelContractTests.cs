@@ -16,7 +16,7 @@ public sealed class PanelContractTests : IDisposable
 
     public void Dispose() => Log.RemoveSink(_log);
 
-    public static TheoryData<Type> Panels => [typeof(GamePanel), typeof(UpgradePanel), typeof(VictoryPanel), typeof(FailPanel), typeof(PausePanel)];
+    public static TheoryData<Type> Panels => [typeof(GamePanel), typeof(UpgradePanel), typeof(VictoryPanel), typeof(FailPanel), typeof(PausePanel), typeof(IceKindCard)];
 
     [Theory]
     [MemberData(nameof(Panels))]
