@@ -10,6 +10,9 @@ namespace QuorvelFramework;
 /// </summary>
 public static class IceKindRewards
 {
+    /// <summary>What a reached coal shows where it lies.</summary>
+    public const string FuelText = "+FUEL";
+
     /// <summary>Pays what patch <paramref name="spec"/> gives, from <paramref name="world"/> (its centre).</summary>
     public static void Pay(IceKindSpec spec, Vector3 world)
     {
@@ -25,9 +28,9 @@ public static class IceKindRewards
             PayCoins(spec, world, levels);
         }
 
-        if (spec.Fuel > 0f)
+        if (spec.Fuel > 0f && Refuel(spec.Fuel))
         {
-            Refuel(spec.Fuel);
+            ShowLabel(world, FuelText);
         }
     }
 
@@ -54,16 +57,27 @@ public static class IceKindRewards
         GameSounds.Play(GameSound.Coin);
     }
 
-    private static void Refuel(float share)
+    /// <summary>Tops up the tank by <paramref name="share"/> of it; false once the fuel has run out.</summary>
+    private static bool Refuel(float share)
     {
         var game = GameManager.QInstance!;
         var fuel = game.oilNumber.Value;
         if (fuel <= 0f)
         {
-            return;
+            return false;
         }
 
         game.oilNumber.Value = MathF.Min(game.oilNumberMax, fuel + (share * game.oilNumberMax));
         GameSounds.Play(GameSound.Upgrade);
+        return true;
+    }
+
+    private static void ShowLabel(Vector3 world, string text)
+    {
+        var ui = UIManager.QInstance!;
+        if (ui.GetPanel<GamePanel>(out var hud) && hud!.Payouts is { } labels && Camera.Main != null)
+        {
+            labels.Show(Vector3Extend.WorldToGUIPosition(world, Camera.Main, ui.Transform as Engine.UI.RectTransform), text);
+        }
     }
 }
