@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Storage;
+using Engine.Tweening;
 
 namespace QuorvelFramework;
 
@@ -15,6 +16,10 @@ public class IceKindCard : IceKindCardProperty
     private const int PictureSize = 120;
     private const float PictureSpan = 1.2f;
     private const float PicturePatch = 0.42f;
+
+    /// <summary>The card grows into place from this scale, on the real clock, as the game clock has stopped.</summary>
+    private const float EntranceScale = 0.85f;
+    private const float EntranceSeconds = 0.25f;
 
     // Player-facing words of each kind's card, by kind.
     private static readonly string[] _titles = ["ICE", "ROCK", "DENSE ICE", "FROZEN COIN", "HOT COAL"];
@@ -105,6 +110,13 @@ public class IceKindCard : IceKindCardProperty
         if (Picture_Raw != null)
         {
             Picture_Raw.Texture = Picture(Kind);
+        }
+
+        // Nothing else moves while the clock stands still; the entrance also keeps the window drawing until it is seen.
+        if (Window_Rec is { } window)
+        {
+            window.LocalScale = new Vector3(EntranceScale, EntranceScale, 1f);
+            window.ScaleTo(Vector3.One, EntranceSeconds).WithEase(Ease.BackOut).OnRealClock().BoundTo(this);
         }
     }
 

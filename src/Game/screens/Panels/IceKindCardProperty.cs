@@ -5,10 +5,13 @@ namespace QuorvelFramework;
 /// <summary>Widget accessors of the card that introduces a kind of ice.</summary>
 public class IceKindCardProperty : QBasePanel
 {
+    private RectTransform? _window_Rec;
     private Text? _title_Tex;
     private Text? _line_Tex;
     private RawImage? _picture_Raw;
     private Button? _goBtn_Btn;
+
+    protected RectTransform? Window_Rec => this.Widget(ref _window_Rec, "Window");
 
     protected Text? Title_Tex => this.Widget(ref _title_Tex, "Window/Title");
 
