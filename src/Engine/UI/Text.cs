@@ -10,8 +10,10 @@ public class Text : Graphic, ILayoutElement
     // Null while the content is a number written by SetNumber and nobody has asked for it as a string yet.
     private string? _content = "";
 
-    // Room for any 64-bit integer; numbers land here so that a counter changing every frame allocates nothing.
-    private readonly char[] _number = new char[20];
+    // Room for any 64-bit integer with its group separators; numbers land here so that a counter changing every
+    // frame allocates nothing.
+    private const int NumberRoom = 48;
+    private readonly char[] _number = new char[NumberRoom];
     private int _numberLength;
 
     [Authored]
@@ -72,10 +74,27 @@ public class Text : Graphic, ILayoutElement
     /// Shows <paramref name="value"/> in invariant digits, as <c>Content = value.ToString(CultureInfo.InvariantCulture)</c>
     /// would, without making a string: for counters that change while the game plays.
     /// </summary>
-    public void SetNumber(long value)
+    public void SetNumber(long value) => WriteNumber(value, default, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Shows <paramref name="value"/> with the digit grouping of <paramref name="numbers"/> ("12,345", "12.345",
+    /// "12 345"), as <c>value.ToString("N0", numbers)</c> would, without making a string.
+    /// </summary>
+    public void SetNumber(long value, System.Globalization.NumberFormatInfo numbers)
     {
-        Span<char> digits = stackalloc char[20];
-        value.TryFormat(digits, out var length, default, System.Globalization.CultureInfo.InvariantCulture);
+        ArgumentNullException.ThrowIfNull(numbers);
+        WriteNumber(value, "N0", numbers);
+    }
+
+    private void WriteNumber(long value, ReadOnlySpan<char> format, IFormatProvider numbers)
+    {
+        Span<char> digits = stackalloc char[NumberRoom];
+        if (!value.TryFormat(digits, out var length, format, numbers))
+        {
+            Content = value.ToString(format.ToString(), numbers);
+            return;
+        }
+
         digits = digits[..length];
         if (digits.SequenceEqual(Shown))
         {

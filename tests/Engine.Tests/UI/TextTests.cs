@@ -67,6 +67,26 @@ public sealed class TextTests : IDisposable
         Assert.Equal(digits, copy.Content);
     }
 
+    [Theory]
+    [InlineData(1234567L, ",", "1,234,567")]
+    [InlineData(-1250L, ".", "-1.250")]
+    [InlineData(999L, ".", "999")]
+    [InlineData(long.MinValue, "\u00A0", "-9\u00A0223\u00A0372\u00A0036\u00A0854\u00A0775\u00A0808")]
+    [InlineData(long.MaxValue, "\u2009\u2009", "9\u2009\u2009223\u2009\u2009372\u2009\u2009036\u2009\u2009854\u2009\u2009775\u2009\u2009807")]
+    public void A_number_set_with_a_languages_grouping_reads_as_that_grouping_writes_it(long value, string separator, string expected)
+    {
+        var numbers = (System.Globalization.NumberFormatInfo)System.Globalization.NumberFormatInfo.InvariantInfo.Clone();
+        numbers.NumberGroupSeparator = separator;
+        var text = MakeText<Text>("old", new Vector2(900, 100));
+
+        text.SetNumber(value, numbers);
+        var version = text.Version;
+        text.SetNumber(value, numbers);
+
+        Assert.Equal(expected, text.Content);
+        Assert.Equal(version, text.Version);
+    }
+
     [Fact]
     public void The_laid_out_glyphs_span_exactly_the_measured_width()
     {

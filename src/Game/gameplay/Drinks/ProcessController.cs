@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
 using QuorvelFramework;
@@ -19,9 +18,6 @@ public class ProcessController : Component
 
     /// <summary>The most drinks sliding at once: one a second, each for a second, and one more to spare.</summary>
     internal const int MostDrinksInUse = 3;
-
-    /// <summary>What rises from a drink where it pays.</summary>
-    private static readonly string _drinkText = "+" + DrinkCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public Transform? spawnTrans;
     public Transform? endTrans;
@@ -94,12 +90,7 @@ public class ProcessController : Component
 
     private static void Pay(Transform drink)
     {
-        var ui = UIManager.QInstance!;
-        ui.GetPanel<GamePanel>(out var gamePanel);
-        var coinLayer = ui.SceneObject.GetComponentInChildren<CoinTweenPanel>();
-        var anchor = Vector3Extend.WorldToGUIPosition(drink.Position, Camera.Main, ui.Transform as Engine.UI.RectTransform);
-        coinLayer!.ShowCoins(anchor, gamePanel!.coinIcon, DrinkCoins, 0, null, 1f);
-        gamePanel.Payouts?.Show(anchor, _drinkText);
+        GameRun.Current.screens!.ShowDrinkPay(drink.Position, DrinkCoins, TextManager.QInstance.Kept("coins_gained", DrinkCoins));
         LevelManager.QInstance!.currentLevel!.willGiveMoney += DrinkCoins;
         GameSounds.Play(GameSound.DrinkPop);
         ObjectPoolManager.QInstance!.DeSpawn(drink);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Input;
 using Engine.UI;
@@ -67,7 +66,7 @@ public class LevelMapPanel : LevelMapPanelProperty
         _first = (pass * count) + 1;
         if (Title_Tex != null)
         {
-            Title_Tex.Content = string.Format(CultureInfo.InvariantCulture, "PASS {0}", pass + 1);
+            Title_Tex.Content = TextManager.QInstance.Format("pass_number", pass + 1);
         }
         for (var i = 0; i < _cells.Count; i++)
         {

@@ -12,8 +12,9 @@ public sealed class GameInstaller : IWorldInstaller
 {
     public void Install(World world)
     {
-        world.SetRunState(new GameRun());
+        world.SetRunState(new GameRun { screens = new PlayScreens() });
 
+        world.AddStartupStep(nameof(TextManager), TextManager.Start);
         world.AddStartupStep(nameof(BGMManager), BGMManager.Initialize);
         world.AddStartupStep(nameof(SEManager), SEManager.Initialize);
         world.AddStartupStep(nameof(SoundSwitch), SoundSwitch.ApplySaved);
