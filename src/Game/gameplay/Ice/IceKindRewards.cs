@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 
 namespace QuorvelFramework;
 
@@ -10,9 +9,6 @@ namespace QuorvelFramework;
 /// </summary>
 public static class IceKindRewards
 {
-    /// <summary>What a reached coal shows where it lies.</summary>
-    public const string FuelText = "+FUEL";
-
     /// <summary>Pays what patch <paramref name="spec"/> gives, from <paramref name="world"/> (its centre).</summary>
     public static void Pay(IceKindSpec spec, Vector3 world)
     {
@@ -25,30 +21,25 @@ public static class IceKindRewards
 
         if (spec.Coins > 0)
         {
-            PayCoins(spec, world, levels);
+            PayCoins(spec.Coins, world, levels);
         }
 
         if (spec.Fuel > 0f && Refuel(spec.Fuel))
         {
-            ShowLabel(world, FuelText);
+            GameRun.Current.screens?.ShowIcePay(world, 0, TextManager.QInstance.Get("fuel_gained"));
         }
     }
 
-    private static void PayCoins(IceKindSpec spec, Vector3 world, LevelManager levels)
+    private static void PayCoins(int coins, Vector3 world, LevelManager levels)
     {
-        var coins = spec.Coins;
-        var ui = UIManager.QInstance!;
-        ui.GetPanel<GamePanel>(out var hud);
-        var coinLayer = ui.SceneObject.GetComponentInChildren<CoinTweenPanel>();
-        if (hud == null || coinLayer == null || Camera.Main == null)
+        var label = TextManager.QInstance.Kept("coins_gained", coins);
+        if (GameRun.Current.screens?.ShowIcePay(world, coins, label) != true)
         {
+            // No HUD to fly them to: they go straight into the balance.
             GameManager.QInstance!.coinNumber.Value += coins;
             return;
         }
 
-        var anchor = Vector3Extend.WorldToGUIPosition(world, Camera.Main, ui.Transform as Engine.UI.RectTransform);
-        coinLayer.ShowCoins(anchor, hud.coinIcon, coins, 0, null, 1f);
-        hud.Payouts?.Show(anchor, spec.PaidText);
         if (levels.currentLevel.IsAlive())
         {
             levels.currentLevel!.willGiveMoney += coins;
@@ -70,14 +61,5 @@ public static class IceKindRewards
         game.oilNumber.Value = MathF.Min(game.oilNumberMax, fuel + (share * game.oilNumberMax));
         GameSounds.Play(GameSound.Upgrade);
         return true;
-    }
-
-    private static void ShowLabel(Vector3 world, string text)
-    {
-        var ui = UIManager.QInstance!;
-        if (ui.GetPanel<GamePanel>(out var hud) && hud!.Payouts is { } labels && Camera.Main != null)
-        {
-            labels.Show(Vector3Extend.WorldToGUIPosition(world, Camera.Main, ui.Transform as Engine.UI.RectTransform), text);
-        }
     }
 }

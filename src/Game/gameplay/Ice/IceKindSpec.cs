@@ -18,11 +18,6 @@ public sealed record IceKindSpec(
     float[] Mark,
     string Pattern)
 {
-    private string? _paidText;
-
-    /// <summary>What a freed coin of this kind shows where it pays ("+150"); made once, so paying allocates nothing.</summary>
-    public string PaidText => _paidText ??= "+" + Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     /// <summary>The kind this entry describes; none when its name is not one of the game's kinds.</summary>
     public IceKind? Kind => Enum.TryParse<IceKind>(Name, true, out var kind) && Enum.IsDefined(kind) ? kind : null;
 }

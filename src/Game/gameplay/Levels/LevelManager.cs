@@ -105,7 +105,7 @@ public class LevelManager : MonoSingleton<LevelManager>
         GameManager.QInstance!.FillUpOil();
         if (template != null)
         {
-            IceKindCard.ShowIfNew(levelSet.IceOn(number), iceKinds);
+            GameRun.Current.screens!.ShowNewIceKind(levelSet.IceOn(number), iceKinds);
         }
     }
 

@@ -21,16 +21,9 @@ public class IceKindCard : IceKindCardProperty
     private const float EntranceScale = 0.85f;
     private const float EntranceSeconds = 0.25f;
 
-    // Player-facing words of each kind's card, by kind.
-    private static readonly string[] _titles = ["ICE", "ROCK", "DENSE ICE", "FROZEN COIN", "HOT COAL"];
-    private static readonly string[] _lines =
-    [
-        "",
-        "Rock never melts. Melt the ice around it.",
-        "Dense ice melts at half speed. Strength helps.",
-        "Melt all the ice off a coin to collect it.",
-        "Reach a hot coal to top up your fuel.",
-    ];
+    // The text keys of each kind's name and line, by kind.
+    private static readonly string[] _titles = ["ice_plain_title", "ice_rock_title", "ice_dense_title", "ice_coin_title", "ice_coal_title"];
+    private static readonly string[] _lines = ["ice_plain_line", "ice_rock_line", "ice_dense_line", "ice_coin_line", "ice_coal_line"];
 
     private readonly Texture?[] _pictures = new Texture?[_titles.Length];
     private float _timeScale = 1f;
@@ -97,14 +90,15 @@ public class IceKindCard : IceKindCardProperty
         base.Show();
         _timeScale = Engine.Timing.Time.TimeScale;
         TimeQ.StopTime();
+        var texts = TextManager.QInstance;
         if (Title_Tex != null)
         {
-            Title_Tex.Content = _titles[(int)Kind];
+            Title_Tex.Content = texts.Get(_titles[(int)Kind]);
         }
 
         if (Line_Tex != null)
         {
-            Line_Tex.Content = _lines[(int)Kind];
+            Line_Tex.Content = texts.Get(_lines[(int)Kind]);
         }
 
         if (Picture_Raw != null)

@@ -13,7 +13,7 @@ internal static class ShownTexts
 {
     /// <summary>The panels in an order that leaves each one's state valid for the next (the victory panel judges the level last).</summary>
     public static readonly Type[] Panels =
-        [typeof(GamePanel), typeof(UpgradePanel), typeof(PausePanel), typeof(LevelMapPanel), typeof(FailPanel), typeof(VictoryPanel)];
+        [typeof(GamePanel), typeof(UpgradePanel), typeof(PausePanel), typeof(LevelMapPanel), typeof(IceKindCard), typeof(FailPanel), typeof(VictoryPanel)];
 
     public static string TablesFolder => Path.Combine(HostOptions.FindAssetsFolder(), "Text");
 
