@@ -22,8 +22,9 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
     [InlineData(4, 0x0B25DD23D05BC4A3UL)]
     [InlineData(5, 0x59F3C439C931E5B1UL)]
     [InlineData(6, 0x02A4E90C59ED970CUL)]
-    [InlineData(7, 0xF4C7E7E25500200AUL)]
-    [InlineData(8, 0x12EC880AB5515F9CUL)]
+    // Levels 7 and 8 are won inside the minute and play on into level 9, the second pass, whose block has rock.
+    [InlineData(7, 0x773605F6B3A88752UL)]
+    [InlineData(8, 0x3D6BC31CD5FE7205UL)]
     public void The_demo_player_leaves_each_level_melted_exactly_as_recorded(int level, ulong recorded)
     {
         using var game = new GameSession(demo: true, demoBuys: false, prefsJson: GameSession.Prefs(level));
