@@ -32,6 +32,12 @@ public class ProcessController : Component
     private readonly Payout[] _payouts = MakePayouts();
     private int _nextPayout;
 
+    /// <summary>What rises from a drink where it pays ("+50"), in the language in play.</summary>
+    private static string DrinkText => TextManager.QInstance.Kept("coins_gained", DrinkCoins);
+
+    // Made with the level, so that the first drink to pay makes no string.
+    protected override void OnCreate() => _ = DrinkText;
+
     protected override void OnFrame()
     {
         var water = WaterManager.QInstance!;
@@ -90,7 +96,7 @@ public class ProcessController : Component
 
     private static void Pay(Transform drink)
     {
-        GameRun.Current.screens!.ShowDrinkPay(drink.Position, DrinkCoins, TextManager.QInstance.Kept("coins_gained", DrinkCoins));
+        GameRun.Current.screens!.ShowDrinkPay(drink.Position, DrinkCoins, DrinkText);
         LevelManager.QInstance!.currentLevel!.willGiveMoney += DrinkCoins;
         GameSounds.Play(GameSound.DrinkPop);
         ObjectPoolManager.QInstance!.DeSpawn(drink);

@@ -109,9 +109,6 @@ public class MeshDeformer : Component
     private readonly int[] _movedEnd = new int[MovedRangeCount];
     private int _movedRanges;
 
-    // Draws the untouched ice with fewer triangles; null when the mesh has no grid face.
-    private FlatGridCover? _cover;
-
     // The kinds of ice to lay on the block before its first frame; none leaves the block as it was authored.
     private IcePass? _icePass;
     private IceKindTable? _iceKindTable;
@@ -155,7 +152,10 @@ public class MeshDeformer : Component
         mesh.GetVertices(vertices);
         _firstFrameDone = true;
         LayIceKinds();
-        _cover = FlatGridCover.Cover(mesh);
+
+        // Most of the ice stays untouched for most of a level: the renderer draws it with far fewer triangles. The
+        // kinds' colours are on the mesh by now, so the cover keeps their patterns.
+        mesh.CoverFlatGrid();
         BlockBounds = WorldBounds(mesh.Bounds);
         verticeIndexs.AddFirst(vertices.Count);
         LeaveRockOutOfPlay();
@@ -256,7 +256,6 @@ public class MeshDeformer : Component
         }
 
         RefreshCollisionEveryFourthCall();
-        RefreshCover();
     }
 
     /// <summary>Flattens onto world Y = -1 every vertex inside the collider's bounds.</summary>
@@ -278,7 +277,6 @@ public class MeshDeformer : Component
         mesh!.RecalculateNormals();
         mesh.SetVertices(vertices);
         RefreshCollider();
-        RefreshCover();
     }
 
     /// <summary>
@@ -561,14 +559,6 @@ public class MeshDeformer : Component
             {
                 verticeIndexs.Remove(k);
             }
-        }
-    }
-
-    private void RefreshCover()
-    {
-        if (_cover != null && !_cover.Refresh(mesh!))
-        {
-            _cover = FlatGridCover.Cover(mesh!);
         }
     }
 

@@ -32,6 +32,11 @@ public class GamePanel : GamePanelProperty
         base.Show();
 
         // The panel is drawn once before its first frame: without this that frame shows the template's "0".
+        Reword();
+    }
+
+    protected override void Reword()
+    {
         SetCoinText(GameManager.QInstance!.coinNumber.Value);
         var caption = LevelNumber_Tex;
         if (caption != null)

@@ -7,10 +7,11 @@ public sealed class Language
 {
     private const string NoBreakSpace = "\u00A0";
 
-    internal Language(string code, string nativeName, string groupSeparator, string decimalSeparator, PercentPlace percent)
+    internal Language(string code, string nativeName, string shortName, string groupSeparator, string decimalSeparator, PercentPlace percent)
     {
         Code = code;
         NativeName = nativeName;
+        ShortName = shortName;
         Numbers = MakeNumbers(groupSeparator, decimalSeparator, percent);
         var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
         culture.NumberFormat = Numbers;
@@ -35,6 +36,9 @@ public sealed class Language
 
     /// <summary>The language's name in itself, as the language switch shows it.</summary>
     public string NativeName { get; }
+
+    /// <summary>The language's name as a small button shows it: "DE", "PT", "日本語".</summary>
+    public string ShortName { get; }
 
     /// <summary>Digit grouping, decimal mark and percent placement of the language's numbers.</summary>
     public NumberFormatInfo Numbers { get; }

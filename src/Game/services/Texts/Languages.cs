@@ -7,7 +7,7 @@ public static class Languages
     public const string TableFolder = "Text/";
 
     /// <summary>The language every table is checked against, and the one played when no other fits.</summary>
-    public static readonly Language English = new("en", "English", ",", ".", Language.PercentPlace.After);
+    public static readonly Language English = new("en", "English", "EN", ",", ".", Language.PercentPlace.After);
 
     private const string NoBreakSpace = "\u00A0";
 
@@ -15,17 +15,17 @@ public static class Languages
     public static readonly IReadOnlyList<Language> All =
     [
         English,
-        new("de", "Deutsch", ".", ",", Language.PercentPlace.AfterSpace),
-        new("fr", "Français", NoBreakSpace, ",", Language.PercentPlace.AfterSpace),
-        new("es", "Español", ".", ",", Language.PercentPlace.AfterSpace),
-        new("pt-BR", "Português (Brasil)", ".", ",", Language.PercentPlace.After),
-        new("it", "Italiano", ".", ",", Language.PercentPlace.After),
-        new("pl", "Polski", NoBreakSpace, ",", Language.PercentPlace.After),
-        new("ru", "Русский", NoBreakSpace, ",", Language.PercentPlace.AfterSpace),
-        new("tr", "Türkçe", ".", ",", Language.PercentPlace.Before),
-        new("ja", "日本語", ",", ".", Language.PercentPlace.After),
-        new("zh-CN", "简体中文", ",", ".", Language.PercentPlace.After),
-        new("ko", "한국어", ",", ".", Language.PercentPlace.After),
+        new("de", "Deutsch", "DE", ".", ",", Language.PercentPlace.AfterSpace),
+        new("fr", "Français", "FR", NoBreakSpace, ",", Language.PercentPlace.AfterSpace),
+        new("es", "Español", "ES", ".", ",", Language.PercentPlace.AfterSpace),
+        new("pt-BR", "Português (Brasil)", "PT", ".", ",", Language.PercentPlace.After),
+        new("it", "Italiano", "IT", ".", ",", Language.PercentPlace.After),
+        new("pl", "Polski", "PL", NoBreakSpace, ",", Language.PercentPlace.After),
+        new("ru", "Русский", "RU", NoBreakSpace, ",", Language.PercentPlace.AfterSpace),
+        new("tr", "Türkçe", "TR", ".", ",", Language.PercentPlace.Before),
+        new("ja", "日本語", "日本語", ",", ".", Language.PercentPlace.After),
+        new("zh-CN", "简体中文", "中文", ",", ".", Language.PercentPlace.After),
+        new("ko", "한국어", "한국어", ",", ".", Language.PercentPlace.After),
     ];
 
     /// <summary>The codes, comma-separated, for messages that list them.</summary>
@@ -48,6 +48,21 @@ public static class Languages
         }
 
         return null;
+    }
+
+    /// <summary>The language the switch steps to from <paramref name="language"/>: the next one, and English after the last.</summary>
+    public static Language After(Language language)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        for (var i = 0; i < All.Count; i++)
+        {
+            if (All[i] == language)
+            {
+                return All[(i + 1) % All.Count];
+            }
+        }
+
+        return English;
     }
 
     /// <summary>

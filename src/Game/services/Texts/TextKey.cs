@@ -1,4 +1,3 @@
-using Engine;
 using Engine.UI;
 
 namespace QuorvelFramework;
@@ -7,36 +6,17 @@ namespace QuorvelFramework;
 /// Gives the text on its object the string under <see cref="key"/> in the language in play, and the new one
 /// whenever the language changes: how templates name their fixed labels.
 /// </summary>
-public class TextKey : Component
+public class TextKey : WordedComponent
 {
     /// <summary>The key of the label's string in the text tables, set in the template.</summary>
     public string key = "";
 
-    private Text? _text;
-    private Action? _apply;
-
-    protected override void OnCreate()
+    protected override void Write()
     {
-        _text = GetComponent<Text>();
-        _apply = Apply;
-        TextManager.QInstance.LanguageChanged += _apply;
-    }
-
-    protected override void OnActivate() => Apply();
-
-    protected override void OnDestroyed()
-    {
-        if (_apply != null)
+        var text = GetComponent<Text>();
+        if (text != null && key.Length > 0)
         {
-            TextManager.QInstance.LanguageChanged -= _apply;
-        }
-    }
-
-    private void Apply()
-    {
-        if (_text != null && key.Length > 0)
-        {
-            _text.Content = TextManager.QInstance.Get(key);
+            text.Content = TextManager.QInstance.Get(key);
         }
     }
 }

@@ -15,18 +15,17 @@ public sealed class TextManager : Singleton<TextManager>
     /// <summary>The preference that keeps the player's choice of language, by code.</summary>
     public const string PrefKey = "Language";
 
-    private readonly TextTable _english;
+    private TextTable? _english;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Key, long Value), string> _kept = new();
-    private readonly Dictionary<(string Key, int Percent), string> _keptPercents = new();
-    private TextTable _table;
+    private readonly Dictionary<string, string[]> _keptPercents = new(StringComparer.Ordinal);
+    private TextTable? _table;
     private Language _language;
 
+    // The tables are read at the first ask for words, so that listening for changes reads nothing.
     private TextManager()
     {
-        _english = TextTable.Load(Languages.English.TablePath);
         _language = Chosen();
-        _table = _language == Languages.English ? _english : TextTable.Load(_language.TablePath);
     }
 
     /// <summary>Raised after the language changed, once the new words can be read.</summary>
@@ -41,8 +40,15 @@ public sealed class TextManager : Singleton<TextManager>
     /// <summary>The number formats of the language in play, for counters that write digits without making strings.</summary>
     public NumberFormatInfo Numbers => _language.Culture.NumberFormat;
 
-    /// <summary>Every string of the language in play, for whoever needs to know which characters it draws.</summary>
-    public IEnumerable<string> Strings => _table.Strings.Values;
+    /// <summary>
+    /// Every string of the language in play, its short name on the language switch among them: for whoever needs to
+    /// know which characters it draws.
+    /// </summary>
+    public IEnumerable<string> Strings => Table.Strings.Values.Append(_language.ShortName);
+
+    private TextTable English => _english ??= TextTable.Load(Languages.English.TablePath);
+
+    private TextTable Table => _table ??= _language == Languages.English ? English : TextTable.Load(_language.TablePath);
 
     /// <summary>
     /// The string under <paramref name="key"/> in the language in play; the English one where that language lacks
@@ -50,12 +56,12 @@ public sealed class TextManager : Singleton<TextManager>
     /// </summary>
     public string Get(string key)
     {
-        if (_table.Strings.TryGetValue(key, out var text))
+        if (Table.Strings.TryGetValue(key, out var text))
         {
             return text;
         }
 
-        if (_english.Strings.TryGetValue(key, out text))
+        if (English.Strings.TryGetValue(key, out text))
         {
             Report(key, "The text \"" + key + "\" is missing in " + _language.Code + "; showing the English one.");
             return text;
@@ -67,7 +73,7 @@ public sealed class TextManager : Singleton<TextManager>
 
     /// <summary>The string under <paramref name="key"/>, or null when no table has that key.</summary>
     public string? Find(string key) =>
-        _table.Strings.TryGetValue(key, out var text) || _english.Strings.TryGetValue(key, out text) ? text : null;
+        Table.Strings.TryGetValue(key, out var text) || English.Strings.TryGetValue(key, out text) ? text : null;
 
     /// <summary>The string under <paramref name="key"/> with its {0} filled in the language's own way.</summary>
     public string Format<T>(string key, T arg0) => string.Format(Culture, Get(key), arg0);
@@ -91,18 +97,24 @@ public sealed class TextManager : Singleton<TextManager>
     }
 
     /// <summary>
-    /// The string under <paramref name="key"/> with <paramref name="wholePercent"/> (87 for 87%) filled in as a
-    /// fraction, for a "{0:P0}" to write in the language's own way; made once per language, like <see cref="Kept"/>.
+    /// The string under <paramref name="key"/> with <paramref name="wholePercent"/> (0 to 100: 87 for 87%) filled in
+    /// as a fraction, for a "{0:P0}" to write in the language's own way. All 101 are made at the first ask, so that a
+    /// percent that changes while the game plays makes no string.
     /// </summary>
     public string KeptPercent(string key, int wholePercent)
     {
-        if (!_keptPercents.TryGetValue((key, wholePercent), out var text))
+        if (!_keptPercents.TryGetValue(key, out var texts))
         {
-            text = Format(key, wholePercent / 100.0);
-            _keptPercents.Add((key, wholePercent), text);
+            texts = new string[101];
+            for (var i = 0; i < texts.Length; i++)
+            {
+                texts[i] = Format(key, i / 100.0);
+            }
+
+            _keptPercents.Add(key, texts);
         }
 
-        return text;
+        return texts[Math.Clamp(wholePercent, 0, 100)];
     }
 
     /// <summary>Plays in <paramref name="language"/> from now on and keeps the choice for the next start.</summary>
@@ -123,7 +135,7 @@ public sealed class TextManager : Singleton<TextManager>
         }
 
         _language = language;
-        _table = language == Languages.English ? _english : TextTable.Load(language.TablePath);
+        _table = null;
         _reported.Clear();
         _kept.Clear();
         _keptPercents.Clear();

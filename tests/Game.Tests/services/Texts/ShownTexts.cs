@@ -34,9 +34,12 @@ internal static class ShownTexts
         return new Regex(pattern.Append(Regex.Escape(template[last..])).Append('$').ToString(), RegexOptions.Singleline);
     }
 
-    /// <summary>Whether <paramref name="shown"/> is a string of <paramref name="table"/>, or needs none: a number, a sign, a key's letter.</summary>
+    /// <summary>
+    /// Whether <paramref name="shown"/> is a string of <paramref name="table"/>, or needs none: a number, a sign, a
+    /// key's letter, or a language's own name on the language switch.
+    /// </summary>
     public static bool IsFromTable(IReadOnlyDictionary<string, string> table, string shown) =>
-        NeedsNoWords(shown) || table.Values.Any(template => Pattern(template).IsMatch(shown));
+        NeedsNoWords(shown) || Languages.All.Any(l => l.ShortName == shown) || table.Values.Any(template => Pattern(template).IsMatch(shown));
 
     public static bool NeedsNoWords(string shown) => shown.Length <= 2 || !shown.Any(char.IsLetter);
 

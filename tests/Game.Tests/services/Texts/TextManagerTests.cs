@@ -106,6 +106,6 @@ public sealed class TextManagerTests : IDisposable
     {
         World(language: "de");
 
-        Assert.Equal(["EINSAMMELN", "{0:N0} $"], TextManager.QInstance.Strings.Order(StringComparer.Ordinal));
+        Assert.Equal(["DE", "EINSAMMELN", "{0:N0} $"], TextManager.QInstance.Strings.Order(StringComparer.Ordinal));
     }
 }
