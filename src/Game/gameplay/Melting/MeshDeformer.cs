@@ -305,6 +305,19 @@ public class MeshDeformer : Component
         return !float.IsPositiveInfinity(best);
     }
 
+    /// <summary>Whether triangle <paramref name="triangle"/> of the block (a ray cast's hit) is all rock.</summary>
+    public bool IsRock(int triangle)
+    {
+        if (IceKinds == null || mesh == null || triangle < 0 || (triangle * 3) + 2 >= mesh.Triangles.Length)
+        {
+            return false;
+        }
+
+        var corners = mesh.Triangles.Slice(triangle * 3, 3);
+        return IceKinds.KindOf(corners[0]) == IceKind.Rock && IceKinds.KindOf(corners[1]) == IceKind.Rock
+            && IceKinds.KindOf(corners[2]) == IceKind.Rock;
+    }
+
     /// <summary>The camera's view direction as the scene sets it up, not as it is turned to fit the window.</summary>
     private static Vector3 ViewDirection() => GameRun.Current.screens!.SceneForward(Camera.Main!);
 
