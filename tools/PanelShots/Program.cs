@@ -202,10 +202,10 @@ static void FreeTreasure(WindowHost window)
 static void ShowIce(WindowHost window, UIManager ui, IceKind kind, bool inPlay)
 {
     var levels = LevelManager.QInstance!;
-    var pass = levels.iceKinds.Spec(kind)!.Pass;
+    var pass = levels.iceKinds.Entry(kind)!.Pass;
     foreach (var met in Enum.GetValues<IceKind>())
     {
-        if (inPlay || levels.iceKinds.Spec(met) is { } earlier && earlier.Pass < pass)
+        if (inPlay || levels.iceKinds.Entry(met) is { } earlier && earlier.Pass < pass)
         {
             Engine.Storage.Preferences.SetInt(IceKindCard.SeenKey(met), 1);
         }

@@ -58,10 +58,10 @@ public class IcePlacementTests
         var level = LevelCatalog.All()[7];
         var regions = IcePlacement.Lay(level, 4, Kinds);
 
-        foreach (var spec in Kinds.All().Where(k => k.Pass >= 1))
+        foreach (var entry in Kinds.All().Where(k => k.Pass >= 1))
         {
-            var area = regions.Where(r => r.Kind == spec.Name).Sum(r => MathF.PI * r.R * r.R);
-            Assert.InRange(area / level.Ice.Area(), spec.Share * 0.6f, spec.Share * 1.5f);
+            var area = regions.Where(r => r.Kind == entry.Name).Sum(r => MathF.PI * r.R * r.R);
+            Assert.InRange(area / level.Ice.Area(), entry.Share * 0.6f, entry.Share * 1.5f);
         }
     }
 }

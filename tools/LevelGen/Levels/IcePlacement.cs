@@ -60,24 +60,24 @@ public static class IcePlacement
     {
         var regions = new List<IceRegion>();
         var area = level.Ice.Area();
-        foreach (var spec in table.All())
+        foreach (var entry in table.All())
         {
-            if (spec.Pass < 1 || spec.Pass > pass || spec.Share <= 0f || spec.Radius <= 0f)
+            if (entry.Pass < 1 || entry.Pass > pass || entry.Share <= 0f || entry.Radius <= 0f)
             {
                 continue;
             }
 
-            var wanted = Math.Max(1, (int)MathF.Round(spec.Share * area / (MathF.PI * spec.Radius * spec.Radius)));
-            var random = new Sequence((uint)((level.Number * 7919) + (pass * 131) + spec.Pass));
+            var wanted = Math.Max(1, (int)MathF.Round(entry.Share * area / (MathF.PI * entry.Radius * entry.Radius)));
+            var random = new Sequence((uint)((level.Number * 7919) + (pass * 131) + entry.Pass));
             var placed = 0;
             for (var attempt = 0; attempt < Tries && placed < wanted; attempt++)
             {
                 var centre = new Vector2(
                     Lerp(level.Ice.Min.X, level.Ice.Max.X, random.Next()),
                     Lerp(level.Ice.Min.Y, level.Ice.Max.Y, random.Next()));
-                if (Fits(level, spec, centre, regions))
+                if (Fits(level, entry, centre, regions))
                 {
-                    regions.Add(new IceRegion(spec.Name, Round(centre.X), Round(centre.Y), spec.Radius));
+                    regions.Add(new IceRegion(entry.Name, Round(centre.X), Round(centre.Y), entry.Radius));
                     placed++;
                 }
             }
@@ -86,21 +86,21 @@ public static class IcePlacement
         return regions;
     }
 
-    private static bool Fits(LevelDesign level, IceKindSpec spec, Vector2 centre, List<IceRegion> regions)
+    private static bool Fits(LevelDesign level, IceKindEntry entry, Vector2 centre, List<IceRegion> regions)
     {
-        if (level.Ice.Distance(centre) > -(spec.Radius + EdgeMargin))
+        if (level.Ice.Distance(centre) > -(entry.Radius + EdgeMargin))
         {
             return false;
         }
 
-        if (spec.Kind != IceKind.Dense && level.Treasure.Distance(centre - TreasureOffset) < spec.Radius + TreasureMargin)
+        if (entry.Kind != IceKind.Dense && level.Treasure.Distance(centre - TreasureOffset) < entry.Radius + TreasureMargin)
         {
             return false;
         }
 
         foreach (var other in regions)
         {
-            if (Vector2.Distance(centre, new Vector2(other.X, other.Y)) < spec.Radius + other.R + PatchGap)
+            if (Vector2.Distance(centre, new Vector2(other.X, other.Y)) < entry.Radius + other.R + PatchGap)
             {
                 return false;
             }

@@ -17,10 +17,10 @@ public static class IceKindLook
     /// The colour of a kind at <paramref name="point"/> (block X/Y, world units) of a patch centred at
     /// <paramref name="centre"/> with radius <paramref name="radius"/>.
     /// </summary>
-    public static Color At(IceKindSpec spec, Vector2 point, Vector2 centre, float radius)
+    public static Color At(IceKindEntry entry, Vector2 point, Vector2 centre, float radius)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        return Marked(spec.Pattern, point, centre, radius) ? ToColor(spec.Mark) : ToColor(spec.Color);
+        ArgumentNullException.ThrowIfNull(entry);
+        return Marked(entry.Pattern, point, centre, radius) ? ToColor(entry.Mark) : ToColor(entry.Color);
     }
 
     /// <summary>The kind's first colour.</summary>

@@ -17,14 +17,14 @@ public sealed class IceKindMap
     private readonly float[] _rates;
     private readonly int[] _region;
     private readonly IceRegion[] _regions;
-    private readonly IceKindSpec?[] _regionSpecs;
+    private readonly IceKindEntry?[] _regionEntries;
     private readonly int[] _frontTotal;
     private readonly int[] _frontLeft;
 
     // One bit a vertex: whether it lies on the block's front face, the face a player sees frozen over a coin.
     private readonly ulong[] _frontFlags;
 
-    private IceKindMap(int vertexCount, IceRegion[] regions, IceKindSpec?[] specs)
+    private IceKindMap(int vertexCount, IceRegion[] regions, IceKindEntry?[] entries)
     {
         _kinds = new IceKind[vertexCount];
         _rates = new float[vertexCount];
@@ -32,7 +32,7 @@ public sealed class IceKindMap
         _region = new int[vertexCount];
         Array.Fill(_region, -1);
         _regions = regions;
-        _regionSpecs = specs;
+        _regionEntries = entries;
         _frontTotal = new int[regions.Length];
         _frontLeft = new int[regions.Length];
         _frontFlags = new ulong[(vertexCount + 63) >> 6];
@@ -68,13 +68,13 @@ public sealed class IceKindMap
             return null;
         }
 
-        var specs = new IceKindSpec?[regions.Length];
+        var entries = new IceKindEntry?[regions.Length];
         for (var r = 0; r < regions.Length; r++)
         {
-            specs[r] = regions[r] is { } region && Enum.TryParse<IceKind>(region.Kind, true, out var kind) ? table.Spec(kind) : null;
+            entries[r] = regions[r] is { } region && Enum.TryParse<IceKind>(region.Kind, true, out var kind) ? table.Entry(kind) : null;
         }
 
-        var map = new IceKindMap(local.Length, regions, specs);
+        var map = new IceKindMap(local.Length, regions, entries);
         return map.Classify(local) ? map : null;
     }
 
@@ -100,18 +100,18 @@ public sealed class IceKindMap
     }
 
     /// <summary>The numbers of the kind of patch <paramref name="region"/>.</summary>
-    public IceKindSpec Spec(int region) => _regionSpecs[region]!;
+    public IceKindEntry Entry(int region) => _regionEntries[region]!;
 
     /// <summary>Fills <paramref name="colours"/> with each vertex's look: plain ice's colour, or its kind's.</summary>
     public void Paint(ReadOnlySpan<Vector3> local, Span<Color> colours, IceKindTable table)
     {
-        var plain = table.Spec(IceKind.Plain) is { } spec ? IceKindLook.ToColor(spec.Color) : Color.White;
+        var plain = table.Entry(IceKind.Plain) is { } entry ? IceKindLook.ToColor(entry.Color) : Color.White;
         for (var k = 0; k < local.Length; k++)
         {
             var r = _region[k];
             colours[k] = r < 0
                 ? plain
-                : IceKindLook.At(_regionSpecs[r]!, new Vector2(local[k].X, local[k].Y), new Vector2(_regions[r].X, _regions[r].Y), _regions[r].R);
+                : IceKindLook.At(_regionEntries[r]!, new Vector2(local[k].X, local[k].Y), new Vector2(_regions[r].X, _regions[r].Y), _regions[r].R);
         }
     }
 
@@ -132,10 +132,10 @@ public sealed class IceKindMap
             }
 
             any = true;
-            var kind = _regionSpecs[r]!.Kind!.Value;
+            var kind = _regionEntries[r]!.Kind!.Value;
             _kinds[k] = kind;
             _region[k] = r;
-            _rates[k] = kind == IceKind.Dense ? _regionSpecs[r]!.MeltRate : 1f;
+            _rates[k] = kind == IceKind.Dense ? _regionEntries[r]!.MeltRate : 1f;
             front[r] = MathF.Min(front[r], local[k].Z);
         }
 
@@ -159,7 +159,7 @@ public sealed class IceKindMap
         for (var r = 0; r < _regions.Length; r++)
         {
             var region = _regions[r];
-            if (_regionSpecs[r] != null && region != null)
+            if (_regionEntries[r] != null && region != null)
             {
                 var dx = v.X - region.X;
                 var dy = v.Y - region.Y;

@@ -9,22 +9,22 @@ namespace QuorvelFramework;
 /// </summary>
 public static class IceKindRewards
 {
-    /// <summary>Pays what patch <paramref name="spec"/> gives, from <paramref name="world"/> (its centre).</summary>
-    public static void Pay(IceKindSpec spec, Vector3 world)
+    /// <summary>Pays what patch <paramref name="entry"/> gives, from <paramref name="world"/> (its centre).</summary>
+    public static void Pay(IceKindEntry entry, Vector3 world)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(entry);
         var levels = LevelManager.QInstance!;
         if (levels.ResultDecided)
         {
             return;
         }
 
-        if (spec.Coins > 0)
+        if (entry.Coins > 0)
         {
-            PayCoins(spec.Coins, world, levels);
+            PayCoins(entry.Coins, world, levels);
         }
 
-        if (spec.Fuel > 0f && Refuel(spec.Fuel))
+        if (entry.Fuel > 0f && Refuel(entry.Fuel))
         {
             GameRun.Current.screens?.ShowIcePay(world, 0, TextManager.QInstance.Get("fuel_gained"));
         }

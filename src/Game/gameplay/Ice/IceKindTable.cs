@@ -14,22 +14,22 @@ public sealed partial class IceKindTable
 {
     public const string AssetPath = "Level/IceKinds";
 
-    private readonly IceKindSpec?[] _byKind = new IceKindSpec?[Enum.GetValues<IceKind>().Length];
+    private readonly IceKindEntry?[] _byKind = new IceKindEntry?[Enum.GetValues<IceKind>().Length];
 
-    public IceKindTable(IEnumerable<IceKindSpec> kinds)
+    public IceKindTable(IEnumerable<IceKindEntry> kinds)
     {
         ArgumentNullException.ThrowIfNull(kinds);
-        foreach (var spec in kinds)
+        foreach (var entry in kinds)
         {
-            if (Check(spec) is { } kind)
+            if (Check(entry) is { } kind)
             {
-                _byKind[(int)kind] = spec;
+                _byKind[(int)kind] = entry;
             }
         }
     }
 
     /// <summary>The numbers of <paramref name="kind"/>; none when the table does not hold it.</summary>
-    public IceKindSpec? Spec(IceKind kind) => (int)kind < _byKind.Length ? _byKind[(int)kind] : null;
+    public IceKindEntry? Entry(IceKind kind) => (int)kind < _byKind.Length ? _byKind[(int)kind] : null;
 
     /// <summary>Reads the table through the resource loader; a missing or unreadable file leaves only plain ice.</summary>
     public static IceKindTable Load()
@@ -61,36 +61,36 @@ public sealed partial class IceKindTable
     }
 
     /// <summary>The kinds the table holds, plain ice first, in the order of the passes that bring them.</summary>
-    public IEnumerable<IceKindSpec> All()
+    public IEnumerable<IceKindEntry> All()
     {
-        foreach (var spec in _byKind)
+        foreach (var entry in _byKind)
         {
-            if (spec != null)
+            if (entry != null)
             {
-                yield return spec;
+                yield return entry;
             }
         }
     }
 
-    private static IceKind? Check(IceKindSpec? spec)
+    private static IceKind? Check(IceKindEntry? entry)
     {
-        if (spec?.Kind is not { } kind)
+        if (entry?.Kind is not { } kind)
         {
-            Log.Error(AssetPath + ": \"" + spec?.Name + "\" is not a kind of ice; left out");
+            Log.Error(AssetPath + ": \"" + entry?.Name + "\" is not a kind of ice; left out");
             return null;
         }
 
-        if (spec.Color is not { Length: 4 } || spec.Mark is not { Length: 4 } || !(spec.MeltRate >= 0f && spec.MeltRate <= 1f)
-            || !(spec.Fuel >= 0f && spec.Fuel <= 1f) || spec.Coins < 0 || spec.Pass < 0)
+        if (entry.Color is not { Length: 4 } || entry.Mark is not { Length: 4 } || !(entry.MeltRate >= 0f && entry.MeltRate <= 1f)
+            || !(entry.Fuel >= 0f && entry.Fuel <= 1f) || entry.Coins < 0 || entry.Pass < 0)
         {
-            Log.Error(AssetPath + ": \"" + spec.Name + "\" needs two colours of four numbers, a melt rate and a fuel share of 0 to 1, and no negative coins or pass; left out");
+            Log.Error(AssetPath + ": \"" + entry.Name + "\" needs two colours of four numbers, a melt rate and a fuel share of 0 to 1, and no negative coins or pass; left out");
             return null;
         }
 
         return kind;
     }
 
-    private sealed record IceKindFile(IceKindSpec[]? Kinds);
+    private sealed record IceKindFile(IceKindEntry[]? Kinds);
 
     // Read by generated code rather than reflection, so that a trimmed program reads it the same.
     [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]

@@ -526,7 +526,7 @@ public class MeshDeformer : Component
         if (IceKinds?.Melted(vertexIndex) is >= 0 and var region)
         {
             var patch = IceKinds.Region(region);
-            IceKindRewards.Pay(IceKinds.Spec(region), Vector3.Transform(new Vector3(patch.X, patch.Y, 0f), Transform.LocalToWorld));
+            IceKindRewards.Pay(IceKinds.Entry(region), Vector3.Transform(new Vector3(patch.X, patch.Y, 0f), Transform.LocalToWorld));
         }
 
         if (sucNum >= winNum && !win)
@@ -552,7 +552,7 @@ public class MeshDeformer : Component
         }
         else
         {
-            Array.Fill(colours, _iceKindTable.Spec(IceKind.Plain) is { } plain ? IceKindLook.ToColor(plain.Color) : Color.White);
+            Array.Fill(colours, _iceKindTable.Entry(IceKind.Plain) is { } plain ? IceKindLook.ToColor(plain.Color) : Color.White);
         }
 
         mesh!.SetColors(colours);

@@ -54,7 +54,7 @@ public class IceKindCard : IceKindCardProperty
 
         foreach (var region in pass.Regions)
         {
-            if (region != null && Enum.TryParse<IceKind>(region.Kind, true, out var kind) && table.Spec(kind) != null && !Seen(kind))
+            if (region != null && Enum.TryParse<IceKind>(region.Kind, true, out var kind) && table.Entry(kind) != null && !Seen(kind))
             {
                 var ui = UIManager.QInstance!;
                 ui.MakePanel<IceKindCard>();
@@ -131,12 +131,12 @@ public class IceKindCard : IceKindCardProperty
         }
 
         var table = LevelManager.QInstance!.iceKinds;
-        if (table.Spec(kind) is not { } spec)
+        if (table.Entry(kind) is not { } entry)
         {
             return null;
         }
 
-        var plain = table.Spec(IceKind.Plain);
+        var plain = table.Entry(IceKind.Plain);
         var rgba = new byte[PictureSize * PictureSize * 4];
         for (var y = 0; y < PictureSize; y++)
         {
@@ -145,7 +145,7 @@ public class IceKindCard : IceKindCardProperty
                 // Pixels top row first; the ice's Y grows upward.
                 var point = new Vector2(((x + 0.5f) / PictureSize) - 0.5f, 0.5f - ((y + 0.5f) / PictureSize)) * PictureSpan;
                 var colour = point.Length() <= PicturePatch
-                    ? IceKindLook.At(spec, point, Vector2.Zero, PicturePatch)
+                    ? IceKindLook.At(entry, point, Vector2.Zero, PicturePatch)
                     : plain != null ? IceKindLook.ToColor(plain.Color) : Engine.Color.White;
                 var i = ((y * PictureSize) + x) * 4;
                 rgba[i] = colour.R8;

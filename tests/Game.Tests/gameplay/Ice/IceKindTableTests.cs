@@ -19,7 +19,7 @@ public sealed class IceKindTableTests : IDisposable
     {
         var table = IceKindTable.Parse($$"""{"kinds": [{"name": "rock", "pass": 1, "color": [1, 1, 1, 1], "mark": [0, 0, 0, 1], "pattern": "speckle"}, {{entry}}]}""");
 
-        Assert.NotNull(table.Spec(IceKind.Rock));
+        Assert.NotNull(table.Entry(IceKind.Rock));
         Assert.Single(table.All());
         Assert.Contains(_world.Errors, e => e.StartsWith("Level/IceKinds: " + message, StringComparison.Ordinal));
     }
@@ -55,13 +55,13 @@ public sealed class IceKindTableTests : IDisposable
         var colours = new Engine.Color[grid.Count];
         map.Paint(grid.ToArray(), colours, table);
 
-        var spec = table.Spec(Enum.Parse<IceKind>(kind, true))!;
+        var entry = table.Entry(Enum.Parse<IceKind>(kind, true))!;
         var inPatch = Enumerable.Range(0, grid.Count).Where(k => map.RegionOf(k) == 0).Select(k => colours[k]).ToList();
         var plain = Enumerable.Range(0, grid.Count).Where(k => map.RegionOf(k) < 0).Select(k => colours[k]).Distinct().ToList();
-        Assert.Contains(IceKindLook.ToColor(spec.Color), inPatch);
-        Assert.Contains(IceKindLook.ToColor(spec.Mark), inPatch);
-        Assert.True(inPatch.Count(c => c == IceKindLook.ToColor(spec.Mark)) >= inPatch.Count / 8, "the pattern is too sparse to see");
-        Assert.Equal([IceKindLook.ToColor(table.Spec(IceKind.Plain)!.Color)], plain);
+        Assert.Contains(IceKindLook.ToColor(entry.Color), inPatch);
+        Assert.Contains(IceKindLook.ToColor(entry.Mark), inPatch);
+        Assert.True(inPatch.Count(c => c == IceKindLook.ToColor(entry.Mark)) >= inPatch.Count / 8, "the pattern is too sparse to see");
+        Assert.Equal([IceKindLook.ToColor(table.Entry(IceKind.Plain)!.Color)], plain);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class IceKindTableTests : IDisposable
 
         var passes = table.All().Where(k => k.Kind != IceKind.Plain).Select(k => k.Pass).ToArray();
         Assert.Equal([1, 2, 3, 4], passes);
-        Assert.Equal(0.5f, table.Spec(IceKind.Dense)!.MeltRate);
+        Assert.Equal(0.5f, table.Entry(IceKind.Dense)!.MeltRate);
         Assert.Empty(_world.Errors);
     }
 }

@@ -6,7 +6,7 @@ namespace QuorvelFramework;
 /// against plain ice, the coins it pays when freed, the share of the tank it refills when reached, and its look:
 /// a colour, a second colour and a pattern that sets them apart without the colour.
 /// </summary>
-public sealed record IceKindSpec(
+public sealed record IceKindEntry(
     string Name,
     int Pass,
     float Share,
