@@ -14,7 +14,7 @@ public class LevelBehaviour : Component
     private const float PlateReserve = 0.03f;
 
     /// <summary>Water poured from plate to cup, per second.</summary>
-    private const float PourRate = 0.01f;
+    private const float PourRate = 0.05f;
 
     /// <summary>Speed at which the visible water levels follow the amounts, in scale units per second.</summary>
     private const float LevelFollowSpeed = 0.5f;
@@ -24,6 +24,7 @@ public class LevelBehaviour : Component
     public MeshDeformer? meshDeformer;
     public Transform? waterInPlate;
     public Transform? waterInCup;
+    // Kept: an authored reference that no code reads.
     public FluidEmitter? fluidEmitter;
     public ParticleEffect? plateToCupWaterEffect;
     public float willGiveMoney;
@@ -114,6 +115,7 @@ public class LevelBehaviour : Component
     }
 
     /// <summary>Editor-time command: puts the main camera at this level's marker.</summary>
+    // Kept: an authoring command that puts the camera at the level's marker; play never moves it there.
     public void UpdateCameraPos()
     {
         var camera = Camera.Main;

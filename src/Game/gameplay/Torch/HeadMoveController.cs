@@ -24,8 +24,8 @@ public class HeadMoveController : Component
     /// <summary>Fastest backing off from ice too close for the flame, as a share of the head's speed.</summary>
     private const float BackOffSpeed = 0.5f;
 
-    /// <summary>The plane the head moves in.</summary>
-    private const float HeadZ = -1.05f;
+    /// <summary>The plane the head moves in (world Z).</summary>
+    public const float HeadZ = -1.05f;
 
     /// <summary>The reach: the farthest the head may be from the world origin, in world units; shared by every torch.</summary>
     public static float moveRange
@@ -88,7 +88,7 @@ public class HeadMoveController : Component
         GameManager.QInstance!.BurnOil(oilCostSpeed * dt);
     }
 
-    // Kept beside OnCreate as the torch's named reset of its speed; nothing calls it yet.
+    // Kept: the torch's named reset of its speed, beside OnCreate which does the same; nothing calls it yet.
     private void Initialized() => defaultMoveSpeed = 1f;
 
     // A decided level (won or lost) keeps the flame out even while the player still holds on.
