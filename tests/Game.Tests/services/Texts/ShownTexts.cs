@@ -43,7 +43,10 @@ internal static class ShownTexts
 
     public static bool NeedsNoWords(string shown) => shown.Length <= 2 || !shown.Any(char.IsLetter);
 
-    /// <summary>Shows every panel over the level in play and answers every text widget of the scene, shown or hidden.</summary>
+    /// <summary>
+    /// Shows every panel over the level in play, with the key hints of a keyboard player, and answers every text
+    /// widget of the scene, shown or hidden.
+    /// </summary>
     public static List<Text> WithEveryPanelShown(ShippedGame game)
     {
         var ui = UIManager.QInstance!;
@@ -53,6 +56,10 @@ internal static class ShownTexts
             Assert.NotNull(show.MakeGenericMethod(panel).Invoke(ui, [false, false]));
             game.Host.Step(30);
         }
+
+        // A key that does nothing here: the buttons' hints show their keys' names as they do for a keyboard player.
+        game.Input.TapKey(Engine.Input.Key.LeftShift);
+        game.Host.Step(2);
 
         var texts = new List<Text>();
         SceneObject.FindObjectsOfType(texts, includeInactive: true);

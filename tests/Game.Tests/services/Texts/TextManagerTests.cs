@@ -17,8 +17,8 @@ public sealed class TextManagerTests : IDisposable
     {
         _world = new HeadlessWorld([typeof(ISingleton).Assembly], language: language, systemLocale: systemLocale);
         var folder = Directory.CreateDirectory(Path.Combine(_world.AssetsFolder, "Text")).FullName;
-        File.WriteAllText(Path.Combine(folder, "en.json"), """{"claim": "CLAIM", "price": "${0:N0}", "only_english": "soon"}""");
-        File.WriteAllText(Path.Combine(folder, "de.json"), """{"claim": "EINSAMMELN", "price": "{0:N0} $"}""");
+        File.WriteAllText(Path.Combine(folder, "en.json"), """{"claim": "CLAIM", "price": "${0:N0}", "only_english": "soon", "broken": "{0} coins"}""");
+        File.WriteAllText(Path.Combine(folder, "de.json"), """{"claim": "EINSAMMELN", "price": "{0:N0} $", "broken": "{1} Münzen"}""");
         return _world;
     }
 
@@ -106,6 +106,17 @@ public sealed class TextManagerTests : IDisposable
     {
         World(language: "de");
 
-        Assert.Equal(["DE", "EINSAMMELN", "{0:N0} $"], TextManager.QInstance.Strings.Order(StringComparer.Ordinal));
+        Assert.Equal(["DE", "EINSAMMELN", "{0:N0} $", "{1} Münzen"], TextManager.QInstance.Strings.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_translation_whose_holes_cannot_be_filled_is_shown_as_written_and_reported_once()
+    {
+        var world = World(language: "de");
+
+        var shown = new[] { TextManager.QInstance.Format("broken", 5), TextManager.QInstance.Format("broken", 5, 6) };
+
+        Assert.Equal(["{1} Münzen", "6 Münzen"], shown);
+        Assert.Equal(["The text \"broken\" in de has holes that cannot be filled: {1} Münzen"], world.LogSink.Messages(LogLevel.Error));
     }
 }
