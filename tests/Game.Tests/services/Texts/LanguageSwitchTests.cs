@@ -22,7 +22,8 @@ public sealed class LanguageSwitchTests
         Switch("PausePanel/Window/Settings/Language").Click();
         game.Host.Step(1);
 
-        var english = texts.Where(t => !ShownTexts.IsFromTable(german, t.Content)).Select(t => ShownTexts.PathOf(t) + ": \"" + t.Content + "\"").ToList();
+        // Hidden ones write their words when they are next shown.
+        var english = texts.Where(t => t.SceneObject.ActiveInHierarchy && !ShownTexts.IsFromTable(german, t.Content)).Select(t => ShownTexts.PathOf(t) + ": \"" + t.Content + "\"").ToList();
         Assert.True(english.Count == 0, "still in English:\n" + string.Join('\n', english));
         Assert.Equal("de", Preferences.GetString(TextManager.PrefKey));
         Assert.Equal("DE", SceneObject.Find("PausePanel")!.Transform.Find("Window/Settings/Language/Label")!.SceneObject.GetComponent<Text>()!.Content);

@@ -119,4 +119,21 @@ public sealed class TextManagerTests : IDisposable
         Assert.Equal(["{1} Münzen", "6 Münzen"], shown);
         Assert.Equal(["The text \"broken\" in de has holes that cannot be filled: {1} Münzen"], world.LogSink.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_label_hidden_while_the_language_changes_shows_the_new_words_when_it_is_shown()
+    {
+        World(language: "en");
+        var label = new SceneObject("Claim").AddComponent<Text>();
+        label.SceneObject.AddComponent<TextKey>().key = "claim";
+        label.SceneObject.SetActive(false);
+        label.SceneObject.SetActive(true);
+        label.SceneObject.SetActive(false);
+
+        TextManager.QInstance.Use(Languages.Find("de")!);
+        var hidden = label.Content;
+        label.SceneObject.SetActive(true);
+
+        Assert.Equal(("CLAIM", "EINSAMMELN"), (hidden, label.Content));
+    }
 }
