@@ -49,4 +49,16 @@ public sealed class LanguageSwitchTests
         Assert.Equal("en", TextManager.QInstance.Language.Code);
         Assert.True(SceneObject.Find("Setting")!.Transform.Find("SettingPopup")!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_notice_that_progress_is_not_saved_speaks_the_language_in_play()
+    {
+        using var game = new ShippedGame(language: "de");
+        var notice = game.Host.World.SaveNotice;
+        var german = notice.Words;
+
+        TextManager.QInstance.Choose(Languages.Find("fr")!);
+
+        Assert.Equal((ShownTexts.Table("de")["progress_not_saved"], ShownTexts.Table("fr")["progress_not_saved"]), (german, notice.Words));
+    }
 }
