@@ -85,7 +85,7 @@ public static class Program
                 ["number"] = level.Number,
                 ["shape"] = level.Shape,
                 ["winNum"] = winNum,
-                ["repeatStep"] = LevelCatalog.RepeatStep(level),
+                ["repeatStep"] = LevelCatalog.RepeatStep(front),
                 ["maxWinNum"] = LevelCatalog.MaxWinNum(front),
             });
         }
@@ -115,7 +115,7 @@ public static class Program
 
             var size = level.Ice.Max - level.Ice.Min;
             table.Append(System.FormattableString.Invariant(
-                $"| {level.Number} | {level.Shape} | {size.X:F1} x {size.Y:F1}, {level.Spacing:0.###} | {ice.VertexCount:N0} | {front:N0} | {level.WinNum:N0} | {LevelCatalog.RepeatStep(level):N0} | {LevelCatalog.MaxWinNum(front):N0} |\n"));
+                $"| {level.Number} | {level.Shape} | {size.X:F1} x {size.Y:F1}, {level.Spacing:0.###} | {ice.VertexCount:N0} | {front:N0} | {level.WinNum:N0} | {LevelCatalog.RepeatStep(front):N0} | {LevelCatalog.MaxWinNum(front):N0} |\n"));
         }
 
         return table.ToString();

@@ -24,8 +24,8 @@ public class HeadMoveController : Component
     /// <summary>Fastest backing off from ice too close for the flame, as a share of the head's speed.</summary>
     private const float BackOffSpeed = 0.5f;
 
-    /// <summary>The plane the head moves in.</summary>
-    private const float HeadZ = -1.05f;
+    /// <summary>The plane the head moves in (world Z).</summary>
+    public const float HeadZ = -1.05f;
 
     /// <summary>The reach: the farthest the head may be from the world origin, in world units; shared by every torch.</summary>
     public static float moveRange
