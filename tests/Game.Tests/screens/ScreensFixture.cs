@@ -41,6 +41,7 @@ public sealed class ScreensFixture : HeadlessWorld
         }
 
         File.WriteAllText(Path.Combine(assets, "Level", "LevelSet.json"), StandInLevels.SetJson());
+        File.WriteAllText(Path.Combine(assets, "Level", "IceKinds.json"), StandInLevels.IceKindsJson());
         Directory.CreateDirectory(Path.Combine(assets, "Collection"));
         File.WriteAllText(Path.Combine(assets, "Collection", "Collection.json"), StandInLevels.CollectionJson());
         for (var i = 1; i <= StandInLevels.Count; i++)

@@ -54,7 +54,7 @@ public sealed class ShippedGame : IDisposable
         Host.Step(5);
     }
 
-    /// <summary>Ends this run and boots the next on the same saved files, as a player restarting the game.</summary>
+    /// <summary>Ends this run and starts the game again on the same saved files, stepped into play.</summary>
     public void Restart()
     {
         Host.Step();

@@ -88,6 +88,12 @@ public class CollectionPanel : CollectionPanelProperty
         MoveSelection();
     }
 
+    protected override void Reword()
+    {
+        RefreshShelf();
+        RefreshCards();
+    }
+
     protected override void Hide()
     {
         base.Hide();

@@ -33,6 +33,8 @@ public sealed class TreasurePop
     // The note's words for each look a win can unlock, made ahead so that the win makes no string.
     private string[] _unlockNotes = [];
     private Language? _notesLanguage;
+    private bool _shelved;
+    private int _unlocked = -1;
 
     public TreasurePop(RawImage? image)
     {
@@ -71,10 +73,8 @@ public sealed class TreasurePop
     /// </summary>
     public void Play(bool shelved = false, int unlocked = -1)
     {
-        if (_note != null)
-        {
-            _note.Content = !shelved ? "" : unlocked >= 0 && unlocked < _unlockNotes.Length ? _unlockNotes[unlocked] : TextManager.QInstance.Get("shelf_new");
-        }
+        (_shelved, _unlocked) = (shelved, unlocked);
+        WriteNote();
 
         if (_image == null || _image.Texture == null || !_treasure.IsAlive() || Camera.Main is not { } camera)
         {
@@ -90,6 +90,21 @@ public sealed class TreasurePop
         rect.LocalScale = new Vector3(StartScale);
         rect.AnchoredMoveTo(Landing, Seconds).WithEase(Ease.BackOut);
         rect.ScaleTo(Vector3.One, Seconds).WithEase(Ease.BackOut);
+    }
+
+    /// <summary>Writes the note again in the language just chosen.</summary>
+    public void Reword()
+    {
+        MakeNotes();
+        WriteNote();
+    }
+
+    private void WriteNote()
+    {
+        if (_note != null)
+        {
+            _note.Content = !_shelved ? "" : _unlocked >= 0 && _unlocked < _unlockNotes.Length ? _unlockNotes[_unlocked] : TextManager.QInstance.Get("shelf_new");
+        }
     }
 
     private void MakeNotes()

@@ -97,6 +97,8 @@ public class VictoryPanel : VictoryPanelProperty
         }
     }
 
+    protected override void Reword() => Pop.Reword();
+
     protected override void Hide()
     {
         base.Hide();
