@@ -26,9 +26,20 @@ internal sealed class GameRun
     public Vector3 dir;
     public bool SteeredByKeys;
     public bool PressClosesPopUp;
+    public bool TapBurning;
+    public bool TapSteering;
+    public object? tapLevel;
     public bool InUI;
     public Text? CoinText;
     public RectTransform? coinBGImg;
+
+    // The play options for access.
+    public bool accessRead;
+    public bool tapToBurn;
+    public bool reducedMotion;
+    public int uiScale = AccessOptions.DefaultUiScale;
+    public int accessVersion;
+    public Action? accessChanged;
 
     // The torch.
     public float moveRange;

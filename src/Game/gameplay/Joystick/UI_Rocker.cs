@@ -27,6 +27,15 @@ public class UI_Rocker : Component
     /// <summary>Stick deflections below this are ignored.</summary>
     private const float StickDeadZone = 0.2f;
 
+    /// <summary>With tap to burn, a pointer this near the head (a share of the screen's height) leaves it still.</summary>
+    private const float PointerDeadZone = 0.03f;
+
+    /// <summary>The key that starts and stops the torch with tap to burn.</summary>
+    public const Key BurnKey = Key.Space;
+
+    /// <summary>The gamepad button that starts and stops the torch with tap to burn.</summary>
+    public const GamepadButton BurnPadButton = GamepadButton.A;
+
     public static UI_Rocker? ui_Control
     {
         get => GameRun.Current.ui_Control;
@@ -57,6 +66,26 @@ public class UI_Rocker : Component
         set => GameRun.Current.PressClosesPopUp = value;
     }
 
+    /// <summary>
+    /// With tap to burn: true from the press (or burn key) that started the torch until the next one, or until the
+    /// level is decided or another level is on show.
+    /// </summary>
+    public static bool TapBurning
+    {
+        get => GameRun.Current.TapBurning;
+        set => GameRun.Current.TapBurning = value;
+    }
+
+    /// <summary>
+    /// With tap to burn: true in frames where the keys, the stick or the pointer's place steer the burning torch;
+    /// otherwise it burns where it is, still aimed the way it went.
+    /// </summary>
+    public static bool TapSteering
+    {
+        get => GameRun.Current.TapSteering;
+        set => GameRun.Current.TapSteering = value;
+    }
+
     public RectTransform? cvsRect;
     public Camera? UICamera;
     public RectTransform? circle;
@@ -68,6 +97,8 @@ public class UI_Rocker : Component
     private Vector2 _pos = new(1f, 1f);
     private float currentAnmSpeed;
     private Canvas? _canvas;
+    private HeadMoveController? _head;
+    private Camera? _camera;
 
     public static Vector3 GetDir() => dir;
 
@@ -93,6 +124,14 @@ public class UI_Rocker : Component
         TrackPopUpPress();
 
         _pos = ToCanvas(Input.PointerPosition);
+        if (AccessOptions.TapToBurn)
+        {
+            SteerByTaps();
+            return;
+        }
+
+        TapBurning = false;
+        TapSteering = false;
         if (Input.GetPointerDown(0))
         {
             bigCircle!.LocalPosition = new Vector3(_pos.X, _pos.Y, 0f);
@@ -136,6 +175,62 @@ public class UI_Rocker : Component
         {
             UI_Manager.InUI = true;
         }
+    }
+
+    /// <summary>
+    /// Tap to burn: no ring and no drag; a press outside the UI, the burn key or the burn button starts or stops the
+    /// torch, and while it burns the keys, the stick or the pointer's place steer it.
+    /// </summary>
+    private void SteerByTaps()
+    {
+        CloseControl();
+        var levels = LevelManager.QInstance;
+        var level = levels?.currentLevel;
+        if (!ReferenceEquals(GameRun.Current.tapLevel, level) || levels?.ResultDecided == true)
+        {
+            GameRun.Current.tapLevel = level;
+            TapBurning = false;
+        }
+
+        var pressed = (Input.GetPointerDown(0) && !UI_Manager.InUI)
+            || ((Input.GetKeyDown(BurnKey) || Input.GetGamepadButtonDown(BurnPadButton)) && KeysMaySteer());
+        if (pressed && level != null && levels?.ResultDecided != true)
+        {
+            TapBurning = !TapBurning;
+        }
+
+        SteerByKeys();
+        TapSteering = TapBurning && (SteeredByKeys || (Input.LastDevice == InputDevice.Pointer && SteerTowardsPointer(level!)));
+    }
+
+    /// <summary>Aims the torch from its head towards the pointer; false for a pointer resting on the head.</summary>
+    private bool SteerTowardsPointer(LevelBehaviour level)
+    {
+        if (_head == null || !_head.IsAlive() || !ReferenceEquals(_head.SceneObject.Transform.Root, level.Transform.Root))
+        {
+            _head = level.SceneObject.GetComponentInChildren<HeadMoveController>();
+        }
+
+        if (!_camera.IsAlive())
+        {
+            _camera = Camera.Main;
+        }
+
+        if (_head == null || _camera == null)
+        {
+            return false;
+        }
+
+        var head = _camera.WorldToScreenPoint(_head.Transform.Position);
+        var towards = Input.PointerPosition - new Vector2(head.X, head.Y);
+        var still = PointerDeadZone * Screen.Height;
+        if (towards.LengthSquared() <= still * still)
+        {
+            return false;
+        }
+
+        dir = Normalize(new Vector3(towards.X, towards.Y, 0f));
+        return true;
     }
 
     /// <summary>One drag update from the pointer's position in the canvas plane.</summary>
