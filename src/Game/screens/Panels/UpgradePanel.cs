@@ -34,7 +34,7 @@ public class UpgradePanel : UpgradePanelProperty
         foreach (var button in _upgradeButtons)
         {
             button.Transform.LocalScale = Vector3.Zero;
-            button.Transform.ScaleTo(1f, 0.4f).WithEase(Ease.BackOut);
+            button.Transform.ScaleTo(1f, 0.4f).WithEase(AccessOptions.PopEase(Ease.BackOut));
         }
     }
 

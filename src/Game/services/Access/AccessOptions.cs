@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Storage;
+using Engine.Tweening;
 
 /// <summary>
 /// The saved play options for players without a steady hand or who want a calm screen: tap to burn, reduced motion
@@ -101,6 +102,14 @@ public static class AccessOptions
         add => GameRun.Current.accessChanged += value;
         remove => GameRun.Current.accessChanged -= value;
     }
+
+    /// <summary>
+    /// The ease a pop-in plays with: <paramref name="ease"/>, or with reduced motion a plain ease-out in place of one
+    /// that overshoots its end (back, elastic, bounce), so that it arrives without a swell or a wobble.
+    /// </summary>
+    public static Ease PopEase(Ease ease) =>
+        ReducedMotion && ease is Ease.BackOut or Ease.BackIn or Ease.BackInOut or Ease.ElasticIn or Ease.ElasticOut
+            or Ease.ElasticInOut or Ease.BounceIn or Ease.BounceOut or Ease.BounceInOut ? Ease.QuadOut : ease;
 
     /// <summary>The next UI scale up, back to the smallest after the largest.</summary>
     public static int NextUiScale(int percent)

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Storage;
+using Engine.Tweening;
 using Game.Tests.Support;
 
 namespace Game.Tests.services.Access;
@@ -66,4 +67,18 @@ public sealed class AccessOptionsTests : IDisposable
     [Fact]
     public void A_ui_scale_between_the_steps_is_refused() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => AccessOptions.UiScalePercent = 120);
+
+    [Theory]
+    [InlineData(Ease.BackOut, false, Ease.BackOut)]
+    [InlineData(Ease.BackOut, true, Ease.QuadOut)]
+    [InlineData(Ease.ElasticOut, true, Ease.QuadOut)]
+    [InlineData(Ease.BounceOut, true, Ease.QuadOut)]
+    [InlineData(Ease.CubicOut, true, Ease.CubicOut)]
+    [InlineData(Ease.Linear, true, Ease.Linear)]
+    public void Reduced_motion_swaps_only_the_eases_that_overshoot_for_a_plain_ease_out(Ease asked, bool reduced, Ease played)
+    {
+        AccessOptions.ReducedMotion = reduced;
+
+        Assert.Equal(played, AccessOptions.PopEase(asked));
+    }
 }
