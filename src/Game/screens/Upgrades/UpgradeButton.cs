@@ -4,7 +4,7 @@ using QuorvelFramework;
 /// <summary>
 /// One upgrade card: shows the upgrade's level, name and price ("MAX" at the top level), is pressable only when
 /// the balance covers the price, and buys one level per press. It also says what the next level gives, dims a
-/// price the balance does not cover, and celebrates each purchase.
+/// price the balance does not cover and hatches the band behind it, and celebrates each purchase.
 /// </summary>
 public class UpgradeButton : UpgradeButtonComponents
 {
@@ -103,6 +103,12 @@ public class UpgradeButton : UpgradeButtonComponents
         if (CoinIconImg != null)
         {
             CoinIconImg.Tint = dim ? Unaffordable : Color.White;
+        }
+
+        // The hatching says "not yet" without the colour, for eyes that cannot tell the tint apart.
+        if (LockedImg != null && LockedImg.SceneObject.ActiveSelf != dim)
+        {
+            LockedImg.SceneObject.SetActive(dim);
         }
     }
 
