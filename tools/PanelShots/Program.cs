@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR] [--language CODE] [--ui-scale PERCENT]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Controls|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR] [--language CODE] [--ui-scale PERCENT]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -143,6 +143,13 @@ try
         case "PausePanel":
             HideUpgrades(ui);
             PausePanel.Toggle();
+            break;
+        case "Controls":
+            HideUpgrades(ui);
+            PausePanel.Toggle();
+            window.Run(2);
+            ui.GetPanel<PausePanel>(out var pause);
+            pause!.Transform.Find("Controls")!.SceneObject.SetActive(true);
             break;
         case "Settings":
             HideUpgrades(ui);

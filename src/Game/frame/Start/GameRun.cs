@@ -40,6 +40,10 @@ internal sealed class GameRun
     public int uiScale = AccessOptions.DefaultUiScale;
     public int accessVersion;
     public Action? accessChanged;
+    public BindingTable? bindings;
+    public int bindingsVersion;
+    public bool bindingsListening;
+    public int bindingsQuietFrame = -1;
 
     // The torch.
     public float moveRange;

@@ -30,11 +30,6 @@ public class UI_Rocker : Component
     /// <summary>With tap to burn, a pointer this near the head (a share of the screen's height) leaves it still.</summary>
     private const float PointerDeadZone = 0.03f;
 
-    /// <summary>The key that starts and stops the torch with tap to burn.</summary>
-    public const Key BurnKey = Key.Space;
-
-    /// <summary>The gamepad button that starts and stops the torch with tap to burn.</summary>
-    public const GamepadButton BurnPadButton = GamepadButton.A;
 
     public static UI_Rocker? ui_Control
     {
@@ -178,7 +173,7 @@ public class UI_Rocker : Component
     }
 
     /// <summary>
-    /// Tap to burn: no ring and no drag; a press outside the UI, the burn key or the burn button starts or stops the
+    /// Tap to burn: no ring and no drag; a press outside the UI or the burn key or button starts or stops the
     /// torch, and while it burns the keys, the stick or the pointer's place steer it.
     /// </summary>
     private void SteerByTaps()
@@ -193,7 +188,7 @@ public class UI_Rocker : Component
         }
 
         var pressed = (Input.GetPointerDown(0) && !UI_Manager.InUI)
-            || ((Input.GetKeyDown(BurnKey) || Input.GetGamepadButtonDown(BurnPadButton)) && KeysMaySteer());
+            || (ControlBindings.Down(PlayAction.Burn) && KeysMaySteer());
         if (pressed && level != null && levels?.ResultDecided != true)
         {
             TapBurning = !TapBurning;
@@ -447,8 +442,8 @@ public class UI_Rocker : Component
         }
 
         var keys = new Vector2(
-            (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f),
-            (Input.GetKey(Key.Up) ? 1f : 0f) - (Input.GetKey(Key.Down) ? 1f : 0f));
+            (ControlBindings.Held(PlayAction.SteerRight) ? 1f : 0f) - (ControlBindings.Held(PlayAction.SteerLeft) ? 1f : 0f),
+            (ControlBindings.Held(PlayAction.SteerUp) ? 1f : 0f) - (ControlBindings.Held(PlayAction.SteerDown) ? 1f : 0f));
         if (keys == Vector2.Zero)
         {
             var stick = Input.GamepadStick;

@@ -51,10 +51,10 @@ public sealed class TapToBurnTests : IDisposable
                 _game.Input.Click(BesideHead(Vector2.Zero));
                 break;
             case Device.Key:
-                _game.Input.TapKey(UI_Rocker.BurnKey);
+                _game.Input.TapKey(Key.Space);
                 break;
             default:
-                _game.Input.TapPadButton(UI_Rocker.BurnPadButton);
+                _game.Input.TapPadButton(GamepadButton.A);
                 break;
         }
 
