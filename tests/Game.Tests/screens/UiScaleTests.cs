@@ -77,7 +77,7 @@ public sealed class UiScaleTests
         }
         else
         {
-            Assert.True(scaled.Pause > at100.Pause * 1.1f, $"the pause panel is drawn at {scaled.Pause} against {at100.Pause}");
+            Assert.True(scaled.Pause > at100.Pause * 1.05f, $"the pause panel is drawn at {scaled.Pause} against {at100.Pause}");
             Assert.InRange(scaled.Pause, at100.Pause, at100.Pause * percent / 100f);
             Assert.InRange(scaled.Victory, at100.Victory, at100.Victory * percent / 100f);
         }

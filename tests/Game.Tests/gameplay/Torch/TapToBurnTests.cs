@@ -153,4 +153,27 @@ public sealed class TapToBurnTests : IDisposable
         Assert.False(UI_Rocker.TapBurning);
         Assert.False(Burning);
     }
+
+    [Fact]
+    public void Rebound_keys_burn_and_steer_in_play_and_the_old_ones_do_nothing()
+    {
+        ControlBindings.Bind(PlayAction.Burn, Key.B);
+        ControlBindings.Bind(PlayAction.SteerRight, Key.D);
+
+        _game.Input.TapKey(Key.Space);
+        _game.World.Step(2);
+        Assert.False(Burning);
+
+        _game.Input.TapKey(Key.B);
+        _game.World.Step(2);
+        _game.Input.HoldKey(Key.Right);
+        _game.World.StepSeconds(0.3f);
+        Assert.True(Burning);
+        Assert.Equal(Start, Head);
+
+        _game.Input.ReleaseKey(Key.Right);
+        _game.Input.HoldKey(Key.D);
+        _game.World.StepSeconds(0.5f);
+        Assert.True(Head.X > Start.X + 0.3f, $"the head went only to {Head.X}");
+    }
 }
