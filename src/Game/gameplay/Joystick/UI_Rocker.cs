@@ -95,6 +95,7 @@ public class UI_Rocker : Component
     private HeadMoveController? _head;
     private Camera? _camera;
 
+    // Kept: the stick's direction as a call; its readers use dir.
     public static Vector3 GetDir() => dir;
 
     public void Init() => ui_Control = this;
@@ -261,6 +262,7 @@ public class UI_Rocker : Component
     }
 
     /// <summary>True when the first touch is beginning or moving over a UI element.</summary>
+    // Kept: the touch-only test; the rocker's own IsPointerOverUi covers the mouse and touches alike.
     public bool IsOverUi_Android()
     {
         if (Input.TouchCount == 0)
