@@ -47,30 +47,14 @@ public static class AccessOptions
     public static bool TapToBurn
     {
         get => Run.tapToBurn;
-        set
-        {
-            var run = Run;
-            if (run.tapToBurn != value)
-            {
-                run.tapToBurn = value;
-                Save(TapToBurnKey, value ? 1 : 0);
-            }
-        }
+        set => SetSwitch(ref Run.tapToBurn, value, TapToBurnKey);
     }
 
     /// <summary>Whether the camera nudge, the shakes and the pop-ins' overshoot are left out.</summary>
     public static bool ReducedMotion
     {
         get => Run.reducedMotion;
-        set
-        {
-            var run = Run;
-            if (run.reducedMotion != value)
-            {
-                run.reducedMotion = value;
-                Save(ReducedMotionKey, value ? 1 : 0);
-            }
-        }
+        set => SetSwitch(ref Run.reducedMotion, value, ReducedMotionKey);
     }
 
     /// <summary>The UI scale on top of the layout's fit, in percent (one of <see cref="UiScaleSteps"/>).</summary>
@@ -116,6 +100,15 @@ public static class AccessOptions
     {
         var at = Array.IndexOf(Steps, percent);
         return Steps[(at + 1) % Steps.Length];
+    }
+
+    private static void SetSwitch(ref bool field, bool value, string key)
+    {
+        if (field != value)
+        {
+            field = value;
+            Save(key, value ? 1 : 0);
+        }
     }
 
     private static void Save(string key, int value)

@@ -83,36 +83,12 @@ public static class ControlBindings
     public static GamepadButton[] Pads(PlayAction action) => Table.pads[(int)action];
 
     /// <summary>Whether a key or button of the action is held.</summary>
-    public static bool Held(PlayAction action)
-    {
-        if (Quiet)
-        {
-            return false;
-        }
-
-        var keys = Keys(action);
-        for (var i = 0; i < keys.Length; i++)
-        {
-            if (Input.GetKey(keys[i]))
-            {
-                return true;
-            }
-        }
-
-        var pads = Pads(action);
-        for (var i = 0; i < pads.Length; i++)
-        {
-            if (Input.GetGamepadButton(pads[i]))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public static bool Held(PlayAction action) => Pressed(action, wentDown: false);
 
     /// <summary>Whether a key or button of the action went down this frame.</summary>
-    public static bool Down(PlayAction action)
+    public static bool Down(PlayAction action) => Pressed(action, wentDown: true);
+
+    private static bool Pressed(PlayAction action, bool wentDown)
     {
         if (Quiet)
         {
@@ -122,7 +98,7 @@ public static class ControlBindings
         var keys = Keys(action);
         for (var i = 0; i < keys.Length; i++)
         {
-            if (Input.GetKeyDown(keys[i]))
+            if (wentDown ? Input.GetKeyDown(keys[i]) : Input.GetKey(keys[i]))
             {
                 return true;
             }
@@ -131,7 +107,7 @@ public static class ControlBindings
         var pads = Pads(action);
         for (var i = 0; i < pads.Length; i++)
         {
-            if (Input.GetGamepadButtonDown(pads[i]))
+            if (wentDown ? Input.GetGamepadButtonDown(pads[i]) : Input.GetGamepadButton(pads[i]))
             {
                 return true;
             }
@@ -151,20 +127,7 @@ public static class ControlBindings
             throw new ArgumentOutOfRangeException(nameof(key), key, "Not a key.");
         }
 
-        var table = Table;
-        var old = table.keys[(int)action][0];
-        PlayAction? swapped = null;
-        foreach (var other in Actions)
-        {
-            if (CanMeet(action, other) && Array.IndexOf(table.keys[(int)other], key) >= 0)
-            {
-                swapped = other;
-                SaveKey(other, old);
-            }
-        }
-
-        SaveKey(action, key);
-        return swapped;
+        return Swap(action, key, Table.keys, SaveKey);
     }
 
     /// <summary>As <see cref="Bind(PlayAction, Key)"/>, for a pad button; steering takes none.</summary>
@@ -175,19 +138,24 @@ public static class ControlBindings
             throw new ArgumentOutOfRangeException(nameof(button), button, "This action takes no pad button, or that is not one.");
         }
 
-        var table = Table;
-        var old = table.pads[(int)action][0];
+        return Swap(action, button, Table.pads, SavePad);
+    }
+
+    /// <summary>Binds <paramref name="value"/> to <paramref name="action"/>; an action that could meet it and had it takes the old one.</summary>
+    private static PlayAction? Swap<T>(PlayAction action, T value, T[][] bound, Action<PlayAction, T> save)
+    {
+        var old = bound[(int)action][0];
         PlayAction? swapped = null;
         foreach (var other in Actions)
         {
-            if (CanMeet(action, other) && Array.IndexOf(table.pads[(int)other], button) >= 0)
+            if (CanMeet(action, other) && Array.IndexOf(bound[(int)other], value) >= 0)
             {
                 swapped = other;
-                SavePad(other, old);
+                save(other, old);
             }
         }
 
-        SavePad(action, button);
+        save(action, value);
         return swapped;
     }
 
