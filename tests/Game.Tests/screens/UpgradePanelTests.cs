@@ -31,7 +31,7 @@ public sealed class UpgradePanelTests : IDisposable
 
     private static bool Pressable(Transform card) => card.SceneObject.GetComponent<Button>()!.Interactable;
 
-    private static bool Hatched(Transform card) => card.Find("Locked")!.SceneObject.ActiveSelf;
+    private static bool Hatched(Transform card) => card.Find("Locked")!.SceneObject.GetComponent<Image>()!.DrawColor.A > 0f;
 
     [Fact]
     public void A_price_the_balance_does_not_cover_is_hatched_as_well_as_dimmed_and_the_hatching_goes_once_it_does()

@@ -14,6 +14,8 @@ public class UpgradeButton : UpgradeButtonComponents
     /// <summary>How a price the balance does not cover is tinted.</summary>
     private static readonly Color Unaffordable = new(0.55f, 0.6f, 0.7f, 0.75f);
 
+    private static readonly Color Hidden = new(1f, 1f, 1f, 0f);
+
     private const int MadeLevels = 50;
 
     private UpgradeData? _data;
@@ -105,10 +107,11 @@ public class UpgradeButton : UpgradeButtonComponents
             CoinIconImg.Tint = dim ? Unaffordable : Color.White;
         }
 
-        // The hatching says "not yet" without the colour, for eyes that cannot tell the tint apart.
-        if (LockedImg != null && LockedImg.SceneObject.ActiveSelf != dim)
+        // The hatching says "not yet" without the colour, for eyes that cannot tell the tint apart. It is faded
+        // rather than switched off, so that a balance crossing a price allocates nothing.
+        if (LockedImg != null)
         {
-            LockedImg.SceneObject.SetActive(dim);
+            LockedImg.Tint = dim ? Color.White : Hidden;
         }
     }
 
