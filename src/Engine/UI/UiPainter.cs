@@ -16,7 +16,7 @@ internal sealed class UiPainter
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     };
 
-    private readonly List<UiDrawItem> _items = new();
+    private readonly List<UiDrawItem> _items = new(UiSystem.DrawItemRoom);
     private readonly UiMesh _mesh = new();
 
     public void Draw(Canvas canvas, UiSystem ui, IScreenPainter painter)

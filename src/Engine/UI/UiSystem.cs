@@ -12,7 +12,13 @@ public sealed class UiSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<EventSystem> _eventSystems = new();
-    private readonly List<UiDrawItem> _drawList = new();
+    /// <summary>
+    /// Room for this many graphics on screen at once from the start, so that a burst of many small ones (flying
+    /// coins) does not grow the list in the middle of play.
+    /// </summary>
+    internal const int DrawItemRoom = 512;
+
+    private readonly List<UiDrawItem> _drawList = new(DrawItemRoom);
     private readonly UiPainter _painter = new();
     private readonly List<(Font Font, int[] Codepoints)> _glyphRequests = new();
     private readonly List<Text> _texts = new();

@@ -50,6 +50,7 @@ public sealed class HudLayout : Component
     private VictoryPanel? _victoryPanel;
     private FailPanel? _failPanel;
     private PausePanel? _pausePanel;
+    private IceKindCard? _iceKindCard;
     private Vector2 _canvasSize;
     private int _accessVersion = -1;
     private float _cardScale = 1f;
@@ -123,7 +124,7 @@ public sealed class HudLayout : Component
         return Math.Clamp(atDefault / _canvas.ScaleFactor, 1f, MaxBesideScale);
     }
 
-    /// <summary>Scales the result and pause panels as they first appear, and all of them again after a resize.</summary>
+    /// <summary>Scales the result and pause panels and the ice cards as they first appear, and all of them again after a resize.</summary>
     private void ScaleResultPanels(bool again)
     {
         var victory = default(VictoryPanel);
@@ -148,6 +149,14 @@ public sealed class HudLayout : Component
         {
             _pausePanel = pause;
             ScalePanel(pause);
+        }
+
+        var card = default(IceKindCard);
+        _manager?.GetPanel(out card);
+        if (again || card != _iceKindCard)
+        {
+            _iceKindCard = card;
+            ScalePanel(card);
         }
     }
 

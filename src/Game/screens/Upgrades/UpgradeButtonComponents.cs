@@ -12,6 +12,8 @@ public class UpgradeButtonComponents : Component
     private StyledText? _gainTextText;
     private Image? _lockedImg;
     private PurchaseFlourish? _flourish;
+    private ShakeButton? _shake;
+    private KeyButton? _keyButton;
 
     protected Button? UpgradeButton => Own(ref _button);
 
@@ -30,6 +32,11 @@ public class UpgradeButtonComponents : Component
     protected Image? LockedImg => Child(ref _lockedImg, "Locked");
 
     protected PurchaseFlourish? Flourish => Own(ref _flourish);
+
+    /// <summary>The shake of a press the balance does not cover; cards without one do not shake.</summary>
+    protected ShakeButton? Shake => Own(ref _shake);
+
+    protected KeyButton? KeyPress => Own(ref _keyButton);
 
     private T? Own<T>(ref T? cache)
         where T : Component

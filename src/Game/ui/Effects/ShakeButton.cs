@@ -121,7 +121,12 @@ public class ShakeButton : Behaviour
             Transform.LocalScale = Vector3.One;
         }
 
-        // Keyboard control for desktop test builds.
+        // Keyboard control of the attention shake for desktop test builds; a shake played on demand is left alone.
+        if (!isEnableAutoShake)
+        {
+            return;
+        }
+
         if (Input.GetKeyDown(Key.S))
         {
             _StopShakeTween();
