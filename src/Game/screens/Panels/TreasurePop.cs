@@ -124,6 +124,31 @@ public sealed class TreasurePop
         }
     }
 
+    /// <summary>
+    /// Keeps the whole picture on the screen, after the frame's tweens have moved it: a panel drawn larger (a larger
+    /// UI scale) has less room above and beside it than its landing place asks.
+    /// </summary>
+    public void KeepOnScreen()
+    {
+        if (_image != null && _image.SceneObject.ActiveInHierarchy)
+        {
+            var rect = _image.RectTransform;
+            rect.AnchoredPosition = OnScreen(rect, rect.AnchoredPosition);
+        }
+    }
+
+    private static Vector2 OnScreen(RectTransform rect, Vector2 landing)
+    {
+        var parent = rect.Parent!;
+        // Its own scale overshoots 1 as it pops in; a unit more keeps rounding off the edge.
+        var half = (rect.SizeDelta * 0.5f * Math.Max(rect.LocalScale.X, 1f)) + Vector2.One;
+        var topRight = parent.InverseTransformPoint(new Vector3(Screen.Width, Screen.Height, 0f));
+        var bottomLeft = parent.InverseTransformPoint(Vector3.Zero);
+        return new Vector2(
+            Math.Clamp(landing.X, bottomLeft.X + half.X, Math.Max(bottomLeft.X + half.X, topRight.X - half.X)),
+            Math.Clamp(landing.Y, bottomLeft.Y + half.Y, Math.Max(bottomLeft.Y + half.Y, topRight.Y - half.Y)));
+    }
+
     /// <summary>Takes the picture away with the panel.</summary>
     public void Hide() => _image?.SceneObject.SetActive(false);
 }

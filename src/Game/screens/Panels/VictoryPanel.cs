@@ -99,6 +99,8 @@ public class VictoryPanel : VictoryPanelProperty
 
     protected override void Reword() => Pop.Reword();
 
+    protected override void OnAfterFrame() => _pop?.KeepOnScreen();
+
     protected override void Hide()
     {
         base.Hide();

@@ -6,13 +6,16 @@ using QuorvelFramework;
 /// <summary>
 /// One upgrade card: shows the upgrade's level, name and price ("MAX" at the top level), is pressable only when
 /// the balance covers the price, and buys one level per press. It also says what the next level gives, dims a
-/// price the balance does not cover, and celebrates each purchase. A press (pointer, key or pad) on a card the
-/// balance does not cover shakes it and says for a moment how many coins are missing ("need 320 more").
+/// price the balance does not cover and hatches the band behind it, and celebrates each purchase. A press (pointer,
+/// key or pad) on a card the balance does not cover shakes it and says for a moment how many coins are missing
+/// ("need 320 more").
 /// </summary>
 public class UpgradeButton : UpgradeButtonComponents
 {
     /// <summary>The upgrade this card sells, set in the template.</summary>
     public UpgradeType type;
+
+    private static readonly Color Hidden = new(1f, 1f, 1f, 0f);
 
     /// <summary>The gain line's own colour, put back when the message ends.</summary>
     private Color _gainColor = Color.White;
@@ -133,7 +136,15 @@ public class UpgradeButton : UpgradeButtonComponents
     {
         var price = _data!.Price;
         UpgradeButton!.Interactable = !_data.IsMax && moneyAmount >= price;
-        PriceLook.Show(_data.IsMax || moneyAmount >= price, PriceTextText, CoinIconImg);
+        var affordable = _data.IsMax || moneyAmount >= price;
+        PriceLook.Show(affordable, PriceTextText, CoinIconImg);
+
+        // The hatching says "not yet" without the colour, for eyes that cannot tell the tint apart. It is faded
+        // rather than switched off, so that a balance crossing a price allocates nothing.
+        if (LockedImg != null)
+        {
+            LockedImg.Tint = affordable ? Hidden : Color.White;
+        }
     }
 
     /// <summary>Shakes the card and tells the coins missing, when the card is pressed without enough of them.</summary>

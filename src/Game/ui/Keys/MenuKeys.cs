@@ -2,7 +2,7 @@ using Engine.Input;
 
 namespace QuorvelFramework;
 
-/// <summary>How keys and the pad move a choice over a grid of places, and take it.</summary>
+/// <summary>How keys and the pad, as the player has bound them, move a choice over a grid of places, and take it.</summary>
 public static class MenuKeys
 {
     /// <summary>
@@ -11,25 +11,24 @@ public static class MenuKeys
     /// </summary>
     public static int Step(int columns)
     {
-        if (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
+        if (ControlBindings.Down(PlayAction.SteerRight) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
         {
             return 1;
         }
 
-        if (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
+        if (ControlBindings.Down(PlayAction.SteerLeft) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
         {
             return -1;
         }
 
-        if (Input.GetKeyDown(Key.Down))
+        if (ControlBindings.Down(PlayAction.SteerDown))
         {
             return columns;
         }
 
-        return Input.GetKeyDown(Key.Up) ? -columns : 0;
+        return ControlBindings.Down(PlayAction.SteerUp) ? -columns : 0;
     }
 
-    /// <summary>Whether Enter, Space or the pad's A went down this frame: take the choice.</summary>
-    public static bool Take() =>
-        Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A);
+    /// <summary>Whether the confirm key or pad button (Enter, Space, A unless rebound) went down this frame: take the choice.</summary>
+    public static bool Take() => ControlBindings.Down(PlayAction.Confirm);
 }
