@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine.Rendering;
 using LevelGen.Levels;
 using LevelGen.Meshing;
+using QuorvelFramework;
 
 namespace LevelGen;
 
@@ -56,6 +57,7 @@ public static class Program
             ["Meshes/Props/Quad"] = PropMeshes.Quad("Quad").VertexCount,
         };
         var set = new JsonArray();
+        var kinds = IceKindTable.Parse(File.ReadAllText(IceKindsFile()));
         foreach (var level in LevelCatalog.All())
         {
             var ice = SlabBuilder.Build($"Level{level.Number}", level.Ice, level.Spacing, LevelTemplate.IceDepth);
@@ -87,6 +89,7 @@ public static class Program
                 ["winNum"] = winNum,
                 ["repeatStep"] = LevelCatalog.RepeatStep(front),
                 ["maxWinNum"] = LevelCatalog.MaxWinNum(front),
+                ["passes"] = IcePlacement.Passes(level, ice, kinds),
             });
         }
 
@@ -157,6 +160,9 @@ public static class Program
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, json.ToJsonString(_json) + "\n");
     }
+
+    /// <summary>The kinds of ice and their numbers, tuned by hand in the assets (the generator places them, never writes them).</summary>
+    private static string IceKindsFile() => Path.Combine(FindRepositoryRoot(), "assets", "Level", "IceKinds.json");
 
     private static string FindRepositoryRoot()
     {

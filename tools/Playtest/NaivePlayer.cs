@@ -82,7 +82,7 @@ public sealed class NaivePlayer : IInputSource
             return;
         }
 
-        foreach (var name in (ReadOnlySpan<string>)["VictoryPanel", "FailPanel", "LevelMapPanel", "UpgradePanel"])
+        foreach (var name in (ReadOnlySpan<string>)["IceKindCard", "VictoryPanel", "FailPanel", "LevelMapPanel", "UpgradePanel"])
         {
             if (SceneObject.Find(name) is { } panel)
             {

@@ -18,12 +18,13 @@ public sealed class DemoPlayer : IInputSource
     private static readonly string[] _upgradeButtons = ["btn1", "btn2", "btn3", "btn0"];
 
     /// <summary>What the demo looks for in the scene each frame, found in one walk; the indexes below name them.</summary>
-    private static readonly string[] _lookedFor = ["VictoryPanel", "FailPanel", "UpgradePanel", "Torch", "Snow"];
+    private static readonly string[] _lookedFor = ["VictoryPanel", "FailPanel", "UpgradePanel", "Torch", "Snow", "IceKindCard"];
     private const int Victory = 0;
     private const int Fail = 1;
     private const int Upgrade = 2;
     private const int Torch = 3;
     private const int Ice = 4;
+    private const int Card = 5;
 
     /// <summary>Ice nearer the head than this lies inside the flame's reach and cannot be melted from where it stands.</summary>
     private const float BlindRadius = 0.4f;
@@ -130,7 +131,7 @@ public sealed class DemoPlayer : IInputSource
         }
 
         SceneObject.Find(_lookedFor, _found);
-        if (TakePanel(Victory) || TakePanel(Fail))
+        if (TakePanel(Card) || TakePanel(Victory) || TakePanel(Fail))
         {
             return;
         }
@@ -368,6 +369,9 @@ public sealed class DemoPlayer : IInputSource
             return;
         }
 
+        // Ice that can melt is what a player aims at; rock, which a player sees for what it is, is never in play.
+        var inPlay = ice.GetComponent<MeshDeformer>()?.verticeIndexs;
+
         var reach = _headReach + _flameReach - 0.15f;
         var reachSquared = reach * reach;
         var melted = _hideDepth - 0.01f;
@@ -381,7 +385,7 @@ public sealed class DemoPlayer : IInputSource
         {
             var w = Vector3.Transform(vertices[i], toWorld);
             var p = new Vector2(w.X, w.Y);
-            if (w.Z < melted && p.LengthSquared() <= reachSquared)
+            if (w.Z < melted && p.LengthSquared() <= reachSquared && (inPlay == null || inPlay.Contains(i)))
             {
                 sum += p;
                 count++;
@@ -397,7 +401,7 @@ public sealed class DemoPlayer : IInputSource
         for (var i = 0; i < vertices.Length; i++)
         {
             var w = Vector3.Transform(vertices[i], toWorld);
-            if (w.Z > melted)
+            if (w.Z > melted || (inPlay != null && !inPlay.Contains(i)))
             {
                 continue;
             }

@@ -20,10 +20,11 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
     [InlineData(2, 0xA04B8B809EF9112FUL)]
     [InlineData(3, 0x80F47766810704E4UL)]
     [InlineData(4, 0x1A56FE0D4A6A83F0UL)]
-    [InlineData(5, 0x27949C49B402BC76UL)]
-    [InlineData(6, 0x128894ED87D0E768UL)]
-    [InlineData(7, 0xAB73B4E6009CD349UL)]
-    [InlineData(8, 0x977113EAA837F321UL)]
+    // Levels 5 to 8 are won inside the minute and play on into level 9, the second pass, whose block has rock.
+    [InlineData(5, 0x10AB47248E827D63UL)]
+    [InlineData(6, 0x53D28606968E0505UL)]
+    [InlineData(7, 0xBF0422319B0D4781UL)]
+    [InlineData(8, 0xCF98BB73E1336E0BUL)]
     public void The_demo_player_leaves_each_level_melted_exactly_as_recorded(int level, ulong recorded)
     {
         using var game = new GameSession(demo: true, demoBuys: false, prefsJson: GameSession.Prefs(level));
