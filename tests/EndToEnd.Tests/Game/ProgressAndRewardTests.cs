@@ -89,8 +89,8 @@ public sealed class ProgressAndRewardTests
     [InlineData(float.NaN, "0% melted")]
     public void Progress_reads_in_whole_percents_rounded_down_so_only_a_win_reads_100(float progress, string expected)
     {
-        // The words come from the running game's English table.
-        using var game = new GameSession();
+        // The words come from the shipped English table; the world is not started, so nothing is saved.
+        using var world = new TestSupport.HeadlessWorld([typeof(ISingleton).Assembly], repositoryAssets: true);
 
         Assert.Equal(expected, MeltPercent.Melted(progress));
     }
@@ -106,7 +106,7 @@ public sealed class ProgressAndRewardTests
     [InlineData(float.NaN, 24f, "0% melted")]
     public void A_lost_try_says_how_many_seconds_more_it_needed_at_its_own_pace_rounded_up(float progress, float tankSeconds, string expected)
     {
-        using var game = new GameSession();
+        using var world = new TestSupport.HeadlessWorld([typeof(ISingleton).Assembly], repositoryAssets: true);
 
         Assert.Equal(expected, MeltPercent.Closeness(progress, tankSeconds));
     }

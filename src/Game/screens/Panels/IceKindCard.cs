@@ -90,17 +90,7 @@ public class IceKindCard : IceKindCardProperty
         base.Show();
         _timeScale = Engine.Timing.Time.TimeScale;
         TimeQ.StopTime();
-        var texts = TextManager.QInstance;
-        if (Title_Tex != null)
-        {
-            Title_Tex.Content = texts.Get(_titles[(int)Kind]);
-        }
-
-        if (Line_Tex != null)
-        {
-            Line_Tex.Content = texts.Get(_lines[(int)Kind]);
-        }
-
+        Reword();
         if (Picture_Raw != null)
         {
             Picture_Raw.Texture = Picture(Kind);
@@ -111,6 +101,20 @@ public class IceKindCard : IceKindCardProperty
         {
             window.LocalScale = new Vector3(EntranceScale, EntranceScale, 1f);
             window.ScaleTo(Vector3.One, EntranceSeconds).WithEase(Ease.BackOut).OnRealClock().BoundTo(this);
+        }
+    }
+
+    protected override void Reword()
+    {
+        var texts = TextManager.QInstance;
+        if (Title_Tex != null)
+        {
+            Title_Tex.Content = texts.Get(_titles[(int)Kind]);
+        }
+
+        if (Line_Tex != null)
+        {
+            Line_Tex.Content = texts.Get(_lines[(int)Kind]);
         }
     }
 
