@@ -6,8 +6,9 @@ namespace Engine;
 /// </summary>
 internal sealed class StepList
 {
-    private readonly List<Component> _pendingAdds = new();
-    private Component?[] _items = new Component?[64];
+    // Room for a level's components: a list that grows in play allocates in a frame of play.
+    private readonly List<Component> _pendingAdds = new(64);
+    private Component?[] _items = new Component?[256];
     private int _count;
     private int _holes;
     private bool _running;

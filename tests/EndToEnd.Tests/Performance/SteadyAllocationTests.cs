@@ -36,19 +36,20 @@ public sealed class SteadyAllocationTests
     }
 
     /// <summary>
-    /// Every frame of a level after the first, from the end of its start to the next level's start, allocates nothing:
-    /// the panel before play and its purchases, the first press, melting, the win, the reward's coins and the panel's
-    /// leaving. The first level is where the game's one-off makings fall (its first press and first win).
+    /// Every frame of every level, the first included, from the end of its start to the next level's start, allocates
+    /// nothing: the panel before play and its purchases, the first press (the UI's first hit test, the flame's first
+    /// sound), melting, the win (the result panel's first showing and its buttons), the reward's coins and the panel's
+    /// leaving. What a session makes once is made while its first level is built, not in the first level's play.
     /// </summary>
     [Fact]
-    public void Levels_after_the_first_allocate_only_in_the_two_frames_of_their_start()
+    public void Every_level_allocates_only_in_the_two_frames_of_its_start()
     {
         PlayAMinute();
         var frames = PlayAMinute();
 
-        var judged = frames.Where(f => f.Level >= 2 && f.SinceStart >= LevelStartFrames).ToList();
-        Assert.True(frames[^1].Level >= 4 && judged.Count >= 2400, $"the demo player played {frames[^1].Level} levels with {judged.Count} frames after the first: too little to show anything");
-        Assert.True(judged.Any(f => f.Decided) && judged.Any(f => f.SinceBurn == 0), "no win or first press was judged");
+        var judged = frames.Where(f => f.SinceStart >= LevelStartFrames).ToList();
+        Assert.True(frames[^1].Level >= 4 && judged.Count >= 3000, $"the demo player played {frames[^1].Level} levels with {judged.Count} frames judged: too little to show anything");
+        Assert.True(judged.Any(f => f.Level == 1 && f.Decided) && judged.Any(f => f.Level == 1 && f.SinceBurn == 0), "the first level's first press or win was not judged");
         Assert.True(Allocating(judged).Length == 0, "frames that allocated:" + Allocating(judged));
     }
 

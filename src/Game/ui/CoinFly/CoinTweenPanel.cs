@@ -29,7 +29,7 @@ public class CoinTweenPanel : Component
     private Transform? bezierControlPoint;
 
     // Reused by every burst: the coins taken, and one payout per pooled coin, so a burst allocates nothing.
-    private readonly List<CoinTween> _taken = new();
+    private readonly List<CoinTween> _taken = new(BurstSize);
     private readonly Dictionary<CoinTween, Payout> _payouts = new();
 
     /// <summary>Raised with the number of coins that just arrived, once per landing coin.</summary>
