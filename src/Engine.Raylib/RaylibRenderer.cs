@@ -30,12 +30,13 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly LightSet _lights = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly List<DrawItem> _opaque = new();
-    private readonly List<DrawItem> _translucent = new();
+    // Room for a level's cameras, draws and particle materials: a list that grows as things first show up grows in play.
+    private readonly List<Camera> _cameras = new(8);
+    private readonly List<DrawItem> _opaque = new(256);
+    private readonly List<DrawItem> _translucent = new(256);
     private readonly List<string> _pendingCaptures = new();
-    private readonly Dictionary<EngineMaterial, ParticleBatch> _batches = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ParticleBatch> _batchList = new();
+    private readonly Dictionary<EngineMaterial, ParticleBatch> _batches = new(32, ReferenceEqualityComparer.Instance);
+    private readonly List<ParticleBatch> _batchList = new(32);
     private int _frame;
     private Raylib_cs.Material _material;
     private bool _glMissing;

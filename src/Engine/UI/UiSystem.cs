@@ -13,7 +13,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<EventSystem> _eventSystems = new();
     // Hit tests fill it: sized for a screen of panels, so that the first press does not grow it.
-    private readonly List<UiDrawItem> _drawList = new(256);
+    private readonly List<UiDrawItem> _drawList = new(512);
     private readonly UiPainter _painter = new();
 
     /// <summary>Only a world makes its UI (see <see cref="Of"/>).</summary>
