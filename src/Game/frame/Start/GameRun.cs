@@ -59,6 +59,9 @@ internal sealed class GameRun
     public IAnalyticsSdk? analyticsSdk;
     public ISocialSdk? socialSdk;
 
+    // What play asks of the screens; the installer puts the screens' answer here.
+    public IPlayScreens? screens;
+
     // The swipe reader.
     public readonly Swipe swipe = new();
     public Vector3 mousePos;

@@ -59,7 +59,7 @@ public class GameManager : MonoSingleton<GameManager>
         {
             if (newValue <= 0f)
             {
-                LevelManager.QInstance!.ShowResult<FailPanel>();
+                LevelManager.QInstance!.ShowResult(won: false);
             }
 
             return true;
@@ -68,14 +68,7 @@ public class GameManager : MonoSingleton<GameManager>
         PlaceCameraForScreen();
     }
 
-    protected override void OnFirstFrame()
-    {
-        var coinLayer = UIManager.QInstance!.SceneObject.GetComponentInChildren<CoinTweenPanel>();
-        if (coinLayer != null)
-        {
-            coinLayer.onReceivedCoin += AddCoins;
-        }
-    }
+    protected override void OnFirstFrame() => GameRun.Current.screens!.ListenForArrivingCoins(AddCoins);
 
     protected override void OnDestroyed()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
 using QuorvelFramework;
@@ -94,12 +93,7 @@ public class ProcessController : Component
 
     private static void Pay(Transform drink)
     {
-        var ui = UIManager.QInstance!;
-        ui.GetPanel<GamePanel>(out var gamePanel);
-        var coinLayer = ui.SceneObject.GetComponentInChildren<CoinTweenPanel>();
-        var anchor = Vector3Extend.WorldToGUIPosition(drink.Position, Camera.Main, ui.Transform as Engine.UI.RectTransform);
-        coinLayer!.ShowCoins(anchor, gamePanel!.coinIcon, DrinkCoins, 0, null, 1f);
-        gamePanel.Payouts?.Show(anchor, _drinkText);
+        GameRun.Current.screens!.ShowDrinkPay(drink.Position, DrinkCoins, _drinkText);
         LevelManager.QInstance!.currentLevel!.willGiveMoney += DrinkCoins;
         GameSounds.Play(GameSound.DrinkPop);
         ObjectPoolManager.QInstance!.DeSpawn(drink);

@@ -68,7 +68,6 @@ public class UI_Rocker : Component
     private Vector2 _pos = new(1f, 1f);
     private float currentAnmSpeed;
     private Canvas? _canvas;
-    private SettingControl? _settings;
 
     public static Vector3 GetDir() => dir;
 
@@ -76,13 +75,12 @@ public class UI_Rocker : Component
 
     protected override void OnFirstFrame()
     {
-        var ui = UIManager.QInstance!;
-        cvsRect = ui.Transform.GetChild(0) as RectTransform;
+        var ui = GameRun.Current.screens!.UiRoot!;
+        cvsRect = ui.GetChild(0) as RectTransform;
         _canvas = ui.SceneObject.GetComponent<Canvas>();
         UICamera = _canvas?.WorldCamera;
         circle = Transform.GetChild(1) as RectTransform;
         bigCircle = Transform.GetChild(0) as RectTransform;
-        _settings = ui.SceneObject.GetComponentInChildren<SettingControl>();
     }
 
     protected override void OnFrame()
@@ -127,7 +125,7 @@ public class UI_Rocker : Component
     {
         if (Input.GetPointerDown(0))
         {
-            PressClosesPopUp = !UI_Manager.InUI && _settings != null && _settings.IsOpen;
+            PressClosesPopUp = !UI_Manager.InUI && GameRun.Current.screens!.SettingsOpen;
         }
         else if (!Input.GetPointer(0))
         {
@@ -316,8 +314,7 @@ public class UI_Rocker : Component
     public bool TryGetIceOnCanvas(out Rect ice)
     {
         ice = default;
-        var framing = Camera.Main?.GetComponent<PlayAreaFraming>();
-        if (framing == null || !framing.TryGetIceScreenBox(out var box))
+        if (!GameRun.Current.screens!.TryGetIceScreenBox(out var box))
         {
             return false;
         }
@@ -379,7 +376,7 @@ public class UI_Rocker : Component
 
     /// <summary>Whether the keys and the stick may steer now: play is possible and nothing is up over it.</summary>
     public bool KeysMaySteer() =>
-        LevelManager.QInstance?.ResultDecided != true && !(_settings != null && _settings.IsOpen) && !PausePanel.IsPaused;
+        LevelManager.QInstance?.ResultDecided != true && GameRun.Current.screens is { SettingsOpen: false, Paused: false };
 
     /// <summary>Unit vector, or zero for vectors shorter than 0.00001.</summary>
     private static Vector3 Normalize(Vector3 v)

@@ -96,13 +96,7 @@ public class LevelManager : MonoSingleton<LevelManager>
             AskMoreOnRepeats(number);
         }
 
-        var ui = UIManager.QInstance!;
-
-        // The result panels are made behind the level start, not in the frame that decides the level.
-        ui.MakePanel<VictoryPanel>();
-        ui.MakePanel<FailPanel>();
-        ui.ShowPanel<UpgradePanel>(false, false);
-        ui.ShowPanel<GamePanel>(true, false);
+        GameRun.Current.screens!.ShowLevelStart();
         GameManager.QInstance!.FillUpOil();
     }
 
@@ -118,11 +112,10 @@ public class LevelManager : MonoSingleton<LevelManager>
     }
 
     /// <summary>
-    /// Shows the result panel <typeparamref name="T"/> unless this level already has a result, so a level that is
-    /// won cannot also be lost (or the reverse). False when the result was already decided.
+    /// Shows the victory or the fail panel unless this level already has a result, so a level that is won cannot
+    /// also be lost (or the reverse). False when the result was already decided.
     /// </summary>
-    public bool ShowResult<T>()
-        where T : QBasePanel, new()
+    public bool ShowResult(bool won)
     {
         if (ResultDecided)
         {
@@ -130,7 +123,7 @@ public class LevelManager : MonoSingleton<LevelManager>
         }
 
         ResultDecided = true;
-        UIManager.QInstance!.ShowPanel<T>(false, true);
+        GameRun.Current.screens!.ShowResult(won);
         return true;
     }
 

@@ -280,11 +280,7 @@ public class MeshDeformer : Component
     }
 
     /// <summary>The camera's view direction as the scene sets it up, not as it is turned to fit the window.</summary>
-    private static Vector3 ViewDirection()
-    {
-        var camera = Camera.Main!;
-        return camera.GetComponent<PlayAreaFraming>() is { } framing ? framing.SceneForward : camera.Forward;
-    }
+    private static Vector3 ViewDirection() => GameRun.Current.screens!.SceneForward(Camera.Main!);
 
     private Bounds WorldBounds(Bounds local)
     {
@@ -491,7 +487,7 @@ public class MeshDeformer : Component
         if (sucNum >= winNum && !win)
         {
             win = true;
-            LevelManager.QInstance!.ShowResult<VictoryPanel>();
+            LevelManager.QInstance!.ShowResult(won: true);
         }
     }
 

@@ -22,7 +22,7 @@ public class MatOffset : Component
             return;
         }
 
-        if (QuorvelFramework.UpgradePanel.IsWaiting)
+        if (GameRun.Current.screens!.UpgradesWaiting)
         {
             waited += Time.DeltaTime;
             return;

@@ -41,7 +41,7 @@ public static class Vector3Extend
     /// <summary>A screen point (pixels, y up) as an anchored position on a canvas, relative to its centre (canvas units).</summary>
     public static Vector2 ScreenToGUIPosition(Vector2 screenPoint, RectTransform? canvasRectTransform = null)
     {
-        var canvas = canvasRectTransform.IsAlive() ? canvasRectTransform : UIManager.QInstance?.Transform as RectTransform;
+        var canvas = canvasRectTransform.IsAlive() ? canvasRectTransform : GameRun.Current.screens?.UiRoot as RectTransform;
         if (canvas == null)
         {
             Log.Error("There is no canvas rectangle to place a screen point on.");

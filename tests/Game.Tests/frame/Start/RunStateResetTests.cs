@@ -17,10 +17,15 @@ public sealed class RunStateResetTests
     [Fact]
     public void After_a_long_play_the_next_world_starts_from_a_first_run()
     {
-        var start = Snapshot(new GameRun());
         var data = Directory.CreateTempSubdirectory("icebrew-reset-").FullName;
         try
         {
+            Dictionary<FieldInfo, object?> start;
+            using (var first = NewHost(data))
+            {
+                start = Snapshot(GameRun.Current);
+            }
+
             GameRun played;
             using (var host = NewHost(data))
             {

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Rendering;
 
-/// <summary>Procedural shape builders that fill a mesh; the game uses the subdivided box, the shape demo the rest (modules/Shapes).</summary>
+/// <summary>Procedural shape builders that fill a mesh; the ice uses the subdivided box, the shape demo (modules/Shapes) the rest.</summary>
 public static partial class MeshExtensions
 {
     /// <summary>

@@ -12,7 +12,7 @@ public sealed class GameInstaller : IWorldInstaller
 {
     public void Install(World world)
     {
-        world.SetRunState(new GameRun());
+        world.SetRunState(new GameRun { screens = new PlayScreens() });
 
         world.AddStartupStep(nameof(BGMManager), BGMManager.Initialize);
         world.AddStartupStep(nameof(SEManager), SEManager.Initialize);
