@@ -13,7 +13,8 @@ namespace Bench.Gameplay;
 
 /// <summary>
 /// One headless game frame while the torch burns across a small level (a 2 x 1 x 1.2 block with a 41 x 25 top
-/// grid): joystick, torch probes and move, melting in the physics step, water, pour, the drink chute and HUD state.
+/// grid): joystick, torch probes and move, melting in the physics step, water, pour, the drink chute, HUD state and
+/// the ice's drawn cover.
 /// The tank is topped up so that the torch never stops, and every frame is checked to be a melting one (see
 /// <see cref="MeltingIce"/>): the block is put back every few seconds so that the flame always has ice to melt.
 /// </summary>
@@ -50,6 +51,7 @@ public class BurningFrameBenchmark
     private Transform? _torch;
     private GameManager? _game;
     private MeltingIce? _ice;
+    private Mesh? _iceMesh;
     private bool _right = true;
 
     [GlobalSetup]
@@ -86,6 +88,7 @@ public class BurningFrameBenchmark
         var deformer = level.meshDeformer!;
         deformer.winNum = int.MaxValue;
         _ice = new MeltingIce(deformer, RefreezeFrames, dryFramesAllowed: 12);
+        _iceMesh = deformer.mesh!;
         _torch = level.SceneObject.GetComponentInChildren<HeadMoveController>()!.Transform;
         _game = GameManager.QInstance!;
         _host.Input.SetKey(Key.Right, true);
@@ -130,6 +133,9 @@ public class BurningFrameBenchmark
         }
 
         _host!.Step();
+
+        // The headless host draws nothing: bring the ice's cover up to date as the window's renderer does before it draws.
+        _iceMesh!.RefreshDrawnTriangles();
         _ice!.AfterFrame();
     }
 

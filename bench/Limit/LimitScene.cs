@@ -55,7 +55,6 @@ internal sealed unsafe class LimitScene : IDisposable
     private readonly Vector3[] _slabRest;
     private readonly EngineMesh _iceMesh;
     private readonly int _slabIndexCapacity;
-    private FlatGridCover? _cover;
     private int _drawnVersion = -1;
     private int _drawnMark;
     private readonly Vector2 _iceSize;
@@ -296,12 +295,12 @@ internal sealed unsafe class LimitScene : IDisposable
             Raylib.UpdateMeshBuffer(mesh, 2, &((Vector3*)mesh.Normals)[first], (last - first + 1) * sizeof(Vector3),
                 first * sizeof(Vector3));
             _iceMesh.SetVertices(vertices, first, last - first + 1);
-            _cover?.Refresh(_iceMesh);
+            _iceMesh.RefreshDrawnTriangles();
             SendDrawnTriangles();
         }
     }
 
-    /// <summary>The slab as the engine's mesh, which the game's cover reads; it mirrors the drawn one.</summary>
+    /// <summary>The slab as the engine's mesh, which covers its untouched ice; it mirrors the drawn one.</summary>
     private static EngineMesh IceMesh(Mesh slab)
     {
         var mesh = new EngineMesh("Slab");
@@ -323,8 +322,7 @@ internal sealed unsafe class LimitScene : IDisposable
     private void CoverTheSlab()
     {
         _iceMesh.SetVertices(_slabRest);
-        _iceMesh.ClearDrawnTriangles();
-        _cover = FlatGridCover.Cover(_iceMesh);
+        _iceMesh.CoverFlatGrid();
         _drawnVersion = -1;
         SendDrawnTriangles(all: true);
     }

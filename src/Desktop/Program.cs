@@ -1,5 +1,6 @@
 using System.Reflection;
 using Desktop;
+using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib;
@@ -29,6 +30,8 @@ var hostOptions = new HostOptions
     ScreenHeight = options.Height,
     ChosenWindowSize = options.SizeGiven,
     DeveloperKeys = options.Dev,
+    Language = options.Language,
+    SystemLocale = SystemLocale.Name(),
     WindowIcon = "sprites/icon",
     ComponentAssemblies = [Assembly.Load("Game")],
     CompileAhead = true,

@@ -15,7 +15,7 @@ internal sealed class ProgramCommand
     public ProgramCommand()
     {
         Root = new RootCommand($"{Product.Name}: steer a burning torch across a block of ice, melt it into drinks, buy upgrades.");
-        foreach (Option option in new Option[] { Size, DataDir, Frames, Screenshot, Headless, Autoplay, Seed, Stats, Scene, Dev, Verbose })
+        foreach (Option option in new Option[] { Size, DataDir, Frames, Screenshot, Headless, Autoplay, Seed, Stats, Scene, Language, Dev, Verbose })
         {
             Root.Options.Add(option);
         }
@@ -55,6 +55,8 @@ internal sealed class ProgramCommand
 
     public Option<string?> Scene { get; } = SceneOption();
 
+    public Option<string?> Language { get; } = LanguageOption();
+
     public Option<bool> Dev { get; } = Flag("--dev", "developer keys: C adds coins, N wins the level, L goes back one, R restarts it");
 
     public Option<bool> Verbose { get; } = Flag("--verbose", "also print the analytics events on the console");
@@ -92,6 +94,30 @@ internal sealed class ProgramCommand
         var option = Valued("--scene", "NAME", "start a demo scene (below) or another scene of the build list instead of its first scene", ReadText);
         option.CompletionSources.Add(DemoScenes.All.Select(s => s.Path).ToArray());
         return option;
+    }
+
+    private static Option<string?> LanguageOption()
+    {
+        var option = Valued("--language", "CODE", "the language of the game's words, for this run: " + QuorvelFramework.Languages.CodeList + " (default: the one chosen in the game, else the system's)", ReadLanguage);
+        option.CompletionSources.Add(QuorvelFramework.Languages.All.Select(l => l.Code).ToArray());
+        return option;
+    }
+
+    private static string? ReadLanguage(ArgumentResult result)
+    {
+        var value = Single(result);
+        if (value == null)
+        {
+            return null;
+        }
+
+        var language = QuorvelFramework.Languages.Find(value);
+        if (language == null)
+        {
+            result.AddError($"--language wants one of {QuorvelFramework.Languages.CodeList}, not '{value}'");
+        }
+
+        return language?.Code;
     }
 
     private static string? ReadText(ArgumentResult result)

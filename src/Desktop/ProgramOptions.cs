@@ -39,6 +39,9 @@ public sealed class ProgramOptions
     /// <summary>Seed of the world's random source.</summary>
     public int Seed { get; private init; } = 1;
 
+    /// <summary>The language code --language gave; null leaves the choice to the game.</summary>
+    public string? Language { get; private init; }
+
     /// <summary>Developer keys on.</summary>
     public bool Dev { get; private init; }
 
@@ -130,6 +133,7 @@ public sealed class ProgramOptions
             SceneName = result.GetValue(command.Scene),
             Autoplay = result.GetValue(command.Autoplay),
             Seed = result.GetValue(command.Seed) ?? 1,
+            Language = result.GetValue(command.Language),
             Dev = result.GetValue(command.Dev),
             Verbose = result.GetValue(command.Verbose),
         };

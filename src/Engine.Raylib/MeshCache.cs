@@ -11,7 +11,8 @@ namespace Engine.Raylib;
 /// GPU copies of engine meshes. A mesh is uploaded on first draw; afterwards only what changed is sent: the range
 /// of vertices and of normals written since the last draw, the texture coordinates or colours when they were
 /// replaced, and the range of its drawn triangles that changed. When its topology changes (or it gains or loses its
-/// colours) it is uploaded anew. Meshes not drawn for a while are unloaded. Needs a GL context.
+/// colours) it is uploaded anew. A covered mesh (<see cref="EngineMesh.CoverFlatGrid"/>) brings its cover up to date
+/// first. Meshes not drawn for a while are unloaded. Needs a GL context.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -47,6 +48,7 @@ internal sealed class MeshCache : IDisposable
             return false;
         }
 
+        mesh.RefreshDrawnTriangles();
         if (_entries.TryGetValue(mesh, out var entry))
         {
             if (entry.TopologyVersion != mesh.TopologyVersion || entry.HasColors != HasColors(mesh))
@@ -173,10 +175,9 @@ internal sealed class MeshCache : IDisposable
         entry.Version = mesh.Version;
         Span<(int Start, int Count)> ranges = stackalloc (int, int)[EngineMesh.ChangedRangesRead];
         var vertices = rl.VerticesAs<Vector3>();
-        var count = mesh.ReadChangedVertices(ref entry.VertexMark, ranges);
+        var count = mesh.CopyChangedVertices(ref entry.VertexMark, vertices, ranges);
         foreach (var (start, length) in ranges[..count])
         {
-            mesh.Vertices.Slice(start, length).CopyTo(vertices[start..]);
             Send(rl, 0, vertices, start, length);
         }
 

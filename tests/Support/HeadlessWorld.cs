@@ -22,7 +22,9 @@ public class HeadlessWorld : IDisposable
         bool repositoryAssets = false,
         string? startScene = null,
         bool captureLog = true,
-        bool developerKeys = false)
+        bool developerKeys = false,
+        string? language = null,
+        string? systemLocale = null)
     {
         Root = Directory.CreateTempSubdirectory("icebrew-test-").FullName;
         AssetsFolder = repositoryAssets ? HostOptions.FindAssetsFolder() : Directory.CreateDirectory(Path.Combine(Root, "assets")).FullName;
@@ -42,6 +44,8 @@ public class HeadlessWorld : IDisposable
             StartScene = startScene,
             DeveloperKeys = developerKeys,
             ComponentAssemblies = componentAssemblies,
+            Language = language,
+            SystemLocale = systemLocale,
         };
         Host = new HeadlessHost(_options);
     }

@@ -6,12 +6,13 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR] [--language CODE]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
 string? scene = null;
 string? assets = null;
+string? language = null;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -31,6 +32,9 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--assets":
             assets = args[i + 1];
             break;
+        case "--language":
+            language = args[i + 1];
+            break;
         default:
             Console.Error.WriteLine($"PanelShots: unknown option {args[i]}");
             return 2;
@@ -48,6 +52,7 @@ var options = new HostOptions
     ScreenWidth = int.Parse(parts[0], CultureInfo.InvariantCulture),
     ScreenHeight = int.Parse(parts[1], CultureInfo.InvariantCulture),
     ChosenWindowSize = true,
+    Language = language,
     ComponentAssemblies = [Assembly.Load("Game")],
 };
 

@@ -37,4 +37,13 @@ public sealed class WorldOptions
 
     /// <summary>Assemblies whose component classes templates may name (the engine's own is always included).</summary>
     public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = Array.Empty<Assembly>();
+
+    /// <summary>The language the command line asked for, by the game's code for it; null leaves the choice to the game.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>
+    /// The system's locale name ("de_DE.UTF-8"), which a game without a saved choice of language follows; null for
+    /// none. Hosts pass <see cref="Engine.SystemLocale.Name"/> where the player's system decides, and tests a fixed one.
+    /// </summary>
+    public string? SystemLocale { get; init; }
 }

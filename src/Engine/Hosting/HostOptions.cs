@@ -44,6 +44,12 @@ public sealed class HostOptions
     /// <summary>Assemblies whose component classes content may name.</summary>
     public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = Array.Empty<Assembly>();
 
+    /// <summary>The language the command line asked for, by code; null leaves the choice to the game.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>The system's locale name, which a game without a saved choice of language follows; null for none.</summary>
+    public string? SystemLocale { get; init; }
+
     /// <summary>
     /// Whether a window host compiles the engine's code and that of <see cref="ComponentAssemblies"/> on a background
     /// thread as it boots (see <see cref="CodeWarmup"/>), so that code first run in play does not stall a frame.
@@ -107,6 +113,8 @@ public sealed class HostOptions
             ScreenHeight = ScreenHeight,
             DeveloperKeys = DeveloperKeys,
             ComponentAssemblies = ComponentAssemblies,
+            Language = Language,
+            SystemLocale = SystemLocale,
         };
     }
 }

@@ -1,10 +1,24 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// The last few writes to one per-vertex channel of a mesh, each as a range of vertices, so that several readers
-/// (the collision tree, the normals, the GPU copy) each learn what changed since they last looked without keeping
-/// a copy of the vertices to compare.
+/// The last few writes to one per-vertex channel of a mesh (or to its drawn triangles), each as a range, so that
+/// several readers each learn what changed since they last looked without keeping a copy to compare.
 /// </summary>
+/// <remarks>
+/// What every writer and reader of moved vertices keeps to:
+/// <list type="bullet">
+/// <item>A write is recorded before the call that made it returns: its range, or everything when the vertex count
+/// or the triangles changed.</item>
+/// <item>Each reader keeps its own mark and reads through it alone. A read answers every range written since that
+/// reader's last read, whatever other readers read in between and in whatever order; it moves no other mark.</item>
+/// <item>A reader may be late: more writes than the log keeps, or more ranges than it has room for, and it is
+/// answered one range that covers them all (the whole channel at worst), never less.</item>
+/// </list>
+/// The mesh's vertex log has four readers: the collision tree's refit (<c>TriangleTree.Refit</c>), the normal refresh
+/// (<see cref="Mesh.RecalculateNormals"/>), the GPU copy (the window's mesh cache, through
+/// <see cref="Mesh.CopyChangedVertices"/>) and the flat-grid cover (<see cref="Mesh.RefreshDrawnTriangles"/>).
+/// A new reader takes a mark of its own; sharing one would hand one reader's writes to the other.
+/// </remarks>
 internal sealed class ChangedRangeLog
 {
     /// <summary>Writes remembered; a reader further behind than this takes everything (several readers' worth of <see cref="Mesh.ChangedRangesRead"/>).</summary>

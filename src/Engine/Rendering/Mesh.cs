@@ -37,6 +37,11 @@ public sealed class Mesh : IAsset
     private int[] _drawn = [];
     private int _drawnCount = -1;
 
+    // The cover of the flat grid face that sets the drawn triangles, once asked for: see CoverFlatGrid.
+    private bool _coverWanted;
+    private FlatGridCover? _cover;
+    private (int Topology, int Uv, int Color) _coverTried;
+
     // Whether the normals are still those last recalculated, and on which triangles.
     private bool _normalsRecalculated;
     private int _normalsTopology;
@@ -207,7 +212,9 @@ public sealed class Mesh : IAsset
     /// <summary>
     /// The range of vertices written since this reader last asked: <paramref name="mark"/> is the reader's own
     /// counter (0 before its first read), moved to now. All vertices when the count or the triangles changed
-    /// since, or when the reader is too many writes behind to tell.
+    /// since, or when the reader is too many writes behind to tell. Every reader of moved vertices (the collision
+    /// tree, the normals, the GPU copy, the cover) reads this way, each with its own mark; see
+    /// <see cref="ChangedRangeLog"/> for what each is promised.
     /// </summary>
     public (int Start, int Count) ReadChangedVertices(ref int mark) => _vertexWrites.Read(ref mark, _vertexCount);
 
@@ -218,6 +225,27 @@ public sealed class Mesh : IAsset
     /// </summary>
     public int ReadChangedVertices(ref int mark, Span<(int Start, int Count)> ranges) =>
         _vertexWrites.Read(ref mark, _vertexCount, ranges);
+
+    /// <summary>
+    /// Brings <paramref name="copy"/>, a reader's own copy of the vertices (one per vertex), up to date with what was
+    /// written since its <paramref name="mark"/>, copying only the ranges written; they are answered in
+    /// <paramref name="ranges"/> (their number is returned), for the reader to send on the same way.
+    /// </summary>
+    public int CopyChangedVertices(ref int mark, Span<Vector3> copy, Span<(int Start, int Count)> ranges)
+    {
+        if (copy.Length != _vertexCount)
+        {
+            throw new ArgumentException($"Mesh '{Name}': a copy of {copy.Length} vertices for {_vertexCount}.", nameof(copy));
+        }
+
+        var count = ReadChangedVertices(ref mark, ranges);
+        foreach (var (start, length) in ranges[..count])
+        {
+            Vertices.Slice(start, length).CopyTo(copy[start..]);
+        }
+
+        return count;
+    }
 
     /// <summary>The ranges of normals written since this reader last asked; see <see cref="ReadChangedVertices(ref int, Span{ValueTuple{int, int}})"/>.</summary>
     public int ReadChangedNormals(ref int mark, Span<(int Start, int Count)> ranges) =>
@@ -313,14 +341,14 @@ public sealed class Mesh : IAsset
     /// vertex count drop them. The first call takes room for as many indices as the triangles have, so that a cover
     /// growing as its surface changes allocates nothing after it.
     /// </summary>
-    public void SetDrawnTriangles(ReadOnlySpan<int> triangles) => SetDrawnTriangles(0, triangles);
+    internal void SetDrawnTriangles(ReadOnlySpan<int> triangles) => SetDrawnTriangles(0, triangles);
 
     /// <summary>
     /// Keeps the first <paramref name="from"/> drawn indices and replaces the rest with <paramref name="tail"/>, so
     /// that a cover which changes at its end is checked, copied and sent to the GPU only there. <paramref name="from"/>
     /// is a whole number of triangles within the drawn triangles set before (0 when none were).
     /// </summary>
-    public void SetDrawnTriangles(int from, ReadOnlySpan<int> tail)
+    internal void SetDrawnTriangles(int from, ReadOnlySpan<int> tail)
     {
         var current = _drawnCount < 0 ? 0 : _drawnCount;
         if (from < 0 || from > current || from % 3 != 0)
@@ -352,7 +380,7 @@ public sealed class Mesh : IAsset
     public (int Start, int Count) ReadChangedDrawnTriangles(ref int mark) => _drawnWrites.Read(ref mark, DrawnTriangles.Length);
 
     /// <summary>Draws <see cref="Triangles"/> again.</summary>
-    public void ClearDrawnTriangles()
+    internal void ClearDrawnTriangles()
     {
         if (_drawnCount >= 0)
         {
@@ -360,6 +388,50 @@ public sealed class Mesh : IAsset
             DrawnVersion++;
             _drawnWrites.RecordAll();
         }
+    }
+
+    /// <summary>
+    /// Has the renderer draw the mesh's largest flat grid face (a plane of constant local Z cut into regular square
+    /// cells, such as the front of a subdivided block) with far fewer triangles where it is still untouched, and with
+    /// its own cells wherever a vertex moved: the same picture for a fraction of the triangles. The cover is made
+    /// now, from the vertices as they are, and brought up to date by <see cref="RefreshDrawnTriangles"/>, which the
+    /// renderer calls before it draws; collision, normals and bounds keep the full triangles. A mesh with no such
+    /// face is drawn as it is. Not copied by <see cref="Clone"/> or <see cref="CopyFrom"/>.
+    /// </summary>
+    public void CoverFlatGrid()
+    {
+        _coverWanted = true;
+        _cover = null;
+        TryCover();
+    }
+
+    /// <summary>Whether a cover set by <see cref="CoverFlatGrid"/> decides the drawn triangles now.</summary>
+    public bool IsCovered => _cover != null;
+
+    /// <summary>
+    /// Brings the cover of <see cref="CoverFlatGrid"/> up to date with the vertices written since the last call,
+    /// so that <see cref="DrawnTriangles"/> matches the surface; when new triangles, texture coordinates or colours
+    /// replaced what it was made for, it is made again for them. Does nothing for a mesh without a cover; allocates
+    /// nothing while the cover keeps fitting.
+    /// </summary>
+    public void RefreshDrawnTriangles()
+    {
+        if (!_coverWanted || (_cover != null && _cover.Refresh(this)))
+        {
+            return;
+        }
+
+        _cover = null;
+        if (_coverTried != (TopologyVersion, UvVersion, ColorVersion))
+        {
+            TryCover();
+        }
+    }
+
+    private void TryCover()
+    {
+        _coverTried = (TopologyVersion, UvVersion, ColorVersion);
+        _cover = FlatGridCover.Cover(this);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class SaveNotice : IScreenOverlay
 {
-    /// <summary>The words the notice shows.</summary>
+    /// <summary>The words the notice shows until a game gives its own.</summary>
     public const string Text = "Progress is not being saved";
 
     private static readonly Color _back = new(0f, 0f, 0f, 0.6f);
@@ -25,6 +25,9 @@ public sealed class SaveNotice : IScreenOverlay
     /// <summary>Just under the haptics cue, over every canvas.</summary>
     public int OverlayOrder => int.MaxValue - 1;
 
+    /// <summary>The words shown, in the player's language once the game sets them.</summary>
+    public string Words { get; set; } = Text;
+
     /// <summary>Whether the notice shows now.</summary>
     public bool IsShowing => _store.SaveProblem != null;
 
@@ -38,12 +41,13 @@ public sealed class SaveNotice : IScreenOverlay
         }
 
         var size = MathF.Max(14f, painter.Height / 48f);
-        var width = size * 0.55f * Text.Length;
+        var words = Words;
+        var width = size * 0.55f * words.Length;
         var margin = size * 0.5f;
         // Bottom centre: the corners hold the coin counter and the settings button, whatever the window's shape.
         var left = (painter.Width - width) / 2f;
         var top = size + (1.5f * margin);
         painter.FillRect(new Rect(left - margin, top - size - margin, width + (2f * margin), size + (1.5f * margin)), _back);
-        painter.DrawText(Text, new Vector2(left, top - (margin * 0.5f)), size, _front);
+        painter.DrawText(words, new Vector2(left, top - (margin * 0.5f)), size, _front);
     }
 }

@@ -10,8 +10,10 @@ public class Text : Graphic, ILayoutElement
     // Null while the content is a number written by SetNumber and nobody has asked for it as a string yet.
     private string? _content = "";
 
-    // Room for any 64-bit integer; numbers land here so that a counter changing every frame allocates nothing.
-    private readonly char[] _number = new char[20];
+    // Room for any 64-bit integer with its group separators; numbers land here so that a counter changing every
+    // frame allocates nothing.
+    private const int NumberRoom = 48;
+    private readonly char[] _number = new char[NumberRoom];
     private int _numberLength;
 
     [Authored]
@@ -32,12 +34,21 @@ public class Text : Graphic, ILayoutElement
     [Authored]
     private bool _richText;
 
+    [Authored]
+    private bool _shrinkToFit;
+
     private readonly TextLayout _layout = new();
     private readonly TextLayout _measure = new();
     private int _layoutVersion = -1;
     private int _layoutRectVersion = -1;
     private Color _layoutColor;
     private int _styleVersion;
+    private float _fittedSize;
+    private int _fittedVersion = -1;
+    private int _fittedRectVersion = -1;
+
+    /// <summary>The least share of <see cref="FontSize"/> that <see cref="ShrinkToFit"/> goes down to.</summary>
+    public const float SmallestShrink = 0.5f;
 
     /// <summary>A text that shows colour tags as written until <see cref="RichText"/> is set.</summary>
     public Text()
@@ -72,10 +83,27 @@ public class Text : Graphic, ILayoutElement
     /// Shows <paramref name="value"/> in invariant digits, as <c>Content = value.ToString(CultureInfo.InvariantCulture)</c>
     /// would, without making a string: for counters that change while the game plays.
     /// </summary>
-    public void SetNumber(long value)
+    public void SetNumber(long value) => WriteNumber(value, default, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Shows <paramref name="value"/> with the digit grouping of <paramref name="numbers"/> ("12,345", "12.345",
+    /// "12 345"), as <c>value.ToString("N0", numbers)</c> would, without making a string.
+    /// </summary>
+    public void SetNumber(long value, System.Globalization.NumberFormatInfo numbers)
     {
-        Span<char> digits = stackalloc char[20];
-        value.TryFormat(digits, out var length, default, System.Globalization.CultureInfo.InvariantCulture);
+        ArgumentNullException.ThrowIfNull(numbers);
+        WriteNumber(value, "N0", numbers);
+    }
+
+    private void WriteNumber(long value, ReadOnlySpan<char> format, IFormatProvider numbers)
+    {
+        Span<char> digits = stackalloc char[NumberRoom];
+        if (!value.TryFormat(digits, out var length, format, numbers))
+        {
+            Content = value.ToString(format.ToString(), numbers);
+            return;
+        }
+
         digits = digits[..length];
         if (digits.SequenceEqual(Shown))
         {
@@ -130,6 +158,19 @@ public class Text : Graphic, ILayoutElement
         set => SetStyle(ref _richText, value);
     }
 
+    /// <summary>
+    /// Whether a text too large for its rectangle is set smaller until it fits, down to <see cref="SmallestShrink"/> of
+    /// its size: for labels whose words change with the player's language.
+    /// </summary>
+    public bool ShrinkToFit
+    {
+        get => _shrinkToFit;
+        set => SetStyle(ref _shrinkToFit, value);
+    }
+
+    /// <summary>The size the text is drawn at, canvas units per em: <see cref="FontSize"/>, or less where <see cref="ShrinkToFit"/> keeps it inside its rectangle.</summary>
+    public float ShownFontSize => FittedSize(RectTransform);
+
     /// <summary>The font in use.</summary>
     public Font ActiveFont => _font ?? Font.Default;
 
@@ -151,7 +192,7 @@ public class Text : Graphic, ILayoutElement
             var color = DrawColor;
             if (_layoutVersion != _styleVersion || _layoutRectVersion != rect.RectVersion || _layoutColor != color)
             {
-                _layout.Build(Shown, Style, rect.Rect);
+                _layout.Build(Shown, Style with { FontSize = FittedSize(rect) }, rect.Rect);
                 _layoutVersion = _styleVersion;
                 _layoutRectVersion = rect.RectVersion;
                 _layoutColor = color;
@@ -159,6 +200,58 @@ public class Text : Graphic, ILayoutElement
 
             return _layout;
         }
+    }
+
+    private float FittedSize(RectTransform rect)
+    {
+        if (!_shrinkToFit || !(_fontSize > 0f))
+        {
+            return _fontSize;
+        }
+
+        if (_fittedVersion != _styleVersion || _fittedRectVersion != rect.RectVersion)
+        {
+            _fittedSize = _fontSize * FittingShare(rect.Rect);
+            _fittedVersion = _styleVersion;
+            _fittedRectVersion = rect.RectVersion;
+
+            // The measuring used the drawing layout's own room (a second layout would grow lists of its own), so
+            // it is built again before it is drawn.
+            _layoutVersion = -1;
+        }
+
+        return _fittedSize;
+    }
+
+    // Unwrapped lines grow in proportion to the size, so one measure finds the share; wrapped ones break anew at each size.
+    private float FittingShare(Rect rect)
+    {
+        var style = Style;
+        if (!_wrap)
+        {
+            var width = _layout.MeasurePreferredWidth(Shown, style);
+            var height = _layout.MeasurePreferredHeight(Shown, style, 0f);
+            var share = 1f;
+            if (width > rect.Width && width > 0f)
+            {
+                share = rect.Width / width;
+            }
+
+            if (height > rect.Height && height > 0f)
+            {
+                share = MathF.Min(share, rect.Height / height);
+            }
+
+            return MathF.Max(share < 1f ? share * 0.999f : 1f, SmallestShrink);
+        }
+
+        var fitted = 1f;
+        while (fitted > SmallestShrink && _layout.MeasurePreferredHeight(Shown, style with { FontSize = _fontSize * fitted }, rect.Width) > rect.Height)
+        {
+            fitted -= 0.05f;
+        }
+
+        return MathF.Max(fitted, SmallestShrink);
     }
 
     private ReadOnlySpan<char> Shown => _content != null ? _content.AsSpan() : _number.AsSpan(0, _numberLength);

@@ -14,6 +14,7 @@ public sealed class GameInstaller : IWorldInstaller
     {
         world.SetRunState(new GameRun { screens = new PlayScreens() });
 
+        world.AddStartupStep(nameof(TextManager), TextManager.Start);
         world.AddStartupStep(nameof(BGMManager), BGMManager.Initialize);
         world.AddStartupStep(nameof(SEManager), SEManager.Initialize);
         world.AddStartupStep(nameof(SoundSwitch), SoundSwitch.ApplySaved);

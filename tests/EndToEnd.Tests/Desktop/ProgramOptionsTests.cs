@@ -29,7 +29,7 @@ public class ProgramOptionsTests
         string[] args =
         [
             "--size", "720x1280", "--data-dir=/tmp/ice data", "--frames", "120", "--screenshot=shot.png",
-            "--stats", "--scene", "scenes/Showcase", "--autoplay", "--seed=-42", "--dev", "--verbose",
+            "--stats", "--scene", "scenes/Showcase", "--autoplay", "--seed=-42", "--language", "PT-br", "--dev", "--verbose",
         ];
 
         Assert.True(ProgramOptions.TryParse(args, out var options, out var error), error);
@@ -42,6 +42,7 @@ public class ProgramOptionsTests
         Assert.Equal("scenes/Showcase", options.SceneName);
         Assert.True(options.Autoplay);
         Assert.Equal(-42, options.Seed);
+        Assert.Equal("pt-BR", options.Language);
         Assert.True(options.Dev);
         Assert.True(options.Verbose);
     }
@@ -62,6 +63,8 @@ public class ProgramOptionsTests
     [InlineData("option '--dev' takes no value", "--dev=1")]
     [InlineData("--seed wants a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("--seed wants a whole number, not '1.5'", "--seed=1.5")]
+    [InlineData("--language wants one of en, de, fr, es, pt-BR, it, pl, ru, tr, ja, zh-CN, ko, not 'pt'", "--language", "pt")]
+    [InlineData("option '--language' needs a value", "--language")]
     [InlineData("unknown option 'extra'", "extra")]
     [InlineData("unknown option 'true'", "--verbose", "true")]
     [InlineData("--headless needs --frames N (without a window nothing else ends the run)", "--headless")]
@@ -106,7 +109,7 @@ public class ProgramOptionsTests
         var help = ProgramOptions.HelpText(width: 1000);
 
         Assert.Equal(
-            ["--size", "--data-dir", "--frames", "--screenshot", "--headless", "--autoplay", "--seed", "--stats", "--scene", "--dev", "--verbose", "--help", "--version"],
+            ["--size", "--data-dir", "--frames", "--screenshot", "--headless", "--autoplay", "--seed", "--stats", "--scene", "--language", "--dev", "--verbose", "--help", "--version"],
             HelpRows(help).Select(r => r.Name));
         Assert.All(DemoScenes.All, scene => Assert.Matches($@"(?m)^\s+{Regex.Escape(scene.Path)}\s+{Regex.Escape(scene.About)}$", help));
     }
@@ -124,6 +127,7 @@ public class ProgramOptionsTests
     [InlineData("--fast")]
     [InlineData("--frames", "abc")]
     [InlineData("--headless")]
+    [InlineData("--language", "xx")]
     [InlineData("[suggest:-1]", "--scene S")]
     public void The_program_refuses_a_bad_command_line_with_status_2_and_one_line(params string[] args)
     {

@@ -17,7 +17,7 @@ public sealed class GameSession : IDisposable
 
     private readonly bool _ownsFolder;
 
-    public GameSession(bool demo = false, bool demoBuys = true, string? dataFolder = null, string? prefsJson = null, int width = 540, int height = 960, bool developerKeys = false)
+    public GameSession(bool demo = false, bool demoBuys = true, string? dataFolder = null, string? prefsJson = null, int width = 540, int height = 960, bool developerKeys = false, string? assetsFolder = null)
     {
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("icebrew-e2e-").FullName;
@@ -28,7 +28,7 @@ public sealed class GameSession : IDisposable
 
         Host = new HeadlessHost(new HostOptions
         {
-            AssetsFolder = HostOptions.FindAssetsFolder(),
+            AssetsFolder = assetsFolder ?? HostOptions.FindAssetsFolder(),
             DataFolder = DataFolder,
             ScreenWidth = width,
             ScreenHeight = height,

@@ -39,7 +39,7 @@ public sealed class LevelStartTests
             frames++;
         }
 
-        Assert.Equal("4321", CoinText());
+        Assert.Equal("4,321", CoinText());
     }
 
     private static string? CoinText() =>

@@ -1,5 +1,8 @@
 using System.Reflection;
+using Engine;
+using Engine.Assets;
 using Engine.Diagnostics;
+using Engine.UI;
 using QuorvelFramework;
 
 namespace EndToEnd.Tests.Game;
@@ -35,5 +38,25 @@ public sealed class PanelContractTests : IDisposable
 
         Assert.True(missing.Count == 0, $"{panelType.Name}: no widget for {string.Join(", ", missing)}");
         Assert.DoesNotContain(_log.Messages(LogLevel.Error), m => m.Contains("no child at", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_group_of_the_HUD_layout_table_is_a_widget_of_its_panel()
+    {
+        using var game = new GameSession();
+        game.Step(GameSession.StartFrames);
+        var table = Assets.Load<HudLayoutTable>(HudLayoutTable.ResourcePath);
+        Assert.NotNull(table);
+        var gamePanel = UIManager.QInstance!.ShowPanel<GamePanel>(false, true)!;
+        var upgradePanel = UIManager.QInstance.ShowPanel<UpgradePanel>(false, true)!;
+
+        var missing = table.hud.Where(g => gamePanel.Transform.Find(g.name) is not RectTransform).Select(g => "GamePanel/" + g.name)
+            .Concat(table.cards.Where(g => upgradePanel.Transform.Find(g.name) is not RectTransform).Select(g => "UpgradePanel/" + g.name))
+            .Concat(SceneObject.Find("[UI]")!.Transform.Find(table.gear) is RectTransform ? [] : ["[UI]/" + table.gear])
+            .ToList();
+
+        Assert.True(missing.Count == 0, $"the HUD layout table names no widget at {string.Join(", ", missing)}");
+        Assert.NotEmpty(table.hud);
+        Assert.NotEmpty(table.cards);
     }
 }

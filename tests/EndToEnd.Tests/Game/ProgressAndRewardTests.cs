@@ -89,6 +89,9 @@ public sealed class ProgressAndRewardTests
     [InlineData(float.NaN, "0% melted")]
     public void Progress_reads_in_whole_percents_rounded_down_so_only_a_win_reads_100(float progress, string expected)
     {
+        // The words come from the running game's English table.
+        using var game = new GameSession();
+
         Assert.Equal(expected, MeltPercent.Melted(progress));
     }
 
@@ -103,6 +106,8 @@ public sealed class ProgressAndRewardTests
     [InlineData(float.NaN, 24f, "0% melted")]
     public void A_lost_try_says_how_many_seconds_more_it_needed_at_its_own_pace_rounded_up(float progress, float tankSeconds, string expected)
     {
+        using var game = new GameSession();
+
         Assert.Equal(expected, MeltPercent.Closeness(progress, tankSeconds));
     }
 
@@ -134,7 +139,7 @@ public sealed class ProgressAndRewardTests
 
         game.Host.Input.Press(GameSession.CentreOf("UpgradePanel/btn1")).Wait(2).Release();
         game.Step(4);
-        var midCount = int.Parse(TextAt("GamePanel/Coin/CoinNumber"), System.Globalization.CultureInfo.InvariantCulture);
+        var midCount = int.Parse(TextAt("GamePanel/Coin/CoinNumber"), System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
 
         Assert.Equal(1780, GameSession.Coins);
         Assert.True(flourish.IsBursting);
@@ -144,7 +149,7 @@ public sealed class ProgressAndRewardTests
 
         game.Step(60);
 
-        Assert.Equal("1780", TextAt("GamePanel/Coin/CoinNumber"));
+        Assert.Equal("1,780", TextAt("GamePanel/Coin/CoinNumber"));
         Assert.False(flourish.IsBursting);
         Assert.Equal(Vector3.One, card.Transform.LocalScale);
     }

@@ -67,6 +67,70 @@ public sealed class TextTests : IDisposable
         Assert.Equal(digits, copy.Content);
     }
 
+    [Theory]
+    [InlineData(1234567L, ",", "1,234,567")]
+    [InlineData(-1250L, ".", "-1.250")]
+    [InlineData(999L, ".", "999")]
+    [InlineData(long.MinValue, "\u00A0", "-9\u00A0223\u00A0372\u00A0036\u00A0854\u00A0775\u00A0808")]
+    [InlineData(long.MaxValue, "\u2009\u2009", "9\u2009\u2009223\u2009\u2009372\u2009\u2009036\u2009\u2009854\u2009\u2009775\u2009\u2009807")]
+    public void A_number_set_with_a_languages_grouping_reads_as_that_grouping_writes_it(long value, string separator, string expected)
+    {
+        var numbers = (System.Globalization.NumberFormatInfo)System.Globalization.NumberFormatInfo.InvariantInfo.Clone();
+        numbers.NumberGroupSeparator = separator;
+        var text = MakeText<Text>("old", new Vector2(900, 100));
+
+        text.SetNumber(value, numbers);
+        var version = text.Version;
+        text.SetNumber(value, numbers);
+
+        Assert.Equal(expected, text.Content);
+        Assert.Equal(version, text.Version);
+    }
+
+    [Theory]
+    [InlineData("Wave", false, 1f)]
+    [InlineData("A much longer caption", false, 0f)]
+    [InlineData("An unreadably long caption that could never fit this small box", false, Text.SmallestShrink)]
+    [InlineData("Words that wrap onto more lines than the box holds", true, 0f)]
+    public void A_text_that_shrinks_to_fit_keeps_its_size_when_it_fits_and_never_goes_below_half(string content, bool wrap, float expectedShare)
+    {
+        var text = MakeText<Text>(content, new Vector2(300, 90));
+        text.Wrap = wrap;
+        var wanted = text.PreferredWidth;
+
+        text.ShrinkToFit = true;
+        var share = text.ShownFontSize / text.FontSize;
+        var layout = text.Layout;
+
+        Assert.Equal(wanted, text.PreferredWidth, 3);
+        Assert.Equal(text.ShownFontSize, layout.FontSize, 3);
+        if (expectedShare > 0f)
+        {
+            Assert.Equal(expectedShare, share, 3);
+            return;
+        }
+
+        Assert.InRange(share, Text.SmallestShrink + 0.01f, 0.99f);
+        Assert.True(wrap ? layout.Height <= 90f : layout.Width <= 300f, $"{layout.Width} x {layout.Height} at {share:P0}");
+    }
+
+    [Fact]
+    public void A_shrunk_text_grows_back_when_its_rectangle_or_its_words_give_it_room()
+    {
+        var text = MakeText<Text>("A much longer caption", new Vector2(300, 90));
+        text.ShrinkToFit = true;
+        var shrunk = text.ShownFontSize;
+
+        text.RectTransform.SizeDelta = new Vector2(2000, 90);
+        var roomy = text.ShownFontSize;
+        text.RectTransform.SizeDelta = new Vector2(300, 90);
+        text.Content = "Short";
+
+        Assert.True(shrunk < 40f);
+        Assert.Equal(40f, roomy);
+        Assert.Equal(40f, text.ShownFontSize);
+    }
+
     [Fact]
     public void The_laid_out_glyphs_span_exactly_the_measured_width()
     {

@@ -39,7 +39,7 @@ public sealed class CoinPanelTests : IDisposable
 
         Assert.Equal("5", shown);
         Assert.Equal(narrowText + 48f, narrow, 3);
-        Assert.Equal("123456", text.Content);
+        Assert.Equal("123,456", text.Content);
         Assert.Equal(text.PreferredWidth - narrowText, background.Rect.Width - narrow, 3);
         Assert.True(background.Rect.Width > narrow);
     }

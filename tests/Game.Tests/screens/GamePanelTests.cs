@@ -49,11 +49,11 @@ public sealed class GamePanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1250, "1250")]
+    [InlineData(1250, "1,250")]
     [InlineData(0, "0")]
     [InlineData(-30, "-30")]
-    [InlineData(1000000, "1000000")]
-    public void The_balance_is_shown_as_plain_digits(int coins, string shown)
+    [InlineData(1000000, "1,000,000")]
+    public void The_balance_is_shown_in_digits_grouped_as_English_groups_them(int coins, string shown)
     {
         var hud = ShowHud();
         GameManager.QInstance!.coinNumber.Value = 7;

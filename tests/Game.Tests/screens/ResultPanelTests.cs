@@ -89,7 +89,7 @@ public sealed class ResultPanelTests : IDisposable
         ShowAndSettle<VictoryPanel>();
 
         Assert.True(GetButton(victory, "Win/GetBtn").Interactable);
-        Assert.Equal("1000", victory.Transform.Find("Win/Money/MoneyNumber")!.SceneObject.GetComponent<StyledText>()!.Content);
+        Assert.Equal("1,000", victory.Transform.Find("Win/Money/MoneyNumber")!.SceneObject.GetComponent<StyledText>()!.Content);
         Assert.Equal(0.6f, victory.Transform.Find("BGPanel")!.SceneObject.GetComponent<Image>()!.Color.A, 3);
     }
 
@@ -154,7 +154,7 @@ public sealed class ResultPanelTests : IDisposable
         var levels = LevelManager.QInstance!;
         var coins = GameManager.QInstance!.coinNumber;
 
-        Assert.Equal("1000", WinAndTake(0.1f));
+        Assert.Equal("1,000", WinAndTake(0.1f));
         Assert.Equal(1000, coins.Value);
         Assert.Equal(2, levels.levelNumber);
 

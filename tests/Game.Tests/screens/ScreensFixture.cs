@@ -35,7 +35,7 @@ public sealed class ScreensFixture : HeadlessWorld
     {
         CountsLevelStarts.Starts = 0;
         var assets = AssetsFolder;
-        foreach (var folder in new[] { "Panel", "UI", "sprites" })
+        foreach (var folder in new[] { "Panel", "UI", "sprites", "Text" })
         {
             CopyFolder(Path.Combine(HostOptions.FindAssetsFolder(), folder), Path.Combine(assets, folder));
         }

@@ -12,9 +12,9 @@ public sealed class ShippedGame : IDisposable
 {
     private readonly HeadlessWorld _world;
 
-    public ShippedGame()
+    public ShippedGame(int width = 540, int height = 960, string? language = null)
     {
-        _world = new HeadlessWorld([typeof(ISingleton).Assembly], seed: 1, repositoryAssets: true);
+        _world = new HeadlessWorld([typeof(ISingleton).Assembly], seed: 1, width, height, repositoryAssets: true, language: language);
         _world.Host.Boot();
         Host.Step(100);
     }

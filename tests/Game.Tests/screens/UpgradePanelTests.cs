@@ -58,7 +58,7 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.Equal(0, Preferences.GetInt("MoneyNumber", 0));
         Assert.Equal(2, Preferences.GetInt("UpgradeLengthLevel", 0));
         Assert.Equal("Level 2", TextOf(length, "LevelText"));
-        Assert.Equal("$1250", TextOf(length, "PriceText"));
+        Assert.Equal("$1,250", TextOf(length, "PriceText"));
         Assert.All(new[] { UpgradeType.Length, UpgradeType.Fuel, UpgradeType.Strength, UpgradeType.Size }, t => Assert.False(Pressable(Card(panel, t))));
     }
 

@@ -19,9 +19,6 @@ public class ProcessController : Component
     /// <summary>The most drinks sliding at once: one a second, each for a second, and one more to spare.</summary>
     internal const int MostDrinksInUse = 3;
 
-    /// <summary>What rises from a drink where it pays.</summary>
-    private static readonly string _drinkText = "+" + DrinkCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     public Transform? spawnTrans;
     public Transform? endTrans;
 
@@ -34,6 +31,12 @@ public class ProcessController : Component
     // Payment callbacks made once and taken in turn, one per drink sliding: a drink poured makes no callback.
     private readonly Payout[] _payouts = MakePayouts();
     private int _nextPayout;
+
+    /// <summary>What rises from a drink where it pays ("+50"), in the language in play.</summary>
+    private static string DrinkText => TextManager.QInstance.Kept("coins_gained", DrinkCoins);
+
+    // Made with the level, so that the first drink to pay makes no string.
+    protected override void OnCreate() => _ = DrinkText;
 
     protected override void OnFrame()
     {
@@ -93,7 +96,7 @@ public class ProcessController : Component
 
     private static void Pay(Transform drink)
     {
-        GameRun.Current.screens!.ShowDrinkPay(drink.Position, DrinkCoins, _drinkText);
+        GameRun.Current.screens!.ShowDrinkPay(drink.Position, DrinkCoins, DrinkText);
         LevelManager.QInstance!.currentLevel!.willGiveMoney += DrinkCoins;
         GameSounds.Play(GameSound.DrinkPop);
         ObjectPoolManager.QInstance!.DeSpawn(drink);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using QuorvelFramework;
 
 /// <summary>HUD state: whether the pointer is over the UI, and the coin text with its background.</summary>
 public class UI_Manager : Component
@@ -37,7 +38,7 @@ public class UI_Manager : Component
     /// <summary>Shows a coin count in the coin text.</summary>
     public static int Coin
     {
-        set => CoinText!.SetNumber(value);
+        set => CoinText!.SetNumber(value, TextManager.QInstance.Numbers);
     }
 
     /// <summary>Scales the coin text's third sibling.</summary>

@@ -109,9 +109,6 @@ public class MeshDeformer : Component
     private readonly int[] _movedEnd = new int[MovedRangeCount];
     private int _movedRanges;
 
-    // Draws the untouched ice with fewer triangles; null when the mesh has no grid face.
-    private FlatGridCover? _cover;
-
     protected override void OnCreate()
     {
         var filter = SceneObject.GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
@@ -129,7 +126,8 @@ public class MeshDeformer : Component
         mesh = SceneObject.GetComponent<MeshFilter>()!.Mesh;
         meshCollider = SceneObject.GetComponent<MeshCollider>();
         mesh.GetVertices(vertices);
-        _cover = FlatGridCover.Cover(mesh);
+        // Most of the ice stays untouched for most of a level: the renderer draws it with far fewer triangles.
+        mesh.CoverFlatGrid();
         BlockBounds = WorldBounds(mesh.Bounds);
         verticeIndexs.AddFirst(vertices.Count);
 
@@ -228,7 +226,6 @@ public class MeshDeformer : Component
         }
 
         RefreshCollisionEveryFourthCall();
-        RefreshCover();
     }
 
     /// <summary>Flattens onto world Y = -1 every vertex inside the collider's bounds.</summary>
@@ -250,7 +247,6 @@ public class MeshDeformer : Component
         mesh!.RecalculateNormals();
         mesh.SetVertices(vertices);
         RefreshCollider();
-        RefreshCover();
     }
 
     /// <summary>
@@ -488,14 +484,6 @@ public class MeshDeformer : Component
         {
             win = true;
             LevelManager.QInstance!.ShowResult(won: true);
-        }
-    }
-
-    private void RefreshCover()
-    {
-        if (_cover != null && !_cover.Refresh(mesh!))
-        {
-            _cover = FlatGridCover.Cover(mesh!);
         }
     }
 

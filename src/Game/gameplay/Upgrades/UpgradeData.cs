@@ -58,12 +58,13 @@ public class UpgradeData
     /// <summary>Compares the cached level only; false before the first read.</summary>
     public bool IsMax => _level >= MaxLevel;
 
+    /// <summary>The upgrade's name in the language in play; null for a kind outside the four.</summary>
     public string? Description => upgradeType switch
     {
-        UpgradeType.Length => "Length",
-        UpgradeType.Fuel => "Fuel",
-        UpgradeType.Strength => "Strength",
-        UpgradeType.Size => "Size",
+        UpgradeType.Length => TextManager.QInstance.Get("upgrade_length"),
+        UpgradeType.Fuel => TextManager.QInstance.Get("upgrade_fuel"),
+        UpgradeType.Strength => TextManager.QInstance.Get("upgrade_strength"),
+        UpgradeType.Size => TextManager.QInstance.Get("upgrade_size"),
         _ => null,
     };
 

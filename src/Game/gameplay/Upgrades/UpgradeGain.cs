@@ -1,4 +1,4 @@
-using System.Globalization;
+using QuorvelFramework;
 
 /// <summary>
 /// What each upgrade level gives, in one place: the fuel tank, the torch and the upgrade cards read the same
@@ -27,14 +27,15 @@ public static class UpgradeGain
     /// </summary>
     public static string? NextLevelText(UpgradeType type, int level) => type switch
     {
-        UpgradeType.Length => Format("+{0:0.#} reach", Reach(level + 1) - Reach(level)),
-        UpgradeType.Fuel => Format("+{0:0.#} s fuel", (TankSize(level + 1) - TankSize(level)) / OilPerSecond),
-        UpgradeType.Strength => Format("+{0:0}% heat", Growth(MeltSpeed(level), MeltSpeed(level + 1))),
-        UpgradeType.Size => Format("+{0:0}% width", Growth(MeltRadius(level), MeltRadius(level + 1))),
+        UpgradeType.Length => Format("gain_reach", Reach(level + 1) - Reach(level)),
+        UpgradeType.Fuel => Format("gain_fuel_seconds", (TankSize(level + 1) - TankSize(level)) / OilPerSecond),
+        UpgradeType.Strength => Format("gain_heat", Growth(MeltSpeed(level), MeltSpeed(level + 1))),
+        UpgradeType.Size => Format("gain_width", Growth(MeltRadius(level), MeltRadius(level + 1))),
         _ => null,
     };
 
-    private static float Growth(float now, float next) => now > 0f ? (next / now - 1f) * 100f : 0f;
+    // A fraction, which the texts write as a percent in the language's own way.
+    private static float Growth(float now, float next) => now > 0f ? next / now - 1f : 0f;
 
-    private static string Format(string format, float value) => string.Format(CultureInfo.InvariantCulture, format, value);
+    private static string Format(string key, float value) => TextManager.QInstance.Format(key, value);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Assets;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.UI;
 using QuorvelFramework;
@@ -7,11 +9,13 @@ using QuorvelFramework;
 /// <summary>
 /// Fits the HUD to the window's shape. The canvas keeps the reference layout whole (it matches the width on
 /// windows narrower than the reference, the height on wider ones); portrait windows keep the panels' own
-/// placement, landscape ones get the caption and fuel bar in a column on the left and the ribbon and the cards in
-/// a column on the right, and there the cards and the result and pause panels are drawn larger, so that their
-/// text reads at least as large as in the default portrait window. Tells the camera which parts of the screen are left for the ice (<see cref="IceArea"/>,
-/// clear of every HUD group) and for the plate, cup and belt (<see cref="PlayArea"/>, clear of the HUD that stays
-/// up during play), in pixels with y up.
+/// placement, landscape ones put the groups in a column on each side of the play area (the caption and fuel bar on
+/// the left, the ribbon and the cards on the right), and there the cards and the result and pause panels are drawn
+/// larger, so that their text reads at least as large as in the default portrait window. Which groups it places
+/// and measures, their landscape slots and the columns' spacing are content (<see cref="HudLayoutTable"/>): it
+/// names no widget. Tells the camera which parts of the screen are left for the ice (<see cref="IceArea"/>, clear
+/// of every HUD group) and for the plate, cup and belt (<see cref="PlayArea"/>, clear of the HUD that stays up
+/// during play), in pixels with y up.
 /// </summary>
 public sealed class HudLayout : Component
 {
@@ -24,30 +28,18 @@ public sealed class HudLayout : Component
     /// <summary>Canvas units between the screen's edge and anything the camera frames.</summary>
     private const float EdgeMargin = 8f;
 
-    /// <summary>Margin of the landscape columns from the screen's edges, in canvas units.</summary>
-    private const float ColumnMargin = 24f;
-
-    /// <summary>Top of the landscape columns' first row, below the gear and the coin counter (canvas units from the top).</summary>
-    private const float ColumnTop = 140f;
-
-    private const float RowGap = 20f;
-
-    /// <summary>How far the ribbon's tails reach past the card column on each side together, in canvas units.</summary>
-    private const float RibbonOverhang = 40f;
-
     /// <summary>The default window's width, whose canvas scale the cards and panels keep on screen in landscape windows.</summary>
     private const float DefaultWidth = 540f;
 
     /// <summary>The most the cards and the result and pause panels are drawn larger beside the play area.</summary>
     private const float MaxBesideScale = 1.7f;
 
-    private static readonly string[] HudGroups = ["LevelNumber", "Oil", "Coin"];
-    private static readonly string[] CardGroups = ["TitleBG", "btn0", "btn1", "btn2", "btn3"];
-
-    private readonly Placement[] _hudPlacements = new Placement[HudGroups.Length];
-    private readonly Placement[] _cardPlacements = new Placement[CardGroups.Length];
-    private readonly RectTransform?[] _hud = new RectTransform?[HudGroups.Length];
-    private readonly RectTransform?[] _cards = new RectTransform?[CardGroups.Length];
+    private readonly BesideWalk _walk = new();
+    private HudLayoutTable _table = new();
+    private Placement[] _hudPlacements = [];
+    private Placement[] _cardPlacements = [];
+    private RectTransform?[] _hud = [];
+    private RectTransform?[] _cards = [];
 
     private Canvas? _canvas;
     private CanvasScaler? _scaler;
@@ -175,7 +167,26 @@ public sealed class HudLayout : Component
     {
         _canvas = GetComponent<Canvas>();
         _scaler = GetComponent<CanvasScaler>();
-        _gear = Transform.Find("Setting") as RectTransform;
+        _table = LoadTable();
+        _hud = new RectTransform?[_table.hud.Length];
+        _hudPlacements = new Placement[_table.hud.Length];
+        _cards = new RectTransform?[_table.cards.Length];
+        _cardPlacements = new Placement[_table.cards.Length];
+        _gear = _table.gear.Length > 0 ? Transform.Find(_table.gear) as RectTransform : null;
+    }
+
+    /// <summary>The game's layout table; without one, the panels keep their own placement and the areas are the whole screen.</summary>
+    private static HudLayoutTable LoadTable()
+    {
+        var table = Assets.Load<HudLayoutTable>(HudLayoutTable.ResourcePath);
+        if (table == null)
+        {
+            Log.Error($"The HUD's layout table \"{HudLayoutTable.ResourcePath}\" is missing: the HUD keeps its panels' placement in every window.");
+            return new HudLayoutTable();
+        }
+
+        table.cardsAcross = Math.Max(1, table.cardsAcross);
+        return table;
     }
 
     protected override void OnAfterFrame() => Refresh();
@@ -186,21 +197,21 @@ public sealed class HudLayout : Component
         if (gamePanel != _gamePanel)
         {
             _gamePanel = gamePanel;
-            Remember(gamePanel, HudGroups, _hud, _hudPlacements);
+            Remember(gamePanel, _table.hud, _hud, _hudPlacements);
         }
 
         if (upgradePanel != _upgradePanel)
         {
             _upgradePanel = upgradePanel;
-            Remember(upgradePanel, CardGroups, _cards, _cardPlacements);
+            Remember(upgradePanel, _table.cards, _cards, _cardPlacements);
         }
     }
 
-    private static void Remember(QBasePanel? panel, string[] names, RectTransform?[] groups, Placement[] placements)
+    private static void Remember(QBasePanel? panel, HudGroup[] table, RectTransform?[] groups, Placement[] placements)
     {
-        for (var i = 0; i < names.Length; i++)
+        for (var i = 0; i < table.Length; i++)
         {
-            groups[i] = panel?.Transform.Find(names[i]) as RectTransform;
+            groups[i] = panel?.Transform.Find(table[i].name) as RectTransform;
             if (groups[i] != null)
             {
                 placements[i] = Placement.Of(groups[i]!);
@@ -224,61 +235,23 @@ public sealed class HudLayout : Component
 
     private void PlaceGroups()
     {
-        for (var i = 0; i < _hud.Length; i++)
-        {
-            if (_hud[i] != null)
-            {
-                (Arrangement == HudArrangement.Stacked ? _hudPlacements[i] : BesideHud(i)).ApplyTo(_hud[i]!);
-            }
-        }
-
-        for (var i = 0; i < _cards.Length; i++)
-        {
-            if (_cards[i] != null)
-            {
-                (Arrangement == HudArrangement.Stacked ? _cardPlacements[i] : BesideCards(i)).ApplyTo(_cards[i]!);
-            }
-        }
+        var walk = Arrangement == HudArrangement.Beside ? _walk : null;
+        walk?.Start(_table, _hudPlacements, _cardPlacements);
+        Place(_hud, _table.hud, _hudPlacements, walk);
+        Place(_cards, _table.cards, _cardPlacements, walk);
     }
 
-    /// <summary>Landscape place of a HUD group: caption and fuel bar stacked under the gear; the coin counter keeps its corner.</summary>
-    private Placement BesideHud(int index)
+    /// <summary>Each group of one panel to its template placement, or beside the play area to the place its slot gives it.</summary>
+    private static void Place(RectTransform?[] groups, HudGroup[] table, Placement[] templates, BesideWalk? walk)
     {
-        var template = _hudPlacements[index];
-        if (HudGroups[index] == "Coin")
+        for (var i = 0; i < groups.Length; i++)
         {
-            return template;
+            var place = walk?.Next(table[i].beside, templates[i]) ?? templates[i];
+            if (groups[i] != null)
+            {
+                place.ApplyTo(groups[i]!);
+            }
         }
-
-        var caption = _hudPlacements[0].SizeDelta;
-        var x = ColumnMargin + (Math.Max(caption.X, _hudPlacements[1].SizeDelta.X) / 2f);
-        var y = -ColumnTop - (caption.Y / 2f);
-        if (index == 1)
-        {
-            y -= (caption.Y / 2f) + RowGap + (template.SizeDelta.Y / 2f);
-        }
-
-        return new Placement(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(x, y), template.SizeDelta);
-    }
-
-    /// <summary>Landscape place of a card group: the ribbon on top, the four cards two by two under it.</summary>
-    private Placement BesideCards(int index)
-    {
-        var card = _cardPlacements[1].SizeDelta;
-        var columnWidth = (2f * card.X) + RowGap;
-
-        // The ribbon is cut to the column, which its caption still fits.
-        var ribbon = new Vector2(Math.Min(_cardPlacements[0].SizeDelta.X, columnWidth + RibbonOverhang), _cardPlacements[0].SizeDelta.Y);
-        var centreX = -ColumnMargin - (columnWidth / 2f);
-        var ribbonY = -ColumnTop - (ribbon.Y / 2f);
-        var firstRowY = ribbonY - (ribbon.Y / 2f) - RowGap - (card.Y / 2f);
-        var size = index == 0 ? ribbon : _cardPlacements[index].SizeDelta;
-        var position = index == 0
-            ? new Vector2(centreX, ribbonY)
-            : new Vector2(
-                centreX + (((index - 1) % 2) == 0 ? -1f : 1f) * ((card.X + RowGap) / 2f),
-                firstRowY - ((index - 1) / 2 * (card.Y + RowGap)));
-        return new Placement(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), position, size);
     }
 
     private void WorkOutAreas(Vector2 canvas)
@@ -331,8 +304,8 @@ public sealed class HudLayout : Component
             {
                 if (Bounds(_hud[i], canvas, 0f, children: true, out var group))
                 {
-                    // The coin counter keeps its corner on the right, above the cards.
-                    left = HudGroups[i] == "Coin" ? left : MathF.Max(left, group.XMax);
+                    // A group in a corner (the coin counter, on the right above the cards) leaves the ice's left edge be.
+                    left = _table.hud[i].beside == HudSlot.Corner ? left : MathF.Max(left, group.XMax);
                     under = MathF.Min(under, group.YMin);
                 }
             }

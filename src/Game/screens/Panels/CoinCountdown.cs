@@ -43,7 +43,7 @@ public class CoinCountdown : Component
         if (value != _shown || t >= 1f)
         {
             _shown = value;
-            _text.SetNumber(value);
+            _text.SetNumber(value, TextManager.QInstance.Numbers);
         }
     }
 

@@ -19,7 +19,7 @@ public class CoinPanel : CoinPanelProperty
     private bool OnCoinsChanged(int oldValue, int newValue)
     {
         var text = CoinNumber_Tex!;
-        text.SetNumber(newValue);
+        text.SetNumber(newValue, TextManager.QInstance.Numbers);
         var width = text.PreferredWidth + CoinIcon_Ima!.RectTransform.Rect.Width;
         CoinNumberBg_Ima!.RectTransform.SetSizeWithCurrentAnchors(0, width);
         return true;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.UI;
 
 namespace QuorvelFramework;
@@ -22,7 +21,7 @@ public class FailPanel : FailPanelProperty
         var level = LevelManager.QInstance!.currentLevel;
         if (number != null && level != null)
         {
-            number.Content = level.willGiveMoney.ToString(CultureInfo.InvariantCulture);
+            number.Content = level.willGiveMoney.ToString("#,0.##", TextManager.QInstance.Culture);
         }
 
         ShowCoinsKept(level != null && level.willGiveMoney > 0f);

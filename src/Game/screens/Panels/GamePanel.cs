@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -33,13 +32,18 @@ public class GamePanel : GamePanelProperty
         base.Show();
 
         // The panel is drawn once before its first frame: without this that frame shows the template's "0".
+        Reword();
+    }
+
+    protected override void Reword()
+    {
         SetCoinText(GameManager.QInstance!.coinNumber.Value);
         var caption = LevelNumber_Tex;
         if (caption != null)
         {
             // A replay from the map names the level being played, not the one play has got to.
             var levels = LevelManager.QInstance!;
-            caption.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", levels.Replaying ? levels.ShownNumber : levels.levelNumber);
+            caption.Content = TextManager.QInstance.Format("level_number", levels.Replaying ? levels.ShownNumber : levels.levelNumber);
         }
     }
 
@@ -57,7 +61,7 @@ public class GamePanel : GamePanelProperty
     // Widgets the template lacks have been reported by their accessors; the rest of the HUD keeps working.
     private void SetCoinText(int value)
     {
-        CoinNumber_Rec?.SceneObject.GetComponent<StyledText>()?.SetNumber(value);
+        CoinNumber_Rec?.SceneObject.GetComponent<StyledText>()?.SetNumber(value, TextManager.QInstance.Numbers);
     }
 
     private bool OnOilChanged(float oldValue, float newValue)

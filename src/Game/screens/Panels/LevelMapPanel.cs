@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Input;
 using Engine.UI;
@@ -65,10 +64,7 @@ public class LevelMapPanel : LevelMapPanelProperty
         var count = Math.Max(levels.levelSet.Count, 1);
         var pass = levels.levelSet.Cycle(levels.levelNumber);
         _first = (pass * count) + 1;
-        if (Title_Tex != null)
-        {
-            Title_Tex.Content = string.Format(CultureInfo.InvariantCulture, "PASS {0}", pass + 1);
-        }
+        Reword();
         for (var i = 0; i < _cells.Count; i++)
         {
             _cells[i].Refresh(_first + i, IsPlayable(i));
@@ -76,6 +72,15 @@ public class LevelMapPanel : LevelMapPanelProperty
 
         _selected = Math.Clamp(levels.levelNumber - _first, 0, Math.Max(_cells.Count - 1, 0));
         MoveSelection();
+    }
+
+    protected override void Reword()
+    {
+        var levels = LevelManager.QInstance!;
+        if (Title_Tex != null)
+        {
+            Title_Tex.Content = TextManager.QInstance.Format("pass_number", levels.levelSet.Cycle(levels.levelNumber) + 1);
+        }
     }
 
     protected override void Hide()

@@ -50,10 +50,30 @@ public class QBasePanel : Component
         return this;
     }
 
+    private Action? _reword;
+
     /// <summary>Binds the button handlers once per instance.</summary>
     protected override void OnCreate()
     {
         ButtonRegister();
+        _reword = Reword;
+        TextManager.QInstance.LanguageChanged += _reword;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_reword != null)
+        {
+            TextManager.QInstance.LanguageChanged -= _reword;
+        }
+    }
+
+    /// <summary>
+    /// Writes the words that the panel's code sets again, in the language just chosen; labels that name their key
+    /// in the template follow by themselves.
+    /// </summary>
+    protected virtual void Reword()
+    {
     }
 
     /// <summary>Lays the panel out for the screen once, then switches it on. Overrides call this first.</summary>

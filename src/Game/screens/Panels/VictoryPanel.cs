@@ -62,7 +62,7 @@ public class VictoryPanel : VictoryPanelProperty
         ResultPanelMotion.Grow(VictoryTitle_Ima);
         ResultPanelMotion.GrowThenShake(GetBtn_Btn);
         var number = MoneyNumber_Rec?.SceneObject.GetComponent<StyledText>();
-        number?.SetNumber(_reward);
+        number?.SetNumber(_reward, TextManager.QInstance.Numbers);
         Stars_Row?.Fill(win.Earned);
         if (levels.currentLevel.IsAlive())
         {

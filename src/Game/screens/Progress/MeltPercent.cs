@@ -1,13 +1,10 @@
-using System.Globalization;
 using Engine;
 
 namespace QuorvelFramework;
 
-/// <summary>Melt progress as whole percents and their texts, made once so that showing them every frame allocates nothing.</summary>
+/// <summary>Melt progress as whole percents and their texts, kept once made so that showing them every frame allocates nothing.</summary>
 public static class MeltPercent
 {
-    private static readonly string[] _short = MakeTexts("{0}%");
-    private static readonly string[] _melted = MakeTexts("{0}% melted");
 
     /// <summary>
     /// Whole percents of <paramref name="progress"/> (0..1), rounded down so that only a won level reads 100;
@@ -25,10 +22,10 @@ public static class MeltPercent
     }
 
     /// <summary>"87%" for 0.87.</summary>
-    public static string Short(float progress) => _short[Of(progress)];
+    public static string Short(float progress) => TextManager.QInstance.KeptPercent("melt_percent", Of(progress));
 
     /// <summary>"87% melted" for 0.87.</summary>
-    public static string Melted(float progress) => _melted[Of(progress)];
+    public static string Melted(float progress) => TextManager.QInstance.KeptPercent("melted", Of(progress));
 
     /// <summary>
     /// Seconds more of burning that a try which melted <paramref name="progress"/> (0..1) of the ice in
@@ -53,7 +50,7 @@ public static class MeltPercent
     {
         var seconds = SecondsShort(progress, burnSeconds);
         return seconds > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}, {1} s short", Melted(progress), seconds)
+            ? TextManager.QInstance.Format("melted_seconds_short", Of(progress) / 100.0, seconds)
             : Melted(progress);
     }
 
@@ -75,16 +72,5 @@ public static class MeltPercent
 
         var deformer = level.meshDeformer;
         return deformer != null && deformer.IsAlive() ? deformer.MeltProgress : 0f;
-    }
-
-    private static string[] MakeTexts(string format)
-    {
-        var texts = new string[101];
-        for (var i = 0; i < texts.Length; i++)
-        {
-            texts[i] = string.Format(CultureInfo.InvariantCulture, format, i);
-        }
-
-        return texts;
     }
 }

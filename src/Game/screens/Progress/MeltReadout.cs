@@ -1,4 +1,3 @@
-using Engine;
 using Engine.UI;
 
 namespace QuorvelFramework;
@@ -7,9 +6,9 @@ namespace QuorvelFramework;
 /// Writes how close the level came ("87% melted, 2 s short") into its text each time it is shown, as on the fail
 /// panel, where the attempt has just ended with the tank burnt out.
 /// </summary>
-public class MeltReadout : Component
+public class MeltReadout : WordedComponent
 {
-    protected override void OnActivate()
+    protected override void Write()
     {
         var text = SceneObject.GetComponent<Text>();
         if (text != null)

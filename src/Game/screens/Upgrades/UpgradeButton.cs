@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using QuorvelFramework;
 
@@ -23,12 +22,15 @@ public class UpgradeButton : UpgradeButtonComponents
     private string[] _levelTexts = [];
     private string[] _priceTexts = [];
     private string[] _gainTexts = [];
+    private Action? _onLanguageChanged;
 
     protected override void OnCreate()
     {
         var upgrades = UpgradeManager.QInstance!;
         _data = upgrades.GetUpgradeData(type);
         MakeTexts(_data);
+        _onLanguageChanged = OnLanguageChanged;
+        TextManager.QInstance.LanguageChanged += _onLanguageChanged;
         upgrades.RegisterOnLevelUpgrade(type, OnUpgradeLevelChanged);
         UpgradeButton!.OnClick.AddListener(OnUpgradeBtnClick);
         var coins = GameManager.QInstance!.coinNumber;
@@ -39,6 +41,17 @@ public class UpgradeButton : UpgradeButtonComponents
     protected override void OnDestroyed()
     {
         UpgradeManager.QInstance?.UnRegisterOnLevelUpgrade(type, OnUpgradeLevelChanged);
+        if (_onLanguageChanged != null)
+        {
+            TextManager.QInstance.LanguageChanged -= _onLanguageChanged;
+        }
+    }
+
+    private void OnLanguageChanged()
+    {
+        var data = _data!;
+        MakeTexts(data);
+        OnUpgradeLevelChanged(data.Level);
     }
 
     private bool OnCoinsChanged(int oldValue, int newValue)
@@ -53,7 +66,7 @@ public class UpgradeButton : UpgradeButtonComponents
         var made = level >= 0 && level < _levelTexts.Length;
         LevelTextText!.Content = made ? _levelTexts[level] : LevelText(level);
         DesTextText!.Content = data.Description ?? "";
-        PriceTextText!.Content = data.IsMax ? "MAX" : made ? _priceTexts[level] : PriceText(data.Price);
+        PriceTextText!.Content = data.IsMax ? TextManager.QInstance.Get("max_level") : made ? _priceTexts[level] : PriceText(data.Price);
         if (GainTextText != null)
         {
             GainTextText.Content = data.IsMax ? "" : made ? _gainTexts[level] : GainText(level);
@@ -75,9 +88,9 @@ public class UpgradeButton : UpgradeButtonComponents
         }
     }
 
-    private static string LevelText(int level) => string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
+    private static string LevelText(int level) => TextManager.QInstance.Format("upgrade_level", level);
 
-    private static string PriceText(int price) => string.Format(CultureInfo.InvariantCulture, "${0}", price);
+    private static string PriceText(int price) => TextManager.QInstance.Format("price", price);
 
     private string GainText(int level) => UpgradeGain.NextLevelText(type, level) ?? "";
 

@@ -104,6 +104,9 @@ public class KeyButton : Behaviour
             InputDevice.Gamepad => _padLabel,
             _ => "",
         };
+
+        // A label that names a key of the text tables ("key_enter") shows its words; a letter or digit shows itself.
+        label = label.Length > 1 ? QuorvelFramework.TextManager.QInstance.Find(label) ?? label : label;
         var visible = label.Length > 0;
         if (_hint.ActiveSelf != visible)
         {

@@ -180,7 +180,7 @@ public sealed class TinyGame : IDisposable
             return false;
         }
 
-        foreach (var folder in new[] { "Panel", "UI", "sprites" })
+        foreach (var folder in new[] { "Panel", "UI", "sprites", "Text" })
         {
             var source = Path.Combine(assets, folder);
             if (!Directory.Exists(source))

@@ -1,7 +1,14 @@
+using QuorvelFramework;
+
 namespace Game.Tests.gameplay.Upgrades;
 
-public sealed class UpgradeGainTests
+public sealed class UpgradeGainTests : IDisposable
 {
+    // The cards' words come from the shipped English table.
+    private readonly HeadlessWorld _world = new([typeof(ISingleton).Assembly], repositoryAssets: true);
+
+    public void Dispose() => _world.Dispose();
+
     [Theory]
     [InlineData(UpgradeType.Length, 1, "+0.9 reach")]
     [InlineData(UpgradeType.Length, 4, "+0.9 reach")]

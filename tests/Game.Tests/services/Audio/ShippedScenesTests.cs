@@ -68,6 +68,7 @@ public sealed class ShippedScenesTests : IDisposable
 
         Assert.NotNull(victory.Transform.Find("Win/GetBtn")!.SceneObject.GetComponent<ShakeButton>());
         var hint = game.Transform.Find("DragHintHand")!.SceneObject.GetComponent<FirstBurnHint>()!;
-        Assert.Equal("hold and push\nthe way to go", hint.words!.SceneObject.GetComponent<Engine.UI.StyledText>()!.Content);
+        Assert.Equal("steer_hint", hint.words!.SceneObject.GetComponent<TextKey>()!.key);
+        Assert.Equal("hold and push\nthe way to go", TextManager.QInstance.Get("steer_hint"));
     }
 }

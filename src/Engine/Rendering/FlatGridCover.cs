@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine.Rendering;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws the untouched parts of a grid face with far fewer triangles and the same picture. The face is the mesh's
@@ -14,7 +15,7 @@ using Engine.Rendering;
 /// A software rasteriser takes every triangle on the thread that draws, and the ice is most of a frame's triangles
 /// while most of it lies untouched. Collision and normals keep using the full grid.
 /// </remarks>
-public sealed partial class FlatGridCover
+internal sealed partial class FlatGridCover
 {
     private const int LargestBlock = 32;
     private const int SmallestBlock = 4;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.Rendering;
 
-namespace Game.Tests.gameplay.Melting;
+namespace Engine.Tests.Rendering;
 
 public class FlatGridCoverTests
 {
@@ -12,7 +11,7 @@ public class FlatGridCoverTests
     /// A face like the ice's: the grid cells whose centre lies inside an ellipse filling the grid (or every cell), at
     /// Z = 0 facing -Z, with a wall strip along its lowest row that reaches back to Z = 1, as the rim does.
     /// </summary>
-    private static Mesh Slab(int columns, int rows, bool ellipse)
+    internal static Mesh Slab(int columns, int rows, bool ellipse)
     {
         var vertices = new List<Vector3>();
         var uv = new List<Vector2>();
@@ -67,7 +66,7 @@ public class FlatGridCoverTests
         return mesh;
     }
 
-    private static (int A, int B, int C)[] TrianglesOf(ReadOnlySpan<int> indices)
+    internal static (int A, int B, int C)[] TrianglesOf(ReadOnlySpan<int> indices)
     {
         var list = new (int, int, int)[indices.Length / 3];
         for (var t = 0; t < list.Length; t++)
@@ -109,7 +108,7 @@ public class FlatGridCoverTests
     }
 
     /// <summary>The same surface: the same rim, no crack or overlap inside, the same area, every triangle facing the same way.</summary>
-    private static void AssertSameSurface(Mesh mesh)
+    internal static void AssertSameSurface(Mesh mesh)
     {
         var drawn = mesh.DrawnTriangles;
         Assert.Equal(OpenEdges(mesh.Triangles).OrderBy(e => e), OpenEdges(drawn).OrderBy(e => e));
@@ -252,5 +251,27 @@ public class FlatGridCoverTests
 
         Assert.False(cover.Refresh(mesh));
         Assert.Equal(mesh.Triangles.ToArray(), mesh.DrawnTriangles.ToArray());
+    }
+
+    [Fact]
+    public void A_mesh_asked_to_cover_its_grid_keeps_a_cover_for_whatever_triangles_it_is_given()
+    {
+        var mesh = Slab(32, 32, ellipse: false);
+        mesh.CoverFlatGrid();
+        Assert.True(mesh.IsCovered);
+        var whole = mesh.DrawnTriangles.Length;
+
+        // Triangles with no grid face: drawn as they are, and not looked for again until they change.
+        mesh.SetTriangles(mesh.Triangles[^6..].ToArray());
+        mesh.RefreshDrawnTriangles();
+        Assert.False(mesh.IsCovered);
+        Assert.Equal(mesh.Triangles.ToArray(), mesh.DrawnTriangles.ToArray());
+
+        // A grid face again: covered again, as small as before.
+        mesh.SetTriangles(Slab(32, 32, ellipse: false).Triangles);
+        mesh.RefreshDrawnTriangles();
+        Assert.True(mesh.IsCovered);
+        Assert.Equal(whole, mesh.DrawnTriangles.Length);
+        AssertSameSurface(mesh);
     }
 }

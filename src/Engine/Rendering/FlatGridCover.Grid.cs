@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine.Rendering;
 
-public sealed partial class FlatGridCover
+namespace Engine.Rendering;
+
+internal sealed partial class FlatGridCover
 {
     /// <summary>The grid face of a mesh: its points, its complete cells and everything else.</summary>
     private sealed class Grid

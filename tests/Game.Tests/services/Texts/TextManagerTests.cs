@@ -1,0 +1,111 @@
+using Engine;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Engine.UI;
+using QuorvelFramework;
+
+namespace Game.Tests.Services.Texts;
+
+/// <summary>The language in play and its words, over two small tables of a test's own.</summary>
+public sealed class TextManagerTests : IDisposable
+{
+    private HeadlessWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    private HeadlessWorld World(string? language = null, string? systemLocale = null)
+    {
+        _world = new HeadlessWorld([typeof(ISingleton).Assembly], language: language, systemLocale: systemLocale);
+        var folder = Directory.CreateDirectory(Path.Combine(_world.AssetsFolder, "Text")).FullName;
+        File.WriteAllText(Path.Combine(folder, "en.json"), """{"claim": "CLAIM", "price": "${0:N0}", "only_english": "soon"}""");
+        File.WriteAllText(Path.Combine(folder, "de.json"), """{"claim": "EINSAMMELN", "price": "{0:N0} $"}""");
+        return _world;
+    }
+
+    [Theory]
+    [InlineData(null, null, "en")]
+    [InlineData(null, "de_CH.UTF-8", "de")]
+    [InlineData("de", null, "de")]
+    [InlineData("de", "es_ES.UTF-8", "de")]
+    [InlineData("xx", "nl_NL", "en")]
+    public void A_first_start_follows_the_system_locale_and_the_command_line_wins(string? asked, string? locale, string expected)
+    {
+        World(asked, locale);
+
+        Assert.Equal(expected, TextManager.QInstance.Language.Code);
+        Assert.False(Preferences.HasKey(TextManager.PrefKey));
+    }
+
+    [Fact]
+    public void A_saved_choice_outlasts_a_restart_and_beats_the_system_locale()
+    {
+        var world = World(systemLocale: "en_US.UTF-8");
+        TextManager.QInstance.Choose(Languages.Find("de")!);
+        world.Restart();
+
+        Assert.Equal("de", TextManager.QInstance.Language.Code);
+        Assert.Equal("EINSAMMELN", TextManager.QInstance.Get("claim"));
+        Assert.Equal("de", Preferences.GetString(TextManager.PrefKey));
+    }
+
+    [Fact]
+    public void An_unknown_saved_language_plays_English_with_a_warning_and_stays_as_saved()
+    {
+        var world = World(systemLocale: "de_DE.UTF-8");
+        Preferences.SetString(TextManager.PrefKey, "klingon");
+
+        Assert.Equal("en", TextManager.QInstance.Language.Code);
+        Assert.Equal(
+            ["The saved \"Language\" is \"klingon\", not one of en, de, fr, es, pt-BR, it, pl, ru, tr, ja, zh-CN, ko; playing in English."],
+            world.LogSink.Messages(LogLevel.Warning));
+        Assert.Equal("klingon", Preferences.GetString(TextManager.PrefKey));
+    }
+
+    [Fact]
+    public void Words_and_numbers_follow_the_language_and_a_change_reaches_the_labels_at_once()
+    {
+        World(language: "en");
+        var label = new SceneObject("Claim").AddComponent<Text>();
+        var key = label.SceneObject.AddComponent<TextKey>();
+        key.key = "claim";
+        label.SceneObject.SetActive(false);
+        label.SceneObject.SetActive(true);
+        var texts = TextManager.QInstance;
+        var english = (texts.Get("claim"), texts.Format("price", 1250), label.Content, texts.Kept("price", 50));
+        var changes = 0;
+        texts.LanguageChanged += () => changes++;
+
+        texts.Use(Languages.Find("de")!);
+
+        Assert.Equal(("CLAIM", "$1,250", "CLAIM", "$50"), english);
+        Assert.Equal("EINSAMMELN", texts.Get("claim"));
+        Assert.Equal("1.250 $", texts.Format("price", 1250));
+        Assert.Equal("50 $", texts.Kept("price", 50));
+        Assert.Equal("EINSAMMELN", label.Content);
+        Assert.Equal(1, changes);
+        Assert.False(Preferences.HasKey(TextManager.PrefKey));
+    }
+
+    [Fact]
+    public void A_missing_string_shows_the_English_one_and_a_key_in_no_table_shows_itself_each_said_once()
+    {
+        var world = World(language: "de");
+        var texts = TextManager.QInstance;
+
+        var shown = new[] { texts.Get("only_english"), texts.Get("only_english"), texts.Get("no_such_text"), texts.Get("no_such_text") };
+
+        Assert.Equal(["soon", "soon", "no_such_text", "no_such_text"], shown);
+        Assert.Equal(
+            ["The text \"only_english\" is missing in de; showing the English one.", "The text \"no_such_text\" is in no table."],
+            world.LogSink.Messages(LogLevel.Error));
+        Assert.Null(texts.Find("no_such_text"));
+    }
+
+    [Fact]
+    public void The_strings_of_the_language_in_play_can_be_listed_for_the_glyphs_they_need()
+    {
+        World(language: "de");
+
+        Assert.Equal(["DE", "EINSAMMELN", "{0:N0} $"], TextManager.QInstance.Strings.Order(StringComparer.Ordinal));
+    }
+}
