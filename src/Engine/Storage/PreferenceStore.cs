@@ -3,14 +3,14 @@ namespace Engine.Storage;
 /// <summary>
 /// Key-value preferences of integers, floats and strings, kept in one readable JSON file in a folder that belongs
 /// to one running game (a lock file held while the store is open). <see cref="Save"/> hands the latest values to a
-/// writer on the thread pool, so the caller never waits for the disk; a change is on disk within
+/// writer on a thread of its own, so the caller never waits for the disk; a change is on disk within
 /// <see cref="DurabilityMilliseconds"/> while the disk accepts writes, replacing the file atomically and durably
 /// (the folder is fsynced after the rename). A file that cannot be read is kept aside under another name and never
 /// overwritten; play goes on from defaults. Saving stops for good when the folder or its lock goes away.
 /// </summary>
 /// <remarks>
 /// Three parts do the work: the values (<see cref="PreferenceMap"/>, main thread), the file and its lock
-/// (<see cref="PreferenceFile"/>) and the writer on the thread pool (<see cref="PreferenceWriter"/>).
+/// (<see cref="PreferenceFile"/>) and the writer on a thread of its own (<see cref="PreferenceWriter"/>).
 /// </remarks>
 public sealed class PreferenceStore : IDisposable
 {
@@ -141,7 +141,7 @@ public sealed class PreferenceStore : IDisposable
 
         Flush();
         _disposed = true;
-        _file.Dispose();
         _writer.Dispose();
+        _file.Dispose();
     }
 }

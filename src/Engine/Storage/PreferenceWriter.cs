@@ -6,13 +6,17 @@ using Engine.Diagnostics;
 namespace Engine.Storage;
 
 /// <summary>
-/// Writes a preference store's values on the thread pool, so that the main thread never waits for the disk. The
-/// main thread copies the entries (references, no text) into a snapshot under a short lock and queues the writer if
+/// Writes a preference store's values on a thread of its own, so that the main thread never waits for the disk. The
+/// main thread copies the entries (references, no text) into a snapshot under a short lock and wakes the writer if
 /// it is idle; the writer writes the latest snapshot and repeats while a newer one waits, so at most one write is in
 /// flight and bursts of changes coalesce. A failed write is tried again after a back-off that doubles up to a few
 /// seconds; while nothing changes the writer still looks now and then whether the folder and its lock are there.
 /// </summary>
-internal sealed class PreferenceWriter : IThreadPoolWorkItem, IDisposable
+/// <remarks>
+/// Not the thread pool: queueing work there now and then grows the pool's queue, an allocation in whichever frame of
+/// play handed the save over. Waking a thread that waits allocates nothing.
+/// </remarks>
+internal sealed class PreferenceWriter : IDisposable
 {
     private const int FirstRetryMilliseconds = 250;
     private const int LastRetryMilliseconds = 8000;
@@ -28,6 +32,9 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem, IDisposable
     private readonly ManualResetEventSlim _idle = new(initialState: true);
     private readonly ArrayBufferWriter<byte> _bytes = new(1024);
     private readonly Utf8JsonWriter _json;
+    private readonly SemaphoreSlim _wake = new(0);
+    private readonly Thread _thread;
+    private volatile bool _stopping;
 
     // Handed from the main thread to the writer under _gate.
     private KeyValuePair<string, PreferenceEntry>[] _pending = new KeyValuePair<string, PreferenceEntry>[16];
@@ -53,6 +60,8 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem, IDisposable
     {
         _file = file;
         _json = new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
+        _thread = new Thread(WaitForWork) { IsBackground = true, Name = "Preferences writer" };
+        _thread.Start();
     }
 
     /// <summary>The map's version last on disk.</summary>
@@ -63,7 +72,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem, IDisposable
     /// <summary>Why the last write failed, or null.</summary>
     public string? Failure => Volatile.Read(ref _failure);
 
-    /// <summary>Hands the map's values to the thread pool when they changed (or a failed write is due again); returns at once.</summary>
+    /// <summary>Hands the map's values to the writer when they changed (or a failed write is due again); returns at once.</summary>
     public void Save(PreferenceMap map)
     {
         var written = Volatile.Read(ref _writtenVersion);
@@ -90,7 +99,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem, IDisposable
             }
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        _wake.Release();
     }
 
     /// <summary>Saves with no back-off or lock-check wait, and waits until the writer is done.</summary>
@@ -111,8 +120,32 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem, IDisposable
         }
     }
 
-    /// <summary>Runs on the thread pool: writes the latest snapshot until none is waiting.</summary>
-    public void Execute()
+    /// <summary>Stops the writer's thread once it is idle; call after the last flush.</summary>
+    public void Dispose()
+    {
+        _stopping = true;
+        _wake.Release();
+        _thread.Join();
+        _wake.Dispose();
+        _json.Dispose();
+    }
+
+    private void WaitForWork()
+    {
+        while (true)
+        {
+            _wake.Wait();
+            if (_stopping)
+            {
+                return;
+            }
+
+            WriteWhilePending();
+        }
+    }
+
+    /// <summary>Runs on the writer's thread: writes the latest snapshot until none is waiting.</summary>
+    private void WriteWhilePending()
     {
         if (!_file.StillHeld())
         {
@@ -149,8 +182,6 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem, IDisposable
         }
     }
 
-    public void Dispose() => _json.Dispose();
-
     /// <summary>Marks the writer busy under _gate; false when it already is (it will see what was just handed over).</summary>
     private bool TakeTurn()
     {
@@ -182,7 +213,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem, IDisposable
             }
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        _wake.Release();
     }
 
     private bool RetryIsDue() => !_inFlight && Environment.TickCount64 >= Volatile.Read(ref _retryAt);

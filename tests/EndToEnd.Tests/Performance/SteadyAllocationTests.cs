@@ -53,6 +53,29 @@ public sealed class SteadyAllocationTests
         Assert.True(Allocating(judged).Length == 0, "frames that allocated:" + Allocating(judged));
     }
 
+    /// <summary>
+    /// Play asks for panels every frame (is the upgrade panel waiting?). A type's name comes from a cache the runtime
+    /// drops at a full collection and makes again at the next read, so a lookup by type name allocated in whichever
+    /// frame followed a collection.
+    /// </summary>
+    [Fact]
+    public void Asking_for_a_panel_allocates_nothing_after_a_full_collection()
+    {
+        using var game = new GameSession();
+        game.Step(GameSession.StartFrames);
+        var ui = UIManager.QInstance!;
+        Assert.True(ui.GetPanel<UpgradePanel>(out _), "the upgrade panel is not up before play");
+
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.GetPanel<UpgradePanel>(out _);
+        ui.GetPanel<VictoryPanel>(out _);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static string Allocating(IEnumerable<PlayFrame> frames)
     {
         var text = new StringBuilder();
@@ -74,7 +97,6 @@ public sealed class SteadyAllocationTests
         var firstBurn = -1;
         for (var frame = 0; frame < GameSession.StartFrames + PlayFrames; frame++)
         {
-            var threads = ThreadPool.ThreadCount;
             var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
@@ -93,11 +115,9 @@ public sealed class SteadyAllocationTests
                 firstBurn = frame;
             }
 
-            // The save writer's hand-over may start a pool thread, made on the thread that queues the work: the
-            // runtime's allocation, not the game's, and only when the pool had let its idle threads go. Likewise a
-            // method compiled on this thread in the frame (a path that tests run before in this process had left
-            // uncompiled): the runtime's bookkeeping, not the game's.
-            if (levels == 0 || ThreadPool.ThreadCount != threads || compiledNow)
+            // A method compiled on this thread in the frame (a path that tests run before in this process had left
+            // uncompiled) is the runtime's bookkeeping, not the game's.
+            if (levels == 0 || compiledNow)
             {
                 continue;
             }
