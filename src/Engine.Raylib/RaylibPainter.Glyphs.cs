@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Diagnostics;
+using System.Text;
 using Raylib_cs;
 using EngineColor = Engine.Color;
 using EngineFont = Engine.UI.Font;
@@ -8,17 +8,13 @@ using EngineTexture = Engine.Rendering.Texture;
 namespace Engine.Raylib;
 
 /// <summary>
-/// UI triangles and glyphs. Glyphs come from a raylib atlas of the same font file the engine measured with and
-/// are placed at the pen positions the engine's text layout computed; raylib's own advances are never used.
+/// UI triangles and glyphs. Glyphs come from an atlas of the same font file the engine measured with (see
+/// <see cref="GlyphAtlas"/>), which gains each character the first time it is drawn or prepared, and are placed at
+/// the pen positions the engine's text layout computed; raylib's own advances are never used.
 /// </summary>
 public sealed partial class RaylibPainter
 {
-    /// <summary>Atlas size in pixels per line (ascent to descent); large enough to stay sharp when scaled down.</summary>
-    private const int GlyphAtlasSize = 72;
-
-    private static readonly int[] _atlasCodepoints = BuildCodepoints();
-
-    private readonly Dictionary<string, GlyphAtlas> _glyphFonts = new(StringComparer.Ordinal);
+    private readonly Dictionary<EngineFont, GlyphAtlas> _glyphFonts = new(ReferenceEqualityComparer.Instance);
 
     public void DrawTriangle(EngineTexture? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, EngineColor color)
     {
@@ -45,19 +41,23 @@ public sealed partial class RaylibPainter
         Rlgl.SetTexture(0);
     }
 
-    public unsafe void DrawGlyph(EngineFont font, int codepoint, Vector2 origin, Vector2 emRight, Vector2 emUp, EngineColor color)
+    public void DrawGlyph(EngineFont font, int codepoint, Vector2 origin, Vector2 emRight, Vector2 emUp, EngineColor color)
     {
-        var rl = AtlasFor(font).Font;
-        var index = Raylib_cs.Raylib.GetGlyphIndex(rl, codepoint);
-        var rec = rl.Recs[index];
-        var info = rl.Glyphs[index];
-        var pad = rl.GlyphPadding;
+        var atlas = AtlasFor(font);
+        var slot = atlas.Slot(codepoint);
+        var rec = slot.Rec;
+        if (rec.Width <= 0f || rec.Height <= 0f)
+        {
+            return;
+        }
+
+        var pad = atlas.Padding;
 
         // Atlas pixels to ems: the atlas line (ascent + descent) is BaseSize pixels tall.
-        var pixelsPerEm = rl.BaseSize / (font.Ascent + font.Descent);
+        var pixelsPerEm = atlas.BaseSize / (font.Ascent + font.Descent);
         var ascentPixels = (int)(font.Ascent * pixelsPerEm);
-        var left = (info.OffsetX - pad) / pixelsPerEm;
-        var top = (ascentPixels - (info.OffsetY - pad)) / pixelsPerEm;
+        var left = (slot.OffsetX - pad) / pixelsPerEm;
+        var top = (ascentPixels - (slot.OffsetY - pad)) / pixelsPerEm;
         var width = (rec.Width + (2 * pad)) / pixelsPerEm;
         var height = (rec.Height + (2 * pad)) / pixelsPerEm;
 
@@ -65,80 +65,82 @@ public sealed partial class RaylibPainter
         var tr = tl + (emRight * width);
         var bl = tl - (emUp * height);
         var br = bl + (emRight * width);
-        var atlasWidth = (float)rl.Texture.Width;
-        var atlasHeight = (float)rl.Texture.Height;
+        var texture = atlas.Texture;
+        var atlasWidth = (float)texture.Width;
+        var atlasHeight = (float)texture.Height;
         var u0 = (rec.X - pad) / atlasWidth;
         var u1 = (rec.X + rec.Width + pad) / atlasWidth;
         var t0 = (rec.Y - pad) / atlasHeight;
         var t1 = (rec.Y + rec.Height + pad) / atlasHeight;
-        Quad(rl.Texture.Id, bl, tl, tr, br, u0, u1, t0, t1, color);
+        Quad(texture.Id, bl, tl, tr, br, u0, u1, t0, t1, color);
+    }
+
+    public void PrepareGlyphs(EngineFont font, ReadOnlySpan<int> codepoints)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        AtlasFor(font).Add(codepoints);
+    }
+
+    /// <summary>
+    /// A line of the notices' text in <paramref name="font"/>, <paramref name="size"/> pixels from ascent to
+    /// descent, drawn through the same atlas as the UI; a newline starts the next line.
+    /// </summary>
+    private void DrawLine(string text, EngineFont font, Vector2 topLeft, float size, EngineColor color)
+    {
+        var em = size / (font.Ascent + font.Descent);
+        var pen = new Vector2(topLeft.X, topLeft.Y - (font.Ascent * em));
+        var previous = -1;
+        var span = text.AsSpan();
+        while (span.Length > 0)
+        {
+            if (Rune.DecodeFromUtf16(span, out var rune, out var used) != System.Buffers.OperationStatus.Done)
+            {
+                rune = Rune.ReplacementChar;
+                used = 1;
+            }
+
+            span = span[used..];
+            var c = rune.Value;
+            if (c == '\n')
+            {
+                pen = new Vector2(topLeft.X, pen.Y - (font.LineHeight * em));
+                previous = -1;
+                continue;
+            }
+
+            if (previous >= 0)
+            {
+                pen.X += font.Kerning(previous, c) * em;
+            }
+
+            if (c != ' ')
+            {
+                DrawGlyph(font, c, pen, new Vector2(em, 0f), new Vector2(0f, em), color);
+            }
+
+            pen.X += font.Advance(c) * em;
+            previous = c;
+        }
     }
 
     private GlyphAtlas AtlasFor(EngineFont font)
     {
-        var path = font.FilePath;
-        if (path == null)
+        if (!_glyphFonts.TryGetValue(font, out var atlas))
         {
-            // The built-in metric has no outlines; raylib's own font stands in, at the engine's positions.
-            path = "";
+            atlas = GlyphAtlas.For(font);
+            _glyphFonts[font] = atlas;
         }
 
-        if (_glyphFonts.TryGetValue(path, out var atlas))
-        {
-            return atlas;
-        }
-
-        atlas = LoadAtlas(path);
-        _glyphFonts[path] = atlas;
         return atlas;
-    }
-
-    private static GlyphAtlas LoadAtlas(string path)
-    {
-        if (path.Length > 0)
-        {
-            var font = Raylib_cs.Raylib.LoadFontEx(path, GlyphAtlasSize, _atlasCodepoints, _atlasCodepoints.Length);
-            if (Raylib_cs.Raylib.IsFontValid(font))
-            {
-                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new GlyphAtlas(font, true);
-            }
-
-            Log.Warning($"The font {path} could not be loaded for drawing; raylib's built-in font stands in.");
-        }
-
-        return new GlyphAtlas(Raylib_cs.Raylib.GetFontDefault(), false);
     }
 
     private void DisposeGlyphFonts()
     {
         foreach (var atlas in _glyphFonts.Values)
         {
-            if (atlas.Owned)
-            {
-                Raylib_cs.Raylib.UnloadFont(atlas.Font);
-            }
+            atlas.Dispose();
         }
 
         _glyphFonts.Clear();
     }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-
-        for (var c = 160; c < 384; c++)
-        {
-            list.Add(c);
-        }
-
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7 });
-        return list.ToArray();
-    }
-
-    private sealed record GlyphAtlas(Raylib_cs.Font Font, bool Owned);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -11,7 +10,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the UI's 2D primitives with raylib. Takes y-up screen points and turns them into raylib's y-down ones here,
-/// once. Text, the UI's and the notices', uses <see cref="Engine.UI.Font.Default"/>, the font the engine measures text with.
+/// once. The notices' text uses <see cref="Engine.UI.Font.Default"/> or the font they name, the fonts the engine
+/// measures text with, through the UI's glyph atlases, so both show the same face and unload together.
 /// </summary>
 public sealed partial class RaylibPainter : IScreenPainter, IDisposable
 {
@@ -19,13 +19,10 @@ public sealed partial class RaylibPainter : IScreenPainter, IDisposable
 
     private readonly TextureCache _textures;
     private readonly List<Rect> _clips = new();
-    private byte[] _utf8 = new byte[256];
-    private Font _font;
 
     internal RaylibPainter(TextureCache textures)
     {
         _textures = textures;
-        LoadFont();
     }
 
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
@@ -62,21 +59,13 @@ public sealed partial class RaylibPainter : IScreenPainter, IDisposable
         Quad(target.Texture.Id, bl, tl, tr, br, uv.XMin, uv.XMax, uv.YMax, uv.YMin, color);
     }
 
-    public unsafe void DrawText(string text, Vector2 topLeft, float size, EngineColor color)
+    public void DrawText(string text, Vector2 topLeft, float size, EngineColor color) => DrawText(text, topLeft, size, color, Engine.UI.Font.Default);
+
+    public void DrawText(string text, Vector2 topLeft, float size, EngineColor color, Engine.UI.Font font)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var length = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (_utf8.Length < length)
-        {
-            _utf8 = new byte[Math.Max(length, _utf8.Length * 2)];
-        }
-
-        var written = Encoding.UTF8.GetBytes(text, _utf8);
-        _utf8[written] = 0;
-        fixed (byte* bytes = _utf8)
-        {
-            Raylib_cs.Raylib.DrawTextEx(_font, (sbyte*)bytes, new Vector2(topLeft.X, Height - topLeft.Y), size, 0f, ToRaylib(color));
-        }
+        ArgumentNullException.ThrowIfNull(font);
+        DrawLine(text, font, topLeft, size, color);
     }
 
     public void PushClip(Rect rect)
@@ -140,9 +129,6 @@ public sealed partial class RaylibPainter : IScreenPainter, IDisposable
     }
 
     private static RlColor ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
-
-    // The notices draw from the UI's own atlas, so both show the same face and unload together.
-    private void LoadFont() => _font = AtlasFor(Engine.UI.Font.Default).Font;
 
     private Rectangle Flip(Rect rect) => new(rect.XMin, Height - rect.YMax, rect.Width < 0 ? -rect.Width : rect.Width, rect.Height < 0 ? -rect.Height : rect.Height);
 

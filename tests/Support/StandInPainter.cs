@@ -21,6 +21,12 @@ public sealed class StandInPainter(int width = 750, int height = 1334, bool keep
 
     public List<Rect> Filled { get; } = new();
 
+    /// <summary>The lines of text drawn with a font named, and that font.</summary>
+    public List<(string Text, Font Font)> Texts { get; } = new();
+
+    /// <summary>Every call that made glyphs ready ahead of drawing, in order.</summary>
+    public List<(Font Font, int[] Codepoints)> Prepared { get; } = new();
+
     public int Width => width;
 
     public int Height => height;
@@ -31,6 +37,7 @@ public sealed class StandInPainter(int width = 750, int height = 1334, bool keep
         Triangles.Clear();
         Glyphs.Clear();
         Filled.Clear();
+        Texts.Clear();
     }
 
     /// <summary>One colour per drawn graphic, in drawing order.</summary>
@@ -66,6 +73,8 @@ public sealed class StandInPainter(int width = 750, int height = 1334, bool keep
         }
     }
 
+    public void PrepareGlyphs(Font font, ReadOnlySpan<int> codepoints) => Prepared.Add((font, codepoints.ToArray()));
+
     public void FillRect(Rect rect, Color color)
     {
         if (keeps)
@@ -84,6 +93,14 @@ public sealed class StandInPainter(int width = 750, int height = 1334, bool keep
 
     public void DrawText(string text, Vector2 topLeft, float size, Color color)
     {
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float size, Color color, Font font)
+    {
+        if (keeps)
+        {
+            Texts.Add((text, font));
+        }
     }
 
     public void PushClip(Rect rect)

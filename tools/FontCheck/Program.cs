@@ -11,7 +11,7 @@ foreach (var arg in args)
     if (Directory.Exists(arg))
     {
         files.AddRange(Directory.EnumerateFiles(arg, "*", SearchOption.AllDirectories)
-            .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)));
+            .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)));
     }
     else
     {

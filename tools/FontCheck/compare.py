@@ -5,8 +5,9 @@ Usage, from the repository root (Debian's Python, which has fontTools):
     dotnet build tools/FontCheck -c Release
     /usr/bin/python3 tools/FontCheck/compare.py /usr/share/fonts
 
-For every .ttf/.otf file it checks line metrics (hhea), which sample characters have glyphs (the best Unicode
-character map), their advances (hmtx) and the kerning of sample pairs (a version-0 kern table), all in ems.
+For every .ttf/.otf/.ttc file (a collection's first face) it checks line metrics (hhea), which sample characters
+have glyphs (the best Unicode character map), their advances (hmtx) and the kerning of sample pairs (a version-0
+kern table, else the GPOS pair adjustments of the default script's 'kern' feature), all in ems.
 Prints one line per disagreement and a summary; exits 1 when any font disagrees.
 
     /usr/bin/python3 tools/FontCheck/compare.py --write-reference tests/corpora/Fonts/dejavu-core.json FILE...
@@ -34,7 +35,61 @@ def reference(path):
             coverage = getattr(table, "coverage", 0)
             if getattr(table, "format", None) == 0 and coverage & 1 and not coverage & 0x6:
                 kerning.update(table.kernTable)
+    if not kerning:
+        kerning = GposPairs(font)
     return font, upem, hhea, cmap, hmtx, kerning
+
+
+class GposPairs:
+    """The pair kerning of GPOS, looked up as a shaper applies it: the 'kern' lookups of the default language of
+    DFLT (else latn, else the first script) in turn, their values added; in each, the first subtable that covers
+    the pair. Only the first glyph's XAdvance counts. Answers get((left, right), default) like a dict."""
+
+    def __init__(self, font):
+        self.lookups = []
+        if "GPOS" not in font or font["GPOS"].table.ScriptList is None:
+            return
+        table = font["GPOS"].table
+        scripts = {s.ScriptTag: s.Script for s in table.ScriptList.ScriptRecord}
+        script = scripts.get("DFLT") or scripts.get("latn") or (table.ScriptList.ScriptRecord[0].Script if scripts else None)
+        language = script.DefaultLangSys if script else None
+        if language is None:
+            return
+        features = list(language.FeatureIndex) + ([language.ReqFeatureIndex] if language.ReqFeatureIndex != 0xFFFF else [])
+        records = table.FeatureList.FeatureRecord
+        indices = sorted({i for f in features if records[f].FeatureTag == "kern" for i in records[f].Feature.LookupListIndex})
+        for index in indices:
+            lookup = table.LookupList.Lookup[index]
+            subtables = [s.ExtSubTable if lookup.LookupType == 9 else s for s in lookup.SubTable]
+            subtables = [s for s in subtables if getattr(s, "LookupType", lookup.LookupType) == 2]
+            if subtables:
+                self.lookups.append(subtables)
+
+    def get(self, pair, default=0):
+        left, right = pair
+        total = 0
+        for subtables in self.lookups:
+            for subtable in subtables:
+                applied, value = self.pair_value(subtable, left, right)
+                if applied:
+                    total += value
+                    break
+        return total or default
+
+    @staticmethod
+    def pair_value(subtable, left, right):
+        glyphs = subtable.Coverage.glyphs
+        if left not in glyphs:
+            return False, 0
+        if subtable.Format == 1:
+            for record in subtable.PairSet[glyphs.index(left)].PairValueRecord:
+                if record.SecondGlyph == right:
+                    return True, getattr(record.Value1, "XAdvance", 0) or 0
+            return False, 0
+        first = subtable.ClassDef1.classDefs.get(left, 0) if subtable.ClassDef1 else 0
+        second = subtable.ClassDef2.classDefs.get(right, 0) if subtable.ClassDef2 else 0
+        value = subtable.Class1Record[first].Class2Record[second].Value1
+        return True, getattr(value, "XAdvance", 0) or 0
 
 
 def compare(ours):
@@ -81,7 +136,7 @@ def write_reference(out, files):
             for right in PAIR_LETTERS:
                 lg, rg = cmap.get(ord(left)), cmap.get(ord(right))
                 if lg and rg and kerning.get((lg, rg), 0):
-                    pairs["%d,%d" % (ord(left), ord(right))] = kerning[(lg, rg)] / upem
+                    pairs["%d,%d" % (ord(left), ord(right))] = kerning.get((lg, rg), 0) / upem
         fonts[os.path.basename(path)] = {"ascent": hhea.ascent / upem, "descent": -hhea.descent / upem,
                                          "lineGap": hhea.lineGap / upem, "advances": advances, "kerning": pairs}
         font.close()

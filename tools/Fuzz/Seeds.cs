@@ -30,6 +30,9 @@ public static class Seeds
         Put(folder, "record", "normal0.json", """{"Id":3,"Name":"冰","Price":0.25,"Steps":[4],"Open":false,"Extra":{}}"""u8.ToArray());
         Put(folder, "xlsx", "table.xlsx", Workbook());
         Put(folder, "font", Engine.UI.Font.BundledFontName, File.ReadAllBytes(Path.Combine(assets, Engine.UI.Font.FontsFolder, Engine.UI.Font.BundledFontName)));
+        Copy(Path.Combine(assets, Engine.UI.Font.FontsFolder), "*.ttc", folder, "font");
+        // A font small enough that random edits land in its GPOS kerning.
+        Copy(Path.Combine(assets, "..", "tests", "corpora", "Fonts"), "*.ttf", folder, "font");
 
         Console.WriteLine($"Seed corpora written under {Path.GetFullPath(folder)}");
     }

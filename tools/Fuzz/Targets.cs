@@ -106,6 +106,10 @@ public sealed class Targets : IDisposable
         {
             var font = Engine.UI.Font.FromFile(file);
             _ = font.Advance('A') + font.Kerning('A', 'V') + font.LineHeight;
+            // A collection's second face, and a face taken out as a font of its own, as the window reads it.
+            var second = Engine.UI.Font.FromFile(file, 1);
+            File.WriteAllBytes(file, second.ReadFaceData());
+            _ = Engine.UI.Font.FromFile(file).Kerning('T', 'o');
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException)
         {

@@ -36,7 +36,7 @@ public sealed class AssetDatabase
         RegisterLoader<Rendering.Texture>(new[] { Rendering.TextureFile.Extension }, Rendering.TextureFile.Load);
         RegisterLoader<Rendering.Mesh>(new[] { Rendering.MeshFile.Extension }, Rendering.MeshFile.Load);
         RegisterLoader<UI.Sprite>(new[] { UI.SpriteFile.Extension }, UI.SpriteFile.Load);
-        RegisterLoader<UI.Font>(new[] { ".ttf", ".otf" }, (file, _) => UI.Font.FromFile(file));
+        RegisterLoader<UI.Font>(new[] { ".ttf", ".otf", ".ttc", ".otc" }, (file, _) => UI.Font.FromFile(file));
     }
 
     /// <summary>The folder resource paths start from.</summary>

@@ -32,6 +32,12 @@ public interface IScreenPainter
     /// </summary>
     void DrawText(string text, Vector2 topLeft, float size, Color color);
 
+    /// <summary>
+    /// <see cref="DrawText(string, Vector2, float, Color)"/> in <paramref name="font"/>, for words in a language
+    /// the UI font may lack; a painter without fonts of its own ignores it.
+    /// </summary>
+    void DrawText(string text, Vector2 topLeft, float size, Color color, UI.Font font) => DrawText(text, topLeft, size, color);
+
     /// <summary>Limits drawing to a rectangle (within any clip already set) until the matching <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
 
@@ -52,6 +58,15 @@ public interface IScreenPainter
     /// text's right and up, so scaled and turned text keeps the positions that text layout computed.
     /// </summary>
     void DrawGlyph(UI.Font font, int codepoint, Vector2 origin, Vector2 emRight, Vector2 emUp, Color color)
+    {
+    }
+
+    /// <summary>
+    /// Makes the glyphs of <paramref name="codepoints"/> in <paramref name="font"/> ready before they are first
+    /// drawn, in one pass (a window rasterises them into its atlas); characters first seen while drawing are
+    /// added then, one at a time.
+    /// </summary>
+    void PrepareGlyphs(UI.Font font, ReadOnlySpan<int> codepoints)
     {
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Storage;
 
@@ -42,12 +43,14 @@ public sealed class SaveNotice : IScreenOverlay
 
         var size = MathF.Max(14f, painter.Height / 48f);
         var words = Words;
-        var width = size * 0.55f * words.Length;
+        // The words are in the player's language: the UI's font for it, measured as drawn.
+        var font = World.Current.Ui.DefaultFont ?? Font.Default;
+        var width = font.LineWidth(words) * size / (font.Ascent + font.Descent);
         var margin = size * 0.5f;
         // Bottom centre: the corners hold the coin counter and the settings button, whatever the window's shape.
         var left = (painter.Width - width) / 2f;
         var top = size + (1.5f * margin);
         painter.FillRect(new Rect(left - margin, top - size - margin, width + (2f * margin), size + (1.5f * margin)), _back);
-        painter.DrawText(words, new Vector2(left, top - (margin * 0.5f)), size, _front);
+        painter.DrawText(words, new Vector2(left, top - (margin * 0.5f)), size, _front, font);
     }
 }

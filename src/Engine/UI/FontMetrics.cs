@@ -5,9 +5,9 @@ internal sealed class FontMetrics
 {
     private readonly ushort[] _advances;
     private readonly Dictionary<int, ushort> _glyphs;
-    private readonly Dictionary<uint, short> _kerning;
+    private readonly PairKerning _kerning;
 
-    public FontMetrics(int unitsPerEm, int ascender, int descender, int lineGap, ushort[] advances, Dictionary<int, ushort> glyphs, Dictionary<uint, short> kerning)
+    public FontMetrics(int unitsPerEm, int ascender, int descender, int lineGap, ushort[] advances, Dictionary<int, ushort> glyphs, PairKerning kerning)
     {
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
@@ -29,7 +29,7 @@ internal sealed class FontMetrics
 
     public int GlyphCount => _advances.Length;
 
-    public bool HasKerning => _kerning.Count > 0;
+    public bool HasKerning => !_kerning.IsEmpty;
 
     /// <summary>The glyph for a character, 0 (the missing-glyph box) when the font has none.</summary>
     public int GlyphOf(int codepoint) => _glyphs.TryGetValue(codepoint, out var glyph) ? glyph : 0;
@@ -38,6 +38,5 @@ internal sealed class FontMetrics
 
     public int Advance(int glyph) => (uint)glyph < (uint)_advances.Length ? _advances[glyph] : 0;
 
-    public int Kerning(int left, int right) =>
-        _kerning.Count > 0 && _kerning.TryGetValue(((uint)left << 16) | (uint)right, out var value) ? value : 0;
+    public int Kerning(int left, int right) => _kerning.IsEmpty ? 0 : _kerning.Get(left, right);
 }

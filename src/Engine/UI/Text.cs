@@ -43,9 +43,11 @@ public class Text : Graphic, ILayoutElement
     private int _layoutRectVersion = -1;
     private Color _layoutColor;
     private int _styleVersion;
+    private int _layoutFontVersion;
     private float _fittedSize;
     private int _fittedVersion = -1;
     private int _fittedRectVersion = -1;
+    private int _fittedFontVersion;
 
     /// <summary>The least share of <see cref="FontSize"/> that <see cref="ShrinkToFit"/> goes down to.</summary>
     public const float SmallestShrink = 0.5f;
@@ -116,7 +118,7 @@ public class Text : Graphic, ILayoutElement
         ContentChanged();
     }
 
-    /// <summary>The font; null uses <see cref="UI.Font.Default"/>.</summary>
+    /// <summary>The font; null uses the world's <see cref="UiSystem.DefaultFont"/>, else <see cref="UI.Font.Default"/>.</summary>
     public Font? Font
     {
         get => _font;
@@ -172,7 +174,7 @@ public class Text : Graphic, ILayoutElement
     public float ShownFontSize => FittedSize(RectTransform);
 
     /// <summary>The font in use.</summary>
-    public Font ActiveFont => _font ?? Font.Default;
+    public Font ActiveFont => _font ?? SceneObject.WorldOrNull?.Ui.DefaultFont ?? Font.Default;
 
     /// <summary>The font, size, alignment, wrapping, spacing, tags and colour the layout uses now.</summary>
     public TextStyle Style => new(ActiveFont, _fontSize, _alignment, _wrap, _lineSpacing, _richText, DrawColor);
@@ -190,10 +192,12 @@ public class Text : Graphic, ILayoutElement
         {
             var rect = RectTransform;
             var color = DrawColor;
-            if (_layoutVersion != _styleVersion || _layoutRectVersion != rect.RectVersion || _layoutColor != color)
+            var fontVersion = FontVersion;
+            if (_layoutVersion != _styleVersion || _layoutRectVersion != rect.RectVersion || _layoutColor != color || _layoutFontVersion != fontVersion)
             {
                 _layout.Build(Shown, Style with { FontSize = FittedSize(rect) }, rect.Rect);
                 _layoutVersion = _styleVersion;
+                _layoutFontVersion = fontVersion;
                 _layoutRectVersion = rect.RectVersion;
                 _layoutColor = color;
             }
@@ -202,6 +206,8 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    private int FontVersion => _font == null ? SceneObject.WorldOrNull?.Ui.FontVersion ?? 0 : 0;
+
     private float FittedSize(RectTransform rect)
     {
         if (!_shrinkToFit || !(_fontSize > 0f))
@@ -209,11 +215,13 @@ public class Text : Graphic, ILayoutElement
             return _fontSize;
         }
 
-        if (_fittedVersion != _styleVersion || _fittedRectVersion != rect.RectVersion)
+        var fontVersion = FontVersion;
+        if (_fittedVersion != _styleVersion || _fittedRectVersion != rect.RectVersion || _fittedFontVersion != fontVersion)
         {
             _fittedSize = _fontSize * FittingShare(rect.Rect);
             _fittedVersion = _styleVersion;
             _fittedRectVersion = rect.RectVersion;
+            _fittedFontVersion = fontVersion;
 
             // The measuring used the drawing layout's own room (a second layout would grow lists of its own), so
             // it is built again before it is drawn.
@@ -274,6 +282,15 @@ public class Text : Graphic, ILayoutElement
 
         field = value;
         ContentChanged();
+    }
+
+    /// <summary>The world's default font changed: a text that uses it is laid out and fitted again.</summary>
+    internal void DefaultFontChanged()
+    {
+        if (_font == null)
+        {
+            ContentChanged();
+        }
     }
 
     private void ContentChanged()

@@ -208,6 +208,7 @@ public sealed class TextLayout
         var start = 0;
         var width = 0f;
         var lastSpace = -1;
+        var lastSoft = -1;
         for (var i = 0; i < count; i++)
         {
             var c = _codepoints[i];
@@ -217,24 +218,16 @@ public sealed class TextLayout
                 start = i + 1;
                 width = 0f;
                 lastSpace = -1;
+                lastSoft = -1;
                 continue;
             }
 
             var advance = i > start ? AdvanceAt(i, size) : Font.Advance(c) * size;
             if (c != ' ' && width + advance > maxWidth + 0.001f && i > start)
             {
-                if (lastSpace > start)
-                {
-                    AddLine(start, lastSpace, size);
-                    start = lastSpace + 1;
-                }
-                else
-                {
-                    AddLine(start, i, size);
-                    start = i;
-                }
-
+                start = Break(start, i, lastSpace, lastSoft, size);
                 lastSpace = -1;
+                lastSoft = -1;
                 width = Measure(start, i + 1, size);
                 continue;
             }
@@ -243,11 +236,43 @@ public sealed class TextLayout
             {
                 lastSpace = i;
             }
+            else if (i > start && LineBreaks.AllowedBefore(_codepoints[i - 1], c))
+            {
+                lastSoft = i;
+            }
 
             width += advance;
         }
 
         AddLine(start, count, size);
+    }
+
+    /// <summary>
+    /// Ends the line before the character at <paramref name="at"/> that does not fit, at the latest place a line
+    /// may end: right there, at the last space, or at the last place between characters of scripts written without
+    /// spaces; else mid-word. Returns where the next line starts.
+    /// </summary>
+    private int Break(int start, int at, int lastSpace, int lastSoft, float size)
+    {
+        if (LineBreaks.AllowedBefore(_codepoints[at - 1], _codepoints[at]))
+        {
+            lastSoft = at;
+        }
+
+        if (lastSoft > start && lastSoft > lastSpace)
+        {
+            AddLine(start, lastSoft, size);
+            return lastSoft;
+        }
+
+        if (lastSpace > start)
+        {
+            AddLine(start, lastSpace, size);
+            return lastSpace + 1;
+        }
+
+        AddLine(start, at, size);
+        return at;
     }
 
     private void AddLine(int start, int end, float size)

@@ -15,6 +15,9 @@ public sealed class UiSystem
     // Hit tests fill it: sized for a screen of panels, so that the first press does not grow it.
     private readonly List<UiDrawItem> _drawList = new(512);
     private readonly UiPainter _painter = new();
+    private readonly List<(Font Font, int[] Codepoints)> _glyphRequests = new();
+    private readonly List<Text> _texts = new();
+    private Font? _defaultFont;
 
     /// <summary>Only a world makes its UI (see <see cref="Of"/>).</summary>
     internal UiSystem()
@@ -30,6 +33,45 @@ public sealed class UiSystem
 
     /// <summary>Active canvases, bottom first, after <see cref="Refresh"/>.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>
+    /// The font of every text in this world that has none of its own (the current language's, say); null for
+    /// <see cref="Font.Default"/>. Changing it lays those texts out again and refits their sizes.
+    /// </summary>
+    public Font? DefaultFont
+    {
+        get => _defaultFont;
+        set
+        {
+            if (ReferenceEquals(value, _defaultFont))
+            {
+                return;
+            }
+
+            _defaultFont = value;
+            FontVersion++;
+            // Texts under inactive objects catch up when they are next laid out, and refit when activated.
+            foreach (var canvas in _canvases)
+            {
+                if (!canvas.IsRootCanvas)
+                {
+                    continue;
+                }
+
+                _texts.Clear();
+                canvas.SceneObject.GetComponentsInChildren(_texts, includeInactive: false);
+                foreach (var text in _texts)
+                {
+                    text.DefaultFontChanged();
+                }
+            }
+
+            _texts.Clear();
+        }
+    }
+
+    /// <summary>Counts the changes of <see cref="DefaultFont"/>, so that a text can tell its layout is stale.</summary>
+    internal int FontVersion { get; private set; }
 
     /// <summary>The active event system, if the scene has one.</summary>
     public EventSystem? EventSystem { get; private set; }
@@ -94,7 +136,43 @@ public sealed class UiSystem
     public void Draw(Canvas canvas, IScreenPainter painter)
     {
         ArgumentNullException.ThrowIfNull(painter);
+        if (_glyphRequests.Count > 0)
+        {
+            foreach (var (font, codepoints) in _glyphRequests)
+            {
+                painter.PrepareGlyphs(font, codepoints);
+            }
+
+            _glyphRequests.Clear();
+        }
+
         _painter.Draw(canvas, this, painter);
+    }
+
+    /// <summary>
+    /// Says that text in <paramref name="font"/> will show the characters of <paramref name="characters"/> (all of a
+    /// language's text table, say): the painter of the next draw makes their glyphs ready in one pass, instead of
+    /// one by one as each first shows. Characters that were never announced still show; this only moves the work.
+    /// </summary>
+    public void PrepareGlyphs(Font font, string characters)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        ArgumentNullException.ThrowIfNull(characters);
+        var codepoints = new HashSet<int>();
+        foreach (var rune in characters.EnumerateRunes())
+        {
+            if (rune.Value >= ' ')
+            {
+                codepoints.Add(rune.Value);
+            }
+        }
+
+        if (codepoints.Count > 0)
+        {
+            var sorted = codepoints.ToArray();
+            Array.Sort(sorted);
+            _glyphRequests.Add((font, sorted));
+        }
     }
 
     /// <summary>Fills <paramref name="hits"/> with every raycast target under a screen point (pixels, y up), topmost first.</summary>

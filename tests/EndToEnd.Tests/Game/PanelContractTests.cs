@@ -2,6 +2,7 @@ using System.Reflection;
 using Engine;
 using Engine.Assets;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.UI;
 using QuorvelFramework;
 
@@ -19,7 +20,19 @@ public sealed class PanelContractTests : IDisposable
 
     public void Dispose() => Log.RemoveSink(_log);
 
-    public static TheoryData<Type> Panels => [typeof(GamePanel), typeof(UpgradePanel), typeof(VictoryPanel), typeof(FailPanel), typeof(PausePanel)];
+    /// <summary>Every panel the game ships: each panel class with a template of its name, so a new one is checked without a list to keep.</summary>
+    public static TheoryData<Type> Panels => new(ShippedPanels());
+
+    [Fact]
+    public void Every_panel_template_has_its_panel_class_and_the_shipped_ones_are_all_found()
+    {
+        var classes = ShippedPanels().Select(type => type.Name).ToList();
+        var templates = Directory.EnumerateFiles(PanelFolder, "*.template.json").Select(f => Path.GetFileName(f)[..^".template.json".Length]).Order(StringComparer.Ordinal).ToList();
+
+        Assert.Equal(templates, classes);
+        Assert.Contains(nameof(GamePanel), classes);
+        Assert.Contains(nameof(LevelMapPanel), classes);
+    }
 
     [Theory]
     [MemberData(nameof(Panels))]
@@ -59,4 +72,12 @@ public sealed class PanelContractTests : IDisposable
         Assert.NotEmpty(table.hud);
         Assert.NotEmpty(table.cards);
     }
+
+    private static IEnumerable<Type> ShippedPanels() => typeof(QBasePanel).Assembly.GetTypes()
+        .Where(type => type.IsSubclassOf(typeof(QBasePanel)) && !type.IsAbstract && File.Exists(TemplateFile(type.Name)))
+        .OrderBy(type => type.Name, StringComparer.Ordinal);
+
+    private static string PanelFolder => Path.Combine(HostOptions.FindAssetsFolder(), "Panel");
+
+    private static string TemplateFile(string panelName) => Path.Combine(PanelFolder, panelName + ".template.json");
 }

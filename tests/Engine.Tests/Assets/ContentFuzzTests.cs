@@ -188,6 +188,32 @@ public sealed class ContentFuzzTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_font_collection_or_gpos_table_is_refused_with_an_io_or_data_error()
+    {
+        var face = UI.TinyFont.WithAdvances(3, new ushort[] { 500, 700 }, (0x41u, 0x56u, 1u));
+        var seeds = new List<byte[]>
+        {
+            File.ReadAllBytes(Path.Combine(TestSupport.Corpora.Folder("Fonts"), "NotoSans-Bold-kerning.ttf")),
+            UI.TinyFont.Collection(face, face),
+        };
+        var path = Path.Combine(_world.Root, "case.ttc");
+        Fuzzing.Run(Mutations.Bytes(seeds, maxEdits: 6), Seed, 400, bytes =>
+        {
+            File.WriteAllBytes(path, bytes);
+            try
+            {
+                var font = Font.FromFile(path, bytes.Length > 4 && bytes[0] == (byte)'t' ? 1 : 0);
+                _ = font.Kerning('A', 'V') + font.Kerning('T', 'o') + font.Kerning('V', 'y');
+                File.WriteAllBytes(path, font.ReadFaceData());
+                _ = Font.FromFile(path).Advance('A');
+            }
+            catch (Exception ex) when (ex is InvalidDataException or IOException)
+            {
+            }
+        });
+    }
+
+    [Fact]
     public void A_damaged_build_list_gives_the_scenes_it_can_read()
     {
         var seeds = new List<string> { File.ReadAllText(Path.Combine(RealAssets, BuildList.FileName)) };

@@ -23,6 +23,19 @@ public sealed class FontTests
         Assert.True(font.Advance(0xE123) > 0f);
     }
 
+    [Theory]
+    [InlineData("AVATAR WAVE")]
+    [InlineData("Yo, To. LT")]
+    [InlineData("")]
+    [InlineData("Zażółć 😀")]
+    public void The_width_of_a_line_is_what_text_layout_measures_kerning_included(string line)
+    {
+        var font = Font.Default;
+        var style = new TextStyle(font, 1f, TextAnchor.UpperLeft, false, 1f, false, Color.White);
+
+        Assert.Equal(new TextLayout().MeasurePreferredWidth(line, style), font.LineWidth(line), 1e-5f);
+    }
+
     [Fact]
     public void A_file_that_is_no_font_is_refused()
     {

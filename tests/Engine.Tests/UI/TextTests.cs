@@ -242,6 +242,95 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
+    public void Texts_without_a_font_follow_the_world_default_font_at_once_and_texts_with_one_keep_it()
+    {
+        var korean = Font.ForLanguage("ko");
+        var fitted = MakeText<Text>("코인 1,250", new Vector2(10, 60));
+        fitted.SceneObject.AddComponent<ContentSizeFitter>();
+        var own = MakeText<Text>("코인 1,250", new Vector2(400, 60));
+        own.Font = Font.Default;
+        var hidden = MakeText<Text>("코인 1,250", new Vector2(400, 60));
+        hidden.SceneObject.SetActive(false);
+        var before = fitted.RectTransform.SizeDelta.X;
+        _ = own.Layout;
+        _ = hidden.Layout;
+
+        UiSystem.Of(_ui.World).DefaultFont = korean;
+
+        Assert.Same(korean, fitted.ActiveFont);
+        Assert.Same(korean, fitted.Layout.Font);
+        Assert.Same(korean, hidden.Layout.Font);
+        Assert.Same(Font.Default, own.Layout.Font);
+        Assert.Equal(fitted.PreferredWidth, fitted.RectTransform.SizeDelta.X, 3);
+        Assert.NotEqual(before, fitted.RectTransform.SizeDelta.X, 1);
+
+        UiSystem.Of(_ui.World).DefaultFont = null;
+
+        Assert.Same(Font.Default, fitted.Layout.Font);
+        Assert.Equal(before, fitted.RectTransform.SizeDelta.X, 3);
+    }
+
+    [Theory]
+    [InlineData("ja", "氷を溶かそう！コイン：1,250。勝利！燃料切れ。強化：炎の長さ、燃料タンク。")]
+    [InlineData("zh-CN", "融化冰块！金币：1,250。胜利！燃料耗尽。升级：火焰长度、燃料箱、火力。")]
+    [InlineData("ja", "「レベル３」をクリアしました。次は「レベル４」です。")]
+    public void Text_without_spaces_wraps_between_characters_but_never_before_closing_punctuation_or_after_an_opening_bracket(string language, string content)
+    {
+        var text = MakeText<Text>(content, new Vector2(215, 900), fontSize: 24f);
+        text.Font = Font.ForLanguage(language);
+        for (var width = 120f; width <= 360f; width += 10f)
+        {
+            text.RectTransform.SizeDelta = new Vector2(width, 900);
+            var lines = Lines(text);
+
+            Assert.Equal(content, string.Concat(lines));
+            Assert.True(text.Layout.Width <= width + 0.01f, $"a line of {text.Layout.Width} at width {width}");
+            Assert.True(lines.Count > 1, $"no wrapping at width {width}");
+            foreach (var line in lines)
+            {
+                Assert.False("、。！：」".Contains(line[0], StringComparison.Ordinal), $"'{line}' starts with closing punctuation at width {width}");
+                Assert.False(line[^1] == '「', $"'{line}' ends with an opening bracket at width {width}");
+            }
+
+            // Lines are filled: each but the last would overflow with the longest piece that cannot be split, "1,250。".
+            Assert.All(lines.SkipLast(1), line => Assert.True(text.ActiveFont.Advance('国') * 24f * (line.Length + 6) > width, $"'{line}' ends early at width {width}"));
+        }
+    }
+
+    [Fact]
+    public void Latin_words_beside_ideographs_still_wrap_only_at_their_spaces()
+    {
+        var text = MakeText<Text>("燃料 Fuel tank 燃料", new Vector2(130, 600), fontSize: 24f);
+        text.Font = Font.ForLanguage("ja");
+
+        var lines = Lines(text);
+
+        Assert.True(lines.Count > 1);
+        Assert.Contains(lines, l => l.Contains("Fuel", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("tank", StringComparison.Ordinal));
+    }
+
+    /// <summary>The laid-out lines as strings, spaces left out.</summary>
+    private static List<string> Lines(Text text)
+    {
+        var layout = text.Layout;
+        var lines = new List<string>();
+        var baseline = float.NaN;
+        foreach (var glyph in layout.Glyphs)
+        {
+            if (glyph.Position.Y != baseline)
+            {
+                lines.Add("");
+                baseline = glyph.Position.Y;
+            }
+
+            lines[^1] += char.ConvertFromUtf32(glyph.Codepoint);
+        }
+
+        return lines;
+    }
+
+    [Fact]
     public void The_built_in_metric_gives_every_character_the_same_advance()
     {
         var text = MakeText<Text>("ab c", new Vector2(400, 100), fontSize: 10f);

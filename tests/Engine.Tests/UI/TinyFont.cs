@@ -45,6 +45,62 @@ internal static class TinyFont
         return Assemble(("cmap", cmap), ("head", head), ("hhea", hhea), ("hmtx", hmtx), ("maxp", maxp));
     }
 
+    /// <summary>
+    /// <paramref name="font"/> with <paramref name="copies"/> more directory records that all name one block of
+    /// <paramref name="blockBytes"/> bytes: a directory that repeats a table.
+    /// </summary>
+    public static byte[] WithRepeatedTable(byte[] font, int copies, int blockBytes)
+    {
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        var shift = 16 * copies;
+        var file = new byte[font.Length + shift + blockBytes];
+        font.AsSpan(0, 12 + (16 * tables)).CopyTo(file);
+        font.AsSpan(12 + (16 * tables)).CopyTo(file.AsSpan(12 + (16 * tables) + shift));
+        U16(file, 4, (ushort)(tables + copies));
+        for (var t = 0; t < tables; t++)
+        {
+            var offset = 12 + (t * 16) + 8;
+            U32(file, offset, BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(offset)) + (uint)shift);
+        }
+
+        for (var c = 0; c < copies; c++)
+        {
+            var record = 12 + ((tables + c) * 16);
+            Encoding.ASCII.GetBytes($"x{c % 1000:D3}").CopyTo(file, record);
+            U32(file, record + 8, (uint)(font.Length + shift));
+            U32(file, record + 12, (uint)blockBytes);
+        }
+
+        return file;
+    }
+
+    /// <summary>A font collection (.ttc) of the given single fonts, their table offsets moved to where each face now sits.</summary>
+    public static byte[] Collection(params byte[][] faces)
+    {
+        var header = 12 + (4 * faces.Length);
+        var file = new byte[header + faces.Sum(f => f.Length)];
+        Encoding.ASCII.GetBytes("ttcf").CopyTo(file, 0);
+        U32(file, 4, 0x00010000);
+        U32(file, 8, (uint)faces.Length);
+        var at = header;
+        for (var i = 0; i < faces.Length; i++)
+        {
+            var face = faces[i];
+            U32(file, 12 + (i * 4), (uint)at);
+            face.CopyTo(file, at);
+            var tables = BinaryPrimitives.ReadUInt16BigEndian(face.AsSpan(4));
+            for (var t = 0; t < tables; t++)
+            {
+                var offset = at + 12 + (t * 16) + 8;
+                U32(file, offset, BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(offset)) + (uint)at);
+            }
+
+            at += face.Length;
+        }
+
+        return file;
+    }
+
     private static byte[] Assemble(params (string Tag, byte[] Data)[] tables)
     {
         var offset = 12 + (16 * tables.Length);

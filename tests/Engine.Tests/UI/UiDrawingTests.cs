@@ -70,6 +70,25 @@ public sealed class UiDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Characters_said_to_be_needed_reach_the_painter_once_at_the_next_draw_each_one_once()
+    {
+        var font = Font.Default;
+        var ui = UiSystem.Of(_ui.World);
+        ui.PrepareGlyphs(font, "колокол\n");
+        ui.PrepareGlyphs(font, "");
+        ui.PrepareGlyphs(font, "氷😀");
+        Assert.Empty(_painter.Prepared);
+
+        ScreenOverlays.DrawAll(_ui.World, _painter);
+        ScreenOverlays.DrawAll(_ui.World, _painter);
+
+        Assert.Equal(2, _painter.Prepared.Count);
+        Assert.All(_painter.Prepared, p => Assert.Same(font, p.Font));
+        Assert.Equal(new[] { (int)'к', 'л', 'о' }, _painter.Prepared[0].Codepoints);
+        Assert.Equal(new[] { 0x6C37, 0x1F600 }, _painter.Prepared[1].Codepoints);
+    }
+
+    [Fact]
     public void A_button_tint_shows_in_the_drawn_colour()
     {
         var image = Panel("Buy", new Color(1, 1, 1, 0.8f), Vector2.Zero);

@@ -113,6 +113,7 @@ public class MainControl : Component
     protected override void OnImmediateGui() => s_OnApplicationOnGUI?.Invoke();
 
     /// <summary>Called where an editor would draw its debug overlay; the game has none.</summary>
+    // Kept: the last of the hub's callback chains, for a host that draws a debug overlay; no host here does.
     public void OnDrawGizmos() => s_OnApplicationOnDrawGizmos?.Invoke();
 
     private void Init()

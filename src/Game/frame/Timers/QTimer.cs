@@ -32,6 +32,7 @@ public class QTimer
 
     public bool isCompleted { get; private set; }
 
+    // Kept: part of the timer's API; the game's own timers never ask.
     public bool isLooped => loops == -1 || hadLoop < loops;
 
     public bool isPaused => _timeElapsedBeforePause.HasValue;
@@ -81,6 +82,7 @@ public class QTimer
         return this;
     }
 
+    // Kept: the resume callback beside OnPause; no timer of the game is paused by hand.
     public QTimer OnResume(Action? onResume)
     {
         this.onResume = onResume;
@@ -244,5 +246,6 @@ public class QTimer
 
     private float GetFireTime() => _startTime + duration;
 
+    // Kept: the clock read beside GetWorldTime and GetFireTime; nothing needs it yet.
     private float GetTimeDelta() => GetWorldTime() - _lastUpdateTime;
 }

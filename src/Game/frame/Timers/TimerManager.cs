@@ -110,6 +110,7 @@ public class TimerManager : MonoSingleton<TimerManager>
         timersToAdd.Clear();
     }
 
+    // Kept: pauses every timer; the desktop's pause stops the game clock instead, which the game-time timers follow.
     public void PauseAllTimers()
     {
         foreach (var timer in timers_Using)
@@ -123,6 +124,7 @@ public class TimerManager : MonoSingleton<TimerManager>
         }
     }
 
+    // Kept: the other half of PauseAllTimers.
     public void ResumeAllTimers()
     {
         foreach (var timer in timers_Using)

@@ -48,5 +48,6 @@ public class GenerateSnow : Component
     }
 
     /// <summary>Editor-time rebuild at the authored height.</summary>
+    // Kept: the authoring command; at run time the block is built as the level starts.
     public void AAA() => Generate(snowWidth, snowHeight, snowLength, snowWidthDivisions, snowHeightDivisions, snowLengthDivisions);
 }

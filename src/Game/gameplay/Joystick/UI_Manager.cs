@@ -27,6 +27,7 @@ public class UI_Manager : Component
 
     public UI_Rocker? UI_Control;
     public Text? coinText;
+    // Kept: this and the next three are authored references of the HUD that no code reads.
     public Text? levelText;
     public Transform? coinTarTrans;
     public CoinTweenPanel? coinTweenPanel;
@@ -42,6 +43,7 @@ public class UI_Manager : Component
     }
 
     /// <summary>Scales the coin text's third sibling.</summary>
+    // Kept: the HUD's setter for the coin icon's size; nothing resizes it now.
     public static Vector3 CoinScale
     {
         set => CoinText!.Transform.Parent!.GetChild(2).LocalScale = value;

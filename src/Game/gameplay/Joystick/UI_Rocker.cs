@@ -69,6 +69,7 @@ public class UI_Rocker : Component
     private float currentAnmSpeed;
     private Canvas? _canvas;
 
+    // Kept: the stick's direction as a call; its readers use dir.
     public static Vector3 GetDir() => dir;
 
     public void Init() => ui_Control = this;
@@ -171,6 +172,7 @@ public class UI_Rocker : Component
     }
 
     /// <summary>True when the first touch is beginning or moving over a UI element.</summary>
+    // Kept: the touch-only test; the rocker's own IsPointerOverUi covers the mouse and touches alike.
     public bool IsOverUi_Android()
     {
         if (Input.TouchCount == 0)

@@ -24,6 +24,7 @@ public class LevelBehaviour : Component
     public MeshDeformer? meshDeformer;
     public Transform? waterInPlate;
     public Transform? waterInCup;
+    // Kept: an authored reference that no code reads.
     public FluidEmitter? fluidEmitter;
     public ParticleEffect? plateToCupWaterEffect;
     public float willGiveMoney;
@@ -114,6 +115,7 @@ public class LevelBehaviour : Component
     }
 
     /// <summary>Editor-time command: puts the main camera at this level's marker.</summary>
+    // Kept: an authoring command that puts the camera at the level's marker; play never moves it there.
     public void UpdateCameraPos()
     {
         var camera = Camera.Main;

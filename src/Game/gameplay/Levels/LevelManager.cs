@@ -179,12 +179,13 @@ public class LevelManager : MonoSingleton<LevelManager>
         return this;
     }
 
+    // Kept: this and PlayStop switch Playing for a caller outside play; none calls them yet.
     public void PlayStart() => Playing = true;
 
     public void PlayStop() => Playing = false;
 
     /// <summary>Adds a listener of the level number and tells it the current number at once.</summary>
-    // Kept as the manager's listener API for other screens; nothing here listens, readers of the level use LevelVersion.
+    // Kept: the manager's listener API for other screens; nothing here listens, readers of the level use LevelVersion.
     public void OnLevelNumberAltered(Action<string>? action)
     {
         _onLevelNumberAltered += action;

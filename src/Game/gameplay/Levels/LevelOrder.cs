@@ -4,6 +4,7 @@ using Engine.Diagnostics;
 namespace QuorvelFramework;
 
 /// <summary>Loads a level template by its number, without cycling.</summary>
+// Kept: the loader by number without cycling; the manager loads through the level set, which cycles.
 public class LevelOrder
 {
     public SceneObject? GetLevelObj(int levelNumber)

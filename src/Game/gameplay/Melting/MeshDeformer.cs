@@ -34,6 +34,7 @@ public class MeshDeformer : Component
     /// only the ones its flame reaches, found by position, so its cost follows the flame's footprint.
     /// </summary>
     public VertexSet useVerticeIndexs = new();
+    // Kept: an authored value with no effect on melting.
     public float snowHardness;
 
     /// <summary>World Z beyond which a vertex has melted; handed to the ice material as "Show".</summary>

@@ -88,7 +88,7 @@ public class HeadMoveController : Component
         GameManager.QInstance!.BurnOil(oilCostSpeed * dt);
     }
 
-    // Kept beside OnCreate as the torch's named reset of its speed; nothing calls it yet.
+    // Kept: the torch's named reset of its speed, beside OnCreate which does the same; nothing calls it yet.
     private void Initialized() => defaultMoveSpeed = 1f;
 
     // A decided level (won or lost) keeps the flame out even while the player still holds on.

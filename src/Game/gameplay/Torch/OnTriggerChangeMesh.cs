@@ -22,6 +22,7 @@ public class OnTriggerChangeMesh : Component
         set => GameRun.Current.deformSpeed = value;
     }
 
+    // Kept: an authored tween handle that no code uses.
     public Tween closeSpawnTweener;
     public Vector3 movePos;
     public ParticleEffect? fireEffect;

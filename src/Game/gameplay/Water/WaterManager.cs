@@ -48,6 +48,7 @@ public class WaterManager : MonoSingleton<WaterManager>
         waterNumberInPlate += Time.DeltaTime * 0.01f;
     }
 
+    // Kept: this and the next three are the water's named steps, empty by design; the frame step above does the water's work.
     public void CreatWaterPlate()
     {
     }

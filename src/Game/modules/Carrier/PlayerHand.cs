@@ -27,6 +27,7 @@ public class PlayerHand : Behaviour
     }
 
     public float handInterval = 0.75f;
+    // Kept: an authored list that the hand never reads.
     public List<int> fixTypeItem = new();
     public bool isPlayer;
 
@@ -121,6 +122,7 @@ public class PlayerHand : Behaviour
     {
     }
 
+    // Kept: with CheckHand, a hook of the hand that does nothing in this prototype.
     public void ShowNum()
     {
     }

@@ -59,6 +59,7 @@ public class ShapeDemo : Behaviour
 
     public Mesh NormalMesh => _normalMesh;
 
+    // Kept: this and ShowingNormals tell which overlays are up, beside the meshes they show.
     public bool ShowingWireframe => _showWire;
 
     public bool ShowingNormals => _showNormals;

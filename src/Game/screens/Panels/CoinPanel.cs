@@ -5,6 +5,7 @@ namespace QuorvelFramework;
 /// <summary>A small coin counter whose background grows with the width of the number.</summary>
 public class CoinPanel : CoinPanelProperty
 {
+    // Kept: this and DiamondTran are the coin panel's fly-to targets; the coin fly aims at the HUD's icon instead.
     public Transform CoinTran => CoinIcon_Ima!.Transform;
 
     public Transform DiamondTran => DiamondIcon_Ima!.Transform;

@@ -12,6 +12,7 @@ public class CoinPanelProperty : QBasePanel
     private Image? _diamondIcon_Ima;
     private Text? _diamondNumber_Tex;
 
+    // Kept: an accessor for every widget of the template, read or not; the panel contract test checks each one finds its widget.
     protected Image? CoinNumberBg_Ima => this.Widget(ref _coinNumberBg_Ima, "CoinNumberBg");
 
     protected Text? CoinNumber_Tex => this.Widget(ref _coinNumber_Tex, "CoinNumberBg/CoinNumber");

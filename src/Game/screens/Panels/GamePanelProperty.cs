@@ -18,6 +18,7 @@ public class GamePanelProperty : QBasePanel
     private PayoutLabels? _payouts_Lab;
     private Button? _mapBtn_Btn;
 
+    // Kept: an accessor for every widget of the template, read or not; the panel contract test checks each one finds its widget.
     protected RectTransform? Coin_Rec => this.Widget(ref _coin_Rec, "Coin");
 
     protected Image? CoinBGRigh_Ima => this.Widget(ref _coinBGRigh_Ima, "Coin/CoinBGRigh");

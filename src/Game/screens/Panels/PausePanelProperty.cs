@@ -14,6 +14,7 @@ public class PausePanelProperty : QBasePanel
     private Button? _vibration_Btn;
     private Button? _quitBtn_Btn;
 
+    // Kept: an accessor for every widget of the template, read or not; the panel contract test checks each one finds its widget.
     protected Image? BGPanel_Ima => this.Widget(ref _bGPanel_Ima, "BGPanel");
 
     protected Image? Window_Ima => this.Widget(ref _window_Ima, "Window");

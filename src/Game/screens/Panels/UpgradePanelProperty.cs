@@ -12,6 +12,7 @@ public class UpgradePanelProperty : QBasePanel
     private Image? _titleBG_Ima;
     private RectTransform? _title_Rec;
 
+    // Kept: an accessor for every widget of the template, read or not; the panel contract test checks each one finds its widget.
     protected Button? btn0_Btn => this.Widget(ref _btn0_Btn, "btn0");
 
     protected Button? btn1_Btn => this.Widget(ref _btn1_Btn, "btn1");

@@ -16,6 +16,7 @@ public class VictoryPanelProperty : QBasePanel
     private StarRow? _stars_Row;
     private Button? _mapBtn_Btn;
 
+    // Kept: an accessor for every widget of the template, read or not; the panel contract test checks each one finds its widget.
     protected Image? BGPanel_Ima => this.Widget(ref _bGPanel_Ima, "BGPanel");
 
     protected RectTransform? Win_Rec => this.Widget(ref _win_Rec, "Win");

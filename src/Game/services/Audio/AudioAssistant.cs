@@ -30,6 +30,7 @@ public abstract class AudioAssistant : Behaviour
         set => _audioClip = value;
     }
 
+    // Kept: this, VolumeRate and FadeInDuration set the authored fields from code; the game's sounds are authored.
     public bool IsAutoPlay
     {
         get => _isAutoPlay;

@@ -21,6 +21,7 @@ public abstract class AudioManager<T> : MonoSingleton<T> where T : AudioManager<
 
     internal IReadOnlyList<AudioPlayer> Players => _audioPlayerList;
 
+    // Kept: reads back SetCacheType for a diagnostic; nothing asks yet.
     internal AudioCacheType CacheType => _cacheType;
 
     internal int CachedClipCount => _audioClipDict.Count;

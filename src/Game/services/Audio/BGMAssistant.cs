@@ -17,6 +17,7 @@ public class BGMAssistant : AudioAssistant
     private Action<Scene>? _onSceneUnloaded;
 
     /// <summary>Seconds of fading out when the scene unloads; 0 stops at once.</summary>
+    // Kept: this and IsAutoStop set the authored fields from code; the game's music is authored.
     public float FadeOutDuration
     {
         get => _fadeOutDuration;

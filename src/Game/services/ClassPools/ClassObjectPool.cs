@@ -22,6 +22,7 @@ public class ClassObjectPool<T> where T : class, new()
 
     internal int RecycleCount => m_MoRecycleCount;
 
+    // Kept: reads back the limit beside the counts; nothing asks yet.
     internal int MaxCount => m_MaxCount;
 
     public T? Spawn(bool createIfPoolEmpty)

@@ -18,6 +18,7 @@ public static class DeviceInfo
     public static DeviceDPIType CurrentDeviceDpi => Classify(Screen.Width, Screen.Height);
 
     /// <summary>Always false: the game has no authoring environment to run inside.</summary>
+    // Kept: callers ask it to tell authoring from play; it answers play here.
     public static bool IsEditor => false;
 
     /// <summary>The class of a screen of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>

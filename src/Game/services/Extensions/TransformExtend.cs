@@ -9,6 +9,7 @@ public static class TransformExtend
     public static void SetPosX(this Transform transform, float x, Space space = Space.World) =>
         SetPosition(transform, space, GetPosition(transform, space) with { X = x });
 
+    // Kept: the axis setters come as a set; the game uses a few.
     public static void SetPosY(this Transform transform, float y, Space space = Space.World) =>
         SetPosition(transform, space, GetPosition(transform, space) with { Y = y });
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Storage;
+using Engine.UI;
 
 namespace QuorvelFramework;
 
@@ -156,9 +157,23 @@ public sealed class TextManager : Singleton<TextManager>
         var texts = QInstance;
         texts.LanguageChanged += texts.WordEngineNotices;
         texts.WordEngineNotices();
+        texts.LanguageChanged += texts.UseTheLanguagesFont;
+        texts.UseTheLanguagesFont();
     }
 
     private void WordEngineNotices() => World.Current.SaveNotice.Words = Get("progress_not_saved");
+
+    /// <summary>
+    /// Texts without a font of their own are drawn in the face made for the language's script (its own for
+    /// Japanese, Chinese and Korean), and the window makes the glyphs of all its words ready in one pass.
+    /// </summary>
+    private void UseTheLanguagesFont()
+    {
+        var font = Font.ForLanguage(_language.Code);
+        var ui = UiSystem.Of(World.Current);
+        ui.DefaultFont = font;
+        ui.PrepareGlyphs(font, string.Concat(Strings));
+    }
 
     private static Language Chosen()
     {

@@ -23,6 +23,7 @@ public sealed class VelTweenAnchorPosDriver : VelTweenDriverBase
     internal VelTweenAnchorPosDriver StartAnchorPosX(float targetX, float duration) =>
         StartAnchorPos(new Vector2(targetX, Rect.AnchoredPosition.Y), duration);
 
+    // Kept: the Y variant beside StartAnchorPosX; nothing calls it yet.
     internal VelTweenAnchorPosDriver StartAnchorPosY(float targetY, float duration) =>
         StartAnchorPos(new Vector2(Rect.AnchoredPosition.X, targetY), duration);
 

@@ -13,6 +13,7 @@ public abstract class VelTweenDriverBase : Component
     private Action? _onComplete;
 
     /// <summary>Whether a tween is running.</summary>
+    // Kept: lets a caller wait for a driver; nothing asks yet.
     public bool IsRunning => tweenDuration > 0f;
 
     /// <summary>Replaces the completion callback.</summary>

@@ -32,6 +32,7 @@ public sealed class VelTweenRotationDriver : VelTweenDriverBase
 
     internal VelTweenRotationDriver StartEuler(Vector3 target, float duration) => Start(target, duration, isLocal: false);
 
+    // Kept: the one-axis variants come as a set for both spaces; only the tests call one of them.
     internal VelTweenRotationDriver StartEulerX(float target, float duration) => StartEuler(WithX(Transform.EulerAngles, target), duration);
 
     internal VelTweenRotationDriver StartEulerY(float target, float duration) => StartEuler(WithY(Transform.EulerAngles, target), duration);

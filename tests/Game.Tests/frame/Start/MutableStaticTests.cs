@@ -23,6 +23,7 @@ public sealed class MutableStaticTests
         ["ShapeScratch.t_shared"] = "[ThreadStatic] scratch buffers of one shape build",
         ["ExcelToJson.list_Entry"] = "the converter's header of the sheet in hand, by design; one conversion at a time",
         ["QuorvelKit._hits"] = "scratch list of one UI hit test, emptied before it returns",
+        ["Font._languageFonts"] = "each face the list of fonts by language names, read once from the files that travel with the game and the same for every world",
         ["LevelBests._keys"] = "the key strings of the level last asked about, the same in every world and swapped whole",
     };
 

@@ -1,6 +1,6 @@
 using QuorvelFramework;
 
-namespace Game.Tests.Ui.Panels;
+namespace Game.Tests.screens.Panels;
 
 /// <summary>A panel that records its steps in a shared journal.</summary>
 public class ProbePanel : ProbePanelProperty

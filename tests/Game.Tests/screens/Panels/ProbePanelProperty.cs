@@ -3,7 +3,7 @@ using Engine.UI;
 using Game.Tests.Services.Extensions;
 using QuorvelFramework;
 
-namespace Game.Tests.Ui.Panels;
+namespace Game.Tests.screens.Panels;
 
 /// <summary>The accessor companion of <see cref="ProbePanel"/>, written the way screen panels write theirs.</summary>
 public class ProbePanelProperty : QBasePanel

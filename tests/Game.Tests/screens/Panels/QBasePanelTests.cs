@@ -2,7 +2,7 @@ using Engine;
 using Game.Tests.Services.Extensions;
 using Game.Tests.Support;
 
-namespace Game.Tests.Ui.Panels;
+namespace Game.Tests.screens.Panels;
 
 public sealed class QBasePanelTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Engine.UI;
 using Game.Tests.Support;
 using QuorvelFramework;
 
-namespace Game.Tests.Ui.Panels;
+namespace Game.Tests.screens.Panels;
 
 public sealed class UIManagerTests : IDisposable
 {

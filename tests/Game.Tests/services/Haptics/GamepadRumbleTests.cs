@@ -1,7 +1,7 @@
 using Engine.Input;
 using Game.Tests.Support;
 
-namespace Game.Tests.screens;
+namespace Game.Tests.Services.Haptics;
 
 public class GamepadRumbleTests
 {

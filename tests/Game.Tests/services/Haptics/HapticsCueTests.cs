@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Game.Tests.Support;
 
-namespace Game.Tests.screens;
+namespace Game.Tests.Services.Haptics;
 
 public sealed class HapticsCueTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Game.Tests.Support;
 
-namespace Game.Tests.screens;
+namespace Game.Tests.Services.Haptics;
 
 public class HapticsRecorderTests
 {

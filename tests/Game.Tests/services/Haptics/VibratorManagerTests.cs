@@ -2,7 +2,7 @@ using Engine;
 using Engine.Storage;
 using Game.Tests.Support;
 
-namespace Game.Tests.screens;
+namespace Game.Tests.Services.Haptics;
 
 /// <summary>Asks for a pulse in every physics step, as melting ice does.</summary>
 public sealed class PulseEveryPhysicsStep : Component

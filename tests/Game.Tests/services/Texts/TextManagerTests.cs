@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 using QuorvelFramework;
@@ -19,6 +20,7 @@ public sealed class TextManagerTests : IDisposable
         var folder = Directory.CreateDirectory(Path.Combine(_world.AssetsFolder, "Text")).FullName;
         File.WriteAllText(Path.Combine(folder, "en.json"), """{"claim": "CLAIM", "price": "${0:N0}", "only_english": "soon"}""");
         File.WriteAllText(Path.Combine(folder, "de.json"), """{"claim": "EINSAMMELN", "price": "{0:N0} $"}""");
+        File.WriteAllText(Path.Combine(folder, "ja.json"), """{"claim": "受け取る", "price": "{0:N0}コイン"}""");
         return _world;
     }
 
@@ -107,5 +109,35 @@ public sealed class TextManagerTests : IDisposable
         World(language: "de");
 
         Assert.Equal(["DE", "EINSAMMELN", "{0:N0} $"], TextManager.QInstance.Strings.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Texts_are_drawn_in_the_face_of_the_language_in_play_and_its_words_are_made_ready_for_the_window()
+    {
+        var world = World(language: "de");
+        TextManager.Start();
+        var canvas = new SceneObject("[UI]").AddComponent<Canvas>();
+        var label = new SceneObject("Claim").AddComponent<Text>();
+        label.Transform.SetParent(canvas.Transform, false);
+        label.Content = "受け取る";
+        var painter = new StandInPainter();
+        var ui = UiSystem.Of(world.World);
+        ScreenOverlays.DrawAll(world.World, painter);
+        painter.Prepared.Clear();
+
+        TextManager.QInstance.Use(Languages.Find("ja")!);
+        ScreenOverlays.DrawAll(world.World, painter);
+
+        var japanese = Font.ForLanguage("ja");
+        Assert.Same(japanese, ui.DefaultFont);
+        Assert.Same(japanese, label.Layout.Font);
+        var prepared = Assert.Single(painter.Prepared);
+        Assert.Same(japanese, prepared.Font);
+        Assert.Equal(string.Concat(TextManager.QInstance.Strings).EnumerateRunes().Select(r => r.Value).Where(c => c >= ' ').Distinct().Order(), prepared.Codepoints);
+        Assert.Contains((int)'受', prepared.Codepoints);
+
+        TextManager.QInstance.Use(Languages.Find("ru")!);
+
+        Assert.Same(Font.Default, ui.DefaultFont);
     }
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
-using Game.Tests.Services;
 
-namespace Game.Tests.gameplay.Ice;
+namespace Game.Tests.Services.Meshes;
 
 public class BoxMeshTests
 {
