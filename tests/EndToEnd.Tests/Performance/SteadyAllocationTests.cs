@@ -97,6 +97,7 @@ public sealed class SteadyAllocationTests
         var firstBurn = -1;
         for (var frame = 0; frame < GameSession.StartFrames + PlayFrames; frame++)
         {
+            var threads = ThreadPool.ThreadCount;
             var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
@@ -115,9 +116,11 @@ public sealed class SteadyAllocationTests
                 firstBurn = frame;
             }
 
-            // A method compiled on this thread in the frame (a path that tests run before in this process had left
-            // uncompiled) is the runtime's bookkeeping, not the game's.
-            if (levels == 0 || compiledNow)
+            // A pool thread is started by the thread that queues work (the analytics log still queues there): the
+            // runtime's allocation, not the game's, and only when the pool had let its idle threads go. Likewise a
+            // method compiled on this thread in the frame (a path that tests run before in this process had left
+            // uncompiled): the runtime's bookkeeping, not the game's.
+            if (levels == 0 || ThreadPool.ThreadCount != threads || compiledNow)
             {
                 continue;
             }
