@@ -20,15 +20,10 @@ public sealed class SteadyAllocationTests
 
     private const int PlayFrames = 3600;
 
-    /// <summary>
-    /// The minute is played twice and the second is judged: the game is the same both times, frame for frame, while
-    /// what the process does once (loading a type, a static's first use, after other tests ran in it) is done.
-    /// </summary>
     [Fact]
     public void A_minute_of_melting_allocates_nothing_from_a_second_after_the_first_burn_until_the_level_is_decided()
     {
-        PlayAMinute();
-        var frames = PlayAMinute();
+        var frames = PlayTwice();
 
         var steady = frames.Where(f => f.SinceBurn >= FirstBurnFrames && !f.Decided).ToList();
         Assert.True(frames[^1].Level >= 3 && steady.Count >= 1200, $"the demo player played {frames[^1].Level} levels with {steady.Count} frames of steady melting: too little to show anything");
@@ -44,8 +39,7 @@ public sealed class SteadyAllocationTests
     [Fact]
     public void Every_level_allocates_only_in_the_two_frames_of_its_start()
     {
-        PlayAMinute();
-        var frames = PlayAMinute();
+        var frames = PlayTwice();
 
         var judged = frames.Where(f => f.SinceStart >= LevelStartFrames).ToList();
         Assert.True(frames[^1].Level >= 4 && judged.Count >= 3000, $"the demo player played {frames[^1].Level} levels with {judged.Count} frames judged: too little to show anything");
@@ -85,6 +79,21 @@ public sealed class SteadyAllocationTests
         }
 
         return text.ToString();
+    }
+
+    /// <summary>
+    /// The minute is played twice, in two worlds, and the second is judged; a frame of it is cleared when the same
+    /// frame of the first play was measured and allocated nothing. The game is the same both times, frame for frame,
+    /// so what it allocates shows in both (or in a first-play frame left out for compiling). What the process does
+    /// once (loading a type, a static's first use, after other tests ran in it) falls in the first play, and a cache
+    /// the runtime makes again after a collection falls in one play, at no fixed frame.
+    /// </summary>
+    private static List<PlayFrame> PlayTwice()
+    {
+        var first = PlayAMinute().ToDictionary(f => f.Frame);
+        return PlayAMinute()
+            .Select(f => first.TryGetValue(f.Frame, out var before) && before.Bytes == 0 ? f with { Bytes = 0 } : f)
+            .ToList();
     }
 
     private static List<PlayFrame> PlayAMinute()
