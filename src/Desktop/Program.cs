@@ -54,7 +54,7 @@ if (options.Headless)
 
     if (options.Autoplay)
     {
-        headless.World.Input.Source = new DemoPlayer(headless.World.Input.Source);
+        headless.World.Input.Source = new DemoPlayer(headless.World.Input.Source) { Seed = options.Seed };
     }
 
     headless.Boot();
@@ -67,7 +67,7 @@ else
         using var window = new WindowHost(hostOptions);
         if (options.Autoplay)
         {
-            window.World.Input.Source = new DemoPlayer(window.World.Input.Source);
+            window.World.Input.Source = new DemoPlayer(window.World.Input.Source) { Seed = options.Seed };
         }
 
         window.Boot();

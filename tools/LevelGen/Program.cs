@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine.Rendering;
 using LevelGen.Levels;
 using LevelGen.Meshing;
+using QuorvelFramework;
 
 namespace LevelGen;
 
@@ -56,6 +57,7 @@ public static class Program
             ["Meshes/Props/Quad"] = PropMeshes.Quad("Quad").VertexCount,
         };
         var set = new JsonArray();
+        var kinds = IceKindTable.Parse(File.ReadAllText(IceKindsFile()));
         foreach (var level in LevelCatalog.All())
         {
             var ice = SlabBuilder.Build($"Level{level.Number}", level.Ice, level.Spacing, LevelTemplate.IceDepth);
@@ -85,8 +87,9 @@ public static class Program
                 ["number"] = level.Number,
                 ["shape"] = level.Shape,
                 ["winNum"] = winNum,
-                ["repeatStep"] = LevelCatalog.RepeatStep(level),
+                ["repeatStep"] = LevelCatalog.RepeatStep(front),
                 ["maxWinNum"] = LevelCatalog.MaxWinNum(front),
+                ["passes"] = IcePlacement.Passes(level, ice, kinds),
             });
         }
 
@@ -115,7 +118,7 @@ public static class Program
 
             var size = level.Ice.Max - level.Ice.Min;
             table.Append(System.FormattableString.Invariant(
-                $"| {level.Number} | {level.Shape} | {size.X:F1} x {size.Y:F1}, {level.Spacing:0.###} | {ice.VertexCount:N0} | {front:N0} | {level.WinNum:N0} | {LevelCatalog.RepeatStep(level):N0} | {LevelCatalog.MaxWinNum(front):N0} |\n"));
+                $"| {level.Number} | {level.Shape} | {size.X:F1} x {size.Y:F1}, {level.Spacing:0.###} | {ice.VertexCount:N0} | {front:N0} | {level.WinNum:N0} | {LevelCatalog.RepeatStep(front):N0} | {LevelCatalog.MaxWinNum(front):N0} |\n"));
         }
 
         return table.ToString();
@@ -157,6 +160,9 @@ public static class Program
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, json.ToJsonString(_json) + "\n");
     }
+
+    /// <summary>The kinds of ice and their numbers, tuned by hand in the assets (the generator places them, never writes them).</summary>
+    private static string IceKindsFile() => Path.Combine(FindRepositoryRoot(), "assets", "Level", "IceKinds.json");
 
     private static string FindRepositoryRoot()
     {

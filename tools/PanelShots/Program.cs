@@ -6,7 +6,7 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Settings --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR] [--language CODE]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Settings|Ice{Rock,Dense,Coin,Coal}[Play] --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR] [--language CODE]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
@@ -135,6 +135,14 @@ try
 
             ui.ShowPanel<FailPanel>(false, true);
             break;
+        case "IceRock" or "IceDense" or "IceCoin" or "IceCoal":
+            // The level that brings the kind, met for the first time: its card is up.
+            ShowIce(window, ui, Enum.Parse<IceKind>(panel[3..]), inPlay: false);
+            break;
+        case "IceRockPlay" or "IceDensePlay" or "IceCoinPlay" or "IceCoalPlay":
+            // The same level with its card seen, the ice melted around one patch of the kind.
+            ShowIce(window, ui, Enum.Parse<IceKind>(panel[3..^4]), inPlay: true);
+            break;
         case "PausePanel":
             HideUpgrades(ui);
             PausePanel.Toggle();
@@ -187,6 +195,98 @@ static void FreeTreasure(WindowHost window)
     }
 
     ice.winNum = winNum;
+}
+
+// Shows the first level of the pass that brings the kind; in play, with its card seen and the ice melted round or
+// across one of its patches as a flame sweeping over it would.
+static void ShowIce(WindowHost window, UIManager ui, IceKind kind, bool inPlay)
+{
+    var levels = LevelManager.QInstance!;
+    var pass = levels.iceKinds.Entry(kind)!.Pass;
+    foreach (var met in Enum.GetValues<IceKind>())
+    {
+        if (inPlay || levels.iceKinds.Entry(met) is { } earlier && earlier.Pass < pass)
+        {
+            Engine.Storage.Preferences.SetInt(IceKindCard.SeenKey(met), 1);
+        }
+    }
+
+    levels.levelNumber = (pass * levels.levelSet.Count) + 1;
+    levels.ShowLevel(-1);
+    window.Run(5);
+    HideUpgrades(ui);
+    if (!inPlay || levels.levelSet.IceOn(levels.levelNumber) is not { } layout)
+    {
+        return;
+    }
+
+    var ice = levels.currentLevel!.meshDeformer!;
+    // The patch of the kind nearest the block's middle, with the most plain ice round it.
+    var patch = layout.Regions.Where(r => string.Equals(r.Kind, kind.ToString(), StringComparison.OrdinalIgnoreCase))
+        .MinBy(r => (r.X * r.X) + (r.Y * r.Y))!;
+    var centre = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(patch.X, patch.Y, 0f), ice.Transform.LocalToWorld);
+    var reach = patch.R + 0.3f;
+
+    // A band swept across a dense patch until the plain ice in it looks melted through on both sides: every point of
+    // the band gets the same flame, so the channel is narrower where it crosses the dense ice.
+    var band = PlainInBand(ice, centre, patch.R, reach);
+    if (kind != IceKind.Dense)
+    {
+        // A disc melted round the patch: rock stands in it, a coin is freed and pays, a coal is reached and refills.
+        for (var sweep = 0; sweep < 12; sweep++)
+        {
+            for (var y = -reach; y <= reach; y += 0.08f)
+            {
+                for (var x = -reach; x <= reach; x += 0.08f)
+                {
+                    if ((x * x) + (y * y) <= reach * reach)
+                    {
+                        ice.ti = float.MaxValue;
+                        ice.Deform(centre + new System.Numerics.Vector3(x, y, -0.85f), 0.2f, 12f, out _);
+                    }
+                }
+            }
+
+            window.Run(1);
+        }
+
+        return;
+    }
+
+    // The ice shader draws ice as gone once it is 0.06 short of the hiding depth, half way there.
+    var looksGone = ice.verticesHideZ - 0.06f;
+    bool Showing(int k) => ice.verticeIndexs.Contains(k) && ice.vertices[k].Z + ice.Transform.Position.Z < looksGone;
+    for (var sweep = 0; sweep < 400 && band.Count(Showing) * 10 > band.Count; sweep++)
+    {
+        for (var y = -0.12f; y <= 0.121f; y += 0.03f)
+        {
+            for (var x = -reach; x <= reach; x += 0.03f)
+            {
+                ice.ti = float.MaxValue;
+                ice.Deform(centre + new System.Numerics.Vector3(x, y, -0.85f), 0.12f, 0.02f, out _);
+            }
+        }
+
+        window.Run(1);
+    }
+}
+
+// The plain front vertices in the band beside the patch.
+static List<int> PlainInBand(MeshDeformer ice, System.Numerics.Vector3 centre, float patch, float reach)
+{
+    var toWorld = ice.Transform.LocalToWorld;
+    var band = new List<int>();
+    foreach (var k in ice.verticeIndexs)
+    {
+        var w = System.Numerics.Vector3.Transform(ice.vertices[k], toWorld);
+        var dx = MathF.Abs(w.X - centre.X);
+        if (MathF.Abs(w.Y - centre.Y) < 0.08f && dx > patch + 0.04f && dx < reach - 0.1f && ice.vertices[k].Z == 0f)
+        {
+            band.Add(k);
+        }
+    }
+
+    return band;
 }
 
 // In play the first press on the game area has closed the upgrade cards long before a level ends.

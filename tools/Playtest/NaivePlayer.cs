@@ -7,7 +7,7 @@ namespace Playtest;
 
 /// <summary>
 /// A first-timer who never read the controls: steers in one of the <see cref="NaiveStyle"/> ways, takes the
-/// reward or the retry when a panel comes up, and buys one upgrade it can afford at random. It acts only through
+/// reward or the retry when a panel comes up, and buys every upgrade it can afford, cheapest first. It acts only through
 /// the input path, as the demo player does; it looks at the scene for panels and buttons, nothing more.
 /// </summary>
 public sealed class NaivePlayer : IInputSource
@@ -50,7 +50,7 @@ public sealed class NaivePlayer : IInputSource
 
     public NaiveStyle Style { get; }
 
-    /// <summary>Whether it buys an upgrade each time the upgrade panel is up.</summary>
+    /// <summary>Whether it buys upgrades each time the upgrade panel is up.</summary>
     public bool BuysUpgrades { get; init; } = true;
 
     public void Sample(InputSnapshot snapshot)
@@ -82,7 +82,7 @@ public sealed class NaivePlayer : IInputSource
             return;
         }
 
-        foreach (var name in (ReadOnlySpan<string>)["VictoryPanel", "FailPanel", "LevelMapPanel", "UpgradePanel"])
+        foreach (var name in (ReadOnlySpan<string>)["IceKindCard", "VictoryPanel", "FailPanel", "LevelMapPanel", "UpgradePanel"])
         {
             if (SceneObject.Find(name) is { } panel)
             {
@@ -123,12 +123,14 @@ public sealed class NaivePlayer : IInputSource
 
         if (!_bought)
         {
-            _bought = true;
-            if (BuysUpgrades && BuyOne(panel))
+            if (BuysUpgrades && UpgradeShopping.CheapestAffordable(panel, _upgradeButtons) is { } card)
             {
+                Press(card);
                 _panelSince = _frame;
                 return;
             }
+
+            _bought = true;
         }
 
         // A press on the game area closes the upgrade panel and, for a pointer player, is the first burn.
@@ -261,22 +263,6 @@ public sealed class NaivePlayer : IInputSource
     private Vector2 RandomGamePoint() => new(
         Screen.Width * (0.3f + (0.4f * (float)_random.NextDouble())),
         Screen.Height * (0.3f + (0.3f * (float)_random.NextDouble())));
-
-    private bool BuyOne(SceneObject panel)
-    {
-        var start = _random.Next(_upgradeButtons.Length);
-        for (var i = 0; i < _upgradeButtons.Length; i++)
-        {
-            var child = panel.Transform.Find(_upgradeButtons[(start + i) % _upgradeButtons.Length]);
-            if (child != null && child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<Button>() is { Interactable: true } button)
-            {
-                Press(button);
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     private void PressFirst(SceneObject panel)
     {

@@ -20,6 +20,9 @@ public static class Playthrough
     /// <summary>Fuel burnt per second of burning.</summary>
     private const float FuelPerSecond = 0.01f;
 
+    /// <summary>Coins one drink pays.</summary>
+    private const int DrinkCoins = 50;
+
     /// <summary>A player of <paramref name="who"/> ("demo" or a <see cref="NaiveStyle"/> name) for the given seed; <paramref name="buys"/> false keeps every upgrade at level 1.</summary>
     public static Func<IInputSource?, IInputSource> Player(string who, int seed, bool buys = true) =>
         string.Equals(who, "demo", StringComparison.OrdinalIgnoreCase)
@@ -53,6 +56,8 @@ public static class Playthrough
         var runs = new List<LevelRun>();
         var perLevel = (int)(MaxSecondsPerLevel / host.FrameStep);
         host.RunUntil(() => SceneObject.FindObjectOfType<LevelBehaviour>() != null, 600);
+        var runStart = host.World.Clock.GameTime;
+        var drinks = new DrinkCounter();
         for (var level = 1; level <= levels; level++)
         {
             var tries = 1;
@@ -65,8 +70,16 @@ public static class Playthrough
             var upgrades = UpgradeLevels();
             var maxed = AllUpgradesMaxed();
             var fuel = GameManager.QInstance!.oilNumber.Value;
+            var startedAt = host.World.Clock.GameTime - runStart;
+            var coins = coinsAtStart;
+            var earned = 0;
+            drinks.Reset();
             var won = host.RunUntil(() =>
             {
+                var balance = GameManager.QInstance!.coinNumber.Value;
+                earned += Math.Max(0, balance - coins);
+                coins = balance;
+                drinks.Watch(LevelManager.QInstance!.currentLevel);
                 var now = GameManager.QInstance!.oilNumber.Value;
                 if (now < fuel)
                 {
@@ -109,7 +122,10 @@ public static class Playthrough
                 coinsAtStart,
                 StarRules.Count(LevelBests.Stars(level)),
                 upgrades,
-                maxed));
+                maxed,
+                (float)startedAt,
+                earned,
+                drinks.Count * DrinkCoins));
             if (!won)
             {
                 break;

@@ -64,6 +64,7 @@ public static class Program
 
             Console.WriteLine(CurveTable(buys ? who : who + " at level-1 upgrades", runs, levels));
             Console.WriteLine(PassTable(buys ? who : who + " at level-1 upgrades", runs));
+            Console.WriteLine(Targets(buys ? who : who + " at level-1 upgrades", runs));
         }
 
         return 0;
@@ -144,7 +145,7 @@ public static class Program
         ArgumentNullException.ThrowIfNull(runs);
         var text = new System.Text.StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"{who}, by pass, {runs.Count} seeds\n\n");
-        text.Append("| pass | levels | runs reaching | median tries | median tank share burnt | median stars | median coins at start | runs with every upgrade at max |\n|---|---|---|---|---|---|---|---|\n");
+        text.Append("| pass | levels | runs reaching | median tries | median tank share burnt | median stars | median coins at start | median game minutes at start | runs with every upgrade at max |\n|---|---|---|---|---|---|---|---|---|\n");
         var longest = runs.Count == 0 ? 0 : runs.Max(r => r.Count);
         for (var pass = 0; pass * passLength < longest; pass++)
         {
@@ -153,6 +154,7 @@ public static class Program
             var shares = new List<float>();
             var stars = new List<float>();
             var coins = new List<float>();
+            var minutes = new List<float>();
             var reached = 0;
             var maxed = 0;
             foreach (var run in runs)
@@ -164,6 +166,7 @@ public static class Program
 
                 reached++;
                 coins.Add(run[first - 1].CoinsAtStart);
+                minutes.Add(run[first - 1].GameSecondsAtStart / 60f);
                 maxed += run[first - 1].UpgradesMaxed ? 1 : 0;
                 foreach (var r in run.Skip(first - 1).Take(passLength).Where(r => r.Won))
                 {
@@ -174,10 +177,73 @@ public static class Program
             }
 
             text.Append(CultureInfo.InvariantCulture,
-                $"| {pass + 1} | {first}-{first + passLength - 1} | {reached} | {Median(tries):F0} | {100f * Median(shares):F0}% | {Median(stars):F0} | {Median(coins):F0} | {maxed} |\n");
+                $"| {pass + 1} | {first}-{first + passLength - 1} | {reached} | {Median(tries):F0} | {100f * Median(shares):F0}% | {Median(stars):F0} | {Median(coins):F0} | {Median(minutes):F0} | {maxed} |\n");
         }
 
         return text.ToString();
+    }
+
+    /// <summary>Game minutes within which the drinks' share of the income is counted.</summary>
+    public const float EarlyMinutes = 30f;
+
+    /// <summary>Game minutes after which something should still be left to buy.</summary>
+    public const float LateMinutes = 90f;
+
+    /// <summary>Levels through which the median tries per level are watched.</summary>
+    public const int WatchedLevels = 48;
+
+    /// <summary>
+    /// The figures the curve is tuned to: the most median tries of any level through <see cref="WatchedLevels"/>,
+    /// how many runs got past the first pass, the drinks' median share of the income over the first
+    /// <see cref="EarlyMinutes"/> game minutes, and how many runs still had an upgrade to buy after
+    /// <see cref="LateMinutes"/> (of those that played that long), with the median game minutes at which a run had
+    /// every upgrade at its maximum.
+    /// </summary>
+    public static string Targets(string who, IReadOnlyList<IReadOnlyList<LevelRun>> runs, int passLength = 8)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        var worstTries = 0f;
+        for (var level = 1; level <= WatchedLevels; level++)
+        {
+            // A level a run never won took at least one try more than it made.
+            var tries = runs.Where(r => r.Count >= level).Select(r => (float)(r[level - 1].Won ? r[level - 1].Tries : r[level - 1].Tries + 1)).ToList();
+            worstTries = tries.Count > 0 ? MathF.Max(worstTries, Median(tries)) : worstTries;
+        }
+
+        var past = runs.Count(r => r.Count > passLength && r[passLength].Level == passLength + 1);
+        var drinkShares = new List<float>();
+        var late = 0;
+        var leftLate = 0;
+        var maxedAt = new List<float>();
+        foreach (var run in runs)
+        {
+            var early = run.Where(r => r.GameSecondsAtStart < EarlyMinutes * 60f).ToList();
+            var earned = early.Sum(r => r.Earned);
+            if (earned > 0)
+            {
+                drinkShares.Add((float)early.Sum(r => r.EarnedFromDrinks) / earned);
+            }
+
+            if (run.FirstOrDefault(r => r.GameSecondsAtStart >= LateMinutes * 60f) is { } after)
+            {
+                late++;
+                leftLate += after.UpgradesMaxed ? 0 : 1;
+            }
+
+            if (run.FirstOrDefault(r => r.UpgradesMaxed) is { } maxed)
+            {
+                maxedAt.Add(maxed.GameSecondsAtStart / 60f);
+            }
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"""
+            {who}, targets, {runs.Count} seeds
+
+            | most median tries of a level, levels 1-{WatchedLevels} | runs past level {passLength} | drinks' median share of the income, first {EarlyMinutes:F0} game minutes | runs with an upgrade left after {LateMinutes:F0} game minutes | runs with every upgrade at max | median game minutes to every upgrade at max |
+            |---|---|---|---|---|---|
+            | {worstTries:F0} | {past} of {runs.Count} | {100f * Median(drinkShares):F0}% | {leftLate} of {late} | {maxedAt.Count} | {(maxedAt.Count > 0 ? Median(maxedAt).ToString("F0", CultureInfo.InvariantCulture) : "-")} |
+
+            """);
     }
 
     private static float Median(List<float> values)

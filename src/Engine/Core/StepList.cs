@@ -6,9 +6,14 @@ namespace Engine;
 /// </summary>
 internal sealed class StepList
 {
-    // Room for a level's components: a list that grows in play allocates in a frame of play.
-    private readonly List<Component> _pendingAdds = new(64);
-    private Component?[] _items = new Component?[256];
+    /// <summary>
+    /// Room from the start for this many components, and a quarter as many joining in one run: a burst of many
+    /// small moving things (flying coins and their pop) joins dozens at once, which must not grow the list in play.
+    /// </summary>
+    private const int Room = 512;
+
+    private readonly List<Component> _pendingAdds = new(Room / 4);
+    private Component?[] _items = new Component?[Room];
     private int _count;
     private int _holes;
     private bool _running;

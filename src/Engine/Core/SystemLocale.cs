@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// The name of the locale the player's system is set to ("de_DE.UTF-8", "pt-BR"), found without the runtime's
-/// locale data, which the program does not carry: the locale variables on Linux and macOS, the user's locale on Windows.
+/// locale data, which the program does not carry: the locale variables on Linux and macOS, the user's display
+/// language on Windows.
 /// </summary>
 public static class SystemLocale
 {
@@ -40,12 +41,31 @@ public static class SystemLocale
         return null;
     }
 
+    // The display language the user chose, else the format locale; a system without either call gives none.
     private static string? WindowsName()
     {
         var buffer = new char[85];
-        var length = GetUserDefaultLocaleName(buffer, buffer.Length);
-        return length > 1 ? new string(buffer, 0, length - 1) : null;
+        try
+        {
+            var length = LCIDToLocaleName(GetUserDefaultUILanguage(), buffer, buffer.Length, 0);
+            if (length <= 1)
+            {
+                length = GetUserDefaultLocaleName(buffer, buffer.Length);
+            }
+
+            return length > 1 ? new string(buffer, 0, length - 1) : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
     }
+
+    [DllImport("kernel32", EntryPoint = "GetUserDefaultUILanguage")]
+    private static extern ushort GetUserDefaultUILanguage();
+
+    [DllImport("kernel32", EntryPoint = "LCIDToLocaleName", CharSet = CharSet.Unicode)]
+    private static extern int LCIDToLocaleName(uint lcid, [Out] char[] name, int length, uint flags);
 
     [DllImport("kernel32", EntryPoint = "GetUserDefaultLocaleName", CharSet = CharSet.Unicode)]
     private static extern int GetUserDefaultLocaleName([Out] char[] name, int length);

@@ -31,7 +31,7 @@ internal sealed partial class FlatGridCover
             var vertices = mesh.Vertices;
             var triangles = mesh.Triangles;
             if (triangles.Length < 6 * FewestCells || mesh.Normals.Length != vertices.Length
-                || mesh.Uv.Length != vertices.Length || mesh.Colors.Length != 0)
+                || mesh.Uv.Length != vertices.Length || (mesh.Colors.Length != 0 && mesh.Colors.Length != vertices.Length))
             {
                 return null;
             }

@@ -41,6 +41,10 @@ internal sealed partial class FlatGridCover
 
     private readonly Vector3[] _firstPositions;
 
+    // Each vertex's colour, or none; a block is drawn whole only where all its points share one colour, so a
+    // patterned patch of ice keeps its pattern.
+    private readonly Engine.Color[]? _colors;
+
     // The grid points that share a triangle with each vertex (its own point too), as runs in one array: a vertex that
     // moves turns the normals of all of them.
     private readonly int[] _ringStart;
@@ -85,6 +89,7 @@ internal sealed partial class FlatGridCover
         _sourceTriangles = mesh.Triangles.ToArray();
         _borderTurnsLikeCells = grid.BorderTurnsLikeCells;
         _firstPositions = mesh.Vertices.ToArray();
+        _colors = mesh.Colors.Length == 0 ? null : mesh.Colors.ToArray();
         _moved = new bool[_firstPositions.Length];
         (_ringStart, _ring) = Rings(_sourceTriangles, grid.VertexPoint);
         _pointTouched = new bool[_pointVertex.Length];
@@ -427,6 +432,29 @@ internal sealed partial class FlatGridCover
             for (var x = x0; x < x0 + size; x++)
             {
                 if (_cellFirst[(y * _columns) + x] < 0)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return OneColour(x0, y0, size);
+    }
+
+    private bool OneColour(int x0, int y0, int size)
+    {
+        if (_colors == null)
+        {
+            return true;
+        }
+
+        var first = _colors[Vertex(x0, y0)];
+        for (var y = y0; y <= y0 + size; y++)
+        {
+            for (var x = x0; x <= x0 + size; x++)
+            {
+                var vertex = Vertex(x, y);
+                if (vertex >= 0 && _colors[vertex] != first)
                 {
                     return false;
                 }

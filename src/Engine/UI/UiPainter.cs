@@ -16,8 +16,7 @@ internal sealed class UiPainter
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     };
 
-    // Sized for a screen of panels, so that a panel's first showing does not grow it.
-    private readonly List<UiDrawItem> _items = new(512);
+    private readonly List<UiDrawItem> _items = new(UiSystem.DrawItemRoom);
     private readonly UiMesh _mesh = new();
 
     public void Draw(Canvas canvas, UiSystem ui, IScreenPainter painter)

@@ -12,8 +12,13 @@ public sealed class UiSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<EventSystem> _eventSystems = new();
-    // Hit tests fill it: sized for a screen of panels, so that the first press does not grow it.
-    private readonly List<UiDrawItem> _drawList = new(512);
+    /// <summary>
+    /// Room for this many graphics on screen at once from the start, so that a burst of many small ones (flying
+    /// coins) does not grow the list in the middle of play.
+    /// </summary>
+    internal const int DrawItemRoom = 512;
+
+    private readonly List<UiDrawItem> _drawList = new(DrawItemRoom);
     private readonly UiPainter _painter = new();
     private readonly List<(Font Font, int[] Codepoints)> _glyphRequests = new();
     private readonly List<Text> _texts = new();

@@ -7,22 +7,24 @@ using Engine.UI;
 /// <summary>
 /// The built-in demo player: an input source that plays the game the way a person does, with pointer presses and
 /// drags only. It looks at the scene to decide (which panel is up, where the torch head is, which ice is left) and
-/// never calls game code. It takes the reward and the retry, buys one upgrade each time the upgrade panel is up,
+/// never calls game code. It takes the reward and the retry, buys every upgrade it can afford, cheapest first, each
+/// time the upgrade panel is up,
 /// closes that panel by pressing the game area and then keeps the finger down, aiming the torch at ice about one
 /// flame length away that it can still reach, and giving up on spots where it makes no headway.
 /// </summary>
 public sealed class DemoPlayer : IInputSource
 {
-    /// <summary>The upgrade buttons in the order they are bought (tank, strength, size, reach), round and round.</summary>
+    /// <summary>The upgrade cards; of those it can afford, the cheapest is bought first, a price tie going to the first here.</summary>
     private static readonly string[] _upgradeButtons = ["btn1", "btn2", "btn3", "btn0"];
 
     /// <summary>What the demo looks for in the scene each frame, found in one walk; the indexes below name them.</summary>
-    private static readonly string[] _lookedFor = ["VictoryPanel", "FailPanel", "UpgradePanel", "Torch", "Snow"];
+    private static readonly string[] _lookedFor = ["VictoryPanel", "FailPanel", "UpgradePanel", "Torch", "Snow", "IceKindCard"];
     private const int Victory = 0;
     private const int Fail = 1;
     private const int Upgrade = 2;
     private const int Torch = 3;
     private const int Ice = 4;
+    private const int Card = 5;
 
     /// <summary>Ice nearer the head than this lies inside the flame's reach and cannot be melted from where it stands.</summary>
     private const float BlindRadius = 0.4f;
@@ -42,7 +44,6 @@ public sealed class DemoPlayer : IInputSource
     private readonly SceneObject?[] _found = new SceneObject?[_lookedFor.Length];
 
     private int _skippedCount;
-    private int _nextUpgrade;
     private SceneObject? _ice;
     private SceneObject? _torch;
     private Transform? _model;
@@ -97,7 +98,7 @@ public sealed class DemoPlayer : IInputSource
         }
     }
 
-    /// <summary>Whether the demo buys an upgrade each time the upgrade panel is up (tests of the reward turn it off).</summary>
+    /// <summary>Whether the demo buys upgrades each time the upgrade panel is up (tests of the reward turn it off).</summary>
     public bool BuysUpgrades { get; init; } = true;
 
     /// <summary>Upgrade presses made so far, for a reader of the demo's log.</summary>
@@ -131,7 +132,7 @@ public sealed class DemoPlayer : IInputSource
         }
 
         SceneObject.Find(_lookedFor, _found);
-        if (TakePanel(Victory) || TakePanel(Fail))
+        if (TakePanel(Card) || TakePanel(Victory) || TakePanel(Fail))
         {
             return;
         }
@@ -141,12 +142,14 @@ public sealed class DemoPlayer : IInputSource
         {
             if (!_boughtThisShowing && Settled(_lookedFor[Upgrade]) && _frame >= _nextActionAt)
             {
-                _boughtThisShowing = true;
-                if (BuysUpgrades && BuyNextUpgrade(upgrade))
+                if (BuysUpgrades && UpgradeShopping.CheapestAffordable(upgrade, _upgradeButtons) is { } card)
                 {
+                    Press(card);
                     UpgradesBought++;
                     return;
                 }
+
+                _boughtThisShowing = true;
             }
 
             if (_boughtThisShowing && _frame >= _nextActionAt)
@@ -221,24 +224,6 @@ public sealed class DemoPlayer : IInputSource
         }
 
         return _frame - _panelSeenAt >= PanelSettleFrames;
-    }
-
-    /// <summary>Presses the first affordable upgrade, trying them in turn so that the purchases spread over the four.</summary>
-    private bool BuyNextUpgrade(SceneObject panel)
-    {
-        for (var i = 0; i < _upgradeButtons.Length; i++)
-        {
-            var name = _upgradeButtons[(_nextUpgrade + i) % _upgradeButtons.Length];
-            var child = panel.Transform.Find(name);
-            if (child != null && child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<Button>() is { Interactable: true } button)
-            {
-                _nextUpgrade = (_nextUpgrade + i + 1) % _upgradeButtons.Length;
-                Press(button);
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>Presses the panel's first active, interactable button.</summary>
@@ -385,6 +370,9 @@ public sealed class DemoPlayer : IInputSource
             return;
         }
 
+        // Ice that can melt is what a player aims at; rock, which a player sees for what it is, is never in play.
+        var inPlay = ice.GetComponent<MeshDeformer>()?.verticeIndexs;
+
         var reach = _headReach + _flameReach - 0.15f;
         var reachSquared = reach * reach;
         var melted = _hideDepth - 0.01f;
@@ -398,7 +386,7 @@ public sealed class DemoPlayer : IInputSource
         {
             var w = Vector3.Transform(vertices[i], toWorld);
             var p = new Vector2(w.X, w.Y);
-            if (w.Z < melted && p.LengthSquared() <= reachSquared)
+            if (w.Z < melted && p.LengthSquared() <= reachSquared && (inPlay == null || inPlay.Contains(i)))
             {
                 sum += p;
                 count++;
@@ -414,7 +402,7 @@ public sealed class DemoPlayer : IInputSource
         for (var i = 0; i < vertices.Length; i++)
         {
             var w = Vector3.Transform(vertices[i], toWorld);
-            if (w.Z > melted)
+            if (w.Z > melted || (inPlay != null && !inPlay.Contains(i)))
             {
                 continue;
             }

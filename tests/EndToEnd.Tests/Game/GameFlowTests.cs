@@ -113,9 +113,9 @@ public sealed class GameFlowTests
         }
         else
         {
-            Assert.Equal(0.24f, OnTriggerChangeMesh.radius, 4);
+            Assert.Equal(0.231f, OnTriggerChangeMesh.radius, 4);
             var trigger = SceneObject.Find("Torch")!.Transform.Find("Pivot/Model/Trigger")!;
-            Assert.Equal(0.24f, trigger.SceneObject.GetComponent<Engine.Physics.CapsuleCollider>()!.Radius, 4);
+            Assert.Equal(0.231f, trigger.SceneObject.GetComponent<Engine.Physics.CapsuleCollider>()!.Radius, 4);
         }
     }
 

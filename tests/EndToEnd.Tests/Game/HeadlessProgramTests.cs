@@ -66,4 +66,20 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.True(Saved("MoneyNumber") > 0);
         Assert.Contains(prefs.RootElement.EnumerateObject(), p => p.Name.StartsWith("Upgrade", StringComparison.Ordinal) && p.Value.GetProperty("value").GetInt32() >= 2);
     }
+    [Fact]
+    public async Task Autoplay_takes_the_seed_so_two_seeds_play_two_different_games()
+    {
+        var saved = new List<string>();
+        foreach (var seed in new[] { "1", "2" })
+        {
+            var folder = Path.Combine(_folder, seed);
+            Directory.CreateDirectory(folder);
+            var (exitCode, output) = await Run(["--headless", "--autoplay", "--frames", "1500", "--seed", seed, "--data-dir", folder]);
+            Assert.True(exitCode == 0, output);
+            saved.Add(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        }
+
+        // The first level's best fuel left is saved to the last bit, so the same play twice would save the same file.
+        Assert.NotEqual(saved[0], saved[1]);
+    }
 }

@@ -16,14 +16,15 @@ public sealed class MeltedVerticesRecordTests(ITestOutputHelper output)
     private const int PlayFrames = 3600;
 
     [Theory]
-    [InlineData(1, 0x195FA60505110EADUL)]
-    [InlineData(2, 0x84F8A14202F3EB80UL)]
-    [InlineData(3, 0x1B81B1E78860B7BBUL)]
-    [InlineData(4, 0x0B25DD23D05BC4A3UL)]
-    [InlineData(5, 0x59F3C439C931E5B1UL)]
-    [InlineData(6, 0x02A4E90C59ED970CUL)]
-    [InlineData(7, 0xF4C7E7E25500200AUL)]
-    [InlineData(8, 0x12EC880AB5515F9CUL)]
+    [InlineData(1, 0x2B0BC1AF6EA370FEUL)]
+    [InlineData(2, 0xA04B8B809EF9112FUL)]
+    [InlineData(3, 0x80F47766810704E4UL)]
+    [InlineData(4, 0x1A56FE0D4A6A83F0UL)]
+    // Levels 5 to 8 are won inside the minute and play on into level 9, the second pass, whose block has rock.
+    [InlineData(5, 0x10AB47248E827D63UL)]
+    [InlineData(6, 0x53D28606968E0505UL)]
+    [InlineData(7, 0xBF0422319B0D4781UL)]
+    [InlineData(8, 0xCF98BB73E1336E0BUL)]
     public void The_demo_player_leaves_each_level_melted_exactly_as_recorded(int level, ulong recorded)
     {
         using var game = new GameSession(demo: true, demoBuys: false, prefsJson: GameSession.Prefs(level));

@@ -89,8 +89,8 @@ public sealed class ProgressAndRewardTests
     [InlineData(float.NaN, "0% melted")]
     public void Progress_reads_in_whole_percents_rounded_down_so_only_a_win_reads_100(float progress, string expected)
     {
-        // The words come from the running game's English table.
-        using var game = new GameSession();
+        // The words come from the shipped English table; the world is not started, so nothing is saved.
+        using var world = new TestSupport.HeadlessWorld([typeof(ISingleton).Assembly], repositoryAssets: true);
 
         Assert.Equal(expected, MeltPercent.Melted(progress));
     }
@@ -106,7 +106,7 @@ public sealed class ProgressAndRewardTests
     [InlineData(float.NaN, 24f, "0% melted")]
     public void A_lost_try_says_how_many_seconds_more_it_needed_at_its_own_pace_rounded_up(float progress, float tankSeconds, string expected)
     {
-        using var game = new GameSession();
+        using var world = new TestSupport.HeadlessWorld([typeof(ISingleton).Assembly], repositoryAssets: true);
 
         Assert.Equal(expected, MeltPercent.Closeness(progress, tankSeconds));
     }
@@ -125,7 +125,7 @@ public sealed class ProgressAndRewardTests
         game.Click(GameSession.CentreOf("UpgradePanel/btn1"));
         game.Step();
 
-        Assert.Equal(0.28f, fill.FillAmount, 4);
+        Assert.Equal(0.255f, fill.FillAmount, 4);
         Assert.Equal(1f, fill.FillAmount + locked.FillAmount, 4);
     }
 
@@ -141,15 +141,15 @@ public sealed class ProgressAndRewardTests
         game.Step(4);
         var midCount = int.Parse(TextAt("GamePanel/Coin/CoinNumber"), System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
 
-        Assert.Equal(1780, GameSession.Coins);
+        Assert.Equal(1000, GameSession.Coins);
         Assert.True(flourish.IsBursting);
         Assert.True(card.Transform.LocalScale.X > 1f, "the card did not pop");
-        Assert.InRange(midCount, 1781, 1999);
-        Assert.Equal("+4 s fuel", TextAt("UpgradePanel/btn1/GainText"));
+        Assert.InRange(midCount, 1001, 1999);
+        Assert.Equal("+1.5 s fuel", TextAt("UpgradePanel/btn1/GainText"));
 
         game.Step(60);
 
-        Assert.Equal("1,780", TextAt("GamePanel/Coin/CoinNumber"));
+        Assert.Equal("1,000", TextAt("GamePanel/Coin/CoinNumber"));
         Assert.False(flourish.IsBursting);
         Assert.Equal(Vector3.One, card.Transform.LocalScale);
     }
@@ -157,10 +157,10 @@ public sealed class ProgressAndRewardTests
     [Fact]
     public void Prices_the_balance_does_not_cover_are_dimmed_and_the_others_are_not()
     {
-        using var game = new GameSession(prefsJson: GameSession.Prefs(level: 1, coins: 320));
+        using var game = new GameSession(prefsJson: GameSession.Prefs(level: 1, coins: 1300));
         game.Step(GameSession.StartFrames);
 
-        // Length 700 and Size 350 are out of reach; Fuel 220 and Strength 300 are not.
+        // Length 1500 and Size 1500 are out of reach; Fuel 1000 and Strength 1200 are not.
         Assert.NotEqual(Color.White, Ui("UpgradePanel/btn0/PriceText").GetComponent<Text>()!.Tint);
         Assert.Equal(Color.White, Ui("UpgradePanel/btn1/PriceText").GetComponent<Text>()!.Tint);
         Assert.Equal(Color.White, Ui("UpgradePanel/btn2/PriceText").GetComponent<Text>()!.Tint);

@@ -60,6 +60,11 @@ public sealed class VictoryPanelMotionTests : IDisposable
         var layer = SceneObject.Find("CoinTweenPanel")!.Transform.Find("Coins")!;
         var iconAt = icon.Position;
 
+        // Drinks still pouring fly their own coins from the belt; let those land and pour no more.
+        WaterManager.QInstance!.waterNumberInPlate = 0f;
+        WaterManager.QInstance.waterNumberInCup = 0f;
+        Assert.True(_game.RunUntil(() => FlyingCoins(layer) == 0, 300), "the drinks' coins never landed");
+
         _game.Host.Input.Press(GameSession.CentreOf("VictoryPanel/Win/GetBtn")).Wait(2).Release();
         Assert.True(_game.RunUntil(() => FlyingCoins(layer) > 0, 10), "no coins flew");
         var farthest = 0f;

@@ -65,9 +65,34 @@ public sealed class GameContentFuzzTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_level_set_or_kinds_of_ice_never_stop_a_level_that_has_every_kind()
+    {
+        var files = new[] { Path.Combine(_game.Assets, "Level", "LevelSet.json"), Path.Combine(_game.Assets, "Level", "IceKinds.json") };
+        var originals = files.Select(File.ReadAllText).ToArray();
+        var cases = Gen.Int[0, files.Length - 1].SelectMany(i => Mutations.Json(new[] { originals[i] }).Select(bytes => (File: i, Bytes: bytes)));
+
+        Fuzzing.Run(cases, Seed, 20, c =>
+        {
+            File.WriteAllBytes(files[c.File], c.Bytes);
+            try
+            {
+                ClearData();
+                var store = new PreferenceStore(_game.Data);
+                store.SetInt("Level", 33);
+                store.Dispose();
+                PlayGame();
+            }
+            finally
+            {
+                File.WriteAllText(files[c.File], originals[c.File]);
+            }
+        }, c => $"{Path.GetFileName(files[c.File])} holding {Mutations.Show(c.Bytes)}");
+    }
+
+    [Fact]
     public void Hand_edited_saved_numbers_never_stop_the_game()
     {
-        string[] keys = ["Level", "MoneyNumber", "UpgradeLengthLevel", "UpgradeFuelLevel", "UpgradeStrengthLevel", "UpgradeSizeLevel", "VibratorEnable", "TutorialSchedule"];
+        string[] keys = ["Level", "MoneyNumber", "UpgradeLengthLevel", "UpgradeFuelLevel", "UpgradeStrengthLevel", "UpgradeSizeLevel", "VibratorEnable", "TutorialSchedule", "IceKindSeenRock", "IceKindSeenCoal"];
         var number = Gen.OneOf(Gen.Int[-3, 30], Gen.Int, Gen.Const(int.MaxValue), Gen.Const(int.MinValue));
         var cases = Gen.Select(number.Array[keys.Length], Gen.Bool.Array[keys.Length]);
 

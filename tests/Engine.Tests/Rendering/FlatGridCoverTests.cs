@@ -209,7 +209,7 @@ public class FlatGridCoverTests
     }
 
     [Fact]
-    public void Meshes_without_a_grid_face_or_with_colours_are_drawn_as_they_are()
+    public void Meshes_without_a_grid_face_are_drawn_as_they_are()
     {
         var scattered = new Mesh("Scattered");
         var random = new Random(7);
@@ -219,12 +219,29 @@ public class FlatGridCoverTests
         scattered.SetTriangles(Enumerable.Range(0, 297).SelectMany(i => new[] { i, i + 1, i + 2 }).ToArray());
         scattered.RecalculateNormals();
 
-        var coloured = Slab(32, 32, ellipse: false);
-        coloured.SetColors(Enumerable.Repeat(Color.White, coloured.VertexCount).ToArray());
-
         Assert.Null(FlatGridCover.Cover(scattered));
-        Assert.Null(FlatGridCover.Cover(coloured));
-        Assert.Equal(coloured.Triangles.ToArray(), coloured.DrawnTriangles.ToArray());
+        Assert.Equal(scattered.Triangles.ToArray(), scattered.DrawnTriangles.ToArray());
+    }
+
+    [Fact]
+    public void A_coloured_face_is_covered_where_it_has_one_colour_and_drawn_cell_by_cell_around_a_different_one()
+    {
+        var even = Slab(32, 32, ellipse: false);
+        even.SetColors(Enumerable.Repeat(Color.White, even.VertexCount).ToArray());
+        Assert.NotNull(FlatGridCover.Cover(even));
+        Assert.True(even.DrawnTriangles.Length < even.Triangles.Length / 4);
+
+        var patched = Slab(64, 64, ellipse: false);
+        var colours = Enumerable.Repeat(Color.White, patched.VertexCount).ToArray();
+        var odd = (10 * 65) + 10;
+        colours[odd] = new Color(0.4f, 0.4f, 0.4f, 1f);
+        patched.SetColors(colours);
+
+        Assert.NotNull(FlatGridCover.Cover(patched));
+        var drawn = TrianglesOf(patched.DrawnTriangles).ToHashSet();
+        Assert.All(TrianglesOf(patched.Triangles).Where(t => t.A == odd || t.B == odd || t.C == odd), t => Assert.Contains(t, drawn));
+        Assert.True(patched.DrawnTriangles.Length < patched.Triangles.Length / 2);
+        AssertSameSurface(patched);
     }
 
     [Theory]

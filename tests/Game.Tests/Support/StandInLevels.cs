@@ -20,6 +20,9 @@ public static class StandInLevels
         }
     }
 
+    /// <summary>The shipped kinds of ice ("Level/IceKinds.json"), which test worlds play with as the game does.</summary>
+    public static string IceKindsJson() => File.ReadAllText(Path.Combine(HostOptions.FindAssetsFolder(), "Level", "IceKinds.json"));
+
     /// <summary>A level set of <see cref="Count"/> templates whose thresholds (0) leave each template's own.</summary>
     public static string SetJson()
     {

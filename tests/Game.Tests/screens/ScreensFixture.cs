@@ -41,6 +41,7 @@ public sealed class ScreensFixture : HeadlessWorld
         }
 
         File.WriteAllText(Path.Combine(assets, "Level", "LevelSet.json"), StandInLevels.SetJson());
+        File.WriteAllText(Path.Combine(assets, "Level", "IceKinds.json"), StandInLevels.IceKindsJson());
         for (var i = 1; i <= StandInLevels.Count; i++)
         {
             File.WriteAllText(Path.Combine(assets, "Level", $"Level{i}.template.json"), LevelTemplate);

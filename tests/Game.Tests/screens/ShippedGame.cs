@@ -51,5 +51,13 @@ public sealed class ShippedGame : IDisposable
         Host.Step(5);
     }
 
+    /// <summary>Ends this run and starts the game again on the same saved files, stepped into play.</summary>
+    public void Restart()
+    {
+        _world.Restart();
+        _world.Host.Boot();
+        Host.Step(100);
+    }
+
     public void Dispose() => _world.Dispose();
 }

@@ -37,16 +37,16 @@ public sealed class UpgradePanelTests : IDisposable
         var panel = Show();
 
         Assert.Equal(
-            new[] { "Length Level 1 $700", "Fuel Level 1 $220", "Strength Level 1 $300", "Size Level 1 $350" },
+            new[] { "Length Level 1 $1,500", "Fuel Level 1 $1,000", "Strength Level 1 $1,200", "Size Level 1 $1,500" },
             new[] { UpgradeType.Length, UpgradeType.Fuel, UpgradeType.Strength, UpgradeType.Size }
                 .Select(t => Card(panel, t))
                 .Select(c => $"{TextOf(c, "DesText")} {TextOf(c, "LevelText")} {TextOf(c, "PriceText")}"));
     }
 
     [Fact]
-    public void Buying_Length_with_700_coins_leaves_0_shows_level_2_and_1250_and_locks_every_costlier_card()
+    public void Buying_Length_with_1500_coins_leaves_0_shows_level_2_and_4000_and_locks_every_costlier_card()
     {
-        GameManager.QInstance!.coinNumber.Value = 700;
+        GameManager.QInstance!.coinNumber.Value = 1500;
         var panel = Show();
         var length = Card(panel, UpgradeType.Length);
         var pressableBefore = Pressable(length);
@@ -58,30 +58,30 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.Equal(0, Preferences.GetInt("MoneyNumber", 0));
         Assert.Equal(2, Preferences.GetInt("UpgradeLengthLevel", 0));
         Assert.Equal("Level 2", TextOf(length, "LevelText"));
-        Assert.Equal("$1,250", TextOf(length, "PriceText"));
+        Assert.Equal("$4,000", TextOf(length, "PriceText"));
         Assert.All(new[] { UpgradeType.Length, UpgradeType.Fuel, UpgradeType.Strength, UpgradeType.Size }, t => Assert.False(Pressable(Card(panel, t))));
     }
 
     [Fact]
-    public void With_699_coins_the_Length_card_is_locked_and_a_press_buys_nothing()
+    public void With_1499_coins_the_Length_card_is_locked_and_a_press_buys_nothing()
     {
-        GameManager.QInstance!.coinNumber.Value = 699;
+        GameManager.QInstance!.coinNumber.Value = 1499;
         var panel = Show();
         var length = Card(panel, UpgradeType.Length);
 
         _screens.Tap(UiPoints.Centre(length));
 
         Assert.False(Pressable(length));
-        Assert.Equal(699, GameManager.QInstance.coinNumber.Value);
+        Assert.Equal(1499, GameManager.QInstance.coinNumber.Value);
         Assert.Equal("Level 1", TextOf(length, "LevelText"));
-        Assert.True(Pressable(Card(panel, UpgradeType.Size)));
+        Assert.True(Pressable(Card(panel, UpgradeType.Fuel)));
     }
 
     [Fact]
     public void At_the_top_level_the_card_shows_MAX_and_stays_locked_whatever_the_balance()
     {
         Preferences.SetInt("UpgradeLengthLevel", 4);
-        GameManager.QInstance!.coinNumber.Value = 2900;
+        GameManager.QInstance!.coinNumber.Value = 16000;
         var panel = Show();
         var length = Card(panel, UpgradeType.Length);
 

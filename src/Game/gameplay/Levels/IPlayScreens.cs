@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using QuorvelFramework;
 
 /// <summary>
 /// What play asks of the screens above it. Play decides (a level starts, a result falls, a drink pays); the screens
@@ -31,6 +32,15 @@ internal interface IPlayScreens
 
     /// <summary>Flies <paramref name="coins"/> from a drink at a world position to the HUD's coin icon, with its label.</summary>
     void ShowDrinkPay(Vector3 drinkPosition, int coins, string label);
+
+    /// <summary>
+    /// Flies <paramref name="coins"/> (none: only the label) from a patch of ice at a world position to the HUD's coin
+    /// icon, with its label; false when there is no HUD to fly them to.
+    /// </summary>
+    bool ShowIcePay(Vector3 position, int coins, string label);
+
+    /// <summary>Shows the card of the first kind of ice in <paramref name="pass"/> that the player has not met.</summary>
+    void ShowNewIceKind(IcePass? pass, IceKindTable table);
 
     /// <summary>The camera's view direction as the scene sets it up, not as it is turned to fit the window.</summary>
     Vector3 SceneForward(Camera camera);

@@ -14,7 +14,7 @@ public class LevelBehaviour : Component
     private const float PlateReserve = 0.03f;
 
     /// <summary>Water poured from plate to cup, per second.</summary>
-    private const float PourRate = 0.01f;
+    private const float PourRate = 0.05f;
 
     /// <summary>Speed at which the visible water levels follow the amounts, in scale units per second.</summary>
     private const float LevelFollowSpeed = 0.5f;

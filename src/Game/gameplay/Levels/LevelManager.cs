@@ -13,6 +13,7 @@ public class LevelManager : MonoSingleton<LevelManager>
     private Action<string>? _onLevelNumberAltered;
     private int _levelNumber;
     private LevelSet? _levelSet;
+    private IceKindTable? _iceKinds;
 
     public bool Playing { get; set; }
 
@@ -33,6 +34,9 @@ public class LevelManager : MonoSingleton<LevelManager>
 
     /// <summary>The generated level set: the templates' cycle and each level's win threshold; read on first use.</summary>
     public LevelSet levelSet => _levelSet ??= LevelSet.Load();
+
+    /// <summary>The kinds of ice and their numbers; read on first use.</summary>
+    public IceKindTable iceKinds => _iceKinds ??= IceKindTable.Load();
 
     public int levelNumber
     {
@@ -94,10 +98,15 @@ public class LevelManager : MonoSingleton<LevelManager>
             currentLevel!.Init();
             GameRun.Current.levelVersion++;
             AskMoreOnRepeats(number);
+            currentLevel.meshDeformer?.UseIceKinds(levelSet.IceOn(number), iceKinds);
         }
 
         GameRun.Current.screens!.ShowLevelStart();
         GameManager.QInstance!.FillUpOil();
+        if (template != null)
+        {
+            GameRun.Current.screens!.ShowNewIceKind(levelSet.IceOn(number), iceKinds);
+        }
     }
 
     // Every copy that play can have in use at once is made now, while the level starts, so that play makes none

@@ -46,7 +46,38 @@ public sealed partial class LevelSet
         }
 
         var level = _levels[template - 1];
-        return Math.Min(level.WinNum + (Cycle(number) * level.RepeatStep), Math.Max(level.MaxWinNum, level.WinNum));
+        var most = Math.Max(level.MaxWinNum, level.WinNum);
+        if (IceOn(number) is { MaxWinNum: > 0 } ice)
+        {
+            most = Math.Min(most, ice.MaxWinNum);
+        }
+
+        return Math.Min(level.WinNum + (Cycle(number) * level.RepeatStep), most);
+    }
+
+    /// <summary>
+    /// Where the kinds of ice lie on level <paramref name="number"/>: its template's layout for its pass, or the
+    /// last layout the template has for a pass beyond them; none on the first pass or for a template without any.
+    /// </summary>
+    public IcePass? IceOn(int number)
+    {
+        var template = TemplateNumber(number);
+        var cycle = Cycle(number);
+        if (template < 1 || template > Count || cycle == 0 || _levels[template - 1].Passes is not { Length: > 0 } passes)
+        {
+            return null;
+        }
+
+        IcePass? found = null;
+        foreach (var pass in passes)
+        {
+            if (pass != null && pass.Pass <= cycle && (found == null || pass.Pass > found.Pass))
+            {
+                found = pass;
+            }
+        }
+
+        return found;
     }
 
     /// <summary>

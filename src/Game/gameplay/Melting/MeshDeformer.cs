@@ -110,6 +110,30 @@ public class MeshDeformer : Component
     private readonly int[] _movedEnd = new int[MovedRangeCount];
     private int _movedRanges;
 
+    // The kinds of ice to lay on the block before its first frame; none leaves the block as it was authored.
+    private IcePass? _icePass;
+    private IceKindTable? _iceKindTable;
+    private bool _firstFrameDone;
+
+    /// <summary>The kind of ice at each vertex; null for a block of plain ice.</summary>
+    public IceKindMap? IceKinds { get; private set; }
+
+    /// <summary>
+    /// Lays the kinds of ice of <paramref name="pass"/> on the block (none: plain ice) and paints each vertex with its
+    /// kind's look, when the block takes its vertices before its first frame.
+    /// </summary>
+    public void UseIceKinds(IcePass? pass, IceKindTable table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        if (_firstFrameDone)
+        {
+            throw new InvalidOperationException("The kinds of ice are laid before the block's first frame.");
+        }
+
+        _icePass = pass;
+        _iceKindTable = table;
+    }
+
     protected override void OnCreate()
     {
         var filter = SceneObject.GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
@@ -127,10 +151,15 @@ public class MeshDeformer : Component
         mesh = SceneObject.GetComponent<MeshFilter>()!.Mesh;
         meshCollider = SceneObject.GetComponent<MeshCollider>();
         mesh.GetVertices(vertices);
-        // Most of the ice stays untouched for most of a level: the renderer draws it with far fewer triangles.
+        _firstFrameDone = true;
+        LayIceKinds();
+
+        // Most of the ice stays untouched for most of a level: the renderer draws it with far fewer triangles. The
+        // kinds' colours are on the mesh by now, so the cover keeps their patterns.
         mesh.CoverFlatGrid();
         BlockBounds = WorldBounds(mesh.Bounds);
         verticeIndexs.AddFirst(vertices.Count);
+        LeaveRockOutOfPlay();
 
         // Sized with the block while the level starts, so that the first contact in play allocates nothing.
         useVerticeIndexs.CopyFrom(verticeIndexs);
@@ -175,6 +204,7 @@ public class MeshDeformer : Component
         var t = Math.Clamp(Engine.Timing.Time.DeltaTime * deformSpeed, 0f, 1f);
         var touched = false;
         var local = CollectionsMarshal.AsSpan(vertices);
+        var kinds = IceKinds;
         _movedRanges = 0;
         foreach (var k in ReachedCandidates(point, radius))
         {
@@ -193,7 +223,7 @@ public class MeshDeformer : Component
                 g += 2f * n;
             }
 
-            var p = w + (g - w) * t;
+            var p = w + ((g - w) * (kinds == null ? t : t * kinds.RateOf(k)));
             if (p.Z >= verticesHideZ)
             {
                 Melt(k, new Vector3(w.X, w.Y, point.Z));
@@ -274,6 +304,19 @@ public class MeshDeformer : Component
         }
 
         return !float.IsPositiveInfinity(best);
+    }
+
+    /// <summary>Whether triangle <paramref name="triangle"/> of the block (a ray cast's hit) is all rock.</summary>
+    public bool IsRock(int triangle)
+    {
+        if (IceKinds == null || mesh == null || triangle < 0 || (triangle * 3) + 2 >= mesh.Triangles.Length)
+        {
+            return false;
+        }
+
+        var corners = mesh.Triangles.Slice(triangle * 3, 3);
+        return IceKinds.KindOf(corners[0]) == IceKind.Rock && IceKinds.KindOf(corners[1]) == IceKind.Rock
+            && IceKinds.KindOf(corners[2]) == IceKind.Rock;
     }
 
     /// <summary>The camera's view direction as the scene sets it up, not as it is turned to fit the window.</summary>
@@ -481,10 +524,55 @@ public class MeshDeformer : Component
         _grid.Remove(vertexIndex);
         sucNum++;
         WaterManager.QInstance!.CreatWaterFromVertex(waterPosition);
+        if (IceKinds?.Melted(vertexIndex) is >= 0 and var region)
+        {
+            var patch = IceKinds.Region(region);
+            IceKindRewards.Pay(IceKinds.Entry(region), Vector3.Transform(new Vector3(patch.X, patch.Y, 0f), Transform.LocalToWorld));
+        }
+
         if (sucNum >= winNum && !win)
         {
             win = true;
             LevelManager.QInstance!.ShowResult(won: true);
+        }
+    }
+
+    private void LayIceKinds()
+    {
+        if (_iceKindTable == null)
+        {
+            return;
+        }
+
+        var local = CollectionsMarshal.AsSpan(vertices);
+        IceKinds = IceKindMap.Build(local, _icePass, _iceKindTable);
+        var colours = new Color[local.Length];
+        if (IceKinds != null)
+        {
+            IceKinds.Paint(local, colours, _iceKindTable);
+        }
+        else
+        {
+            Array.Fill(colours, _iceKindTable.Entry(IceKind.Plain) is { } plain ? IceKindLook.ToColor(plain.Color) : Color.White);
+        }
+
+        mesh!.SetColors(colours);
+    }
+
+    /// <summary>Rock never melts: it is never in play, so the flame passes it by and the win never counts it.</summary>
+    private void LeaveRockOutOfPlay()
+    {
+        if (IceKinds == null)
+        {
+            return;
+        }
+
+        for (var k = 0; k < vertices.Count; k++)
+        {
+            if (IceKinds.KindOf(k) == IceKind.Rock)
+            {
+                verticeIndexs.Remove(k);
+            }
         }
     }
 

@@ -24,8 +24,8 @@ public class HeadMoveController : Component
     /// <summary>Fastest backing off from ice too close for the flame, as a share of the head's speed.</summary>
     private const float BackOffSpeed = 0.5f;
 
-    /// <summary>The plane the head moves in.</summary>
-    private const float HeadZ = -1.05f;
+    /// <summary>The plane the head moves in (world Z).</summary>
+    public const float HeadZ = -1.05f;
 
     /// <summary>The reach: the farthest the head may be from the world origin, in world units; shared by every torch.</summary>
     public static float moveRange
@@ -186,13 +186,15 @@ public class HeadMoveController : Component
     {
         var o = Transform.Position;
         var f = model!.Forward;
-        var h = LevelManager.QInstance!.currentLevel!.meshDeformer!.verticesHideZ;
+        var ice = LevelManager.QInstance!.currentLevel!.meshDeformer!;
+        var h = ice.verticesHideZ;
 
-        // The order of the probes decides which hit counts.
-        if (!Probe(new Vector3(o.X, o.Y, h - 0.1f), f, out var hit)
+        // The order of the probes decides which hit counts. Rock is nothing to melt: the head goes on over it.
+        if ((!Probe(new Vector3(o.X, o.Y, h - 0.1f), f, out var hit)
             && !Probe(new Vector3(o.X, o.Y, o.Z + 0.2f), f, out hit)
             && !Probe(o, f, out hit)
             && !Probe(new Vector3(o.X, o.Y, o.Z + 0.2f - 0.4f), f, out hit))
+            || ice.IsRock(hit.TriangleIndex))
         {
             return 1f;
         }

@@ -7,13 +7,19 @@ public class UpgradeData
     /// <summary>Price shown for a level outside a kind's valid range.</summary>
     private const int OutOfRangePrice = 9999;
 
-    private static readonly int[] LengthPrices = [700, 1250, 2350, 2900, 3450];
+    /// <summary>The reach levels are few and each one is a step: their prices are set one by one.</summary>
+    private static readonly int[] LengthPrices = [1500, 4000, 9000, 16000, 16000];
 
-    private static readonly int[] SizePrices =
-    [
-        350, 482, 615, 747, 880, 1012, 1145, 1277, 1410, 1542,
-        1675, 1807, 1940, 2072, 2205, 2337, 2470, 2602, 2735, 2867,
-    ];
+    // The other kinds' prices rise by the same share at every level, so that each level costs about as many wins
+    // more than the last as the level before it did, and the top levels stay something to save for.
+    private const float PriceGrowth = 1.22f;
+    private const int FuelFirstPrice = 1000;
+    private const int StrengthFirstPrice = 1200;
+    private const int SizeFirstPrice = 1500;
+
+    private static readonly int[] FuelPrices = RisingPrices(FuelFirstPrice, 20);
+    private static readonly int[] StrengthPrices = RisingPrices(StrengthFirstPrice, 25);
+    private static readonly int[] SizePrices = RisingPrices(SizeFirstPrice, 20);
 
     public UpgradeType upgradeType;
 
@@ -81,10 +87,24 @@ public class UpgradeData
 
     private static int PriceAt(UpgradeType type, int level) => type switch
     {
-        UpgradeType.Length => level is >= 1 and <= 5 ? LengthPrices[level - 1] : OutOfRangePrice,
-        UpgradeType.Fuel => level is >= 1 and <= 20 ? level * 64 + 156 : OutOfRangePrice,
-        UpgradeType.Strength => level is >= 1 and <= 25 ? level * 88 + 212 : OutOfRangePrice,
-        UpgradeType.Size => level is >= 1 and <= 20 ? SizePrices[level - 1] : OutOfRangePrice,
+        UpgradeType.Length => Entry(LengthPrices, level),
+        UpgradeType.Fuel => Entry(FuelPrices, level),
+        UpgradeType.Strength => Entry(StrengthPrices, level),
+        UpgradeType.Size => Entry(SizePrices, level),
         _ => 0,
     };
+
+    private static int Entry(int[] prices, int level) => level >= 1 && level <= prices.Length ? prices[level - 1] : OutOfRangePrice;
+
+    /// <summary>Prices from <paramref name="first"/> for levels 1 to <paramref name="levels"/>, each <see cref="PriceGrowth"/> times the last, in tens.</summary>
+    private static int[] RisingPrices(int first, int levels)
+    {
+        var prices = new int[levels];
+        for (var level = 1; level <= levels; level++)
+        {
+            prices[level - 1] = (int)MathF.Round(first * MathF.Pow(PriceGrowth, level - 1) / 10f) * 10;
+        }
+
+        return prices;
+    }
 }

@@ -14,6 +14,12 @@ public class WaterManager : MonoSingleton<WaterManager>
     /// <summary>The most water streams (and as many smokes) in use at once: one every interval for a lifetime.</summary>
     internal const int MostEffectsInUse = (int)(EffectLifetime / EffectInterval) + 1;
 
+    /// <summary>
+    /// Plate water each melted vertex makes, per second of the step it melts in: enough that a level's melting
+    /// pours a handful of drinks, so that drinks are a real part of the income.
+    /// </summary>
+    private const float WaterPerMelt = 0.04f;
+
     public float waterNumberInPlate;
     public float waterNumberInCup;
 
@@ -45,7 +51,7 @@ public class WaterManager : MonoSingleton<WaterManager>
             pools.Spawn("Smoke", generatePos, Quaternion.Identity, EffectLifetime);
         }
 
-        waterNumberInPlate += Time.DeltaTime * 0.01f;
+        waterNumberInPlate += Time.DeltaTime * WaterPerMelt;
     }
 
     // Kept: this and the next three are the water's named steps, empty by design; the frame step above does the water's work.

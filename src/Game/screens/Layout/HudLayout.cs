@@ -50,6 +50,7 @@ public sealed class HudLayout : Component
     private VictoryPanel? _victoryPanel;
     private FailPanel? _failPanel;
     private PausePanel? _pausePanel;
+    private IceKindCard? _iceKindCard;
     private Vector2 _canvasSize;
     private int _width;
     private int _height;
@@ -120,7 +121,7 @@ public sealed class HudLayout : Component
         return Math.Clamp(atDefault / _canvas.ScaleFactor, 1f, MaxBesideScale);
     }
 
-    /// <summary>Scales the result and pause panels as they first appear, and all of them again after a resize.</summary>
+    /// <summary>Scales the result and pause panels and the ice cards as they first appear, and all of them again after a resize.</summary>
     private void ScaleResultPanels(bool again)
     {
         var victory = default(VictoryPanel);
@@ -145,6 +146,14 @@ public sealed class HudLayout : Component
         {
             _pausePanel = pause;
             ScalePanel(pause, PanelScale);
+        }
+
+        var card = default(IceKindCard);
+        _manager?.GetPanel(out card);
+        if (again || card != _iceKindCard)
+        {
+            _iceKindCard = card;
+            ScalePanel(card, PanelScale);
         }
     }
 

@@ -58,6 +58,27 @@ internal sealed class PlayScreens : IPlayScreens
         gamePanel.Payouts?.Show(anchor, label);
     }
 
+    public bool ShowIcePay(Vector3 position, int coins, string label)
+    {
+        var ui = UIManager.QInstance!;
+        var coinLayer = CoinLayer();
+        if (!ui.GetPanel<GamePanel>(out var gamePanel) || coinLayer == null || Camera.Main == null)
+        {
+            return false;
+        }
+
+        var anchor = Vector3Extend.WorldToGUIPosition(position, Camera.Main, ui.Transform as RectTransform);
+        if (coins > 0)
+        {
+            coinLayer.ShowCoins(anchor, gamePanel!.coinIcon, coins, 0, null, 1f);
+        }
+
+        gamePanel!.Payouts?.Show(anchor, label);
+        return true;
+    }
+
+    public void ShowNewIceKind(IcePass? pass, IceKindTable table) => IceKindCard.ShowIfNew(pass, table);
+
     public Vector3 SceneForward(Camera camera) =>
         camera.GetComponent<PlayAreaFraming>() is { } framing ? framing.SceneForward : camera.Forward;
 

@@ -11,6 +11,8 @@ public class UpgradeButtonComponents : Component
     private StyledText? _priceTextText;
     private StyledText? _gainTextText;
     private PurchaseFlourish? _flourish;
+    private ShakeButton? _shake;
+    private KeyButton? _keyButton;
 
     protected Button? UpgradeButton => Own(ref _button);
 
@@ -26,6 +28,11 @@ public class UpgradeButtonComponents : Component
     protected StyledText? GainTextText => Child(ref _gainTextText, "GainText");
 
     protected PurchaseFlourish? Flourish => Own(ref _flourish);
+
+    /// <summary>The shake of a press the balance does not cover; cards without one do not shake.</summary>
+    protected ShakeButton? Shake => Own(ref _shake);
+
+    protected KeyButton? KeyPress => Own(ref _keyButton);
 
     private T? Own<T>(ref T? cache)
         where T : Component

@@ -76,15 +76,41 @@ public sealed class TextManager : Singleton<TextManager>
     public string? Find(string key) =>
         Table.Strings.TryGetValue(key, out var text) || English.Strings.TryGetValue(key, out text) ? text : null;
 
-    /// <summary>The string under <paramref name="key"/> with its {0} filled in the language's own way.</summary>
-    public string Format<T>(string key, T arg0) => string.Format(Culture, Get(key), arg0);
+    /// <summary>
+    /// The string under <paramref name="key"/> with its {0} filled in the language's own way; a string whose holes
+    /// cannot be filled is reported once and shown as written.
+    /// </summary>
+    public string Format<T>(string key, T arg0)
+    {
+        var template = Get(key);
+        try
+        {
+            return string.Format(Culture, template, arg0);
+        }
+        catch (FormatException)
+        {
+            return Unfilled(key, template);
+        }
+    }
 
-    /// <summary>The string under <paramref name="key"/> with its {0} and {1} filled in the language's own way.</summary>
-    public string Format<T0, T1>(string key, T0 arg0, T1 arg1) => string.Format(Culture, Get(key), arg0, arg1);
+    /// <summary>The string under <paramref name="key"/> with its {0} and {1} filled in the language's own way, as <see cref="Format{T}"/>.</summary>
+    public string Format<T0, T1>(string key, T0 arg0, T1 arg1)
+    {
+        var template = Get(key);
+        try
+        {
+            return string.Format(Culture, template, arg0, arg1);
+        }
+        catch (FormatException)
+        {
+            return Unfilled(key, template);
+        }
+    }
 
     /// <summary>
     /// The string under <paramref name="key"/> with <paramref name="arg0"/> filled in, made once per language: for
     /// texts shown again and again while the game plays ("+50" over each paying drink), which then make no string.
+    /// Each value is kept until the language changes, so this is for a few values, not for a count.
     /// </summary>
     public string Kept(string key, long arg0)
     {
@@ -196,6 +222,12 @@ public sealed class TextManager : Singleton<TextManager>
         }
 
         return found ?? Languages.English;
+    }
+
+    private string Unfilled(string key, string template)
+    {
+        Report(key, "The text \"" + key + "\" in " + _language.Code + " has holes that cannot be filled: " + template);
+        return template;
     }
 
     private void Report(string key, string message)

@@ -50,8 +50,9 @@ public sealed class TextTable
         {
             Read(json, source, strings);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A string that is not UTF-8 is refused by the reader as an invalid operation, not as bad JSON.
             Log.Error("The text table " + source + " could not be read: " + e.Message);
             return Empty;
         }

@@ -103,7 +103,12 @@ public class ShakeButton : Behaviour
 
     protected override void OnFrame()
     {
-        // Keyboard control for desktop test builds.
+        // Keyboard control of the attention shake for desktop test builds; a shake played on demand is left alone.
+        if (!isEnableAutoShake)
+        {
+            return;
+        }
+
         if (Input.GetKeyDown(Key.S))
         {
             _StopShakeTween();

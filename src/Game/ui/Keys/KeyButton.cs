@@ -6,7 +6,8 @@ using Engine.UI;
 /// <summary>
 /// Lets keys and gamepad buttons press the button on its object, as a click at the button's centre would: only
 /// while it takes clicks and nothing else lies over that point. Its hint text shows the key while the player uses
-/// the keyboard, the pad button while they use the pad, and is hidden while they use the mouse or a finger.
+/// the keyboard, the pad button while they use the pad, and is hidden while they use the mouse or a finger. A press
+/// while the button takes no clicks is told to <see cref="Refused"/>, so that the button can say why.
 /// </summary>
 public class KeyButton : Behaviour
 {
@@ -31,6 +32,9 @@ public class KeyButton : Behaviour
     private readonly Vector3[] _corners = new Vector3[4];
     private Button? _button;
 
+    /// <summary>Told when a key or pad button presses the button while it takes no clicks.</summary>
+    public event Action? Refused;
+
     /// <summary>The keys that press the button.</summary>
     public IReadOnlyList<Key> Keys => _keys;
 
@@ -45,9 +49,18 @@ public class KeyButton : Behaviour
     protected override void OnFrame()
     {
         ShowHint(Input.LastDevice);
-        if (_button != null && _button.IsClickable && WentDown() && IsUncovered())
+        if (_button == null || !_button.IsActiveAndEnabled || !WentDown() || !IsUncovered())
+        {
+            return;
+        }
+
+        if (_button.IsClickable)
         {
             _button.Click();
+        }
+        else
+        {
+            Refused?.Invoke();
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class CoinsAndFuelTests
 
         UpgradeManager.QInstance!.GetUpgradeData(UpgradeType.Fuel).LevelUp();
 
-        Assert.Equal(0.28f, game.Game.oilNumber.Value, 5);
+        Assert.Equal(0.255f, game.Game.oilNumber.Value, 5);
     }
 
     [Theory]

@@ -41,4 +41,28 @@ public sealed class LevelSetTests
         Assert.Equal([200, 200], new[] { set.WinNum(2), set.WinNum(4) });
         Assert.Equal([0, 0, 1, 1, 2], new[] { set.Cycle(1), set.Cycle(2), set.Cycle(3), set.Cycle(4), set.Cycle(5) });
     }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 1)]
+    [InlineData(5, 2)]
+    [InlineData(7, 2)]
+    [InlineData(99, 2)]
+    public void Each_pass_plays_its_own_ice_layout_the_first_plays_none_and_later_ones_the_last(int level, int pass)
+    {
+        var passes = new[] { new IcePass(1, 0, [new IceRegion("rock", 0f, 0f, 0.2f)]), new IcePass(2, 0, [new IceRegion("dense", 0f, 0f, 0.4f)]) };
+        var set = new LevelSet([new LevelSetEntry(1, "a", 100, 30, 150, passes), new LevelSetEntry(2, "b", 200, 0, 0)]);
+
+        Assert.Equal(pass, set.IceOn(level)?.Pass ?? 0);
+        Assert.Null(set.IceOn(level + 1));
+    }
+
+    [Fact]
+    public void A_pass_with_rock_asks_no_more_than_its_meltable_front_allows()
+    {
+        var passes = new[] { new IcePass(1, 120, [new IceRegion("rock", 0f, 0f, 0.2f)]) };
+        var set = new LevelSet([new LevelSetEntry(1, "a", 100, 30, 150, passes)]);
+
+        Assert.Equal([100, 120, 120], new[] { set.WinNum(1), set.WinNum(2), set.WinNum(3) });
+    }
 }

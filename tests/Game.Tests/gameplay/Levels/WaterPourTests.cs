@@ -27,24 +27,24 @@ public sealed class WaterPourTests : IDisposable
             _game.World.Step();
         }
 
-        Assert.InRange(water.waterNumberInPlate, 0.03f - (0.01f / 60f), 0.03f);
-        Assert.Equal(0.02f, water.waterNumberInCup, 3);
+        Assert.InRange(water.waterNumberInPlate, 0.03f - (0.05f / 60f), 0.03f);
+        Assert.Equal(0.05f, water.waterNumberInPlate + water.waterNumberInCup, 5);
     }
 
     [Fact]
-    public void Without_melting_the_plate_drains_into_the_cup_at_0_01_per_second()
+    public void Without_melting_the_plate_drains_into_the_cup_at_0_05_per_second()
     {
         var water = _game.Water;
         water.creatWaterFromVertexInterTime = 5f;
-        water.waterNumberInPlate = 0.02f;
+        water.waterNumberInPlate = 0.1f;
         water.waterNumberInCup = 0.5f;
 
         _game.World.StepSeconds(1f);
-        Assert.Equal(0.01f, water.waterNumberInPlate, 3);
-        Assert.Equal(0.51f, water.waterNumberInCup, 3);
+        Assert.Equal(0.05f, water.waterNumberInPlate, 3);
+        Assert.Equal(0.55f, water.waterNumberInCup, 3);
 
         _game.World.StepSeconds(1.1f);
-        Assert.True(water.waterNumberInPlate <= 0.0002f);
+        Assert.True(water.waterNumberInPlate <= 0.001f);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class WaterPourTests : IDisposable
 
         _game.World.StepSeconds(3f);
 
-        Assert.InRange(water.waterNumberInCup, 1f, 1f + (0.01f / 60f));
+        Assert.InRange(water.waterNumberInCup, 1f, 1f + (0.05f / 60f));
         Assert.Equal(1f, _game.Level.waterInCup!.LocalScale.Y);
     }
 

@@ -32,6 +32,8 @@ public sealed class WholeLevelTests : IDisposable
     public void Sweeping_the_torch_over_the_ice_melts_it_fills_a_drink_that_pays_50_and_wins()
     {
         _game.Deformer.winNum = MeltsToWin;
+        var poured = 0;
+        _game.Level.SceneObject.GetComponentInChildren<ProcessController>()!.DrinkPoured += _ => poured++;
         _game.PlaceTorch(new Vector3(-1.9f, 1.05f, -1.05f), Axes.Up);
 
         var right = true;
@@ -50,12 +52,16 @@ public sealed class WholeLevelTests : IDisposable
         Assert.True(_game.Deformer.win, $"melted {_game.Deformer.sucNum}");
         Assert.True(_game.PanelShowing<VictoryPanel>());
         Assert.Equal(MeltsToWin, _game.Deformer.sucNum);
-        Assert.True(_game.Water.waterNumberInPlate + _game.Water.waterNumberInCup >= (MeltsToWin * 0.0002f) - 1e-4f);
+        // Every melted vertex made water; some of it may already have gone out as drinks of 0.1 each.
+        Assert.True(_game.Water.waterNumberInPlate + _game.Water.waterNumberInCup + (poured * 0.1f) >= (MeltsToWin * 0.0008f) - 1e-4f);
 
-        // Without melting the plate drains into the cup; the first drink slides and its coins fly home.
-        Assert.True(_game.World.Host.RunUntil(() => _game.Game.coinNumber.Value == 50, 60 * 40));
-        Assert.Equal(50, Preferences.GetInt("MoneyNumber", 0));
-        Assert.Equal(50f, _game.Level.willGiveMoney);
+        // Without melting the plate drains into the cup; each drink slides and its 50 coins fly home, until less
+        // than a drink's water is left.
+        var water = _game.Water;
+        Assert.True(_game.World.Host.RunUntil(() => water.waterNumberInPlate + water.waterNumberInCup < 0.1f && _game.Game.coinNumber.Value == (int)_game.Level.willGiveMoney, 60 * 40), $"plate {water.waterNumberInPlate}, cup {water.waterNumberInCup}, coins {_game.Game.coinNumber.Value}, drinks {_game.Level.willGiveMoney}");
+        var fromDrinks = _game.Game.coinNumber.Value;
+        Assert.True(fromDrinks >= 50 && fromDrinks % 50 == 0, $"the drinks paid {fromDrinks}");
+        Assert.Equal(fromDrinks, Preferences.GetInt("MoneyNumber", 0));
 
         // Taking the reward: a press on the victory panel's button flies the new stars' coins home, then the next
         // level is built.
@@ -65,7 +71,7 @@ public sealed class WholeLevelTests : IDisposable
         _game.Input.Click(UiPoints.Centre(victory!.Transform.Find("Win/GetBtn")!));
         Assert.True(_game.World.Host.RunUntil(() => _game.Level.SceneObject.Name == "Level2", 60 * 5));
 
-        Assert.Equal(50 + StarRules.Coins(stars.New), _game.Game.coinNumber.Value);
+        Assert.Equal(fromDrinks + StarRules.Coins(stars.New), _game.Game.coinNumber.Value);
         Assert.Equal(2, Preferences.GetInt("Level", 0));
         Assert.False(_game.Deformer.win);
     }

@@ -42,7 +42,7 @@ public sealed class MeshDeformerTests : IDisposable
         Assert.Equal(1, deformer.sucNum);
         Assert.DoesNotContain(0, deformer.verticeIndexs);
         Assert.DoesNotContain(0, deformer.useVerticeIndexs);
-        Assert.Equal(0.0002f, WaterManager.QInstance!.waterNumberInPlate, 6);
+        Assert.Equal(0.0008f, WaterManager.QInstance!.waterNumberInPlate, 6);
         Assert.False(VictoryShown());
     }
 
@@ -91,7 +91,7 @@ public sealed class MeshDeformerTests : IDisposable
         Assert.True(deformer.win);
         Assert.True(panel.isShowing);
         Assert.Equal(0, shows);
-        Assert.Equal(0.0004f, WaterManager.QInstance!.waterNumberInPlate, 6);
+        Assert.Equal(0.0016f, WaterManager.QInstance!.waterNumberInPlate, 6);
     }
 
     [Fact]

@@ -41,6 +41,7 @@ public sealed class TinyGame : IDisposable
     {
         World = new GameTestWorld(screenWidth: screenWidth, screenHeight: screenHeight, developerKeys: developerKeys);
         World.WriteAsset("Level/LevelSet.json", StandInLevels.SetJson());
+        World.WriteAsset("Level/IceKinds.json", StandInLevels.IceKindsJson());
         for (var i = 1; i <= StandInLevels.Count; i++)
         {
             World.WriteTemplate("Level/Level" + i, LevelTemplate.Replace("\"name\": \"Level\"", $"\"name\": \"Level{i}\"", StringComparison.Ordinal));

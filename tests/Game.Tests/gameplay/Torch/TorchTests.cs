@@ -128,10 +128,10 @@ public sealed class TorchTests : IDisposable
         _game.Input.HoldKey(Key.Up);
         _game.World.Step(2);
 
-        Assert.Equal(0.24f, OnTriggerChangeMesh.radius, 5);
-        Assert.Equal(0.3f, OnTriggerChangeMesh.deformSpeed, 5);
+        Assert.Equal(0.231f, OnTriggerChangeMesh.radius, 5);
+        Assert.Equal(0.2625f, OnTriggerChangeMesh.deformSpeed, 5);
         var capsule = _game.Torch.onTriggerChangeMesh!.GetComponent<Engine.Physics.CapsuleCollider>()!;
-        Assert.Equal(0.24f, capsule.Radius, 5);
+        Assert.Equal(0.231f, capsule.Radius, 5);
     }
 
     [Fact]

@@ -11,10 +11,10 @@ public sealed class UpgradeModelTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Theory]
-    [InlineData(UpgradeType.Length, 700)]
-    [InlineData(UpgradeType.Fuel, 220)]
-    [InlineData(UpgradeType.Strength, 300)]
-    [InlineData(UpgradeType.Size, 350)]
+    [InlineData(UpgradeType.Length, 1500)]
+    [InlineData(UpgradeType.Fuel, 1000)]
+    [InlineData(UpgradeType.Strength, 1200)]
+    [InlineData(UpgradeType.Size, 1500)]
     public void A_fresh_install_starts_every_upgrade_at_level_1_with_its_first_price(UpgradeType type, int price)
     {
         var data = Manager().GetUpgradeData(type);
@@ -24,14 +24,14 @@ public sealed class UpgradeModelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(UpgradeType.Fuel, 19, 1372)]
-    [InlineData(UpgradeType.Strength, 24, 2324)]
-    [InlineData(UpgradeType.Size, 20, 2867)]
-    [InlineData(UpgradeType.Length, 5, 3450)]
+    [InlineData(UpgradeType.Fuel, 19, 35850)]
+    [InlineData(UpgradeType.Strength, 24, 116270)]
+    [InlineData(UpgradeType.Size, 20, 65600)]
+    [InlineData(UpgradeType.Length, 5, 16000)]
     // A saved level outside 1..max is played (and priced) at the nearest valid level.
-    [InlineData(UpgradeType.Length, 6, 3450)]
-    [InlineData(UpgradeType.Fuel, 0, 220)]
-    [InlineData(UpgradeType.Strength, 26, 2412)]
+    [InlineData(UpgradeType.Length, 6, 16000)]
+    [InlineData(UpgradeType.Fuel, 0, 1000)]
+    [InlineData(UpgradeType.Strength, 26, 141850)]
     public void Prices_follow_the_saved_level(UpgradeType type, int level, int price)
     {
         Preferences.SetInt("Upgrade" + type + "Level", level);

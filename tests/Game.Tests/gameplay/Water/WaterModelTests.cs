@@ -45,7 +45,7 @@ public sealed class WaterModelTests : IDisposable
         new SceneObject("melter").AddComponent<MeltInPhysicsStep>().count = 10;
         _world.Step(2);
 
-        Assert.Equal(10 * 0.02f * 0.01f, water.waterNumberInPlate, 6);
+        Assert.Equal(10 * 0.02f * 0.04f, water.waterNumberInPlate, 6);
         Assert.Equal(new[] { "Smoke", "WaterFlowing2" }, ActiveEffects());
     }
 

@@ -22,7 +22,8 @@ public sealed class LanguageSwitchTests
         Switch("PausePanel/Window/Settings/Language").Click();
         game.Host.Step(1);
 
-        var english = texts.Where(t => !ShownTexts.IsFromTable(german, t.Content)).Select(t => ShownTexts.PathOf(t) + ": \"" + t.Content + "\"").ToList();
+        // Hidden ones write their words when they are next shown.
+        var english = texts.Where(t => t.SceneObject.ActiveInHierarchy && !ShownTexts.IsFromTable(german, t.Content)).Select(t => ShownTexts.PathOf(t) + ": \"" + t.Content + "\"").ToList();
         Assert.True(english.Count == 0, "still in English:\n" + string.Join('\n', english));
         Assert.Equal("de", Preferences.GetString(TextManager.PrefKey));
         Assert.Equal("DE", SceneObject.Find("PausePanel")!.Transform.Find("Window/Settings/Language/Label")!.SceneObject.GetComponent<Text>()!.Content);
@@ -47,5 +48,17 @@ public sealed class LanguageSwitchTests
         Assert.Equal(Languages.All.Select(l => l.ShortName).Append("EN"), seen);
         Assert.Equal("en", TextManager.QInstance.Language.Code);
         Assert.True(SceneObject.Find("Setting")!.Transform.Find("SettingPopup")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_notice_that_progress_is_not_saved_speaks_the_language_in_play()
+    {
+        using var game = new ShippedGame(language: "de");
+        var notice = game.Host.World.SaveNotice;
+        var german = notice.Words;
+
+        TextManager.QInstance.Choose(Languages.Find("fr")!);
+
+        Assert.Equal((ShownTexts.Table("de")["progress_not_saved"], ShownTexts.Table("fr")["progress_not_saved"]), (german, notice.Words));
     }
 }

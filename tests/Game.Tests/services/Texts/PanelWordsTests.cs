@@ -37,7 +37,7 @@ public sealed class PanelWordsTests
     }
 
     [Fact]
-    public void The_walk_sees_the_cards_the_result_panels_and_the_pause_panel()
+    public void The_walk_sees_the_cards_the_result_panels_the_pause_panel_and_the_key_hints()
     {
         var english = ShownTexts.Table("en");
         using var game = new ShippedGame(language: "en");
@@ -45,7 +45,7 @@ public sealed class PanelWordsTests
         var shown = ShownTexts.WithEveryPanelShown(game).Select(t => t.Content).ToHashSet();
 
         Assert.Superset(
-            new[] { english["upgrades"], english["upgrade_strength"], english["claim"], english["retry"], english["resume"], english["quit"], english["back"], english["coins_kept"] }.ToHashSet(),
+            new[] { english["upgrades"], english["upgrade_strength"], english["claim"], english["retry"], english["resume"], english["quit"], english["back"], english["coins_kept"], english["key_enter"] }.ToHashSet(),
             shown);
     }
 }

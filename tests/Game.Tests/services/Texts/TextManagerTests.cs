@@ -18,8 +18,8 @@ public sealed class TextManagerTests : IDisposable
     {
         _world = new HeadlessWorld([typeof(ISingleton).Assembly], language: language, systemLocale: systemLocale);
         var folder = Directory.CreateDirectory(Path.Combine(_world.AssetsFolder, "Text")).FullName;
-        File.WriteAllText(Path.Combine(folder, "en.json"), """{"claim": "CLAIM", "price": "${0:N0}", "only_english": "soon"}""");
-        File.WriteAllText(Path.Combine(folder, "de.json"), """{"claim": "EINSAMMELN", "price": "{0:N0} $"}""");
+        File.WriteAllText(Path.Combine(folder, "en.json"), """{"claim": "CLAIM", "price": "${0:N0}", "only_english": "soon", "broken": "{0} coins"}""");
+        File.WriteAllText(Path.Combine(folder, "de.json"), """{"claim": "EINSAMMELN", "price": "{0:N0} $", "broken": "{1} Münzen"}""");
         File.WriteAllText(Path.Combine(folder, "ja.json"), """{"claim": "受け取る", "price": "{0:N0}コイン"}""");
         return _world;
     }
@@ -108,7 +108,35 @@ public sealed class TextManagerTests : IDisposable
     {
         World(language: "de");
 
-        Assert.Equal(["DE", "EINSAMMELN", "{0:N0} $"], TextManager.QInstance.Strings.Order(StringComparer.Ordinal));
+        Assert.Equal(["DE", "EINSAMMELN", "{0:N0} $", "{1} Münzen"], TextManager.QInstance.Strings.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_translation_whose_holes_cannot_be_filled_is_shown_as_written_and_reported_once()
+    {
+        var world = World(language: "de");
+
+        var shown = new[] { TextManager.QInstance.Format("broken", 5), TextManager.QInstance.Format("broken", 5, 6) };
+
+        Assert.Equal(["{1} Münzen", "6 Münzen"], shown);
+        Assert.Equal(["The text \"broken\" in de has holes that cannot be filled: {1} Münzen"], world.LogSink.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_label_hidden_while_the_language_changes_shows_the_new_words_when_it_is_shown()
+    {
+        World(language: "en");
+        var label = new SceneObject("Claim").AddComponent<Text>();
+        label.SceneObject.AddComponent<TextKey>().key = "claim";
+        label.SceneObject.SetActive(false);
+        label.SceneObject.SetActive(true);
+        label.SceneObject.SetActive(false);
+
+        TextManager.QInstance.Use(Languages.Find("de")!);
+        var hidden = label.Content;
+        label.SceneObject.SetActive(true);
+
+        Assert.Equal(("CLAIM", "EINSAMMELN"), (hidden, label.Content));
     }
 
     [Fact]

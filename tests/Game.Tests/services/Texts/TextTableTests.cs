@@ -57,4 +57,15 @@ public sealed class TextTableTests : IDisposable
         Assert.Empty(table.Strings);
         Assert.Single(_log.Messages(LogLevel.Error), m => m.StartsWith("The text table Text/xx could not be read: ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_table_with_bytes_that_are_not_UTF_8_reads_as_empty_with_one_error()
+    {
+        byte[] bytes = [.. Encoding.UTF8.GetBytes("{\"a\": \""), 0xD1, 0x22, .. Encoding.UTF8.GetBytes("\"}")];
+
+        var table = TextTable.Parse(bytes, "Text/xx");
+
+        Assert.Empty(table.Strings);
+        Assert.Single(_log.Messages(LogLevel.Error), m => m.StartsWith("The text table Text/xx could not be read: ", StringComparison.Ordinal));
+    }
 }
