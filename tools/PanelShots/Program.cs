@@ -6,13 +6,14 @@ using Engine.Raylib;
 using QuorvelFramework;
 
 // Saves a window screenshot of one game screen, for checking layouts at several window sizes:
-//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Settings|Ice{Rock,Dense,Coin,Coal}[Play] --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR] [--language CODE]
+//   PanelShots --panel GamePanel|UpgradePanel|Purchase|Pour|Nudge|VictoryPanel|VictoryStars|LevelMap|FailPanel|PausePanel|Controls|Settings|Ice{Rock,Dense,Coin,Coal}[Play] --size 540x960 --out shot.png [--scene Scenes/Game] [--assets DIR] [--language CODE] [--ui-scale PERCENT]
 var panel = "GamePanel";
 var size = "540x960";
 var output = "shot.png";
 string? scene = null;
 string? assets = null;
 string? language = null;
+var uiScale = 100;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -34,6 +35,9 @@ for (var i = 0; i + 1 < args.Length; i += 2)
             break;
         case "--language":
             language = args[i + 1];
+            break;
+        case "--ui-scale":
+            uiScale = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             break;
         default:
             Console.Error.WriteLine($"PanelShots: unknown option {args[i]}");
@@ -59,6 +63,7 @@ var options = new HostOptions
 try
 {
     using var window = new WindowHost(options).Boot();
+    AccessOptions.UiScalePercent = uiScale;
     window.Run(10);
     var ui = UIManager.QInstance!;
     if (LevelManager.QInstance!.currentLevel == null)
@@ -146,6 +151,13 @@ try
         case "PausePanel":
             HideUpgrades(ui);
             PausePanel.Toggle();
+            break;
+        case "Controls":
+            HideUpgrades(ui);
+            PausePanel.Toggle();
+            window.Run(2);
+            ui.GetPanel<PausePanel>(out var pause);
+            pause!.Transform.Find("Controls")!.SceneObject.SetActive(true);
             break;
         case "Settings":
             HideUpgrades(ui);

@@ -174,6 +174,29 @@ public sealed class ResultPanelTests : IDisposable
         Assert.Equal(2, levels.ShownNumber);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_stars_overshoot_as_they_pop_in_except_with_reduced_motion_where_they_still_all_arrive(bool reduced)
+    {
+        AccessOptions.ReducedMotion = reduced;
+        LeaveFuel(1f);
+        var victory = UIManager.QInstance!.ShowPanel<VictoryPanel>(false, true)!;
+        var row = victory.Transform.Find("Win/Stars")!.SceneObject.GetComponent<StarRow>()!;
+
+        var largest = 0f;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            _screens.Step();
+            largest = MathF.Max(largest, row.Star(0)!.Transform.LocalScale.X);
+        }
+
+        Assert.Equal(!reduced, largest > 1.01f);
+        Assert.All(new[] { 0, 1, 2 }, i => Assert.Equal(1f, row.Star(i)!.Transform.LocalScale.X, 3));
+        Assert.Equal(row.earnedColor, row.Star(0)!.Color);
+        Assert.Equal(row.missedColor, row.Star(1)!.Color);
+    }
+
     [Fact]
     public void The_stars_pop_in_one_after_another_gold_where_earned()
     {

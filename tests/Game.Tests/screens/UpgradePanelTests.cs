@@ -31,6 +31,22 @@ public sealed class UpgradePanelTests : IDisposable
 
     private static bool Pressable(Transform card) => card.SceneObject.GetComponent<Button>()!.Interactable;
 
+    private static bool Hatched(Transform card) => card.Find("Locked")!.SceneObject.GetComponent<Image>()!.DrawColor.A > 0f;
+
+    [Fact]
+    public void A_price_the_balance_does_not_cover_is_hatched_as_well_as_dimmed_and_the_hatching_goes_once_it_does()
+    {
+        GameManager.QInstance!.coinNumber.Value = 1250;
+        var panel = Show();
+        var hatched = new[] { UpgradeType.Length, UpgradeType.Fuel, UpgradeType.Strength, UpgradeType.Size }
+            .Select(t => Hatched(Card(panel, t)));
+        Assert.Equal(new[] { true, false, false, true }, hatched);
+
+        GameManager.QInstance.coinNumber.Value = 1500;
+        Assert.False(Hatched(Card(panel, UpgradeType.Length)));
+        Assert.False(Hatched(Card(panel, UpgradeType.Size)));
+    }
+
     [Fact]
     public void A_fresh_install_shows_level_1_and_the_first_prices()
     {

@@ -26,9 +26,24 @@ internal sealed class GameRun
     public Vector3 dir;
     public bool SteeredByKeys;
     public bool PressClosesPopUp;
+    public bool TapBurning;
+    public bool TapSteering;
+    public object? tapLevel;
     public bool InUI;
     public Text? CoinText;
     public RectTransform? coinBGImg;
+
+    // The play options for access.
+    public bool accessRead;
+    public bool tapToBurn;
+    public bool reducedMotion;
+    public int uiScale = AccessOptions.DefaultUiScale;
+    public int accessVersion;
+    public Action? accessChanged;
+    public BindingTable? bindings;
+    public int bindingsVersion;
+    public bool bindingsListening;
+    public int bindingsQuietFrame = -1;
 
     // The torch.
     public float moveRange;

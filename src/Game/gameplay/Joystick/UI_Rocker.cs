@@ -27,6 +27,10 @@ public class UI_Rocker : Component
     /// <summary>Stick deflections below this are ignored.</summary>
     private const float StickDeadZone = 0.2f;
 
+    /// <summary>With tap to burn, a pointer this near the head (a share of the screen's height) leaves it still.</summary>
+    private const float PointerDeadZone = 0.03f;
+
+
     public static UI_Rocker? ui_Control
     {
         get => GameRun.Current.ui_Control;
@@ -57,6 +61,26 @@ public class UI_Rocker : Component
         set => GameRun.Current.PressClosesPopUp = value;
     }
 
+    /// <summary>
+    /// With tap to burn: true from the press (or burn key) that started the torch until the next one, or until the
+    /// level is decided or another level is on show.
+    /// </summary>
+    public static bool TapBurning
+    {
+        get => GameRun.Current.TapBurning;
+        set => GameRun.Current.TapBurning = value;
+    }
+
+    /// <summary>
+    /// With tap to burn: true in frames where the keys, the stick or the pointer's place steer the burning torch;
+    /// otherwise it burns where it is, still aimed the way it went.
+    /// </summary>
+    public static bool TapSteering
+    {
+        get => GameRun.Current.TapSteering;
+        set => GameRun.Current.TapSteering = value;
+    }
+
     public RectTransform? cvsRect;
     public Camera? UICamera;
     public RectTransform? circle;
@@ -68,6 +92,8 @@ public class UI_Rocker : Component
     private Vector2 _pos = new(1f, 1f);
     private float currentAnmSpeed;
     private Canvas? _canvas;
+    private HeadMoveController? _head;
+    private Camera? _camera;
 
     // Kept: the stick's direction as a call; its readers use dir.
     public static Vector3 GetDir() => dir;
@@ -94,6 +120,14 @@ public class UI_Rocker : Component
         TrackPopUpPress();
 
         _pos = ToCanvas(Input.PointerPosition);
+        if (AccessOptions.TapToBurn)
+        {
+            SteerByTaps();
+            return;
+        }
+
+        TapBurning = false;
+        TapSteering = false;
         if (Input.GetPointerDown(0))
         {
             bigCircle!.LocalPosition = new Vector3(_pos.X, _pos.Y, 0f);
@@ -137,6 +171,62 @@ public class UI_Rocker : Component
         {
             UI_Manager.InUI = true;
         }
+    }
+
+    /// <summary>
+    /// Tap to burn: no ring and no drag; a press outside the UI or the burn key or button starts or stops the
+    /// torch, and while it burns the keys, the stick or the pointer's place steer it.
+    /// </summary>
+    private void SteerByTaps()
+    {
+        CloseControl();
+        var levels = LevelManager.QInstance;
+        var level = levels?.currentLevel;
+        if (!ReferenceEquals(GameRun.Current.tapLevel, level) || levels?.ResultDecided == true)
+        {
+            GameRun.Current.tapLevel = level;
+            TapBurning = false;
+        }
+
+        var pressed = (Input.GetPointerDown(0) && !UI_Manager.InUI)
+            || (ControlBindings.Down(PlayAction.Burn) && KeysMaySteer());
+        if (pressed && level != null && levels?.ResultDecided != true)
+        {
+            TapBurning = !TapBurning;
+        }
+
+        SteerByKeys();
+        TapSteering = TapBurning && (SteeredByKeys || (Input.LastDevice == InputDevice.Pointer && SteerTowardsPointer(level!)));
+    }
+
+    /// <summary>Aims the torch from its head towards the pointer; false for a pointer resting on the head.</summary>
+    private bool SteerTowardsPointer(LevelBehaviour level)
+    {
+        if (_head == null || !_head.IsAlive() || !ReferenceEquals(_head.SceneObject.Transform.Root, level.Transform.Root))
+        {
+            _head = level.SceneObject.GetComponentInChildren<HeadMoveController>();
+        }
+
+        if (!_camera.IsAlive())
+        {
+            _camera = Camera.Main;
+        }
+
+        if (_head == null || _camera == null)
+        {
+            return false;
+        }
+
+        var head = _camera.WorldToScreenPoint(_head.Transform.Position);
+        var towards = Input.PointerPosition - new Vector2(head.X, head.Y);
+        var still = PointerDeadZone * Screen.Height;
+        if (towards.LengthSquared() <= still * still)
+        {
+            return false;
+        }
+
+        dir = Normalize(new Vector3(towards.X, towards.Y, 0f));
+        return true;
     }
 
     /// <summary>One drag update from the pointer's position in the canvas plane.</summary>
@@ -354,8 +444,8 @@ public class UI_Rocker : Component
         }
 
         var keys = new Vector2(
-            (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f),
-            (Input.GetKey(Key.Up) ? 1f : 0f) - (Input.GetKey(Key.Down) ? 1f : 0f));
+            (ControlBindings.Held(PlayAction.SteerRight) ? 1f : 0f) - (ControlBindings.Held(PlayAction.SteerLeft) ? 1f : 0f),
+            (ControlBindings.Held(PlayAction.SteerUp) ? 1f : 0f) - (ControlBindings.Held(PlayAction.SteerDown) ? 1f : 0f));
         if (keys == Vector2.Zero)
         {
             var stick = Input.GamepadStick;

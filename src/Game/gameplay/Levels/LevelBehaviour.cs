@@ -110,8 +110,8 @@ public class LevelBehaviour : Component
             return;
         }
 
-        Treasure.LocalMoveTo(Treasure.LocalPosition + TreasurePopOffset, TreasurePopSeconds).WithEase(Ease.BackOut);
-        Treasure.ScaleTo(Treasure.LocalScale * TreasurePopScale, TreasurePopSeconds).WithEase(Ease.BackOut);
+        Treasure.LocalMoveTo(Treasure.LocalPosition + TreasurePopOffset, TreasurePopSeconds).WithEase(AccessOptions.PopEase(Ease.BackOut));
+        Treasure.ScaleTo(Treasure.LocalScale * TreasurePopScale, TreasurePopSeconds).WithEase(AccessOptions.PopEase(Ease.BackOut));
     }
 
     /// <summary>Editor-time command: puts the main camera at this level's marker.</summary>

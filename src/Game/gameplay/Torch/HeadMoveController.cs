@@ -7,8 +7,8 @@ using Engine.Timing;
 using QuorvelFramework;
 
 /// <summary>
-/// The torch head: while the player holds outside the UI and fuel is left, it burns, aims and moves in the
-/// joystick's direction within its reach, slows in front of unmelted ice and drains fuel.
+/// The torch head: while the player holds outside the UI (or, with tap to burn, between two taps) and fuel is
+/// left, it burns, aims and moves in the joystick's direction within its reach, slows in front of unmelted ice and drains fuel.
 /// </summary>
 public class HeadMoveController : Component
 {
@@ -83,8 +83,11 @@ public class HeadMoveController : Component
         StartBurning();
         Aim();
         Turn(dt);
-        var k = SpeedFactor();
-        Move(k, dt);
+        if (!AccessOptions.TapToBurn || UI_Rocker.TapSteering)
+        {
+            Move(SpeedFactor(), dt);
+        }
+
         GameManager.QInstance!.BurnOil(oilCostSpeed * dt);
     }
 
@@ -94,7 +97,9 @@ public class HeadMoveController : Component
     // A decided level (won or lost) keeps the flame out even while the player still holds on.
     private static bool IsBurning()
     {
-        var held = (!UI_Manager.InUI && Input.GetPointer(0)) || UI_Rocker.SteeredByKeys;
+        var held = AccessOptions.TapToBurn
+            ? UI_Rocker.TapBurning
+            : (!UI_Manager.InUI && Input.GetPointer(0)) || UI_Rocker.SteeredByKeys;
         return held && GameManager.QInstance!.oilNumber.Value > 0f && LevelManager.QInstance?.ResultDecided != true;
     }
 

@@ -52,6 +52,8 @@ public sealed class HudLayout : Component
     private PausePanel? _pausePanel;
     private IceKindCard? _iceKindCard;
     private Vector2 _canvasSize;
+    private int _accessVersion = -1;
+    private float _cardScale = 1f;
     private int _width;
     private int _height;
 
@@ -85,17 +87,18 @@ public sealed class HudLayout : Component
         var upgradePanel = default(UpgradePanel);
         _manager?.GetPanel(out gamePanel);
         _manager?.GetPanel(out upgradePanel);
-        var resized = Screen.Width != _width || Screen.Height != _height;
+        var resized = Screen.Width != _width || Screen.Height != _height || AccessOptions.Version != _accessVersion;
         if (resized || gamePanel != _gamePanel || upgradePanel != _upgradePanel || Version == 0)
         {
+            _accessVersion = AccessOptions.Version;
             _width = Math.Max(1, Screen.Width);
             _height = Math.Max(1, Screen.Height);
             Adopt(gamePanel, upgradePanel);
             Arrangement = _width / (float)_height >= BesideAspect ? HudArrangement.Beside : HudArrangement.Stacked;
             _canvasSize = FitCanvas();
             PanelScale = WorkOutPanelScale();
-            ScalePanel(_upgradePanel, PanelScale);
             PlaceGroups();
+            _cardScale = ScalePanel(_upgradePanel);
             WorkOutAreas(_canvasSize);
             Version++;
             resized = true;
@@ -133,19 +136,19 @@ public sealed class HudLayout : Component
         if (again || victory != _victoryPanel)
         {
             _victoryPanel = victory;
-            ScalePanel(victory, PanelScale);
+            ScalePanel(victory);
         }
 
         if (again || fail != _failPanel)
         {
             _failPanel = fail;
-            ScalePanel(fail, PanelScale);
+            ScalePanel(fail);
         }
 
         if (again || pause != _pausePanel)
         {
             _pausePanel = pause;
-            ScalePanel(pause, PanelScale);
+            ScalePanel(pause);
         }
 
         var card = default(IceKindCard);
@@ -153,24 +156,72 @@ public sealed class HudLayout : Component
         if (again || card != _iceKindCard)
         {
             _iceKindCard = card;
-            ScalePanel(card, PanelScale);
+            ScalePanel(card);
         }
     }
 
     /// <summary>
-    /// Draws a panel that stretches over the canvas <paramref name="scale"/> times larger about the middle, still
-    /// covering the canvas exactly: its rectangle shrinks by the same factor, so its children keep their anchors.
+    /// Draws a panel that stretches over the canvas larger (or smaller) about the middle, still covering the canvas
+    /// exactly: its rectangle shrinks by the same factor, so its children keep their anchors. The scale is the
+    /// layout's, times the player's UI scale, but no larger than lets everything on the panel stay on the screen.
+    /// Returns the scale used.
     /// </summary>
-    private void ScalePanel(QBasePanel? panel, float scale)
+    private float ScalePanel(QBasePanel? panel)
     {
         if (panel?.Transform is not RectTransform root)
         {
-            return;
+            return PanelScale;
         }
 
+        var scale = FittedScale(root, PanelScale * AccessOptions.UiScalePercent / 100f);
         root.LocalScale = new Vector3(scale, scale, 1f);
         root.SizeDelta = _canvasSize * ((1f / scale) - 1f);
+        return scale;
     }
+
+    /// <summary>
+    /// The largest scale up to <paramref name="wanted"/> at which every part of the panel lies inside the screen's
+    /// margin; never below the layout's own scale, which the panels are made to fit.
+    /// </summary>
+    public float FittedScale(RectTransform root, float wanted)
+    {
+        const float step = 0.01f;
+        var scale = wanted;
+        while (scale > PanelScale && !Fits(root, scale))
+        {
+            scale = MathF.Max(PanelScale, scale - step);
+        }
+
+        return scale;
+    }
+
+    /// <summary>Whether a panel drawn <paramref name="scale"/> times larger keeps all its parts inside the screen's margin.</summary>
+    private bool Fits(RectTransform root, float scale)
+    {
+        var size = _canvasSize / scale;
+        var margin = EdgeMargin / scale;
+        var room = Rect.MinMaxRect(margin, margin, size.X - margin, size.Y - margin);
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            if (root.GetChild(i) is not RectTransform child || !child.SceneObject.ActiveSelf || CoversParent(child))
+            {
+                continue;
+            }
+
+            var box = Placement.Of(child).In(size);
+            Cover(child, box, ref box);
+            if (box.XMin < room.XMin || box.YMin < room.YMin || box.XMax > room.XMax || box.YMax > room.YMax)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A backdrop stretched over the whole panel, which fits any scale.</summary>
+    private static bool CoversParent(RectTransform rect) =>
+        rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.One && rect.SizeDelta == Vector2.Zero;
 
     protected override void OnCreate()
     {
@@ -343,7 +394,7 @@ public sealed class HudLayout : Component
     /// <summary>A card group's rectangle on the canvas: laid out in the scaled panel, which covers the canvas from its corner.</summary>
     private bool CardBounds(int index, Vector2 canvas, out Rect bounds)
     {
-        var scale = PanelScale;
+        var scale = _cardScale;
         if (!Bounds(_cards[index], canvas / scale, 0f, children: true, out bounds))
         {
             return false;

@@ -91,6 +91,7 @@ public class IceKindCard : IceKindCardProperty
         _timeScale = Engine.Timing.Time.TimeScale;
         TimeQ.StopTime();
         Reword();
+
         if (Picture_Raw != null)
         {
             Picture_Raw.Texture = Picture(Kind);

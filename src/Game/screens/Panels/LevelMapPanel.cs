@@ -103,7 +103,7 @@ public class LevelMapPanel : LevelMapPanelProperty
             Choose(step);
         }
 
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A))
+        if (ControlBindings.Down(PlayAction.Confirm))
         {
             Play(_selected);
         }
@@ -112,22 +112,22 @@ public class LevelMapPanel : LevelMapPanelProperty
     private static int Stepped()
     {
         const int columns = 4;
-        if (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
+        if (ControlBindings.Down(PlayAction.SteerRight) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
         {
             return 1;
         }
 
-        if (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
+        if (ControlBindings.Down(PlayAction.SteerLeft) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
         {
             return -1;
         }
 
-        if (Input.GetKeyDown(Key.Down))
+        if (ControlBindings.Down(PlayAction.SteerDown))
         {
             return columns;
         }
 
-        return Input.GetKeyDown(Key.Up) ? -columns : 0;
+        return ControlBindings.Down(PlayAction.SteerUp) ? -columns : 0;
     }
 
     /// <summary>Moves the choice by <paramref name="step"/> places, onto a playable level only.</summary>

@@ -1,9 +1,8 @@
 using Engine;
-using Engine.Input;
 using QuorvelFramework;
 
 /// <summary>
-/// Esc and the gamepad's Start pause the game and resume it; the game also pauses when its window loses the focus
+/// The pause key (Esc) and pad button (Start) pause the game and resume it; the game also pauses when its window loses the focus
 /// or goes out of sight, as desktop games do, and stays paused until the player resumes.
 /// </summary>
 public class PauseControl : Behaviour
@@ -14,7 +13,7 @@ public class PauseControl : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))
+        if (ControlBindings.Down(PlayAction.Pause))
         {
             PausePanel.Toggle();
         }

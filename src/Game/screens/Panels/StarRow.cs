@@ -49,7 +49,7 @@ public class StarRow : Component
 
             star.Color = (earned & _order[i]) != 0 ? earnedColor : missedColor;
             star.Transform.LocalScale = Vector3.Zero;
-            star.Transform.ScaleTo(Vector3.One, PopSeconds).WithEase(Ease.BackOut).WithDelay(FirstStarDelay + (StarGap * i));
+            star.Transform.ScaleTo(Vector3.One, PopSeconds).WithEase(AccessOptions.PopEase(Ease.BackOut)).WithDelay(FirstStarDelay + (StarGap * i));
         }
     }
 }

@@ -34,7 +34,7 @@ public class UpgradePanel : UpgradePanelProperty
         foreach (var button in _upgradeButtons)
         {
             button.Transform.LocalScale = Vector3.Zero;
-            button.Transform.ScaleTo(1f, 0.4f).WithEase(Ease.BackOut);
+            button.Transform.ScaleTo(1f, 0.4f).WithEase(AccessOptions.PopEase(Ease.BackOut));
         }
     }
 
@@ -54,7 +54,7 @@ public class UpgradePanel : UpgradePanelProperty
         World.Current.ScreenStill = _hint == null || !_hint.IsMoving;
 
         // Arrow keys and the stick start play as a press does; the joystick has already read them this frame.
-        if (UI_Rocker.SteeredByKeys)
+        if (UI_Rocker.SteeredByKeys || UI_Rocker.TapBurning)
         {
             HidePanel(Array.Empty<object>());
             return;

@@ -45,7 +45,7 @@ public class PurchaseFlourish : Component
     {
         Tweens.Kill(Transform);
         Transform.LocalScale = new Vector3(1.22f);
-        Transform.ScaleTo(1f, 0.45f).WithEase(Ease.ElasticOut);
+        Transform.ScaleTo(1f, 0.45f).WithEase(AccessOptions.PopEase(Ease.ElasticOut));
         if (_sparkles.Count == 0)
         {
             return;
@@ -90,7 +90,7 @@ public class PurchaseFlourish : Component
         image.Color = new Color(image.Color.R, image.Color.G, image.Color.B, 1f);
         sparkle.SceneObject.SetActive(true);
         sparkle.AnchoredMoveTo(_sparkleHome + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, BurstSeconds).WithEase(Ease.CubicOut);
-        sparkle.ScaleTo(1.1f, BurstSeconds * 0.4f).WithEase(Ease.BackOut);
+        sparkle.ScaleTo(1.1f, BurstSeconds * 0.4f).WithEase(AccessOptions.PopEase(Ease.BackOut));
         sparkle.LocalRotateTo(new Vector3(0f, 0f, 180f), BurstSeconds, RotateMode.FullTurns);
         image.FadeTo(0f, BurstSeconds).WithEase(Ease.QuadIn).WhenDone(_sparkleDone[i]);
     }

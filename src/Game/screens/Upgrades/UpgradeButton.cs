@@ -6,8 +6,9 @@ using QuorvelFramework;
 /// <summary>
 /// One upgrade card: shows the upgrade's level, name and price ("MAX" at the top level), is pressable only when
 /// the balance covers the price, and buys one level per press. It also says what the next level gives, dims a
-/// price the balance does not cover, and celebrates each purchase. A press (pointer, key or pad) on a card the
-/// balance does not cover shakes it and says for a moment how many coins are missing ("need 320 more").
+/// price the balance does not cover and hatches the band behind it, and celebrates each purchase. A press (pointer,
+/// key or pad) on a card the balance does not cover shakes it and says for a moment how many coins are missing
+/// ("need 320 more").
 /// </summary>
 public class UpgradeButton : UpgradeButtonComponents
 {
@@ -16,6 +17,8 @@ public class UpgradeButton : UpgradeButtonComponents
 
     /// <summary>How a price the balance does not cover is tinted.</summary>
     private static readonly Color Unaffordable = new(0.55f, 0.6f, 0.7f, 0.75f);
+
+    private static readonly Color Hidden = new(1f, 1f, 1f, 0f);
 
     /// <summary>The colour of a missing-coins message.</summary>
     private static readonly Color ShortfallColor = new(0.85f, 0.16f, 0.1f, 1f);
@@ -144,6 +147,13 @@ public class UpgradeButton : UpgradeButtonComponents
         if (CoinIconImg != null)
         {
             CoinIconImg.Tint = dim ? Unaffordable : Color.White;
+        }
+
+        // The hatching says "not yet" without the colour, for eyes that cannot tell the tint apart. It is faded
+        // rather than switched off, so that a balance crossing a price allocates nothing.
+        if (LockedImg != null)
+        {
+            LockedImg.Tint = dim ? Color.White : Hidden;
         }
     }
 

@@ -10,6 +10,7 @@ public class UpgradeButtonComponents : Component
     private Image? _coinIconImg;
     private StyledText? _priceTextText;
     private StyledText? _gainTextText;
+    private Image? _lockedImg;
     private PurchaseFlourish? _flourish;
     private ShakeButton? _shake;
     private KeyButton? _keyButton;
@@ -26,6 +27,9 @@ public class UpgradeButtonComponents : Component
 
     /// <summary>What the next level gives; cards without the child simply do not say.</summary>
     protected StyledText? GainTextText => Child(ref _gainTextText, "GainText");
+
+    /// <summary>The hatched band behind a price the balance does not cover; cards without it show only the tint.</summary>
+    protected Image? LockedImg => Child(ref _lockedImg, "Locked");
 
     protected PurchaseFlourish? Flourish => Own(ref _flourish);
 

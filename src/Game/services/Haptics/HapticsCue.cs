@@ -66,7 +66,8 @@ public sealed class HapticsCue : Component
             return;
         }
 
-        _camera.DrawOffset = VibratorManager.Haptics is HapticsRecorder recorder
+        // With reduced motion the pulse is still felt on a pad or a phone; only the view stays still.
+        _camera.DrawOffset = VibratorManager.Haptics is HapticsRecorder recorder && !AccessOptions.ReducedMotion
             ? NudgeAt(recorder, Time.GameTime)
             : Vector3.Zero;
     }

@@ -140,7 +140,7 @@ public class CupFlourish : Component
     {
         _pourAge = 0f;
         drink.LocalScale = new Vector3(DrinkScale * 0.4f);
-        drink.ScaleTo(DrinkScale, 0.35f).WithEase(Ease.BackOut);
+        drink.ScaleTo(DrinkScale, 0.35f).WithEase(AccessOptions.PopEase(Ease.BackOut));
         if (_stream != null && _cup != null)
         {
             _stream.Transform.Position = _cup.Position + new Vector3(-0.45f, 1f, -0.15f);

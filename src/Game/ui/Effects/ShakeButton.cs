@@ -3,7 +3,10 @@ using Engine;
 using Engine.Input;
 using Engine.Tweening;
 
-/// <summary>Makes a button swell, wiggle about its z axis and settle, to draw the eye; by default over and over.</summary>
+/// <summary>
+/// Makes a button swell, wiggle about its z axis and settle, to draw the eye; by default over and over. With reduced
+/// motion it stays still.
+/// </summary>
 public class ShakeButton : Behaviour
 {
     /// <summary>Wiggle angle, in degrees.</summary>
@@ -34,6 +37,12 @@ public class ShakeButton : Behaviour
     public void _DoShake(bool isLoop)
     {
         _seq?.Kill();
+        if (AccessOptions.ReducedMotion)
+        {
+            _seq = null;
+            return;
+        }
+
         var t = Transform;
         var seq = Tweens.NewSequence()
             .Then(t.ScaleTo(scaleTo, 0.3f).WithEase(Ease.Linear))
@@ -103,6 +112,15 @@ public class ShakeButton : Behaviour
 
     protected override void OnFrame()
     {
+        // Reduced motion turned on while the button wiggles puts it to rest at once.
+        if (_seq != null && AccessOptions.ReducedMotion)
+        {
+            _seq?.Kill();
+            _seq = null;
+            Transform.Rotation = Quaternion.Identity;
+            Transform.LocalScale = Vector3.One;
+        }
+
         // Keyboard control of the attention shake for desktop test builds; a shake played on demand is left alone.
         if (!isEnableAutoShake)
         {

@@ -79,7 +79,7 @@ public class UIJumpTween : Behaviour
         }
 
         var r = rect!;
-        r.ScaleTo(Vector3.One, scaleSeconds).WithEase(Ease.BackOut).BoundTo(r);
+        r.ScaleTo(Vector3.One, scaleSeconds).WithEase(AccessOptions.PopEase(Ease.BackOut)).BoundTo(r);
         var move = r.AnchoredMoveYTo(-hight, 0.2f).AsOffset().WithEase(Ease.Linear).BoundTo(r);
         if (then != null)
         {

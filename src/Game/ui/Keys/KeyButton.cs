@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.UI;
 
 /// <summary>
-/// Lets keys and gamepad buttons press the button on its object, as a click at the button's centre would: only
+/// Lets keys and gamepad buttons (its own, or those bound to its actions) press the button on its object, as a click at the button's centre would: only
 /// while it takes clicks and nothing else lies over that point. Its hint text shows the key while the player uses
 /// the keyboard, the pad button while they use the pad, and is hidden while they use the mouse or a finger. A press
 /// while the button takes no clicks is told to <see cref="Refused"/>, so that the button can say why.
@@ -28,6 +28,10 @@ public class KeyButton : Behaviour
 
     [Authored]
     private string _padLabel = "";
+
+    /// <summary>When given, the bound keys and buttons of these actions press the button, in place of the lists above.</summary>
+    [Authored]
+    private List<PlayAction> _actions = new();
 
     private readonly Vector3[] _corners = new Vector3[4];
     private Button? _button;
@@ -68,6 +72,19 @@ public class KeyButton : Behaviour
 
     private bool WentDown()
     {
+        if (_actions.Count > 0)
+        {
+            for (var i = 0; i < _actions.Count; i++)
+            {
+                if (ControlBindings.Down(_actions[i]))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
         for (var i = 0; i < _keys.Count; i++)
         {
             if (Input.GetKeyDown(_keys[i]))
@@ -104,6 +121,12 @@ public class KeyButton : Behaviour
         return false;
     }
 
+    private string PadLabel()
+    {
+        var pads = ControlBindings.Pads(_actions[0]);
+        return pads.Length > 0 ? ControlNames.Of(pads[0]) : "";
+    }
+
     private void ShowHint(InputDevice device)
     {
         if (_hint == null || !_hint.IsAlive())
@@ -113,6 +136,8 @@ public class KeyButton : Behaviour
 
         var label = device switch
         {
+            InputDevice.Keyboard when _actions.Count > 0 => ControlNames.Of(ControlBindings.Keys(_actions[0])[0]),
+            InputDevice.Gamepad when _actions.Count > 0 => PadLabel(),
             InputDevice.Keyboard => _keyLabel,
             InputDevice.Gamepad => _padLabel,
             _ => "",

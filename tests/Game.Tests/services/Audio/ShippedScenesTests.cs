@@ -68,7 +68,8 @@ public sealed class ShippedScenesTests : IDisposable
 
         Assert.NotNull(victory.Transform.Find("Win/GetBtn")!.SceneObject.GetComponent<ShakeButton>());
         var hint = game.Transform.Find("DragHintHand")!.SceneObject.GetComponent<FirstBurnHint>()!;
-        Assert.Equal("steer_hint", hint.words!.SceneObject.GetComponent<TextKey>()!.key);
+        Assert.NotNull(hint.words!.SceneObject.GetComponent<SteerHint>());
         Assert.Equal("hold and push\nthe way to go", TextManager.QInstance.Get("steer_hint"));
+        Assert.Equal("tap to light,\npush the way to go", TextManager.QInstance.Get("steer_hint_tap"));
     }
 }

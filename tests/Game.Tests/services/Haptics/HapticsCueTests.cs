@@ -50,6 +50,16 @@ public sealed class HapticsCueTests : IDisposable
     }
 
     [Fact]
+    public void With_reduced_motion_an_impact_is_still_sent_but_the_view_stays_still()
+    {
+        AccessOptions.ReducedMotion = true;
+        VibratorManager.Trigger(HapticTypes.HeavyImpact);
+
+        Assert.Equal(0f, LargestNudgeOver(0.3f));
+        Assert.Equal(HapticTypes.HeavyImpact, ((HapticsRecorder)VibratorManager.Haptics).Requests[^1].Item1);
+    }
+
+    [Fact]
     public void Heavier_kinds_nudge_further()
     {
         VibratorManager.Trigger(HapticTypes.SoftImpact);

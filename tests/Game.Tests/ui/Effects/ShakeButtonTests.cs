@@ -55,6 +55,36 @@ public sealed class ShakeButtonTests : IDisposable
     }
 
     [Fact]
+    public void With_reduced_motion_a_shaking_button_stays_upright_at_its_size_even_when_told_to_shake()
+    {
+        AccessOptions.ReducedMotion = true;
+        var shake = NewButton(autoShake: true);
+        shake._RestartShakeTween();
+
+        for (var frame = 0; frame < 150; frame++)
+        {
+            _world.Step();
+            Assert.Equal(Quaternion.Identity, shake.Transform.Rotation);
+            Assert.Equal(Vector3.One, shake.Transform.LocalScale);
+        }
+    }
+
+    [Fact]
+    public void Reduced_motion_turned_on_mid_wiggle_puts_the_button_to_rest_at_once()
+    {
+        var shake = NewButton(autoShake: true);
+        RunTo(0.35f);
+        Assert.Equal(-7f, SignedZ(shake.Transform), 0);
+
+        AccessOptions.ReducedMotion = true;
+        _world.Step();
+        RunTo(3f);
+
+        Assert.Equal(Quaternion.Identity, shake.Transform.Rotation);
+        Assert.Equal(Vector3.One, shake.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Without_auto_shake_nothing_moves_until_a_restart_starts_a_looped_shake()
     {
         var shake = NewButton(autoShake: false);
