@@ -14,9 +14,15 @@ public class VictoryPanel : VictoryPanelProperty
     private int _reward;
     private bool _mapAfter;
 
-    // Made once, so that taking a reward makes no delegates.
-    private Action? _leave;
-    private Action? _hideSelf;
+    // Made with the panel, so that taking a reward, the first one included, makes no delegates.
+    private readonly Action _leave;
+    private readonly Action _hideSelf;
+
+    public VictoryPanel()
+    {
+        _leave = Leave;
+        _hideSelf = () => HidePanel(Array.Empty<object>());
+    }
 
     /// <summary>The player takes the reward; the button stays dead until the panel shows again.</summary>
     public void OnGetBtnBtnClick()
@@ -36,7 +42,7 @@ public class VictoryPanel : VictoryPanelProperty
         var start = icon.TransformPoint(new Vector3(anchored.X, anchored.Y, 0f));
         if (_reward > 0)
         {
-            layer.ShowCoins(start, hud!.coinIcon, _reward, 0, _leave ??= Leave, 1f);
+            layer.ShowCoins(start, hud!.coinIcon, _reward, 0, _leave, 1f);
         }
         else
         {
@@ -110,6 +116,6 @@ public class VictoryPanel : VictoryPanelProperty
         ResultPanelMotion.FadeOutBackdrop(BGPanel_Ima);
         ResultPanelMotion.ShrinkAway(VictoryTitle_Ima);
         ResultPanelMotion.StopShake(GetBtn_Btn);
-        ResultPanelMotion.ShrinkAway(GetBtn_Btn, _hideSelf ??= () => HidePanel(Array.Empty<object>()));
+        ResultPanelMotion.ShrinkAway(GetBtn_Btn, _hideSelf);
     }
 }
