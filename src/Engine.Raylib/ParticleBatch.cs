@@ -40,6 +40,9 @@ internal sealed class ParticleBatch : IDisposable
     /// <summary>Frame this batch last gathered something in, for eviction.</summary>
     public int LastFrame { get; set; }
 
+    /// <summary>Whether an effect of the scene on show uses the material: such a batch is kept while it idles.</summary>
+    public bool InScene { get; set; }
+
     /// <summary>Empties the batch for a new camera or frame.</summary>
     public void Begin()
     {
@@ -71,7 +74,8 @@ internal sealed class ParticleBatch : IDisposable
             return false;
         }
 
-        Reserve(needed);
+        // Room for the effect at its fullest, so that an effect growing frame by frame does not regrow the buffer.
+        Reserve(Math.Min(MaxQuads, _quads + Math.Max(quads, billboard.VertexCount / 4)));
         var rl = Mesh;
         var first = _quads * 4;
         billboard.Vertices[..(quads * 4)].CopyTo(rl.VerticesAs<Vector3>()[first..]);
@@ -117,8 +121,10 @@ internal sealed class ParticleBatch : IDisposable
 
     private unsafe RlMesh Mesh => _model.Meshes[0];
 
-    private void Reserve(int quads)
+    /// <summary>Makes room for <paramref name="quads"/> squares (at most the batch's limit), keeping what was gathered.</summary>
+    public void Reserve(int quads)
     {
+        quads = Math.Min(quads, MaxQuads);
         if (quads <= _capacity)
         {
             return;

@@ -30,12 +30,13 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly LightSet _lights = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly List<DrawItem> _opaque = new();
-    private readonly List<DrawItem> _translucent = new();
+    // Room for a level's cameras, draws and particle materials: a list that grows as things first show up grows in play.
+    private readonly List<Camera> _cameras = new(8);
+    private readonly List<DrawItem> _opaque = new(256);
+    private readonly List<DrawItem> _translucent = new(256);
     private readonly List<string> _pendingCaptures = new();
-    private readonly Dictionary<EngineMaterial, ParticleBatch> _batches = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ParticleBatch> _batchList = new();
+    private readonly Dictionary<EngineMaterial, ParticleBatch> _batches = new(32, ReferenceEqualityComparer.Instance);
+    private readonly List<ParticleBatch> _batchList = new(32);
     private int _frame;
     private Raylib_cs.Material _material;
     private bool _glMissing;
@@ -97,10 +98,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
     /// Draws the world's frame into a texture of the screen's size that nobody sees, then lets it go: everything the
     /// frame needs is uploaded, and the code and shaders of its draws are made, before its first frame on the screen.
     /// A world with a camera that draws into a texture of its own is only uploaded (raylib's texture targets do not
-    /// nest).
+    /// nest). What the scene holds out of sight is readied too (see <see cref="PrepareHidden"/>).
     /// </summary>
     public void RenderAside(World world)
     {
+        PrepareHidden(world);
         var view = RenderView.Of(world);
         for (var i = 0; i < view.Cameras.Count; i++)
         {
@@ -121,6 +123,58 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
         finally
         {
             Raylib_cs.Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>
+    /// Readies what the scene holds out of sight (panels, effects and objects not shown yet), so that its first showing
+    /// in play uploads, lays out and allocates nothing: the texture of every UI image, the layout of every text, and
+    /// for every particle material a batch with room for all its effects at their fullest, kept while it idles.
+    /// </summary>
+    private void PrepareHidden(World world)
+    {
+        var graphics = new List<Engine.UI.Graphic>();
+        world.Scenes.FindObjectsOfType(graphics, includeInactive: true);
+        foreach (var graphic in graphics)
+        {
+            switch (graphic)
+            {
+                case Engine.UI.Text text:
+                    _ = text.Layout;
+                    break;
+                case Engine.UI.Image { Sprite: { } sprite }:
+                    _textures.TryGet(sprite.Texture, out _);
+                    break;
+                case Engine.UI.RawImage { Texture: { } texture }:
+                    _textures.TryGet(texture, out _);
+                    break;
+            }
+        }
+
+        foreach (var batch in _batchList)
+        {
+            batch.InScene = false;
+        }
+
+        var effects = new List<ParticleEffect>();
+        world.Scenes.FindObjectsOfType(effects, includeInactive: true);
+        var room = new Dictionary<EngineMaterial, int>(ReferenceEqualityComparer.Instance);
+        foreach (var effect in effects)
+        {
+            for (var i = 0; i < effect.MaterialCount; i++)
+            {
+                if (effect.GetSharedMaterial(i) is { } material)
+                {
+                    room[material] = room.GetValueOrDefault(material) + effect.ParticleCapacity;
+                }
+            }
+        }
+
+        foreach (var (material, quads) in room)
+        {
+            var batch = BatchFor(material);
+            batch.Reserve(quads);
+            batch.InScene = true;
         }
     }
 
@@ -421,7 +475,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
         for (var i = _batchList.Count - 1; i >= 0; i--)
         {
             var batch = _batchList[i];
-            if (_frame - batch.LastFrame > BatchIdleFrames)
+            if (!batch.InScene && _frame - batch.LastFrame > BatchIdleFrames)
             {
                 batch.Dispose();
                 _batches.Remove(batch.Material);
@@ -433,16 +487,22 @@ public sealed class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
     /// <summary>Adds an effect's squares (world space) to its material's batch; false when they must be drawn alone.</summary>
     private bool Batched(EngineMaterial material, EngineMesh billboard, int particles, float distance)
     {
+        var batch = BatchFor(material);
+        batch.LastFrame = _frame;
+        return batch.Add(billboard, particles, distance);
+    }
+
+    private ParticleBatch BatchFor(EngineMaterial material)
+    {
         if (!_batches.TryGetValue(material, out var batch))
         {
-            batch = new ParticleBatch(material);
+            batch = new ParticleBatch(material) { LastFrame = _frame };
             batch.Begin();
             _batches.Add(material, batch);
             _batchList.Add(batch);
         }
 
-        batch.LastFrame = _frame;
-        return batch.Add(billboard, particles, distance);
+        return batch;
     }
 
     private void GatherLights(RenderView view)

@@ -8,12 +8,18 @@ namespace Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
+    /// <summary>
+    /// Room for the components a scene activates at once (a panel, a burst of coins), so that the start queue and the
+    /// hierarchy lists reach their size as the world is made, not in the middle of play.
+    /// </summary>
+    private const int StartRoom = 256;
+
     private readonly StepList _frameSteps = new();
     private readonly StepList _physicsSteps = new();
     private readonly StepList _afterFrameSteps = new();
     private readonly StepList _guiSteps = new();
-    private readonly List<Component> _startQueue = new();
-    private readonly List<Component> _startBatch = new();
+    private readonly List<Component> _startQueue = new(StartRoom);
+    private readonly List<Component> _startBatch = new(StartRoom);
     private readonly Stack<List<SceneObject>> _hierarchyLists = new();
 
     public void RunFrameSteps() => _frameSteps.Run(Steps.Frame);
@@ -109,7 +115,7 @@ internal sealed class Lifecycle
     {
         // Every object of the subtree takes its new state first, so that a component's creation or activation
         // step already sees its children as active (or inactive) when it looks them up.
-        var changed = _hierarchyLists.Count > 0 ? _hierarchyLists.Pop() : new List<SceneObject>();
+        var changed = _hierarchyLists.Count > 0 ? _hierarchyLists.Pop() : new List<SceneObject>(StartRoom);
         MarkHierarchy(obj, changed);
         try
         {

@@ -86,6 +86,9 @@ public sealed class ParticleEffect : Renderer
     /// <summary>Live particles.</summary>
     public int ParticleCount => _particles.Count;
 
+    /// <summary>The most particles the effect holds at once (its capacity, from <see cref="ParticleMain.MaxParticles"/>).</summary>
+    public int ParticleCapacity => _particles.Capacity;
+
     /// <summary>Seconds into the current cycle.</summary>
     public float CycleTime => _cycleTime;
 

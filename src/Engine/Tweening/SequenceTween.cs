@@ -3,7 +3,8 @@ namespace Engine.Tweening;
 /// <summary>A timeline of tweens and callbacks placed at times; it drives its children itself.</summary>
 internal sealed class SequenceTween : TweenCore
 {
-    private readonly List<Entry> _entries = new();
+    // Room for a button's shake and a panel's entrance: a pooled sequence's first use must not grow its list in play.
+    private readonly List<Entry> _entries = new(16);
 
     /// <summary>Where the last placed tween starts, so that the next one can join it.</summary>
     private float _lastStart;

@@ -34,6 +34,9 @@ public static class SdkEventLog
         _appender.Append(FilePath, JsonSerializer.Serialize(line, SdkEventJson.Default.DictionaryStringObject));
     }
 
+    /// <summary>Waits until every event appended so far is written (or refused): for whoever is about to remove the data folder.</summary>
+    public static void WaitUntilWritten() => _appender.WaitUntilWritten();
+
     private static BackgroundAppender StartAppender()
     {
         var appender = new BackgroundAppender();

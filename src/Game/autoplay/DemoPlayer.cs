@@ -39,7 +39,8 @@ public sealed class DemoPlayer : IInputSource
     private readonly IInputSource? _inner;
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector2[] _skipped = new Vector2[MaxSkipped];
-    private readonly List<Button> _buttons = new();
+    // A result panel's buttons, with room: its first press grows nothing.
+    private readonly List<Button> _buttons = new(16);
     private readonly SceneObject?[] _found = new SceneObject?[_lookedFor.Length];
 
     private int _skippedCount;

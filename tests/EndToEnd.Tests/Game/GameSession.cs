@@ -82,6 +82,9 @@ public sealed class GameSession : IDisposable
         Host.Dispose();
         if (_ownsFolder)
         {
+            // The start's analytics lines are written off the frame; one still on its way would land in the folder
+            // while it is being removed.
+            SdkEventLog.WaitUntilWritten();
             Directory.Delete(DataFolder, recursive: true);
         }
     }

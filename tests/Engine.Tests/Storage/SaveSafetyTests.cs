@@ -103,6 +103,19 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.Equal(2, KeptAside.Length);
     }
 
+    /// <summary>
+    /// The copy is named by a hash of what was wrong, so a player whose save was kept by an earlier build keeps that
+    /// one copy: the note must read as it always has, whatever the store's parts are called.
+    /// </summary>
+    [Fact]
+    public void A_wrong_entry_is_kept_under_the_name_earlier_builds_gave_it()
+    {
+        File.WriteAllText(PrefsFile, """{"Name": {"type": "int", "value": 5}}""");
+        StartReadAndSave(1);
+
+        Assert.Equal(PreferenceStore.FileName + ".corrupt-bfdccc84353885e6", Path.GetFileName(Assert.Single(KeptAside)));
+    }
+
     [Fact]
     public void A_write_that_keeps_failing_is_logged_once_although_each_try_has_a_new_temporary_name()
     {

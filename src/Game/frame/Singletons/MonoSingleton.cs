@@ -59,6 +59,13 @@ public abstract class MonoSingleton<T> : ComponentWithInit where T : MonoSinglet
         }
     }
 
+    /// <summary>Makes the run's accessor state with the component, so that the first call of the accessor in play allocates nothing.</summary>
+    protected override void OnCreate()
+    {
+        _ = State;
+        base.OnCreate();
+    }
+
     protected override void OnDestroyed()
     {
         isAlive = false;

@@ -14,6 +14,8 @@ public class LevelManager : MonoSingleton<LevelManager>
     private int _levelNumber;
     private LevelSet? _levelSet;
     private IceKindTable? _iceKinds;
+    private int _lossesNumber;
+    private int _lossesInARow;
 
     public bool Playing { get; set; }
 
@@ -79,6 +81,12 @@ public class LevelManager : MonoSingleton<LevelManager>
             number = levelNumber;
         }
 
+        if (number != _lossesNumber)
+        {
+            _lossesNumber = number;
+            _lossesInARow = 0;
+        }
+
         ShownNumber = number;
         Replaying = number != levelNumber;
 
@@ -133,6 +141,7 @@ public class LevelManager : MonoSingleton<LevelManager>
         }
 
         ResultDecided = true;
+        _lossesInARow = won ? 0 : _lossesInARow + 1;
         GameRun.Current.screens!.ShowResult(won);
         return true;
     }
@@ -211,10 +220,16 @@ public class LevelManager : MonoSingleton<LevelManager>
     public string LevelPath(int number) =>
         "Level/Level" + levelSet.TemplateNumber(number).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Later passes through the cycle ask for more melted ice than the template's first pass.</summary>
+    /// <summary>Tries of the level shown last lost one after another; a win or another level starts it again.</summary>
+    public int LossesInARow => _lossesInARow;
+
+    /// <summary>
+    /// Later passes through the cycle ask for more melted ice than the template's first pass; a level lost in a row
+    /// asks less on each try after.
+    /// </summary>
     private void AskMoreOnRepeats(int number)
     {
-        var winNum = levelSet.WinNum(number);
+        var winNum = levelSet.WinNum(number, _lossesInARow);
         if (winNum > 0 && currentLevel!.meshDeformer != null)
         {
             currentLevel.meshDeformer.winNum = winNum;

@@ -13,6 +13,9 @@ public sealed partial class LevelSet
 {
     public const string AssetPath = "Level/LevelSet";
 
+    /// <summary>The least a level asks however often it is lost, as a share of its first pass's ask.</summary>
+    public const float EasedShare = 0.85f;
+
     private readonly LevelSetEntry[] _levels;
 
     public LevelSet(IReadOnlyList<LevelSetEntry> levels)
@@ -78,6 +81,23 @@ public sealed partial class LevelSet
         }
 
         return found;
+    }
+
+    /// <summary>
+    /// The win threshold of level <paramref name="number"/> after <paramref name="losses"/> tries of it lost in a
+    /// row: halfway down to <see cref="EasedShare"/> of its first pass's ask after one, all the way after two, so
+    /// that no later pass walls off a player whose torch melts what the first pass asked.
+    /// </summary>
+    public int WinNum(int number, int losses)
+    {
+        var full = WinNum(number);
+        if (losses <= 0 || full <= 0)
+        {
+            return full;
+        }
+
+        var eased = Math.Min(full, (int)MathF.Round(_levels[TemplateNumber(number) - 1].WinNum * EasedShare));
+        return losses == 1 ? (full + eased) / 2 : eased;
     }
 
     /// <summary>

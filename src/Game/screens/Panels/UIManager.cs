@@ -79,7 +79,7 @@ public class UIManager : MonoSingleton<UIManager>
         {
             var target = panel!.SceneObject;
             panel.OnPanelHide(() => SceneObject.Destroy(target), false);
-            panelsDic.Remove(typeof(T).Name);
+            panelsDic.Remove(PanelName<T>.Value);
         }
 
         panel!.HidePanel(Array.Empty<object>());
@@ -90,7 +90,7 @@ public class UIManager : MonoSingleton<UIManager>
         where T : QBasePanel
     {
         havepanel = null;
-        var name = typeof(T).Name;
+        var name = PanelName<T>.Value;
         if (!panelsDic.TryGetValue(name, out var panel))
         {
             return false;
@@ -110,7 +110,7 @@ public class UIManager : MonoSingleton<UIManager>
     private T? InstantiatePanel<T>()
         where T : QBasePanel, new()
     {
-        var name = typeof(T).Name;
+        var name = PanelName<T>.Value;
         var path = PanelFolder + name;
         var template = ResManager.QInstance.Load<SceneObject>(path);
         if (template == null)
@@ -132,5 +132,12 @@ public class UIManager : MonoSingleton<UIManager>
         instance.Name = name;
         panelsDic[name] = panel;
         return panel;
+    }
+
+    // A type's name is read from a cache the runtime may drop at any collection and make again on the next read, an
+    // allocation in whichever frame of play asks: each panel type's name is kept once.
+    private static class PanelName<T>
+    {
+        public static readonly string Value = typeof(T).Name;
     }
 }

@@ -14,9 +14,15 @@ public class VictoryPanel : VictoryPanelProperty
     private int _reward;
     private bool _mapAfter;
 
-    // Made once, so that taking a reward makes no delegates.
-    private Action? _leave;
-    private Action? _hideSelf;
+    // Made with the panel, so that taking a reward, the first one included, makes no delegates.
+    private readonly Action _leave;
+    private readonly Action _hideSelf;
+
+    public VictoryPanel()
+    {
+        _leave = Leave;
+        _hideSelf = () => HidePanel(Array.Empty<object>());
+    }
     private TreasurePop? _pop;
 
     /// <summary>The picture of the treasure that comes out of the ice.</summary>
@@ -43,7 +49,7 @@ public class VictoryPanel : VictoryPanelProperty
         var start = icon.TransformPoint(new Vector3(anchored.X, anchored.Y, 0f));
         if (_reward > 0)
         {
-            layer.ShowCoins(start, hud!.coinIcon, _reward, 0, _leave ??= Leave, 1f);
+            layer.ShowCoins(start, hud!.coinIcon, _reward, 0, _leave, 1f);
         }
         else
         {
@@ -125,6 +131,6 @@ public class VictoryPanel : VictoryPanelProperty
         ResultPanelMotion.FadeOutBackdrop(BGPanel_Ima);
         ResultPanelMotion.ShrinkAway(VictoryTitle_Ima);
         ResultPanelMotion.StopShake(GetBtn_Btn);
-        ResultPanelMotion.ShrinkAway(GetBtn_Btn, _hideSelf ??= () => HidePanel(Array.Empty<object>()));
+        ResultPanelMotion.ShrinkAway(GetBtn_Btn, _hideSelf);
     }
 }

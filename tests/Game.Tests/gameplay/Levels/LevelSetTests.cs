@@ -43,6 +43,60 @@ public sealed class LevelSetTests
     }
 
     [Theory]
+    [InlineData(5, 0, 150)] // third pass, won or first try: the full ask
+    [InlineData(5, 1, 117)] // one loss: halfway down to 85% of the first pass's 100
+    [InlineData(5, 2, 85)]
+    [InlineData(5, 7, 85)] // never below that however often it is lost
+    [InlineData(1, 1, 92)] // the first pass eases too
+    [InlineData(2, 3, 0)] // a level that asks nothing asks nothing
+    [InlineData(10, 2, 0)] // its later passes too
+    public void A_level_lost_in_a_row_asks_less_on_the_next_tries(int number, int losses, int expected)
+    {
+        var set = new LevelSet([new LevelSetEntry(1, "a", 100, 30, 150), new LevelSetEntry(2, "b", 0, 0, 0)]);
+
+        Assert.Equal(expected, set.WinNum(number, losses));
+    }
+
+    [Fact]
+    public void Losses_in_a_row_ease_the_level_until_it_is_won_or_another_level_is_shown()
+    {
+        using var game = new TinyGame(start: false);
+        var set = Game.Tests.Support.StandInLevels.SetJson();
+        var first = "\"winNum\": 0, \"repeatStep\": 0";
+        var at = set.IndexOf(first, StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(game.World.AssetsFolder, "Level", "LevelSet.json"), string.Concat(set.AsSpan(0, at), "\"winNum\": 100, \"repeatStep\": 0", set.AsSpan(at + first.Length)));
+        game.Start();
+        game.World.Step(2);
+        var levels = LevelManager.QInstance!;
+        var asked = new List<int> { game.Deformer.winNum };
+
+        void Show(bool? won, int number = -1)
+        {
+            if (won is { } result)
+            {
+                levels.ShowResult(result);
+            }
+
+            levels.ShowLevel(number);
+            game.World.Step();
+            asked.Add(game.Deformer.winNum);
+        }
+
+        Show(won: false);
+        Show(won: false);
+        Show(won: false);
+        Show(won: true);
+        Show(won: false);
+        Show(won: null, number: 2);
+        Show(won: null);
+
+        // Level 2 keeps its template's own ask; back on level 1 the losses before it are forgotten.
+        Assert.Equal([100, 92, 85, 85, 100, 92], asked.Take(6));
+        Assert.Equal(100, asked[^1]);
+        Assert.Equal(0, levels.LossesInARow);
+    }
+
+    [Theory]
     [InlineData(1, 0)]
     [InlineData(3, 1)]
     [InlineData(5, 2)]
