@@ -101,6 +101,22 @@ public sealed class IceKindCardTests : IDisposable
         Assert.Contains(sink.Messages(LogLevel.Warning), m => m.Contains("IceKindSeenRock", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Space")]
+    [InlineData("pad")]
+    public void With_tap_to_burn_on_the_press_that_closes_the_card_does_not_light_the_torch(string how)
+    {
+        AccessOptions.TapToBurn = true;
+        Show(9);
+        Assert.True(IceKindCard.IsOpen);
+
+        Close(how);
+        Host.Step(5);
+
+        Assert.False(IceKindCard.IsOpen);
+        Assert.False(UI_Rocker.TapBurning);
+    }
+
     private void Close(string how)
     {
         var card = ShippedGame.Panel<IceKindCard>();

@@ -468,7 +468,7 @@ public class UI_Rocker : Component
 
     /// <summary>Whether the keys and the stick may steer now: play is possible and nothing is up over it.</summary>
     public bool KeysMaySteer() =>
-        LevelManager.QInstance?.ResultDecided != true && GameRun.Current.screens is { SettingsOpen: false, Paused: false };
+        LevelManager.QInstance?.ResultDecided != true && GameRun.Current.screens is { SettingsOpen: false, Paused: false, PlayCovered: false };
 
     /// <summary>Unit vector, or zero for vectors shorter than 0.00001.</summary>
     private static Vector3 Normalize(Vector3 v)

@@ -18,6 +18,9 @@ internal interface IPlayScreens
     /// <summary>Whether the game is paused.</summary>
     bool Paused { get; }
 
+    /// <summary>Whether a panel that stands over play and takes its keys is up: a new ice kind's card, the map or the shelf.</summary>
+    bool PlayCovered { get; }
+
     /// <summary>Whether the upgrade cards are up, waiting for the player to start.</summary>
     bool UpgradesWaiting { get; }
 

@@ -15,6 +15,8 @@ internal sealed class PlayScreens : IPlayScreens
 
     public bool Paused => PausePanel.IsPaused;
 
+    public bool PlayCovered => IceKindCard.IsOpen || LevelMapPanel.IsOpen || CollectionPanel.IsOpen;
+
     public bool UpgradesWaiting => UpgradePanel.IsWaiting;
 
     public void ShowLevelStart()
