@@ -45,14 +45,14 @@ public static class ControlBindings
     public static bool HasPad(PlayAction action) => DefaultPads(action).Length > 0;
 
     /// <summary>
-    /// Whether two actions can act at the same moment, and so may not share a key: the ones of play (burn, steer) and
-    /// the ones of panels (confirm, back) never do; pause and the map act in both.
+    /// Whether two actions can act at the same moment, and so may not share a key: burning and confirming or going back
+    /// never do; steering also moves the selection on the map and the shelf, and pause and the map act everywhere.
     /// </summary>
     public static bool CanMeet(PlayAction a, PlayAction b) => a != b && (InPlay(a) && InPlay(b) || OnPanels(a) && OnPanels(b));
 
     private static bool InPlay(PlayAction a) => a is not (PlayAction.Confirm or PlayAction.Back);
 
-    private static bool OnPanels(PlayAction a) => a is PlayAction.Pause or PlayAction.Map or PlayAction.Confirm or PlayAction.Back;
+    private static bool OnPanels(PlayAction a) => a is not PlayAction.Burn;
 
     /// <summary>Preference key of an action's key.</summary>
     public static string KeyPref(PlayAction action) => "Bind." + action + ".Key";

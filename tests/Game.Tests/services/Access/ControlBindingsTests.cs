@@ -47,6 +47,8 @@ public sealed class ControlBindingsTests : IDisposable
     [InlineData(PlayAction.SteerUp, Key.Down, PlayAction.SteerDown, Key.Up)]
     [InlineData(PlayAction.Pause, Key.Enter, PlayAction.Confirm, Key.Escape)]
     [InlineData(PlayAction.Burn, Key.M, PlayAction.Map, Key.Space)]
+    // The map and the shelf move their selection with the steering keys, so confirming cannot share one.
+    [InlineData(PlayAction.Confirm, Key.Right, PlayAction.SteerRight, Key.Enter)]
     public void A_key_taken_from_an_action_that_can_act_at_the_same_moment_swaps_the_two(PlayAction action, Key key, PlayAction other, Key othersNow)
     {
         Assert.Equal(other, ControlBindings.Bind(action, key));
