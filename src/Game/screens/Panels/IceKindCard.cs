@@ -26,7 +26,7 @@ public class IceKindCard : IceKindCardProperty
     private static readonly string[] _lines = ["ice_plain_line", "ice_rock_line", "ice_dense_line", "ice_coin_line", "ice_coal_line"];
 
     private readonly Texture?[] _pictures = new Texture?[_titles.Length];
-    private float _timeScale = 1f;
+    private readonly ClockHold _clock = new();
 
     /// <summary>The kind the card shows now.</summary>
     public IceKind Kind { get; private set; }
@@ -88,8 +88,7 @@ public class IceKindCard : IceKindCardProperty
     protected override void Show()
     {
         base.Show();
-        _timeScale = Engine.Timing.Time.TimeScale;
-        TimeQ.StopTime();
+        _clock.Stop();
         Reword();
 
         if (Picture_Raw != null)
@@ -101,7 +100,7 @@ public class IceKindCard : IceKindCardProperty
         if (Window_Rec is { } window)
         {
             window.LocalScale = new Vector3(EntranceScale, EntranceScale, 1f);
-            window.ScaleTo(Vector3.One, EntranceSeconds).WithEase(Ease.BackOut).OnRealClock().BoundTo(this);
+            window.ScaleTo(Vector3.One, EntranceSeconds).WithEase(AccessOptions.PopEase(Ease.BackOut)).OnRealClock().BoundTo(this);
         }
     }
 
@@ -122,7 +121,7 @@ public class IceKindCard : IceKindCardProperty
     protected override void Hide()
     {
         base.Hide();
-        TimeQ.StartTime(_timeScale);
+        _clock.Resume();
     }
 
     protected override void ButtonRegister() => GoBtn_Btn?.OnClick.AddListener(GoOn);

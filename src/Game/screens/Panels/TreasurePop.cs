@@ -88,8 +88,8 @@ public sealed class TreasurePop
         _image.SceneObject.SetActive(true);
         rect.AnchoredPosition = new Vector2(start.X, start.Y);
         rect.LocalScale = new Vector3(StartScale);
-        rect.AnchoredMoveTo(Landing, Seconds).WithEase(Ease.BackOut);
-        rect.ScaleTo(Vector3.One, Seconds).WithEase(Ease.BackOut);
+        rect.AnchoredMoveTo(Landing, Seconds).WithEase(AccessOptions.PopEase(Ease.BackOut));
+        rect.ScaleTo(Vector3.One, Seconds).WithEase(AccessOptions.PopEase(Ease.BackOut));
     }
 
     /// <summary>Writes the note again in the language just chosen.</summary>
