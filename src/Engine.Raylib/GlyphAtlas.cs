@@ -114,7 +114,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         foreach (var c in codepoints)
         {
             var drawn = _font.HasGlyph(c) ? c : _fallback;
-            if (!_slots.ContainsKey(c) && !missing.Contains(drawn))
+            if (!_slots.ContainsKey(drawn) && !missing.Contains(drawn))
             {
                 missing.Add(drawn);
             }
