@@ -12,7 +12,7 @@ public class SteerHint : WordedComponent
     protected override void OnCreate()
     {
         base.OnCreate();
-        _rewrite = Rewrite;
+        _rewrite = WriteIfShown;
         AccessOptions.Changed += _rewrite;
     }
 
@@ -31,14 +31,6 @@ public class SteerHint : WordedComponent
         if (text != null)
         {
             text.Content = TextManager.QInstance.Get(AccessOptions.TapToBurn ? "steer_hint_tap" : "steer_hint");
-        }
-    }
-
-    private void Rewrite()
-    {
-        if (SceneObject.ActiveInHierarchy)
-        {
-            Write();
         }
     }
 }

@@ -29,8 +29,8 @@ public abstract class WordedComponent : Component
     /// <summary>Writes the words in the language in play.</summary>
     protected abstract void Write();
 
-    // A hidden one writes when it is next switched on.
-    private void WriteIfShown()
+    /// <summary>Writes the words now if shown; a hidden one writes when it is next switched on.</summary>
+    protected void WriteIfShown()
     {
         if (SceneObject.ActiveInHierarchy)
         {
